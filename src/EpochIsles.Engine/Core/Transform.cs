@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace EpochIsles.Engine;
+
+/// <summary>Position, rotation about z and scale, relative to the parent.</summary>
+public class Transform : Component
+{
+    readonly List<Transform> children = new();
+    Transform? parent_;
+    protected Vector3 localPos;
+    Vector3 localScale_ = Vector3.One;
+    float localEulerZ_;
+
+    public Transform? parent
+    {
+        get => parent_;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent_ != null) t = t.parent_;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public virtual Vector3 localPosition
+    {
+        get => localPos;
+        set => localPos = value;
+    }
+
+    public Vector3 localScale { get => localScale_; set => localScale_ = value; }
+
+    /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
+    public float localEulerZ { get => localEulerZ_; set => localEulerZ_ = value; }
+
+    public float eulerZ
+    {
+        get
+        {
+            float z = 0;
+            for (var t = this; t != null; t = t.parent_) z += t.localEulerZ_;
+            return z;
+        }
+        set => localEulerZ_ = value - (parent_?.eulerZ ?? 0f);
+    }
+
+    /// <summary>Local to world, as a 2D affine matrix (z is kept apart).</summary>
+    public Matrix3x2 localToWorld
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = parent_; p != null; p = p.parent_) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var lp = localPosition;
+            var m = Matrix3x2.CreateScale(localScale_.X, localScale_.Y);
+            if (localEulerZ_ != 0) m *= Matrix3x2.CreateRotation(localEulerZ_ * Mathf.Deg2Rad);
+            m.M31 = m.M31 + lp.X;
+            m.M32 = m.M32 + lp.Y;
+            return m;
+        }
+    }
+
+    public Vector3 position
+    {
+        get
+        {
+            var lp = localPosition;
+            if (parent_ == null) return lp;
+            var p = Vector2.Transform(new Vector2(lp.X, lp.Y), parent_.localToWorld);
+            float z = lp.Z;
+            for (var t = parent_; t != null; t = t.parent_) z += t.localPosition.Z;
+            return new Vector3(p, z);
+        }
+        set
+        {
+            if (parent_ == null) { localPosition = value; return; }
+            Matrix3x2.Invert(parent_.localToWorld, out var inv);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            float z = value.Z;
+            for (var t = parent_; t != null; t = t.parent_) z -= t.localPosition.Z;
+            localPosition = new Vector3(p, z);
+        }
+    }
+
+    /// <summary>The product of the scales up to the root.</summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = localScale_;
+            for (var t = parent_; t != null; t = t.parent_) s *= t.localScale_;
+            return s;
+        }
+    }
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, localToWorld);
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        Matrix3x2.Invert(localToWorld, out var inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent_) return;
+        for (var t = newParent; t != null; t = t.parent_)
+            if (t == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
+        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 world = worldPositionStays ? position : default;
+        float worldZ = worldPositionStays ? eulerZ : 0;
+        SetParentRaw(newParent, -1);
+        if (worldPositionStays && this is not RectTransform)
+        {
+            position = world;
+            eulerZ = worldZ;
+        }
+        bool nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive) gameObject.PropagateActive(nowActive);
+        OnParentChanged();
+    }
+
+    internal void SetParentRaw(Transform? newParent, int index)
+    {
+        if (parent_ != null) parent_.children.Remove(this);
+        else SceneManager.RemoveRoot(gameObject);
+        parent_ = newParent;
+        if (newParent != null)
+        {
+            if (index < 0 || index > newParent.children.Count) newParent.children.Add(this);
+            else newParent.children.Insert(index, this);
+        }
+        else SceneManager.AddRoot(gameObject);
+    }
+
+    protected virtual void OnParentChanged() { }
+
+    internal void DetachChild(Transform child) => children.Remove(child);
+
+    public int GetSiblingIndex() => parent_?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent_ == null) return;
+        parent_.children.Remove(this);
+        parent_.children.Insert(Math.Clamp(index, 0, parent_.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Timer/Text-time").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Depth-first search for a descendant with this name.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.name == childName) return c;
+            var d = c.FindDeep(childName);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public IEnumerable<Transform> Children => children;
+
+    internal List<Transform> ChildList => children;
+}

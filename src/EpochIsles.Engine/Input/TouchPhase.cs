@@ -1,0 +1,3 @@
+namespace EpochIsles.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace EpochIsles.Engine;
+
+public enum DrawKind : byte { Quad, Text, Mesh, ClipPush, ClipPop }

@@ -1,0 +1,59 @@
+using StbImageSharp;
+
+namespace EpochIsles.Engine;
+
+/// <summary>
+/// An image in memory: its size, an alpha mask for hit tests and, until the renderer uploads it, its RGBA
+/// pixels (rows from the top, straight alpha). The renderer keeps its GPU copy in <see cref="NativeHandle"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+
+    byte[]? pixels;
+    readonly byte[] alpha;
+
+    /// <summary>Bumped whenever pixels change, so the renderer uploads again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The renderer's object for this texture (a GPU texture); null until uploaded.</summary>
+    public object? NativeHandle { get; set; }
+
+    public Texture2D(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"texture {name}: {rgba.Length} bytes for {width}x{height}");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        pixels = rgba;
+        alpha = new byte[width * height];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+    }
+
+    /// <summary>Decodes a PNG (or any format the decoder reads).</summary>
+    public static Texture2D Decode(string name, byte[] file)
+    {
+        var img = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+        return new Texture2D(name, img.Width, img.Height, img.Data);
+    }
+
+    /// <summary>A one-colour texture (white by default).</summary>
+    public static Texture2D Solid(string name, int w, int h, Color c)
+    {
+        var data = new byte[w * h * 4];
+        byte r = (byte)(c.r * 255), g = (byte)(c.g * 255), b = (byte)(c.b * 255), a = (byte)(c.a * 255);
+        for (int i = 0; i < w * h; i++) { data[i * 4] = r; data[i * 4 + 1] = g; data[i * 4 + 2] = b; data[i * 4 + 3] = a; }
+        return new Texture2D(name, w, h, data);
+    }
+
+    /// <summary>The pixels, or null once released after upload.</summary>
+    public byte[]? Pixels => pixels;
+
+    /// <summary>Drops the CPU copy of the pixels (the alpha mask stays).</summary>
+    public void ReleasePixels() => pixels = null;
+
+    /// <summary>Alpha 0..255 at a pixel (x from the left, y from the top); 0 outside.</summary>
+    public byte AlphaAt(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height ? (byte)0 : alpha[y * width + x];
+}

@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Makes a fresh checkout ready to run: system packages the window and the fonts need, NuGet packages,
+# and the generated content (sprites, sounds, fonts) that is not kept in git.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri libglx-mesa0)
+dpkg -s libsdl2-2.0-0 >/dev/null 2>&1 || true
+[ -f /usr/share/fonts/truetype/noto/NotoSans-Regular.ttf ] || need+=(fonts-noto-core)
+[ -f /usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf ] || need+=(fonts-droid-fallback)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ]; then
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq
+    apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+  else
+    echo "setup: please install: ${need[*]}" >&2
+  fi
+fi
+
+dotnet restore EpochIsles.sln -v q
+[ -x tools/fonts.sh ] && bash tools/fonts.sh
+if [ -d tools/AssetGenerator ]; then dotnet run -c Release --project tools/AssetGenerator -- "$PWD"; fi
+if [ -d tools/SoundGenerator ]; then dotnet run -c Release --project tools/SoundGenerator -- "$PWD"; fi
