@@ -1,10 +1,80 @@
+using EpochIsles.Engine;
+
 namespace EpochIsles.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Epoch Isles: the window is not built yet.");
-        return 1;
+        GameHost.Entry ??= new GameEntry();
+        var options = Options.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"EpochIsles.Desktop: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(Options.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return ExitOk;
+        }
+
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            script = InputScript.Load(options.Script, out error);
+            if (script == null)
+            {
+                Console.Error.WriteLine($"EpochIsles.Desktop: {error}");
+                return ExitUsage;
+            }
+            if (options.Headless && script.FirstScreenshotLine > 0)
+            {
+                Console.Error.WriteLine($"EpochIsles.Desktop: script {options.Script}, line {script.FirstScreenshotLine}: screenshot needs a window; it cannot be used with --headless");
+                return ExitUsage;
+            }
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"EpochIsles.Desktop: the data folder {options.DataDir ?? Application.DefaultDataFolder()} cannot be used: {e.Message}");
+            return options.DataDir != null ? ExitUsage : ExitFailure;
+        }
+
+        Application.persistentDataPath = dataDir;
+        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        Log.Info($"Epoch Isles {Application.version}; data folder {dataDir}; options: {(args.Length == 0 ? "(none)" : options.ToString())}");
+        try
+        {
+            PlayerPrefs.Open(dataDir);
+            Application.DetectSystemLanguage();
+            if (options.Lang != null)
+            {
+                Application.systemLocale = options.Lang;
+                Application.systemLanguage = Application.LanguageFromLocale(options.Lang);
+            }
+            Log.Info($"Language: {Application.systemLanguage} ({Application.systemLocale})");
+            return options.Headless ? HeadlessRunner.Run(options, script) : WindowRunner.Run(options, script);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Epoch Isles stopped on an unexpected error");
+            return ExitFailure;
+        }
+        finally
+        {
+            try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "Saving the preferences at exit"); }
+            Log.CloseFile();
+        }
     }
 }

@@ -25,7 +25,8 @@ public sealed class AudioSource : MonoBehaviour
     /// <summary>Bumped on every Play, so the device restarts its voice.</summary>
     public int PlayToken { get; private set; }
 
-    /// <summary>One-shot clips started this frame, for the device to fire and forget.</summary>
+    /// <summary>One-shot clips for the device to fire and forget after the frame; the ones it has seen are
+    /// dropped when the next frame starts, so a run without a sound device does not pile them up.</summary>
     public readonly List<(AudioClip clip, float volume)> PendingOneShots = new();
 
     public static IReadOnlyList<AudioSource> All => all;
@@ -35,6 +36,21 @@ public sealed class AudioSource : MonoBehaviour
     protected override void OnEnable() { if (playOnAwake && clip != null && !isPlaying) Play(); }
 
     internal static void ResetAll() => all.Clear();
+
+    int oneShotsAdded, addedAtFrameEnd;
+
+    /// <summary>Forgets the one-shots the device had the chance to read after the last frame (it may have
+    /// cleared them itself); those started since then wait for the end of this frame.</summary>
+    internal static void BeginFrame()
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            var list = s.PendingOneShots;
+            int fresh = Math.Min(s.oneShotsAdded - s.addedAtFrameEnd, list.Count);
+            if (list.Count > fresh) list.RemoveRange(0, list.Count - fresh);
+        }
+    }
 
     public void Play()
     {
@@ -68,7 +84,9 @@ public sealed class AudioSource : MonoBehaviour
 
     public void PlayOneShot(AudioClip c, float volumeScale = 1f)
     {
-        if (c != null && isActiveAndEnabled) PendingOneShots.Add((c, volumeScale));
+        if (c == null || !isActiveAndEnabled) return;
+        PendingOneShots.Add((c, volumeScale));
+        oneShotsAdded++;
     }
 
     /// <summary>Is the source heard: playing, enabled, active and not muted?</summary>
@@ -79,6 +97,7 @@ public sealed class AudioSource : MonoBehaviour
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
+            s.addedAtFrameEnd = s.oneShotsAdded;
             if (!s.isPlaying || s.clip == null || AudioListener.pause) continue;
             // A disabled source keeps its place but does not advance, as it is not heard.
             if (!s.isActiveAndEnabled) continue;

@@ -9,6 +9,7 @@ public sealed class Coroutine
     readonly Stack<IEnumerator> stack = new(2);
     object? waiting;
     float waitUntilTime, waitUntilRealtime;
+    int readyFrame; // a routine never resumes in the frame in which it yielded
 
     public bool IsDone { get; private set; }
 
@@ -40,6 +41,7 @@ public sealed class Coroutine
 
     bool Ready()
     {
+        if (Time.frameCount < readyFrame) return false;
         switch (waiting)
         {
             case null: return true;
@@ -86,6 +88,7 @@ public sealed class Coroutine
                     break;
             }
             waiting = y;
+            readyFrame = Time.frameCount + 1;
             return;
         }
         IsDone = true;

@@ -55,13 +55,19 @@ public sealed class GameObject : Object
         if (activeSelf_ == value || destroyed) return;
         bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
         activeSelf_ = value;
-        if (parentActive) PropagateActive(value);
+        if (parentActive) NotifyActive(value);
     }
 
+    /// <summary>Tells this object and its descendants that the hierarchy above them turned on or off.</summary>
     internal void PropagateActive(bool active)
     {
         // Children whose own flag is off stay inactive either way.
         if (!activeSelf_) return;
+        NotifyActive(active);
+    }
+
+    void NotifyActive(bool active)
+    {
         for (int i = 0; i < components.Count; i++) components[i].OnHierarchyActiveChanged(active);
         var t = transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.PropagateActive(active);

@@ -38,24 +38,76 @@ public abstract class MonoBehaviour : Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationQuit() { }
 
-    internal void CallAwake() { awoken = true; Guard(Awake, "Awake"); }
-    internal void CallOnEnable() => Guard(OnEnable, "OnEnable");
-    internal void CallStart() { started = true; Guard(Start, "Start"); }
-    internal void CallUpdate() => Guard(Update, "Update");
-    internal void CallLateUpdate() => Guard(LateUpdate, "LateUpdate");
-    internal void CallFixedUpdate() => Guard(FixedUpdate, "FixedUpdate");
-    internal void CallOnDisable() => Guard(OnDisable, "OnDisable");
-    internal void CallOnDestroy() => Guard(OnDestroy, "OnDestroy");
-    internal void CallFocus(bool f) => Guard(() => OnApplicationFocus(f), "OnApplicationFocus");
-    internal void CallPause(bool p) => Guard(() => OnApplicationPause(p), "OnApplicationPause");
-    internal void CallQuit() => Guard(OnApplicationQuit, "OnApplicationQuit");
-
-    void Guard(Action a, string what)
+    // Each hook is called without a delegate so the frame loop allocates nothing.
+    internal void CallAwake()
     {
-        if (Runtime.RethrowExceptions) { a(); return; }
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{what} on '{gameObject.name}'"); }
+        awoken = true;
+        if (Runtime.RethrowExceptions) { Awake(); return; }
+        try { Awake(); } catch (Exception e) { Report(e, "Awake"); }
     }
+
+    internal void CallOnEnable()
+    {
+        if (Runtime.RethrowExceptions) { OnEnable(); return; }
+        try { OnEnable(); } catch (Exception e) { Report(e, "OnEnable"); }
+    }
+
+    internal void CallStart()
+    {
+        started = true;
+        if (Runtime.RethrowExceptions) { Start(); return; }
+        try { Start(); } catch (Exception e) { Report(e, "Start"); }
+    }
+
+    internal void CallUpdate()
+    {
+        if (Runtime.RethrowExceptions) { Update(); return; }
+        try { Update(); } catch (Exception e) { Report(e, "Update"); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        if (Runtime.RethrowExceptions) { LateUpdate(); return; }
+        try { LateUpdate(); } catch (Exception e) { Report(e, "LateUpdate"); }
+    }
+
+    internal void CallFixedUpdate()
+    {
+        if (Runtime.RethrowExceptions) { FixedUpdate(); return; }
+        try { FixedUpdate(); } catch (Exception e) { Report(e, "FixedUpdate"); }
+    }
+
+    internal void CallOnDisable()
+    {
+        if (Runtime.RethrowExceptions) { OnDisable(); return; }
+        try { OnDisable(); } catch (Exception e) { Report(e, "OnDisable"); }
+    }
+
+    internal void CallOnDestroy()
+    {
+        if (Runtime.RethrowExceptions) { OnDestroy(); return; }
+        try { OnDestroy(); } catch (Exception e) { Report(e, "OnDestroy"); }
+    }
+
+    internal void CallFocus(bool f)
+    {
+        if (Runtime.RethrowExceptions) { OnApplicationFocus(f); return; }
+        try { OnApplicationFocus(f); } catch (Exception e) { Report(e, "OnApplicationFocus"); }
+    }
+
+    internal void CallPause(bool p)
+    {
+        if (Runtime.RethrowExceptions) { OnApplicationPause(p); return; }
+        try { OnApplicationPause(p); } catch (Exception e) { Report(e, "OnApplicationPause"); }
+    }
+
+    internal void CallQuit()
+    {
+        if (Runtime.RethrowExceptions) { OnApplicationQuit(); return; }
+        try { OnApplicationQuit(); } catch (Exception e) { Report(e, "OnApplicationQuit"); }
+    }
+
+    void Report(Exception e, string what) => Log.Exception(e, $"{GetType().Name}.{what} on '{gameObject.name}'");
 
     public Coroutine StartCoroutine(IEnumerator routine)
     {
@@ -93,7 +145,12 @@ public abstract class MonoBehaviour : Component
         action();
     }
 
-    internal override void OnHierarchyActiveChanged(bool active) => Runtime.RefreshLive(this);
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        // Deactivating the object ends its routines, even those of a disabled behaviour.
+        if (!active) StopAllCoroutines();
+        Runtime.RefreshLive(this);
+    }
 
     internal override void OnComponentDestroyed() => StopAllCoroutines();
 }

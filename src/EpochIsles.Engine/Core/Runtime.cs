@@ -174,9 +174,12 @@ public static class Runtime
         {
             case GameObject go:
                 var t = go.transform;
-                for (int i = t.childCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).gameObject);
+                // OnDestroy of one child may remove others, so the index is checked each time.
+                for (int i = t.childCount - 1; i >= 0; i--)
+                    if (i < t.childCount) DestroyNow(t.GetChild(i).gameObject);
                 var comps = go.Components;
-                for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i]);
+                for (int i = comps.Count - 1; i >= 0; i--)
+                    if (i < comps.Count) DestroyComponent(comps[i]);
                 go.destroyed = true;
                 if (t.parent != null) t.parent.DetachChild(t);
                 else SceneManager.RemoveRoot(go);
@@ -218,6 +221,7 @@ public static class Runtime
     public static void Step(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
+        AudioSource.BeginFrame();
         Input.BeginFrame();
         SceneManager.ProcessLoads();
         FrameStarted?.Invoke();
@@ -249,6 +253,8 @@ public static class Runtime
 
     static void RunStarts()
     {
+        // Starts may create more behaviours; those start in the same pass. A behaviour that is not live is
+        // dropped here: it is queued again when it becomes live.
         while (pendingStart.Count > 0)
         {
             startBuffer.Clear();
@@ -256,9 +262,6 @@ public static class Runtime
             pendingStart.Clear();
             foreach (var b in startBuffer)
                 if (b.isLive && !b.started) b.CallStart();
-                else if (!b.started && !b.destroyed) pendingStart.Add(b);
-            // Behaviours that became inactive wait; avoid spinning on them.
-            if (pendingStart.TrueForAll(b => !b.isLive)) break;
         }
         startBuffer.Clear();
     }

@@ -25,11 +25,12 @@ public static class Time
         frameCount = 0;
         timeScale = 1f;
         maximumDeltaTime = 1f / 3f;
+        fixedDeltaTime = 0.02f;
     }
 
     internal static void Advance(float unscaled)
     {
-        if (unscaled < 0 || float.IsNaN(unscaled)) unscaled = 0;
+        if (!(unscaled >= 0) || float.IsInfinity(unscaled)) unscaled = 0;
         realtimeSinceStartup += unscaled;
         float clamped = Math.Min(unscaled, maximumDeltaTime);
         unscaledDeltaTime = clamped;

@@ -125,11 +125,18 @@ public class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         Vector3 world = worldPositionStays ? position : default;
         float worldZ = worldPositionStays ? eulerZ : 0;
+        Vector3 worldScale = worldPositionStays ? lossyScale : default;
         SetParentRaw(newParent, -1);
         if (worldPositionStays && this is not RectTransform)
         {
             position = world;
             eulerZ = worldZ;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            // a zero parent scale cannot be undone; the local scale stays then
+            localScale_ = new Vector3(
+                ps.X != 0 ? worldScale.X / ps.X : localScale_.X,
+                ps.Y != 0 ? worldScale.Y / ps.Y : localScale_.Y,
+                ps.Z != 0 ? worldScale.Z / ps.Z : localScale_.Z);
         }
         bool nowActive = gameObject.activeInHierarchy;
         if (wasActive != nowActive) gameObject.PropagateActive(nowActive);
@@ -138,6 +145,8 @@ public class Transform : Component
 
     internal void SetParentRaw(Transform? newParent, int index)
     {
+        // A child that becomes a root stays in the scene of its old root (a persistent one included).
+        Scene? oldScene = parent_ != null ? root.gameObject.scene : null;
         if (parent_ != null) parent_.children.Remove(this);
         else SceneManager.RemoveRoot(gameObject);
         parent_ = newParent;
@@ -146,7 +155,11 @@ public class Transform : Component
             if (index < 0 || index > newParent.children.Count) newParent.children.Add(this);
             else newParent.children.Insert(index, this);
         }
-        else SceneManager.AddRoot(gameObject);
+        else
+        {
+            gameObject.scene = oldScene;
+            SceneManager.AddRoot(gameObject);
+        }
     }
 
     protected virtual void OnParentChanged() { }
@@ -169,15 +182,19 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name.AsSpan())) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search for a descendant with this name.</summary>

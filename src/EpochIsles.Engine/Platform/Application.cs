@@ -87,12 +87,7 @@ public static class Application
         }
         try
         {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-            else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-            else psi.FileName = "xdg-open";
-            psi.ArgumentList.Add(url);
-            using var p = Process.Start(psi);
+            using var p = Process.Start(DesktopOpenCommand(url));
             return p != null;
         }
         catch (Exception e)
@@ -100,6 +95,17 @@ public static class Application
             Log.Warning($"OpenURL: cannot open {url}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The desktop's link opener with the link as its one argument; no shell is involved.</summary>
+    internal static ProcessStartInfo DesktopOpenCommand(string url)
+    {
+        var psi = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
+        else psi.FileName = "xdg-open";
+        psi.ArgumentList.Add(url);
+        return psi;
     }
 
     public static void Quit()
@@ -136,11 +142,15 @@ public static class Application
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
         {
             var v = env(name);
-            if (string.IsNullOrWhiteSpace(v) || v == "C" || v == "POSIX" || v.StartsWith("C.", StringComparison.Ordinal)) continue;
-            var first = v.Split(':')[0];
-            systemLocale = first;
-            systemLanguage = LanguageFromLocale(first);
-            return;
+            if (string.IsNullOrWhiteSpace(v)) continue;
+            // LANGUAGE may be a list ("fr:en"); the first usable entry counts
+            foreach (var entry in v.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (entry == "C" || entry == "POSIX" || entry.StartsWith("C.", StringComparison.Ordinal) || entry.StartsWith("C@", StringComparison.Ordinal)) continue;
+                systemLocale = entry;
+                systemLanguage = LanguageFromLocale(entry);
+                return;
+            }
         }
         systemLocale = "en_US";
         systemLanguage = SystemLanguage.English;

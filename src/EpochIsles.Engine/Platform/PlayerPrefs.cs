@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace EpochIsles.Engine;
 
 /// <summary>
 /// Key-value preferences (ints, floats, strings) kept in "prefs.json" in the data folder. Changes are written
-/// at the end of the frame in which they happen, atomically. A damaged file is logged, kept aside and the store
-/// starts empty; a single entry of the wrong form is dropped alone.
+/// at the end of the frame in which they happen, atomically. A file that is not a JSON object is logged, moved
+/// aside and the store starts empty; an entry of the wrong form is logged and dropped alone, the other entries
+/// are kept and a copy of the file as it was is kept aside.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -27,45 +27,88 @@ public static class PlayerPrefs
         dirty = false;
         var path = FilePath!;
         if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e)
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences file {path} cannot be read ({e.Message}); starting with empty preferences");
             return;
         }
+        JsonDocument doc;
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
+            doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (node is not JsonObject entry || entry["t"] is not JsonValue tv || entry["v"] is not JsonValue vv)
+                var kind = doc.RootElement.ValueKind;
+                doc.Dispose();
+                throw new JsonException($"the top level is {kind}, not an object");
+            }
+        }
+        catch (JsonException e)
+        {
+            var aside = KeepAside(path, move: true);
+            Log.Error($"Preferences file {path} is damaged ({e.Message}); it was kept as {aside} and the preferences start empty");
+            return;
+        }
+        int dropped = 0;
+        using (doc)
+        {
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(p.Value, out var value, out var fault)) values[p.Name] = value;
+                else
                 {
-                    Log.Warning($"Preferences file {path}: entry '{key}' is malformed and was dropped");
-                    continue;
-                }
-                try
-                {
-                    switch (tv.GetValue<string>())
-                    {
-                        case "i": values[key] = vv.GetValue<int>(); break;
-                        case "f": values[key] = vv.GetValue<float>(); break;
-                        case "s": values[key] = vv.GetValue<string>(); break;
-                        default: Log.Warning($"Preferences file {path}: entry '{key}' has an unknown type and was dropped"); break;
-                    }
-                }
-                catch (Exception e) when (e is FormatException or InvalidOperationException)
-                {
-                    Log.Warning($"Preferences file {path}: entry '{key}' has a value of the wrong form and was dropped");
+                    dropped++;
+                    values.Remove(p.Name);
+                    Log.Warning($"Preferences file {path}: entry '{p.Name}' {fault} and was dropped");
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        if (dropped > 0)
         {
-            string aside = "";
-            try { aside = AtomicFile.MoveAside(path, "damaged"); } catch (IOException) { }
-            Log.Error($"Preferences file {path} is damaged ({e.Message}); it was kept as {aside} and the preferences start empty");
-            values.Clear();
+            // The good entries stay; the file as it was is kept for a look later.
+            var aside = KeepAside(path, move: false);
+            Log.Error($"Preferences file {path} had {dropped} damaged entries; the file as it was is kept as {aside}");
+        }
+    }
+
+    static bool TryReadEntry(JsonElement entry, out object value, out string fault)
+    {
+        value = 0;
+        fault = "";
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("t", out var t) || !entry.TryGetProperty("v", out var v)
+            || t.ValueKind != JsonValueKind.String)
+        {
+            fault = "is malformed";
+            return false;
+        }
+        switch (t.GetString())
+        {
+            case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i): value = i; return true;
+            case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f): value = f; return true;
+            // NaN and the infinities are not JSON numbers; they are written as text
+            case "f" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var fs):
+                value = fs; return true;
+            case "s" when v.ValueKind == JsonValueKind.String: value = v.GetString()!; return true;
+            case "i" or "f" or "s": fault = "has a value of the wrong form"; return false;
+            default: fault = "has an unknown type"; return false;
+        }
+    }
+
+    static string KeepAside(string path, bool move)
+    {
+        try
+        {
+            if (move) return AtomicFile.MoveAside(path, "damaged");
+            var target = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+            File.Copy(path, target, true);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} could not be kept aside: {e.Message}");
+            return "(not kept: " + e.Message + ")";
         }
     }
 
@@ -144,28 +187,42 @@ public static class PlayerPrefs
         dirty = false;
         var path = FilePath;
         if (path == null) return;
-        var root = new JsonObject();
-        foreach (var (k, v) in values)
-        {
-            root[k] = v switch
-            {
-                int i => new JsonObject { ["t"] = "i", ["v"] = i },
-                float f => new JsonObject { ["t"] = "f", ["v"] = f },
-                _ => new JsonObject { ["t"] = "s", ["v"] = (string)v },
-            };
-        }
         try
         {
-            AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(path, Serialize());
             if (lastWriteError != null) Log.Info($"Preferences file {path} is written again");
             lastWriteError = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            // Retried at the next change; logged once per kind of failure.
+            // Retried at the next change; logged once per kind of failure. ArgumentException: a key or text that
+            // is not valid UTF-16 (a lone surrogate) cannot be written.
             if (lastWriteError != e.GetType().Name) Log.Error($"Preferences file {path} cannot be written: {e.Message}");
             lastWriteError = e.GetType().Name;
         }
+    }
+
+    static ReadOnlySpan<byte> Serialize()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256 + values.Count * 48);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in values)
+            {
+                w.WriteStartObject(k);
+                switch (v)
+                {
+                    case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
+                    case float f when float.IsFinite(f): w.WriteString("t", "f"); w.WriteNumber("v", f); break;
+                    case float f: w.WriteString("t", "f"); w.WriteString("v", f.ToString(CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString("t", "s"); w.WriteString("v", (string)v); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan;
     }
 
     internal static string Describe() => string.Join(", ", values.Select(kv => $"{kv.Key}={Convert.ToString(kv.Value, CultureInfo.InvariantCulture)}"));

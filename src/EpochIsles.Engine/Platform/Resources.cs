@@ -41,7 +41,9 @@ public static class Resources
         var rootFull = Path.GetFullPath(ContentRoot);
         var full = Path.GetFullPath(Path.Combine(rootFull, relative));
         var prefix = rootFull.EndsWith(Path.DirectorySeparatorChar) ? rootFull : rootFull + Path.DirectorySeparatorChar;
-        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+        if (full.StartsWith(prefix, StringComparison.Ordinal)) return full;
+        Log.Error($"Resources: refused '{relative}': the path leaves the content folder {rootFull}");
+        return null;
     }
 
     public static bool Exists(string path, string extension) => FullPath(path + extension) is { } f && File.Exists(f);
@@ -52,7 +54,14 @@ public static class Resources
         foreach (var ext in textExtensions)
         {
             var f = FullPath(path + ext);
-            if (f != null && File.Exists(f)) return File.ReadAllText(f);
+            if (f == null) return null;
+            if (!File.Exists(f)) continue;
+            try { return File.ReadAllText(f); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Text asset {f} cannot be read: {e.Message}");
+                return null;
+            }
         }
         return null;
     }
@@ -60,7 +69,13 @@ public static class Resources
     public static byte[]? LoadBytes(string pathWithExtension)
     {
         var f = FullPath(pathWithExtension);
-        return f != null && File.Exists(f) ? File.ReadAllBytes(f) : null;
+        if (f == null || !File.Exists(f)) return null;
+        try { return File.ReadAllBytes(f); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Content file {f} cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>A sprite from a PNG, with an optional "name.png.json" beside it (pixelsPerUnit, border, pivot).</summary>
@@ -82,12 +97,13 @@ public static class Resources
                 if (File.Exists(meta)) ReadMeta(meta, ref ppu, ref pivot, ref border);
                 s = new Sprite(path, tex, new Rect(0, 0, tex.width, tex.height), pivot, ppu, border);
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Sprite {f} cannot be read: {e.Message}");
             }
-            catch (Exception e) when (e.GetType().Name.Contains("Stb", StringComparison.Ordinal) || e is IndexOutOfRangeException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // the decoder reports a damaged image with a plain Exception
                 Log.Error($"Sprite {f} cannot be decoded: {e.Message}");
             }
         }
@@ -107,7 +123,7 @@ public static class Resources
             if (r.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
                 border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Sprite settings {meta} are malformed and were ignored: {e.Message}");
         }
@@ -125,7 +141,7 @@ public static class Resources
         else
         {
             try { c = AudioClip.DecodeWav(path, File.ReadAllBytes(f)); }
-            catch (Exception e) when (e is IOException or FormatException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
             {
                 Log.Error($"Sound {f} cannot be read: {e.Message}");
             }

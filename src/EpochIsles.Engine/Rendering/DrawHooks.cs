@@ -8,7 +8,6 @@ public static class DrawHooks
     static readonly List<IWorldDrawable> world = new();
     static readonly List<IScreenDrawable> screen = new();
     static readonly Dictionary<IWorldDrawable, int> order = new(ReferenceEqualityComparer.Instance);
-    static readonly List<IWorldDrawable> sortBuffer = new();
     static readonly List<IScreenDrawable> screenBuffer = new();
     static int sequence;
 
@@ -24,6 +23,9 @@ public static class DrawHooks
         if (order.Remove(d)) world.Remove(d);
     }
 
+    /// <summary>The place of a world drawable among equals (later is drawn on top); -1 when not registered.</summary>
+    internal static int SequenceOf(IWorldDrawable d) => order.TryGetValue(d, out var n) ? n : -1;
+
     public static void AddScreen(IScreenDrawable d) { if (!screen.Contains(d)) screen.Add(d); }
     public static void RemoveScreen(IScreenDrawable d) => screen.Remove(d);
 
@@ -36,13 +38,24 @@ public static class DrawHooks
         SpriteRenderer.ResetAll();
     }
 
-    static readonly Comparison<IWorldDrawable> worldOrder = (a, b) =>
+    /// <summary>A world drawable with its sort keys read once per frame.</summary>
+    struct WorldEntry
     {
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        public int sortingOrder, sequence;
+        public float z;
+        public IWorldDrawable drawable;
+    }
+
+    // a cached delegate: sorting with an IComparer would wrap it in a new delegate every frame
+    static readonly Comparison<WorldEntry> worldOrder = (a, b) =>
+    {
+        int c = a.sortingOrder.CompareTo(b.sortingOrder);
         if (c != 0) return c;
-        c = b.SortZ.CompareTo(a.SortZ);
-        return c != 0 ? c : order[a].CompareTo(order[b]);
+        c = b.z.CompareTo(a.z);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     };
+
+    static WorldEntry[] entries = new WorldEntry[256];
 
     static readonly Comparison<IScreenDrawable> screenOrder = (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
 
@@ -57,11 +70,19 @@ public static class DrawHooks
             var c = cam.transform.position;
             float ppu = Screen.height / (2f * cam.orthographicSize);
             var worldToScreen = new Matrix3x2(ppu, 0, 0, ppu, Screen.width / 2f - c.X * ppu, Screen.height / 2f - c.Y * ppu);
-            sortBuffer.Clear();
-            foreach (var d in world) if (d.IsVisible) sortBuffer.Add(d);
-            sortBuffer.Sort(worldOrder);
-            foreach (var d in sortBuffer) d.Draw(list, worldToScreen);
-            sortBuffer.Clear();
+            int n = 0;
+            foreach (var d in world)
+            {
+                if (!d.IsVisible) continue;
+                if (n == entries.Length) Array.Resize(ref entries, n * 2);
+                entries[n++] = new WorldEntry { sortingOrder = d.SortingOrder, z = d.SortZ, sequence = order[d], drawable = d };
+            }
+            entries.AsSpan(0, n).Sort(worldOrder);
+            for (int i = 0; i < n; i++)
+            {
+                entries[i].drawable.Draw(list, worldToScreen);
+                entries[i].drawable = null!; // no reference kept to what may be destroyed
+            }
         }
         screenBuffer.Clear();
         foreach (var d in screen) if (d.IsVisible) screenBuffer.Add(d);

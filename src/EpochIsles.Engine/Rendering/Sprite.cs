@@ -54,8 +54,9 @@ public sealed class Sprite
         float px = pivot.X * textureRect.width + local.X * pixelsPerUnit;
         float pyUp = pivot.Y * textureRect.height + local.Y * pixelsPerUnit;
         if (px < 0 || pyUp < 0 || px >= textureRect.width || pyUp >= textureRect.height) return false;
-        int x = (int)(textureRect.x + px);
-        int y = (int)(textureRect.y + textureRect.height - 1 - pyUp);
+        // whole pixels first: rows are counted from the top of the image
+        int x = (int)textureRect.x + (int)px;
+        int y = (int)textureRect.y + (int)textureRect.height - 1 - (int)pyUp;
         return texture.AlphaAt(x, y) >= alphaThreshold;
     }
 

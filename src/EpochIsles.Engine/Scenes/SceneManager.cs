@@ -63,7 +63,13 @@ public static class SceneManager
         old.isLoaded = false;
         Runtime.DestroyScene(old);
         active = new Scene(name);
-        build(active);
+        if (Runtime.RethrowExceptions) build(active);
+        else
+        {
+            // As with a failing Awake, the scene keeps what was built and the load still completes.
+            try { build(active); }
+            catch (Exception e) { Log.Exception(e, $"building scene '{name}'"); }
+        }
         active.isLoaded = true;
         sceneLoaded?.Invoke(active);
     }

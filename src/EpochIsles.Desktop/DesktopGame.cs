@@ -1,0 +1,282 @@
+using System.Diagnostics;
+using EpochIsles.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using EngineTexture = EpochIsles.Engine.Texture2D;
+using EngineVector2 = System.Numerics.Vector2;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>
+/// The window: runs the engine's frame loop, feeds it the mouse (finger 0), the keyboard and the wheel,
+/// draws its draw list and plays its sounds. 10 frames a second while unfocused or minimised.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    const int UnfocusedFps = 10;
+
+    readonly GraphicsDeviceManager graphics;
+    readonly Options options;
+    readonly ScriptPlayer? player;
+    readonly List<string> pendingShots = new();
+    readonly DrawList drawList = new();
+    readonly AudioDevice audio = new();
+    readonly ScreenshotWriter screenshots = new();
+    DrawListRenderer? renderer;
+    FontLibrary? fonts;
+    WindowPlacement windowed;
+    bool stopping, resizing, watchingPresses, f11WasDown;
+    int holdFrames, lastWheel;
+    long frames;
+    float lastDelta = 1f / 60f;
+    long rendererBytes, rendererFrames;
+    readonly Stopwatch runTime = new();
+
+    public int ExitCode { get; private set; }
+
+    public DesktopGame(Options options, InputScript? script)
+    {
+        this.options = options;
+        if (script != null) player = new ScriptPlayer(script, file => pendingShots.Add(file));
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = false,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        windowed = WindowPlacement.Restore(mode.Width, mode.Height);
+        graphics.PreferredBackBufferWidth = windowed.Width;
+        graphics.PreferredBackBufferHeight = windowed.Height;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.AllowUserResizing = true;
+        Window.Title = "Epoch Isles";
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (windowed.X is { } x && windowed.Y is { } y) Window.Position = new Point(x, y);
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        SetScreenSize();
+        Log.Info($"Window: {Screen.width}x{Screen.height} on a {GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width}x{GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height} display");
+
+        fonts = FontLibrary.Load(Path.Combine(Resources.ContentRoot, "Fonts"));
+        if (fonts.HasFonts) TextMetrics.Measurer = fonts;
+        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        audio.Open();
+        SetIcon();
+        watchingPresses = Sdl.WatchPresses();
+        lastWheel = Mouse.GetState().ScrollWheelValue;
+
+        GameHost.Boot(options);
+        runTime.Start();
+    }
+
+    void SetIcon()
+    {
+        foreach (var path in new[] { "Sprites/UI/icon", "Sprites/Creatures/1" })
+        {
+            var bytes = Resources.LoadBytes(path + ".png");
+            if (bytes == null) continue;
+            try
+            {
+                var t = EngineTexture.Decode(path, bytes);
+                if (t.Pixels != null) Sdl.SetIcon(Window.Handle, t.Pixels, t.width, t.height);
+                return;
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or FormatException)
+            {
+                Log.Warning($"Window: the icon {path}.png cannot be decoded: {e.Message}");
+            }
+        }
+        Log.Warning("Window: no icon image found (Sprites/UI/icon.png or Sprites/Creatures/1.png)");
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+        if (!graphics.IsFullScreen) windowed = windowed with { Width = b.Width, Height = b.Height };
+        SetScreenSize();
+    }
+
+    void SetScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        Screen.fullScreen = graphics.IsFullScreen;
+    }
+
+    void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            var b = Window.ClientBounds;
+            windowed = new WindowPlacement(b.Width, b.Height, Window.Position.X, Window.Position.Y);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowed.Width;
+            graphics.PreferredBackBufferHeight = windowed.Height;
+        }
+        resizing = true;
+        try { graphics.ApplyChanges(); }
+        finally { resizing = false; }
+        if (!graphics.IsFullScreen && windowed.X is { } x && windowed.Y is { } y) Window.Position = new Point(x, y);
+        SetScreenSize();
+        Log.Info($"Window: full screen {(graphics.IsFullScreen ? "on" : "off")}, {Screen.width}x{Screen.height}");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // a screenshot or the stop waits for the frame to be drawn: no catch-up steps before it
+        if (stopping || pendingShots.Count > 0) return;
+        bool minimized = Sdl.IsMinimized(Window.Handle);
+        Application.SetFocus(IsActive);
+        Application.SetPaused(minimized);
+        int fps = IsActive && !minimized ? Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, UnfocusedFps, 240) : UnfocusedFps;
+        var target = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+        if (TargetElapsedTime != target) TargetElapsedTime = target;
+
+        var keyboard = Keyboard.GetState();
+        bool f11 = keyboard.IsKeyDown(Keys.F11);
+        if (f11 && !f11WasDown) ToggleFullScreen();
+        f11WasDown = f11;
+        SetScreenSize();
+
+        if (player != null) player.BeforeFrame(Screen.width, Screen.height, lastDelta);
+        else ReadInput(keyboard);
+
+        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        Runtime.Step(dt);
+        lastDelta = dt;
+        frames++;
+        audio.Update();
+
+        if (Application.quitRequested) Stop("the game quit");
+        else if (player is { QuitRequested: true }) Stop($"the script quit");
+        else if (options.Frames is { } f && frames >= f) Stop($"{f} frames");
+        else if (options.Seconds is { } s && Time.timeAsDouble >= s) Stop($"{s} s of game time");
+        else if (player is { Finished: true }) Stop("the end of the script");
+    }
+
+    void Stop(string reason)
+    {
+        stopping = true;
+        Log.Info($"Window run stopping after {reason}: {frames} frames, {Time.timeAsDouble:0.###} s of game time in {runTime.Elapsed.TotalSeconds:0.###} s");
+    }
+
+    void ReadInput(KeyboardState keyboard)
+    {
+        var raw = Input.Raw;
+        var ms = Mouse.GetState();
+        var pp = GraphicsDevice.PresentationParameters;
+        var client = Window.ClientBounds;
+        float fx = client.Width > 0 ? (float)pp.BackBufferWidth / client.Width : 1f;
+        float fy = client.Height > 0 ? (float)pp.BackBufferHeight / client.Height : 1f;
+        int mx = ms.X, my = ms.Y;
+        bool held = ms.LeftButton == ButtonState.Pressed;
+        if (watchingPresses && Sdl.TakePresses(out int px, out int py) > 0)
+        {
+            // a press seen between two polls is held for a couple of frames so the game sees it
+            holdFrames = ScriptPlayer.MinHoldFrames;
+            if (!held) { mx = px; my = py; }
+        }
+        var pos = new EngineVector2(mx * fx, pp.BackBufferHeight - my * fy);
+        raw.mousePosition = pos;
+        bool down = IsActive && (held || holdFrames > 0);
+        if (holdFrames > 0) holdFrames--;
+        if (down) raw.pointersDown[0] = pos;
+        else raw.pointersDown.Remove(0);
+
+        int wheel = ms.ScrollWheelValue;
+        if (wheel != lastWheel) raw.wheel += (wheel - lastWheel) / 120f;
+        lastWheel = wheel;
+
+        var map = KeyMap.All;
+        for (int i = 0; i < map.Length; i++)
+        {
+            if (map[i].code == KeyCode.F11) continue;
+            if (IsActive && keyboard.IsKeyDown(map[i].key)) raw.keysHeld.Add(map[i].code);
+            else if (!IsKeyHeldByOther(keyboard, map, i)) raw.keysHeld.Remove(map[i].code);
+        }
+    }
+
+    // Several keys map to one code (the digit rows and the keypad): keep it held while any of them is down.
+    bool IsKeyHeldByOther(KeyboardState keyboard, (Keys key, KeyCode code)[] map, int except)
+    {
+        if (!IsActive) return false;
+        for (int i = 0; i < map.Length; i++)
+            if (i != except && map[i].code == map[except].code && keyboard.IsKeyDown(map[i].key)) return true;
+        return false;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (renderer != null)
+        {
+            DrawHooks.Build(drawList);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(drawList);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the first frames upload textures and build glyph atlases; count the settled ones
+            if (frames > 120) { rendererBytes += used; rendererFrames++; }
+
+            foreach (var file in pendingShots)
+                if (!screenshots.Save(GraphicsDevice, file)) ExitCode = Program.ExitFailure;
+            pendingShots.Clear();
+            if (stopping)
+            {
+                if (options.Screenshot != null && !screenshots.Save(GraphicsDevice, options.Screenshot)) ExitCode = Program.ExitFailure;
+                Exit();
+            }
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!graphics.IsFullScreen)
+        {
+            var b = Window.ClientBounds;
+            windowed = new WindowPlacement(b.Width, b.Height, Window.Position.X, Window.Position.Y);
+        }
+        windowed.Store();
+        if (rendererFrames > 0)
+            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0)");
+        if (!Application.quitRequested) Application.Quit();
+        if (watchingPresses) Sdl.StopWatching();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            audio.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

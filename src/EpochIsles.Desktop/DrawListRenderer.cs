@@ -1,0 +1,254 @@
+using EpochIsles.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = EpochIsles.Engine.Color;
+using EngineTexture = EpochIsles.Engine.Texture2D;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list with a sprite batch: one batch per run of commands under the same clip,
+/// meshes with a basic effect, clips as scissor rectangles. Textures go to the GPU once (again when their
+/// version changes), premultiplied, and the CPU copy is released.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    sealed class GpuTexture
+    {
+        public XnaTexture? texture;
+        public int version = -1;
+        public bool failed;
+    }
+
+    readonly GraphicsDevice device;
+    readonly SpriteBatch batch;
+    readonly BasicEffect effect;
+    readonly XnaTexture white;
+    readonly FontLibrary? fonts;
+    readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    XnaRectangle[] clips = new XnaRectangle[16];
+    int clipDepth;
+    VertexPositionColorTexture[] meshVertices = new VertexPositionColorTexture[256];
+    byte[] upload = Array.Empty<byte>();
+    int screenHeight;
+    bool batching;
+
+    /// <summary>Batches begun in the last frame (for the log and tests).</summary>
+    public int LastBatchCount { get; private set; }
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { XnaColor.White });
+    }
+
+    /// <summary>Straight-alpha engine colour to the premultiplied colour the blend state expects.</summary>
+    public static XnaColor Premultiply(EngineColor c, float alphaScale = 1f)
+    {
+        float a = Math.Clamp(c.a * alphaScale, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    public void Draw(DrawList list)
+    {
+        int w = Math.Max(1, list.ScreenWidth), h = Math.Max(1, list.ScreenHeight);
+        screenHeight = h;
+        LastBatchCount = 0;
+        var clear = list.ClearColor;
+        device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
+        clipDepth = 0;
+        clips[0] = new XnaRectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.ScissorRectangle = clips[0];
+        var commands = list.Commands;
+        var texts = list.Texts;
+        var vertices = list.Vertices;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(in c);
+                    break;
+                case DrawKind.Text:
+                    if (fonts != null && fonts.HasFonts && (uint)c.index < (uint)texts.Length)
+                    {
+                        Begin();
+                        fonts.Draw(batch, in texts[c.index], h);
+                    }
+                    break;
+                case DrawKind.Mesh:
+                    End();
+                    DrawMesh(in c, vertices, w, h);
+                    break;
+                case DrawKind.ClipPush:
+                    End();
+                    PushClip(c.clip, h);
+                    break;
+                case DrawKind.ClipPop:
+                    End();
+                    if (clipDepth > 0) clipDepth--;
+                    device.ScissorRectangle = clips[clipDepth];
+                    break;
+            }
+        }
+        End();
+    }
+
+    void Begin()
+    {
+        if (batching) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored);
+        batching = true;
+        LastBatchCount++;
+    }
+
+    void End()
+    {
+        if (!batching) return;
+        batch.End();
+        batching = false;
+    }
+
+    void PushClip(Rect r, int h)
+    {
+        int x0 = (int)MathF.Floor(r.x), x1 = (int)MathF.Ceiling(r.x + r.width);
+        int top = (int)MathF.Floor(h - (r.y + r.height)), bottom = (int)MathF.Ceiling(h - r.y);
+        var parent = clips[clipDepth];
+        x0 = Math.Max(x0, parent.Left); x1 = Math.Min(x1, parent.Right);
+        top = Math.Max(top, parent.Top); bottom = Math.Min(bottom, parent.Bottom);
+        var rect = new XnaRectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        if (clipDepth + 1 == clips.Length) Array.Resize(ref clips, clips.Length * 2);
+        clips[++clipDepth] = rect;
+        device.ScissorRectangle = rect;
+    }
+
+    bool ClippedAway => clips[clipDepth].Width == 0 || clips[clipDepth].Height == 0;
+
+    void DrawQuad(in DrawCommand c)
+    {
+        if (ClippedAway) return;
+        var tex = Gpu(c.texture);
+        if (tex == null) return;
+        var src = c.source;
+        float sw = src.width, sh = src.height;
+        if (sw <= 0 || sh <= 0) return;
+        var m = c.transform;
+        // to the batch's y-down screen: the unit square's top-left (v = 1) is the source's first row
+        var a = new XnaVector2(m.M11, -m.M12);
+        var b = new XnaVector2(m.M21, -m.M22);
+        var origin = new XnaVector2(m.M31 + m.M21, screenHeight - m.M32 - m.M22);
+        var e1 = a / sw;             // screen step per source pixel to the right
+        var e2 = -b / sh;            // screen step per source pixel down
+        float scaleX = e1.Length();
+        if (scaleX <= 0 || !float.IsFinite(scaleX)) return;
+        float angle = MathF.Atan2(e1.Y, e1.X);
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        float scaleY = -sin * e2.X + cos * e2.Y;
+        var effects = SpriteEffects.None;
+        if (scaleY < 0)
+        {
+            // mirrored: draw the source upside down from the opposite corner
+            origin += e2 * sh;
+            scaleY = -scaleY;
+            effects = SpriteEffects.FlipVertically;
+        }
+        if (scaleY <= 0 || !float.IsFinite(scaleY)) return;
+        Begin();
+        var rect = new XnaRectangle((int)MathF.Round(src.x), (int)MathF.Round(src.y), Math.Max(1, (int)MathF.Round(sw)), Math.Max(1, (int)MathF.Round(sh)));
+        batch.Draw(tex, origin, rect, Premultiply(c.color), angle, XnaVector2.Zero, new XnaVector2(scaleX * sw / rect.Width, scaleY * sh / rect.Height), effects, 0f);
+    }
+
+    void DrawMesh(in DrawCommand c, ReadOnlySpan<MeshVertex> vertices, int w, int h)
+    {
+        int count = c.count - c.count % 3;
+        if (count <= 0 || ClippedAway || c.index < 0 || c.index + count > vertices.Length) return;
+        var tex = c.texture != null ? Gpu(c.texture) : white;
+        if (tex == null) return;
+        if (meshVertices.Length < count) meshVertices = new VertexPositionColorTexture[Math.Max(count, meshVertices.Length * 2)];
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var v = ref vertices[c.index + i];
+            meshVertices[i] = new VertexPositionColorTexture(new XnaVector3(v.position.X, v.position.Y, 0), Premultiply(v.color), new XnaVector2(v.uv.X, v.uv.Y));
+        }
+        effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        // the engine's screen is y up, as this projection
+        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, w, 0, h, -1, 1);
+        effect.Texture = tex;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, meshVertices, 0, count / 3);
+        }
+    }
+
+    XnaTexture? Gpu(EngineTexture? t)
+    {
+        if (t == null) return white;
+        if (t.NativeHandle is not GpuTexture g)
+        {
+            g = new GpuTexture();
+            t.NativeHandle = g;
+        }
+        if (g.version == t.Version && g.texture != null) return g.texture;
+        if (g.failed && g.version == t.Version) return null;
+        var pixels = t.Pixels;
+        g.version = t.Version;
+        if (pixels == null)
+        {
+            if (g.texture != null) return g.texture;
+            g.failed = true;
+            Log.Error($"Texture {t.name}: its pixels were released before it reached the GPU; it is not drawn");
+            return null;
+        }
+        try
+        {
+            int n = t.width * t.height * 4;
+            if (upload.Length < n) upload = new byte[n];
+            for (int i = 0; i < n; i += 4)
+            {
+                int alpha = pixels[i + 3];
+                upload[i] = (byte)((pixels[i] * alpha + 127) / 255);
+                upload[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
+                upload[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
+                upload[i + 3] = (byte)alpha;
+            }
+            if (g.texture == null || g.texture.Width != t.width || g.texture.Height != t.height)
+            {
+                g.texture?.Dispose();
+                g.texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
+            }
+            g.texture.SetData(upload, 0, n);
+            g.failed = false;
+            t.ReleasePixels();
+            return g.texture;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            g.failed = true;
+            Log.Error($"Texture {t.name} ({t.width}x{t.height}) cannot be uploaded: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        effect.Dispose();
+        white.Dispose();
+        scissored.Dispose();
+    }
+}

@@ -1,0 +1,210 @@
+using System.Text.Json;
+using EpochIsles.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>
+/// The fonts of the window, in the fallback order of content/Fonts/fonts.json, regular and bold. It draws
+/// text runs and measures text for layout with the same fonts.
+/// </summary>
+public sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    const int MinSize = 1, MaxSize = 400;
+
+    FontSystem? regular, bold;
+    readonly Dictionary<int, DynamicSpriteFont> regularCache = new(), boldCache = new();
+
+    public bool HasFonts => regular != null;
+    public IReadOnlyList<string> RegularFiles { get; private set; } = Array.Empty<string>();
+    public IReadOnlyList<string> BoldFiles { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Loads the fonts of a folder; problems are logged with the file, and it ends without fonts at worst.</summary>
+    public static FontLibrary Load(string fontsFolder)
+    {
+        var lib = new FontLibrary();
+        var (regularNames, boldNames) = ReadList(fontsFolder);
+        var regularFiles = Usable(fontsFolder, regularNames);
+        if (regularFiles.Count == 0)
+        {
+            var any = AnyFonts(fontsFolder);
+            if (regularNames.Count > 0 && any.Count > 0) Log.Warning($"Fonts: none of the regular fonts of {Path.Combine(fontsFolder, "fonts.json")} can be used; using {string.Join(", ", any.Select(Path.GetFileName))}");
+            regularFiles = Usable(fontsFolder, any.Select(p => Path.GetFileName(p)).ToList());
+        }
+        if (regularFiles.Count == 0)
+        {
+            Log.Error($"Fonts: no usable font file in {fontsFolder}; texts are not drawn");
+            return lib;
+        }
+        var boldFiles = Usable(fontsFolder, boldNames);
+        lib.regular = Build(regularFiles);
+        lib.bold = boldFiles.Count > 0 ? Build(boldFiles) : null;
+        if (lib.regular == null)
+        {
+            Log.Error($"Fonts: the font files of {fontsFolder} cannot be loaded; texts are not drawn");
+            return lib;
+        }
+        lib.RegularFiles = regularFiles;
+        lib.BoldFiles = lib.bold != null ? boldFiles : regularFiles;
+        lib.bold ??= lib.regular;
+        Log.Info($"Fonts: regular {string.Join(", ", regularFiles.Select(Path.GetFileName))}; bold {string.Join(", ", lib.BoldFiles.Select(Path.GetFileName))}");
+        return lib;
+    }
+
+    static (List<string> regular, List<string> bold) ReadList(string folder)
+    {
+        var path = Path.Combine(folder, "fonts.json");
+        var r = new List<string>();
+        var b = new List<string>();
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Fonts: {path} is missing; using any font in {folder}");
+            return (r, b);
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            Names(doc.RootElement, "regular", r, path);
+            Names(doc.RootElement, "bold", b, path);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Fonts: {path} cannot be read ({e.Message}); using any font in {folder}");
+            r.Clear();
+            b.Clear();
+        }
+        return (r, b);
+    }
+
+    static void Names(JsonElement root, string key, List<string> into, string path)
+    {
+        if (!root.TryGetProperty(key, out var list)) return;
+        if (list.ValueKind != JsonValueKind.Array) { Log.Error($"Fonts: {path}: '{key}' is not a list of file names"); return; }
+        foreach (var item in list.EnumerateArray())
+        {
+            var name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            // plain file names only: the list must not point outside the fonts folder
+            if (string.IsNullOrWhiteSpace(name) || name != Path.GetFileName(name) || name is "." or "..")
+            {
+                Log.Error($"Fonts: {path}: '{key}' has an entry that is not a plain file name: {item.GetRawText()}");
+                continue;
+            }
+            into.Add(name);
+        }
+    }
+
+    static List<string> AnyFonts(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder)
+                ? Directory.EnumerateFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal).ToList()
+                : new List<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Fonts: the folder {folder} cannot be listed: {e.Message}");
+            return new List<string>();
+        }
+    }
+
+    // The files of the list that exist and pass the check, as full paths.
+    static List<string> Usable(string folder, List<string> names)
+    {
+        var ok = new List<string>();
+        foreach (var name in names)
+        {
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path)) { Log.Warning($"Fonts: {path} is missing"); continue; }
+            string? problem;
+            try { problem = FontFileCheck.Problem(File.ReadAllBytes(path)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot be read: {e.Message}"; }
+            if (problem != null) { Log.Error($"Fonts: {path} is not used: {problem}"); continue; }
+            ok.Add(path);
+        }
+        return ok;
+    }
+
+    static FontSystem? Build(List<string> files)
+    {
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        int added = 0;
+        foreach (var file in files)
+        {
+            try
+            {
+                fs.AddFont(File.ReadAllBytes(file));
+                added++;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Fonts: {file} cannot be loaded: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        if (added == 0) { fs.Dispose(); return null; }
+        return fs;
+    }
+
+    /// <summary>The font at a whole pixel size; text is drawn at that size scaled to the exact one.</summary>
+    DynamicSpriteFont? Font(float size, bool useBold, out float scale)
+    {
+        scale = 1f;
+        var system = useBold ? bold : regular;
+        if (system == null || !(size > 0)) return null;
+        int px = Math.Clamp((int)MathF.Ceiling(size), MinSize, MaxSize);
+        scale = size / px;
+        var cache = useBold ? boldCache : regularCache;
+        if (!cache.TryGetValue(px, out var font))
+        {
+            font = system.GetFont(px);
+            cache[px] = font;
+        }
+        return font;
+    }
+
+    public float MeasureWidth(string text, float size, bool useBold)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        var font = Font(size, useBold, out float scale);
+        return font == null ? 0 : font.MeasureString(text).X * scale;
+    }
+
+    public float LineHeight(float size)
+    {
+        var font = Font(size, false, out float scale);
+        return font == null ? size * 1.2f : font.LineHeight * scale;
+    }
+
+    static readonly XnaVector2[] outlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    /// <summary>Draws one run; <paramref name="screenHeight"/> turns the y-up position into the batch's y-down.</summary>
+    public void Draw(SpriteBatch batch, in TextRun run, int screenHeight)
+    {
+        var font = Font(run.size, run.bold, out float scale);
+        if (font == null) return;
+        var pos = new XnaVector2(run.position.X, screenHeight - run.position.Y);
+        var s = new XnaVector2(scale, scale);
+        if (run.outlineWidth > 0 && run.outlineColor.a > 0)
+        {
+            var oc = DrawListRenderer.Premultiply(run.outlineColor, run.color.a);
+            foreach (var d in outlineDirections)
+                font.DrawText(batch, run.text, pos + d * run.outlineWidth, oc, 0f, XnaVector2.Zero, s);
+        }
+        font.DrawText(batch, run.text, pos, DrawListRenderer.Premultiply(run.color), 0f, XnaVector2.Zero, s);
+    }
+
+    public void Dispose()
+    {
+        if (bold != null && !ReferenceEquals(bold, regular)) bold.Dispose();
+        regular?.Dispose();
+        regular = bold = null;
+    }
+}

@@ -1,0 +1,32 @@
+using EpochIsles.Engine;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>
+/// The hand-over from the executable to the game: the parsed command line (language, time source) and the
+/// entry that boots it. Without an entry the demo scene runs.
+/// </summary>
+public static class GameHost
+{
+    public static IGameEntry? Entry { get; set; }
+
+    /// <summary>The command line of this run; the game reads --lang and --time-source here.</summary>
+    public static Options Options { get; private set; } = Options.Parse(Array.Empty<string>(), out _)!;
+
+    /// <summary>The language code given with --lang, or null for the system language.</summary>
+    public static string? LanguageOverride => Options.Lang;
+
+    public static TimeSource TimeSource => Options.TimeSource;
+
+    internal static void Boot(Options options)
+    {
+        Options = options;
+        if (Entry != null) Entry.Boot(options);
+        else
+        {
+            Log.Info("No game entry is set; starting the demo scene");
+            Demo.DemoScene.Boot();
+        }
+        Time.timeScale = (float)options.TimeScale;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>The run without a window: the frame loop at a fixed 1/60 s step, as fast as it goes, on a virtual clock.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(Options options, InputScript? script)
+    {
+        var host = new HeadlessHost(1080, 1920, DateTime.UtcNow);
+        GameHost.Boot(options);
+        var player = script == null ? null : new ScriptPlayer(script, file => Log.Warning($"screenshot {file}: skipped, there is no window"));
+        var watch = Stopwatch.StartNew();
+        long frames = 0;
+        string reason = "the game quit";
+        while (!Application.quitRequested)
+        {
+            player?.BeforeFrame(Screen.width, Screen.height, host.FrameSeconds);
+            if (player is { QuitRequested: true }) { reason = $"the script quit (line {player.CurrentLine})"; break; }
+            host.Step();
+            frames++;
+            if (options.Frames is { } f && frames >= f) { reason = $"{f} frames"; break; }
+            if (options.Seconds is { } s && Time.timeAsDouble >= s) { reason = $"{s} s of game time"; break; }
+            if (player is { Finished: true }) { reason = "the end of the script"; break; }
+        }
+        watch.Stop();
+        if (!Application.quitRequested) Application.Quit();
+        double real = Math.Max(watch.Elapsed.TotalSeconds, 1e-6);
+        Log.Info($"Headless run stopped after {reason}: {frames} frames, {Time.timeAsDouble:0.###} s of game time in {real:0.###} s " +
+                 $"({Time.timeAsDouble / real:0} x real time)");
+        return 0;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>
+/// A script of input: one step a line, '#' starts a comment. Steps: press X Y, move X Y, release, click X Y,
+/// drag X1 Y1 X2 Y2 [frames], key NAME, wait SECONDS, wait Nf, screenshot FILE, quit.
+/// </summary>
+public sealed class InputScript
+{
+    public const int DefaultDragFrames = 12;
+    public const int MaxFrames = 1_000_000;
+    public const double MaxWaitSeconds = 1_000_000;
+    public const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    InputScript(List<ScriptStep> steps) => Steps = steps;
+
+    /// <summary>Reads a script file; a missing, unreadable or malformed file gives an error naming it.</summary>
+    public static InputScript? Load(string path, out string? error)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"script {path}: cannot be read: {e.Message}";
+            return null;
+        }
+        return Parse(text, path, out error);
+    }
+
+    /// <summary>Parses script text; the error names the source, the line number and what is wrong.</summary>
+    public static InputScript? Parse(string text, string source, out string? error)
+    {
+        var steps = new List<ScriptStep>();
+        error = null;
+        if (text.Contains('\0'))
+        {
+            error = $"script {source}: not a text file (it contains NUL bytes)";
+            return null;
+        }
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            var problem = ParseLine(words, n + 1, out var step);
+            if (problem != null)
+            {
+                error = $"script {source}, line {n + 1}: {problem}";
+                return null;
+            }
+            steps.Add(step);
+        }
+        return new InputScript(steps);
+    }
+
+    static string? ParseLine(string[] w, int line, out ScriptStep step)
+    {
+        step = default;
+        string cmd = w[0].ToLowerInvariant();
+        string? Count(int expected, string form) =>
+            w.Length == expected ? null : $"'{cmd}' takes {expected - 1} value(s): {form}";
+        string? err;
+        switch (cmd)
+        {
+            case "press":
+            case "move":
+            case "click":
+            {
+                if ((err = Count(3, $"{cmd} X Y")) != null) return err;
+                if ((err = Point(w, 1, out var p)) != null) return err;
+                var kind = cmd == "press" ? ScriptStepKind.Press : cmd == "move" ? ScriptStepKind.Move : ScriptStepKind.Click;
+                step = new ScriptStep(kind, line, p, p);
+                return null;
+            }
+            case "release":
+                if ((err = Count(1, "release")) != null) return err;
+                step = new ScriptStep(ScriptStepKind.Release, line);
+                return null;
+            case "drag":
+            {
+                if (w.Length is not (5 or 6)) return "'drag' takes 4 or 5 values: drag X1 Y1 X2 Y2 [frames]";
+                if ((err = Point(w, 1, out var a)) != null) return err;
+                if ((err = Point(w, 3, out var b)) != null) return err;
+                int frames = DefaultDragFrames;
+                if (w.Length == 6 && (!int.TryParse(w[5], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrames))
+                    return $"drag frames '{w[5]}': expected a whole number from 1 to {MaxFrames}";
+                step = new ScriptStep(ScriptStepKind.Drag, line, a, b, frames);
+                return null;
+            }
+            case "key":
+            {
+                if ((err = Count(2, "key NAME")) != null) return err;
+                if (!TryKey(w[1], out var key)) return $"unknown key '{w[1]}' (names as in KeyCode: Escape, Space, Return, A, F11, LeftArrow ...)";
+                step = new ScriptStep(ScriptStepKind.Key, line, Key: key);
+                return null;
+            }
+            case "wait":
+            {
+                if ((err = Count(2, "wait SECONDS or wait Nf")) != null) return err;
+                var v = w[1];
+                if (v.EndsWith('f') || v.EndsWith('F'))
+                {
+                    if (!int.TryParse(v[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1 || f > MaxFrames)
+                        return $"wait '{v}': expected a whole number of frames from 1 to {MaxFrames}, such as 30f";
+                    step = new ScriptStep(ScriptStepKind.WaitFrames, line, Frames: f);
+                    return null;
+                }
+                if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > MaxWaitSeconds)
+                    return $"wait '{v}': expected seconds greater than 0 (such as 0.5) or frames (such as 30f)";
+                step = new ScriptStep(ScriptStepKind.WaitSeconds, line, Seconds: s);
+                return null;
+            }
+            case "screenshot":
+                if ((err = Count(2, "screenshot FILE")) != null) return err;
+                if (!w[1].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"screenshot '{w[1]}': the file name must end in .png";
+                step = new ScriptStep(ScriptStepKind.Screenshot, line, File: w[1]);
+                return null;
+            case "quit":
+                if ((err = Count(1, "quit")) != null) return err;
+                step = new ScriptStep(ScriptStepKind.Quit, line);
+                return null;
+            default:
+                return $"unknown step '{w[0]}' (expected press, move, release, click, drag, key, wait, screenshot or quit)";
+        }
+    }
+
+    static string? Point(string[] w, int at, out Vector2 p)
+    {
+        p = default;
+        if (!float.TryParse(w[at], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x))
+            return $"X '{w[at]}' is not a number";
+        if (!float.TryParse(w[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
+            return $"Y '{w[at + 1]}' is not a number";
+        if (x < 0 || x > ReferenceWidth || y < 0 || y > ReferenceHeight)
+            return $"point ({w[at]}, {w[at + 1]}) is outside the 1080 x 1920 canvas";
+        p = new Vector2(x, y);
+        return null;
+    }
+
+    static bool TryKey(string name, out KeyCode key)
+    {
+        key = KeyCode.None;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "Alpha" + name;
+        if (name.All(char.IsAsciiDigit)) return false;
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None && Enum.IsDefined(key);
+    }
+
+    /// <summary>Does the script take a screenshot (which needs a window)?</summary>
+    public int FirstScreenshotLine => Steps.FirstOrDefault(s => s.Kind == ScriptStepKind.Screenshot).Line;
+}

@@ -1,0 +1,3 @@
+namespace EpochIsles.Desktop;
+
+public enum ScriptStepKind { Press, Move, Release, Click, Drag, Key, WaitSeconds, WaitFrames, Screenshot, Quit }

@@ -1,0 +1,30 @@
+using EpochIsles.Engine;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>The run with a window.</summary>
+public static class WindowRunner
+{
+    public static int Run(Options options, InputScript? script)
+    {
+        Application.isHeadless = false;
+        Clock.UseSystem();
+        DesktopGame game;
+        try { game = new DesktopGame(options, script); }
+        catch (Exception e)
+        {
+            Log.Error($"The window cannot be opened ({e.GetType().Name}: {e.Message}). Is a display available (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"})? --headless runs without one.");
+            return Program.ExitFailure;
+        }
+        using (game)
+        {
+            try { game.Run(); }
+            catch (Exception e) when (e.GetType().Name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal) || e is InvalidOperationException && e.Message.Contains("SDL", StringComparison.Ordinal))
+            {
+                Log.Error($"The window cannot be opened ({e.GetType().Name}: {e.Message}). Is a display available (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"})? --headless runs without one.");
+                return Program.ExitFailure;
+            }
+            return game.ExitCode;
+        }
+    }
+}

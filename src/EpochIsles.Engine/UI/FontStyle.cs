@@ -1,0 +1,3 @@
+namespace EpochIsles.Engine;
+
+public enum FontStyle { Normal, Bold }

@@ -1,0 +1,3 @@
+namespace EpochIsles.Engine;
+
+public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

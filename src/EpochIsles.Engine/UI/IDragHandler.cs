@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

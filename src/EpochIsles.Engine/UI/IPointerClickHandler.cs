@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

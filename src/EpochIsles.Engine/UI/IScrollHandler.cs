@@ -1,0 +1,6 @@
+namespace EpochIsles.Engine;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,71 @@
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game;
+
+/// <summary>Device-local settings kept in the preference store as ints; a flag is on only when it is 1.</summary>
+public class LocalSettings
+{
+    public const string FPS60_KEY = "FPS60";
+    public const string LANGUAGE_KEY = "LANGUAGE";
+    public const string MUSIC_KEY = "MUSIC";
+    public const string SOUND_KEY = "SOUND";
+    public const string VIBRO_KEY = "VIBRO";
+
+    bool fps60, music, sound, vibro;
+    int language;
+
+    public event Action? onSettingsChanged;
+
+    public LocalSettings()
+    {
+        fps60 = PlayerPrefs.GetInt(FPS60_KEY, 1) == 1;
+        language = PlayerPrefs.GetInt(LANGUAGE_KEY, 0);
+        music = PlayerPrefs.GetInt(MUSIC_KEY, 1) == 1;
+        sound = PlayerPrefs.GetInt(SOUND_KEY, 1) == 1;
+        vibro = PlayerPrefs.GetInt(VIBRO_KEY, 1) == 1;
+        ApplyFrameRate();
+    }
+
+    public bool FPS60
+    {
+        get => fps60;
+        set
+        {
+            PlayerPrefs.SetInt(FPS60_KEY, value ? 1 : 0);
+            fps60 = value;
+            ApplyFrameRate();
+            onSettingsChanged?.Invoke();
+        }
+    }
+
+    public int Language
+    {
+        get => language;
+        set
+        {
+            PlayerPrefs.SetInt(LANGUAGE_KEY, value);
+            language = value;
+            onSettingsChanged?.Invoke();
+        }
+    }
+
+    public bool Music
+    {
+        get => music;
+        set { PlayerPrefs.SetInt(MUSIC_KEY, value ? 1 : 0); music = value; onSettingsChanged?.Invoke(); }
+    }
+
+    public bool Sound
+    {
+        get => sound;
+        set { PlayerPrefs.SetInt(SOUND_KEY, value ? 1 : 0); sound = value; onSettingsChanged?.Invoke(); }
+    }
+
+    public bool Vibro
+    {
+        get => vibro;
+        set { PlayerPrefs.SetInt(VIBRO_KEY, value ? 1 : 0); vibro = value; onSettingsChanged?.Invoke(); }
+    }
+
+    void ApplyFrameRate() => Application.targetFrameRate = fps60 ? 60 : 30;
+}

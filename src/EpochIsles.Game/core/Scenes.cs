@@ -1,0 +1,46 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.Services;
+
+namespace EpochIsles.Game;
+
+/// <summary>The game's scenes and what each one holds.</summary>
+public static class Scenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(ScenesLoader.First, BuildFirst);
+        SceneManager.Register(ScenesLoader.Preload, BuildPreload);
+        SceneManager.Register(ScenesLoader.Game, BuildGame);
+        SceneManager.Register(ScenesLoader.Reset, BuildReset);
+    }
+
+    /// <summary>Registers the scenes and opens the start scene, which boots the game.</summary>
+    public static void Boot()
+    {
+        RegisterAll();
+        SceneManager.LoadScene(ScenesLoader.First);
+    }
+
+    // The start scene: the remote values first (loading the save already reads them), then the boot object.
+    static void BuildFirst(Scene scene)
+    {
+        new GameObject("RemoteSettingsManager").AddComponent<RemoteSettingsManager>();
+        new GameObject("Core").AddComponent<Core>();
+    }
+
+    static void BuildPreload(Scene scene)
+    {
+        Ui.UIRoot.Build();
+        new GameObject("AppsFlyerManager").AddComponent<AppsFlyerManager>();
+    }
+
+    static void BuildGame(Scene scene)
+    {
+        Field.FieldScene.Build();
+    }
+
+    static void BuildReset(Scene scene)
+    {
+        new GameObject("ResetProcess").AddComponent<ResetProcess>();
+    }
+}

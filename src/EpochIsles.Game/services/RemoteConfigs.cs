@@ -1,0 +1,44 @@
+using System.Text.Json;
+
+namespace EpochIsles.Game.Services;
+
+/// <summary>Tuning values that may be changed without a new release.</summary>
+public sealed class RemoteConfigs
+{
+    /// <summary>The player's test group; sent with every analytics event as "ab_group".</summary>
+    public string groupName = "";
+    /// <summary>Seconds after the last rewarded video before video buttons are offered again.</summary>
+    public int timeoutBetweenRewardedAds;
+    /// <summary>Collecting a creature with at least this id for the first time asks for a rating.</summary>
+    public int rateUsCreatureId;
+    /// <summary>Minimum rank of a merged creature for the evolve-bonus video offer.</summary>
+    public int adsEvolveBonusCreatureId;
+    /// <summary>Chests are offered once the collection holds at least this many creature ids.</summary>
+    public int chestCreatureId;
+    /// <summary>Seconds per restored fortune-wheel spin.</summary>
+    public int spinsRestorePeriod;
+
+    static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>
+    /// Reads a complete set of values; a member missing from the text is 0 (or empty). Throws
+    /// <see cref="JsonException"/> when the text is not a JSON object of these members.
+    /// </summary>
+    public static RemoteConfigs Parse(string text)
+    {
+        using (JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }))
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"the remote settings are {doc.RootElement.ValueKind}, not an object");
+        }
+        RemoteConfigs result = JsonSerializer.Deserialize<RemoteConfigs>(text, options)
+            ?? throw new JsonException("the remote settings are null");
+        result.groupName ??= "";
+        return result;
+    }
+}

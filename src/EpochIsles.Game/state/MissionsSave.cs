@@ -1,0 +1,75 @@
+using System.Text.Json.Serialization;
+using EpochIsles.Game.Timing;
+
+namespace EpochIsles.Game.State;
+
+/// <summary>The player's mission progress: the mission in progress and the tutorial flag.</summary>
+public class MissionsSave
+{
+    /// <summary>The mission started and not yet collected.</summary>
+    public MissionSave? missionInProgress;
+    /// <summary>The last save id handed out; the first mission gets 1.</summary>
+    public int nextMissionSavedId;
+    /// <summary>0 until the first mission's rewards are collected, then 1.</summary>
+    public int tutorialMissionComplete;
+
+    /// <summary>The player this object belongs to; <see cref="Core.Player"/> when unset.</summary>
+    [JsonIgnore] public PlayerData? Owner { get; set; }
+
+    PlayerData Player => Owner ?? Core.Player;
+
+    public bool IsTutorial() => tutorialMissionComplete == 0;
+
+    public bool HasActiveMission() => missionInProgress != null && missionInProgress.missionSaveId != 0;
+
+    /// <summary>An active mission whose timer exists and still has time left.</summary>
+    public bool IsInProgress()
+    {
+        PlayerTimer? timer = ActiveTimer();
+        return timer != null && timer.SecondsLeft > 0;
+    }
+
+    /// <summary>The countdown of the active mission, or null.</summary>
+    public PlayerTimer? ActiveTimer() =>
+        HasActiveMission() ? Player.Timers.GetTimerById(missionInProgress!.timerId) : null;
+
+    /// <summary>Starts the configured mission; an id that is not configured starts nothing (logged).</summary>
+    public MissionSave? CreateMission(int missionId)
+    {
+        var mission = Player.Data.Missions.GetMission(missionId);
+        if (mission == null)
+        {
+            Engine.Log.Error($"there is no mission with the id {missionId}");
+            return null;
+        }
+        return CreateMission(missionId, mission.durationSeconds);
+    }
+
+    /// <summary>Starts a mission of <paramref name="durationSeconds"/>; it becomes the mission in progress.</summary>
+    public MissionSave CreateMission(int missionId, long durationSeconds)
+    {
+        nextMissionSavedId += 1;
+        var mission = new MissionSave { missionSaveId = nextMissionSavedId, missionId = missionId };
+        PlayerTimer timer = Player.Timers.AddTimer(durationSeconds);
+        mission.timerId = timer.tId;
+        missionInProgress = mission;
+        Player.CallOnChanged();
+        return mission;
+    }
+
+    /// <summary>Takes seconds off the active mission's timer; nothing without one.</summary>
+    public void MinusTime(long seconds)
+    {
+        PlayerTimer? timer = ActiveTimer();
+        if (timer == null) return;
+        timer.MinusSeconds(seconds);
+        Player.CallOnChanged();
+    }
+
+    public void FinishMission()
+    {
+        tutorialMissionComplete = 1;
+        missionInProgress = null;
+        Player.CallOnChanged();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace EpochIsles.Game.State;
+
+/// <summary>The number formats shown on screen.</summary>
+public static class NUtils
+{
+    static readonly string[] letters =
+    {
+        "K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae", "af", "ag", "ah", "ai", "aj", "ak", "al", "am", "an", "ao",
+    };
+
+    /// <summary>Lower bound of each row: 10^(3 + 3i).</summary>
+    static readonly BigInteger[] compare = BuildPowers(3);
+
+    /// <summary>Divider of each row: 10^(2 + 3i), which leaves one decimal place.</summary>
+    static readonly BigInteger[] divider = BuildPowers(2);
+
+    static BigInteger[] BuildPowers(int firstExponent)
+    {
+        var result = new BigInteger[letters.Length];
+        for (var i = 0; i < result.Length; i++) result[i] = BigInteger.Pow(10, firstExponent + 3 * i);
+        return result;
+    }
+
+    /// <summary>Short text of an amount: 999, 1K, 1.1K, 12.3K, 1.5B, 1aa ... and "Inf." from 10^57.</summary>
+    public static string FormatMoney(BigNum number)
+    {
+        var n = number.Value;
+        if (n < compare[0]) return number.ToString();
+        for (var i = 0; i < letters.Length - 1; i++)
+        {
+            if (n >= compare[i + 1]) continue;
+            var q = BigInteger.Divide(n, divider[i]).ToString(CultureInfo.InvariantCulture);
+            var last = q[^1];
+            var head = q[..^1];
+            return last == '0' ? head + letters[i] : head + "." + last + letters[i];
+        }
+        return "Inf.";
+    }
+
+    /// <summary>"1h 2m 3s", " 2m 5s", "1h 0m " (hours of the day only; no unit for days).</summary>
+    public static string FormatSecondsToTime(int seconds)
+    {
+        var span = TimeSpan.FromSeconds(seconds);
+        var text = "";
+        if (span.Hours > 0) text += string.Format(CultureInfo.InvariantCulture, "{0}h", span.Hours);
+        text += string.Format(CultureInfo.InvariantCulture, " {0}m ", span.Minutes);
+        if (!(span.Hours > 0 && span.Seconds == 0)) text += string.Format(CultureInfo.InvariantCulture, "{0}s", span.Seconds);
+        return text;
+    }
+}

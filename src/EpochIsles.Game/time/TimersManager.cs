@@ -1,0 +1,126 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.State;
+
+namespace EpochIsles.Game.Timing;
+
+/// <summary>
+/// Advances the player's countdowns once per second of play: recomputed from the trusted clock when there
+/// is one, otherwise stepped by one second at a time. Also stamps the last-action time every second.
+/// </summary>
+public class TimersManager : MonoBehaviour
+{
+    /// <summary>Seconds toward the next timer step.</summary>
+    public float timeFromLastUpdate;
+    /// <summary>Seconds toward the next last-action stamp.</summary>
+    public float timeFromLastActionUpdate;
+
+    TimeManager? subscribed;
+
+    /// <summary>The player whose timers run; <see cref="Core.Player"/> when unset.</summary>
+    public PlayerData? Player { get; set; }
+
+    /// <summary>The time service; <see cref="Core.Time"/> when unset.</summary>
+    public TimeManager? Clock { get; set; }
+
+    PlayerData CurrentPlayer => Player ?? Core.Player;
+
+    TimeManager? CurrentClock => Clock ?? CurrentPlayer.ClockOrNull;
+
+    bool TimeInitialized => CurrentClock is { Initialized: true };
+
+    public void Init()
+    {
+        TimeManager? clock = CurrentClock;
+        if (clock != null && !ReferenceEquals(clock, subscribed))
+        {
+            if (subscribed != null) subscribed.onTimeLoaded -= onTimeUpgraded;
+            clock.onTimeLoaded += onTimeUpgraded;
+            subscribed = clock;
+        }
+        serverTimeUpdate(true, 0f);
+    }
+
+    public void onTimeUpgraded() => serverTimeUpdate(true, 0f);
+
+    protected override void OnDestroy()
+    {
+        if (subscribed != null) subscribed.onTimeLoaded -= onTimeUpgraded;
+        subscribed = null;
+    }
+
+    protected override void Update()
+    {
+        if (!Core.Initialized) return;
+        Tick(Engine.Time.deltaTime);
+    }
+
+    /// <summary>One frame of the timers with the given frame time.</summary>
+    public void Tick(float deltaTime)
+    {
+        serverTimeUpdate(false, deltaTime);
+        localTimeUpdate(deltaTime);
+        updateMoneyBox(deltaTime);
+    }
+
+    /// <summary>Anchors new timers and recomputes running ones from the trusted clock.</summary>
+    void serverTimeUpdate(bool force, float deltaTime)
+    {
+        PlayerData player = CurrentPlayer;
+        TimeManager? clock = CurrentClock;
+        if (clock == null || !clock.Initialized || !player.Initialized) return;
+        timeFromLastUpdate += deltaTime;
+        if (!(timeFromLastUpdate > 1f) && !force) return;
+
+        long now = clock.serverTime.Ticks;
+        bool changed = false;
+        List<PlayerTimer> timers = player.Timers.timers;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            PlayerTimer t = timers[i];
+            if (t.tStart == 0)
+            {
+                t.InitializeStartTime(now, false);
+                changed = true;
+            }
+            else if (!t.IsFinished)
+            {
+                t.StepServerTime(now, false);
+                changed = true;
+            }
+        }
+        timeFromLastUpdate = 0;
+        if (changed) player.CallOnChanged();
+    }
+
+    /// <summary>Without trusted time every running timer loses one second per second of play.</summary>
+    void localTimeUpdate(float deltaTime)
+    {
+        if (TimeInitialized) return;
+        timeFromLastUpdate += deltaTime;
+        if (!(timeFromLastUpdate > 1f)) return;
+
+        PlayerData player = CurrentPlayer;
+        bool changed = false;
+        List<PlayerTimer> timers = player.Timers.timers;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            PlayerTimer t = timers[i];
+            if (t.IsFinished) continue;
+            t.Step(1, false);
+            changed = true;
+        }
+        timeFromLastUpdate -= 1f;
+        if (changed) player.CallOnChanged();
+    }
+
+    /// <summary>Stamps the last-action time once a second while trusted time is known.</summary>
+    void updateMoneyBox(float deltaTime)
+    {
+        TimeManager? clock = CurrentClock;
+        if (clock == null || !clock.Initialized) return;
+        timeFromLastActionUpdate += deltaTime;
+        if (!(timeFromLastActionUpdate > 1f)) return;
+        CurrentPlayer.Timers.t1 = clock.serverTime.Ticks;
+        timeFromLastActionUpdate = 0;
+    }
+}

@@ -1,0 +1,20 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.Services;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>Plays the show and hide sounds of the window on the same object.</summary>
+public class PopupSound : MonoBehaviour
+{
+    protected override void Awake()
+    {
+        var window = GetComponent<UIBase>();
+        if (window == null)
+        {
+            Log.Error("no ui component");
+            return;
+        }
+        window.onShow += () => Core.Audio?.PlayUI(UISoundType.PopupShow);
+        window.onHide += () => Core.Audio?.PlayUI(UISoundType.PopupHide);
+    }
+}

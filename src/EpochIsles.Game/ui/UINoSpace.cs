@@ -1,0 +1,47 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game.Field;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>Tells the player that an epoch is full, and takes the field to it.</summary>
+public class UINoSpace : UIBase
+{
+    public Button? okBtn;
+    public int epochId;
+
+    public static UINoSpace Build(Transform root)
+    {
+        var go = UiKit.WindowRoot(root, "UINoSpace");
+        var panel = UiKit.PopupFrame(go, "no_space_title", "No room!", new Vector2(900, 820));
+        UiKit.Paragraph(panel, "no_space_desc", "This island is full. Merge creatures to make room.");
+        var w = go.AddComponent<UINoSpace>();
+        w.animType = AnimationType.Popup;
+        w.HideWithBackButton = true;
+        w.anim = go.AddComponent<WindowClips>();
+        w.anim.panel = panel;
+        w.okBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_ok", "OK", new Vector2(420, 150));
+        UiKit.Place(w.okBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(420, 150));
+        go.AddComponent<PopupSound>();
+        return w;
+    }
+
+    public override void Init()
+    {
+        okBtn?.onClick.AddListener(OnOk);
+        FieldLinks.NoSpace = Show;
+    }
+
+    public void Show(int epoch)
+    {
+        epochId = epoch;
+        Show();
+    }
+
+    void OnOk()
+    {
+        Core.WaitBefore(0.1f, Hide);
+        int target = epochId;
+        Core.WaitBefore(0.12f, () => GameManager.gameView?.SelectEpoch(target, false, 0));
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>Confirms starting a new game, which clears the progress.</summary>
+public class UIReset : UIBase
+{
+    public Button? yesBtn;
+    public Button? noBtn;
+
+    public static UIReset Build(Transform root)
+    {
+        var go = UiKit.WindowRoot(root, "UIReset");
+        var panel = UiKit.PopupFrame(go, "reset_title", "Start a new game?", new Vector2(920, 860));
+        UiKit.Paragraph(panel, "reset_desc", "All your islands and creatures will be gone. This cannot be undone.");
+        var w = go.AddComponent<UIReset>();
+        w.animType = AnimationType.Popup;
+        w.HideWithBackButton = true;
+        w.anim = go.AddComponent<WindowClips>();
+        w.anim.panel = panel;
+        w.noBtn = UiKit.Button(panel.transform, "noBtn", "button_green", "btn_no", "No", new Vector2(360, 150));
+        UiKit.Place(w.noBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(360, 150));
+        w.yesBtn = UiKit.Button(panel.transform, "yesBtn", "button_red", "btn_yes", "Yes", new Vector2(360, 150));
+        UiKit.Place(w.yesBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 60), new Vector2(360, 150));
+        go.AddComponent<PopupSound>();
+        return w;
+    }
+
+    public override void Init()
+    {
+        noBtn?.onClick.AddListener(Hide);
+        yesBtn?.onClick.AddListener(OnYes);
+    }
+
+    void OnYes()
+    {
+        var ui = Core.UI;
+        Hide();
+        ui?.readLocalDataProblem?.Hide();
+        ui?.tutorial?.SetHandActive(false);
+        ui?.tutorial?.SetCreatureActive(false, null);
+        ui?.SetState(UIState.Loading);
+        ResetProcess.Begin();
+    }
+}

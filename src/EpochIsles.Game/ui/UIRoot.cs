@@ -1,0 +1,31 @@
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>Builds the interface root of the scene "Preload": one canvas with every window, each hidden at start.</summary>
+public static class UIRoot
+{
+    public static UICore Build()
+    {
+        var go = GameObject.CreateUI("UI");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = 10;
+        var core = go.AddComponent<UICore>();
+        var root = go.transform;
+        // Drawing order is tree order: the field's helpers first, popups, the loading screen, then the windows that open over it.
+        ClickBpnusUI.Build(root);
+        UIGame.Build(root);
+        UIMoneyButtons.Build(root);
+        LastMonsterAnimation.Build(root);
+        TutorialPanel.Build(root);
+        UINewEpoch.Build(root);
+        UINewCreature.Build(root);
+        UINextEpochChoose.Build(root);
+        UINoSpace.Build(root);
+        UILoader.Build(root);
+        UIReadLocalDataProblem.Build(root);
+        UIReset.Build(root);
+        HardMoneyBonus.Build(root);
+        return core;
+    }
+}

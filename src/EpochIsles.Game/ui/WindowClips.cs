@@ -1,0 +1,69 @@
+using System.Numerics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>
+/// The show clips of a window: "SimpleShow" fades it in, "SimpleShowInsta" shows it at once, "PopupShow"
+/// fades it in while its panel grows from a little smaller with a soft overshoot. Runs on unscaled time.
+/// </summary>
+public sealed class WindowClips : MonoBehaviour
+{
+    public const string SimpleShow = "SimpleShow";
+    public const string SimpleShowInsta = "SimpleShowInsta";
+    public const string PopupShow = "PopupShow";
+
+    public CanvasGroup? group;
+    /// <summary>The panel that grows in a popup; the window's own rect when not set.</summary>
+    public RectTransform? panel;
+
+    string? playing;
+    float t;
+
+    public string? Playing => playing;
+
+    public void Play(string clip)
+    {
+        playing = clip;
+        t = 0;
+        Apply();
+    }
+
+    public void Stop() => playing = null;
+
+    protected override void Update()
+    {
+        if (playing == null) return;
+        t += Engine.Time.unscaledDeltaTime;
+        Apply();
+    }
+
+    void Apply()
+    {
+        var target = panel ?? gameObject.rectTransform;
+        switch (playing)
+        {
+            case SimpleShowInsta:
+                if (group != null) group.alpha = 1;
+                playing = null;
+                break;
+            case SimpleShow:
+            {
+                float k = Math.Clamp(t / 0.18f, 0f, 1f);
+                if (group != null) group.alpha = k;
+                if (k >= 1) playing = null;
+                break;
+            }
+            case PopupShow:
+            {
+                float k = Math.Clamp(t / 0.25f, 0f, 1f);
+                if (group != null) group.alpha = Math.Clamp(k * 2f, 0f, 1f);
+                // ease out with a small overshoot
+                float s = 0.85f + 0.15f * (1f + 2.2f * MathF.Pow(k - 1f, 3) + 1.2f * MathF.Pow(k - 1f, 2));
+                target.localScale = new Vector3(s, s, 1);
+                if (k >= 1) { target.localScale = Vector3.One; playing = null; }
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using EpochIsles.Game.Config;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.State;
+using GameCore = EpochIsles.Game.Core;
+
+namespace EpochIsles.Tests.Config;
+
+/// <summary>Rewards granted to a new player in the registry, with an empty field.</summary>
+public sealed class RewardTakeTests : IDisposable
+{
+    readonly GameData data;
+    readonly PlayerData player;
+
+    public RewardTakeTests()
+    {
+        GameCore.ResetRegistry();
+        data = new ConfigFixture().Build();
+        data.FortuneWheel.boosterPrizeMaximum = 6;
+        GameCore.GameData = data;
+        player = new PlayerData { GameDataOverride = data };
+        GameCore.Player = player;
+        player.StartNewGame(false);
+        GameManager.gameController.Init();
+        GameManager.gameController.ClearAll();
+        player.CallOnChanged();
+    }
+
+    public void Dispose() => GameCore.ResetRegistry();
+
+    [Fact]
+    public void Soft_by_income_with_no_income_counts_one_per_second()
+    {
+        Assert.True(GameManager.gameController.MoneySoftSpeed.IsZero);
+        Assert.True(new Reward(RewardType.MoneySoftBySoftSpeed, 600).Take("chest_reward"));
+        Assert.Equal(new BigNum(600), player.MoneySoft);
+    }
+
+    [Fact]
+    public void Money_rewards_add_their_amount()
+    {
+        new Reward(RewardType.MoneySoft, BigNum.Pow(10, 30)).Take("x");
+        new Reward(RewardType.MoneyHard, 7).Take("hard_from_ads");
+        Assert.Equal(BigNum.Pow(10, 30), player.MoneySoft);
+        Assert.Equal(new BigNum(7), player.MoneyHard);
+    }
+
+    [Fact]
+    public void Spins_are_capped_at_the_wheel_maximum()
+    {
+        player.SpinsNumber = 1;
+        new Reward(RewardType.Spins, 0, 2).Take("fortune_wheel");
+        Assert.Equal(3, player.SpinsNumber);
+        new Reward(RewardType.Spins, 0, 50).Take("fortune_wheel");
+        Assert.Equal(data.FortuneWheel.spinsMaxCount, player.SpinsNumber);
+    }
+
+    [Fact]
+    public void The_prize_doubles_past_the_cap_once_and_then_stays_at_the_cap()
+    {
+        player.PlanetsSave.currentBoosterPrize = 4;
+        var prize = new Reward(RewardType.BoosterPrizeX2, 0);
+        prize.Take("fortune_wheel");
+        Assert.Equal(8, player.PlanetsSave.currentBoosterPrize);
+        prize.Take("fortune_wheel");
+        Assert.Equal(6, player.PlanetsSave.currentBoosterPrize);
+    }
+
+    [Fact]
+    public void Unused_types_change_nothing()
+    {
+        var before = player.Version;
+        Assert.True(new Reward((RewardType)2, 100).Take("x"));
+        Assert.True(new Reward((RewardType)5, 100).Take("x"));
+        Assert.Equal(before, player.Version);
+        Assert.True(player.MoneySoft.IsZero && player.MoneyHard.IsZero);
+    }
+}

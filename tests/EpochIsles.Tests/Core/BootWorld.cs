@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Game.Services;
+using EpochIsles.Tests.Save;
+
+namespace EpochIsles.Tests.Core;
+
+/// <summary>
+/// Boots the real game headless on a data folder of its own, with the repository's content (or another
+/// content folder), one run after another on the same data folder.
+/// </summary>
+public sealed class BootWorld : IDisposable
+{
+    public readonly TempFolder Data = new();
+    public HeadlessHost Host { get; private set; } = null!;
+    public readonly List<string> LoadedScenes = new();
+
+    public static string RepoContent([CallerFilePath] string source = "")
+    {
+        for (var d = new DirectoryInfo(Path.GetDirectoryName(source)!); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "EpochIsles.sln"))) return Path.Combine(d.FullName, "content");
+        throw new InvalidOperationException("cannot find the repository from " + source);
+    }
+
+    public string SavePath => Data.File("save");
+
+    /// <summary>Starts a new process-like run: a fresh world, registry and preference store on the same folder.</summary>
+    public void Start(string? contentRoot = null)
+    {
+        Host = new HeadlessHost();
+        EpochIsles.Game.Core.ResetRegistry();
+        GlobalEvents.ClearSubscribers();
+        RemoteSettingsManager.ResetToDefaults();
+        Log.ClearTail();
+        Application.persistentDataPath = Data.Path;
+        PlayerPrefs.Open(Data.Path);
+        Resources.ContentRoot = contentRoot ?? RepoContent();
+        LoadedScenes.Clear();
+        SceneManager.sceneLoaded += s => LoadedScenes.Add(s.name);
+        Scenes.Boot();
+    }
+
+    /// <summary>Runs frames until the game scene has loaded through the start-up.</summary>
+    public bool RunToGame(int maxFrames = 1200) => Host.RunUntil(() => EpochIsles.Game.Core.Initialized, maxFrames);
+
+    public void Dispose()
+    {
+        EpochIsles.Game.Core.ResetRegistry();
+        GlobalEvents.ClearSubscribers();
+        RemoteSettingsManager.ResetToDefaults();
+        Runtime.Reset();
+        PlayerPrefs.OpenInMemory();
+        Resources.ContentRoot = RepoContent();
+        Application.persistentDataPath = Application.DefaultDataFolder();
+        Clock.UseSystem();
+        Data.Dispose();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.State;
+
+namespace EpochIsles.Tests.Field;
+
+/// <summary>The room rule, the save mirror and the income of the field model, on the real game.</summary>
+public class FieldModelTests
+{
+    [Fact]
+    public void An_epoch_with_15_creatures_and_a_bubble_takes_nothing_more_but_still_merges_inside()
+    {
+        using var w = new FieldWorld();
+        var epoch = FieldWorld.Model.epochsList[0];
+        for (int i = 0; i < 15; i++) Assert.NotNull(epoch.AddCreature(1, true));
+        Assert.True(epoch.SpawnBubble());
+        Assert.False(epoch.EnoughSpaceForSpawn);
+        Assert.False(epoch.SpawnBubble());
+        Assert.Null(epoch.AddCreature(1, true));
+        Assert.False(FieldWorld.Model.AddCreatureRandomPosition(2, true));
+        // a merge of two of its own creatures needs no room; a result from another epoch does
+        Assert.True(FieldWorld.Model.EnoughSpaceForCreature(2, 1));
+        int lastOfEpoch2 = EpochIsles.Game.Core.GameData!.Epochs.GetById(2).creatures[0];
+        int fromEpoch1 = EpochIsles.Game.Core.GameData.Epochs.GetById(1).creatures[^1];
+        Assert.True(FieldWorld.Model.EnoughSpaceForCreature(lastOfEpoch2, fromEpoch1));
+    }
+
+    [Fact]
+    public void A_full_epoch_still_takes_a_reward_creature_without_the_room_check()
+    {
+        using var w = new FieldWorld();
+        var epoch = FieldWorld.Model.epochsList[0];
+        for (int i = 0; i < 16; i++) epoch.AddCreature(1, false);
+        Assert.True(FieldWorld.Model.AddCreatureRandomPosition(1, false));
+        Assert.Equal(17, epoch.creatures.Count);
+        Assert.Equal(17, FieldWorld.Planet.creatures.Count);
+    }
+
+    [Fact]
+    public void While_the_field_is_rebuilt_the_save_is_only_read()
+    {
+        using var w = new FieldWorld();
+        var before = FieldWorld.Planet.creatures.ToList();
+        int bubbles = FieldWorld.Planet.bubbles;
+        GameManager.Prespawn = true;
+        try
+        {
+            for (int i = 0; i < 5; i++) FieldWorld.Model.epochsList[0].AddCreature(1, false);
+            FieldWorld.Model.epochsList[0].SpawnBubble();
+            FieldWorld.Model.epochsList[0].SpawnBubble();
+        }
+        finally { GameManager.Prespawn = false; }
+        Assert.Equal(before, FieldWorld.Planet.creatures);
+        Assert.Equal(bubbles, FieldWorld.Planet.bubbles);
+        // outside the rebuild every change is mirrored at once
+        FieldWorld.Model.epochsList[0].AddCreature(2, false);
+        Assert.Contains(2, FieldWorld.Planet.creatures);
+    }
+
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 2)]
+    [InlineData(true, true, 4)]
+    public void The_income_counts_every_creature_and_doubles_per_running_income_booster(bool x2, bool x4, int factor)
+    {
+        using var w = new FieldWorld();
+        w.Spawn(1, new Vector2(-1, 0));
+        w.Spawn(2, new Vector2(1, 0), inBox: true);
+        var data = EpochIsles.Game.Core.GameData!.Creatures;
+        var baseSpeed = data.Get(1)!.GetSoftPerSecond() + data.Get(2)!.GetSoftPerSecond();
+        var boosters = EpochIsles.Game.Core.Boosters!;
+        boosters.IsIncomeActive = x2;
+        boosters.IsIncome2Active = x4;
+        FieldWorld.Model.updateMoneySoftSpeed();
+        Assert.Equal(baseSpeed * factor, FieldWorld.Model.MoneySoftSpeed);
+    }
+
+    [Fact]
+    public void A_step_of_a_fraction_of_a_second_credits_a_whole_second_and_an_empty_field_credits_nothing()
+    {
+        using var w = new FieldWorld();
+        var before = FieldWorld.Soft;
+        int changes = 0;
+        EpochIsles.Game.Core.Player.OnChanged += () => changes++;
+        FieldWorld.Model.Step(0.3f);
+        Assert.Equal(before, FieldWorld.Soft);
+        Assert.True(changes > 0, "an empty tick still raises the change event");
+        w.Spawn(1, Vector2.Zero);
+        var speed = FieldWorld.Model.MoneySoftSpeed;
+        FieldWorld.Model.Step(0.3f);
+        Assert.Equal(before + speed, FieldWorld.Soft);
+    }
+
+    [Fact]
+    public void A_bubble_opens_into_the_bubble_creature_in_its_own_epoch_whatever_epoch_is_shown()
+    {
+        using var w = new FieldWorld();
+        var planet = FieldWorld.Planet;
+        int bubbleCreature = planet.GetCreatureFromBubble();
+        var bubbleEpoch = EpochIsles.Game.Core.GameData!.Epochs.GetByCreatureId(bubbleCreature);
+        Assert.True(FieldWorld.Model.epochsList[bubbleEpoch.id - 1].SpawnBubble());
+        FieldWorld.View.selectedEpochId = 99;
+        FieldWorld.Model.AddCreatureFromBubble(Vector3.Zero);
+        Assert.Equal(0, FieldWorld.Model.epochsList[bubbleEpoch.id - 1].bubblesNumber);
+        Assert.Contains(FieldWorld.Model.epochsList[bubbleEpoch.id - 1].creatures, c => c.creatureId == bubbleCreature);
+        Assert.Equal(0, planet.bubbles);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Game.Field;
+
+namespace EpochIsles.Tests.Field;
+
+/// <summary>Bubbles on their period, the income tick, swipes and keys between epochs.</summary>
+public class GameLoopTests
+{
+    static int BubbleEpoch => EpochIsles.Game.Core.GameData!.Epochs.GetByCreatureId(FieldWorld.Planet.GetCreatureFromBubble()).id;
+
+    [Fact]
+    public void After_ten_minutes_away_as_many_bubbles_as_fit_appear_at_once_and_the_stamp_is_now()
+    {
+        using var w = new FieldWorld();
+        var epoch = FieldWorld.Model.epochsList[BubbleEpoch - 1];
+        for (int i = 0; i < 11; i++) epoch.AddCreature(1, false); // 5 free places
+        GameManager.bubbleSpawnPeriod = 30f;
+        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        Clock.Advance(TimeSpan.FromMinutes(10));
+        var period = 30f;
+        // keep the period at 30 s: updateTimers would recompute it from the zone after each bubble
+        EpochIsles.Game.Core.GameData!.Planets.GetPlanet(BubbleEpoch).bubbleTime = (int)period;
+        w.Host.Step();
+        Assert.Equal(5, epoch.bubblesNumber);
+        Assert.Equal(5, FieldWorld.View.bubbleViews.Count);
+        Assert.InRange(GameManager.timeFromLastBubbleSpawn, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void A_clock_set_back_resets_the_stamp_and_the_next_bubble_comes_a_full_period_later()
+    {
+        using var w = new FieldWorld();
+        GameManager.updateTimers();
+        float period = GameManager.bubbleSpawnPeriod;
+        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        Clock.Advance(TimeSpan.FromHours(-1));
+        w.Host.Step();
+        Assert.InRange(GameManager.timeFromLastBubbleSpawn, 0f, 0.1f);
+        Assert.Empty(FieldWorld.View.bubbleViews);
+        w.Host.RunSeconds(period - 1f);
+        Assert.Empty(FieldWorld.View.bubbleViews);
+        w.Host.RunSeconds(1.5f);
+        Assert.Single(FieldWorld.View.bubbleViews);
+    }
+
+    [Fact]
+    public void A_long_frame_pays_one_tick_then_one_tick_per_following_frame()
+    {
+        using var w = new FieldWorld();
+        w.Spawn(1, Vector2.Zero);
+        var speed = FieldWorld.Model.MoneySoftSpeed;
+        Time.maximumDeltaTime = 10f;
+        w.Host.FrameSeconds = 3.5f;
+        GameManager.instance!.IncomeAccumulator = 0;
+        var before = FieldWorld.Soft;
+        w.Host.Step();
+        Assert.Equal(before + speed, FieldWorld.Soft);
+        w.Host.FrameSeconds = 0.001f;
+        w.Host.Step();
+        w.Host.Step();
+        Assert.Equal(before + speed * 3, FieldWorld.Soft);
+        w.Host.Step();
+        Assert.Equal(before + speed * 3, FieldWorld.Soft);
+        Assert.InRange(GameManager.instance!.IncomeAccumulator, 0.5f, 0.51f);
+    }
+
+    [Theory]
+    [InlineData(0, true)]   // exactly a seventh of the height: no switch
+    [InlineData(1, false)]  // one pixel more: the next epoch
+    public void A_vertical_swipe_switches_epochs_only_past_a_seventh_of_the_screen(int extraPixels, bool stays)
+    {
+        using var w = new FieldWorld();
+        FieldWorld.Planet.AddEpoch(2);
+        FieldWorld.View.SelectEpoch(1, false, 0);
+        float d = Screen.height / 7f + extraPixels;
+        var start = new Vector2(540, 1150);
+        w.Host.PointerDown(start);
+        w.Host.Step();
+        w.Host.PointerDown(start - new Vector2(0, d));
+        w.Host.Step();
+        w.Host.PointerUp();
+        w.Host.Step();
+        Assert.Equal(stays ? 1 : 2, FieldWorld.View.selectedEpochId);
+    }
+
+    [Fact]
+    public void A_diagonal_swipe_with_more_sideways_than_vertical_movement_never_switches()
+    {
+        using var w = new FieldWorld();
+        FieldWorld.Planet.AddEpoch(2);
+        FieldWorld.View.SelectEpoch(1, false, 0);
+        var start = new Vector2(140, 1150);
+        w.Host.PointerDown(start);
+        w.Host.Step();
+        w.Host.PointerDown(start + new Vector2(800, -700));
+        w.Host.Step();
+        w.Host.PointerUp();
+        w.Host.Step();
+        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+    }
+
+    [Fact]
+    public void A_touch_that_begins_on_a_creature_never_starts_a_swipe()
+    {
+        using var w = new FieldWorld();
+        FieldWorld.Planet.AddEpoch(2);
+        FieldWorld.View.SelectEpoch(1, false, 0);
+        var v = w.Spawn(1, new Vector2(0, -2));
+        w.Host.RunFrames(10);
+        var start = w.ScreenOf(v.transform.position);
+        w.Host.PointerDown(start);
+        w.Host.Step();
+        w.Host.PointerDown(start - new Vector2(0, Screen.height / 3f));
+        w.Host.Step();
+        w.Host.PointerUp();
+        w.Host.Step();
+        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+    }
+
+    [Fact]
+    public void Keys_walk_through_the_opened_epochs_in_their_order()
+    {
+        using var w = new FieldWorld();
+        FieldWorld.Planet.epochs.Clear();
+        FieldWorld.Planet.epochs.AddRange(new[] { 1, 3, 2 });
+        FieldWorld.View.SelectEpoch(3, false, 0);
+        w.Host.KeyPress(KeyCode.D);
+        Assert.Equal(3, FieldWorld.View.selectedEpochId); // nothing greater than 3 follows it
+        FieldWorld.View.SelectEpoch(2, false, 0);
+        w.Host.KeyPress(KeyCode.A);
+        Assert.Equal(3, FieldWorld.View.selectedEpochId);
+        w.Host.KeyPress(KeyCode.A);
+        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+    }
+
+    [Fact]
+    public void Three_final_forms_stack_under_one_label_and_a_box_list_closes_as_many_views_as_it_names()
+    {
+        using var w = new FieldWorld();
+        var last = EpochIsles.Game.Core.GameData!.Epochs.epochs.Single(e => e.nextEpochs.Count == 0);
+        FieldWorld.Planet.AddEpoch(last.id);
+        for (int i = 0; i < 3; i++) w.Spawn(last.creatures[^1], new Vector2(i, 0));
+        FieldWorld.Planet.creaturesInBox = new List<int> { last.creatures[0], last.creatures[0] };
+        for (int i = 0; i < 3; i++) w.Spawn(last.creatures[0], new Vector2(i, -2));
+        FieldWorld.View.SelectEpoch(last.id, false, 0);
+        var finals = FieldWorld.View.creatureViews.Where(v => v.CreatureId == last.creatures[^1]).ToList();
+        Assert.True(finals[0].Shown);
+        Assert.Equal("3", finals[0].levelField!.text);
+        Assert.False(finals[1].Shown);
+        Assert.False(finals[2].Shown);
+        var firsts = FieldWorld.View.creatureViews.Where(v => v.CreatureId == last.creatures[0]).ToList();
+        Assert.Equal(2, firsts.Count(v => v.inBox));
+    }
+}

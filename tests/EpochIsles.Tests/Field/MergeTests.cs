@@ -1,0 +1,178 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Game.Config;
+using EpochIsles.Game.Field;
+
+namespace EpochIsles.Tests.Field;
+
+/// <summary>Dragging, the merge distance, branch points, the no-room path and the automatic tap.</summary>
+public class MergeTests
+{
+    static void WalkToTheEnd(FieldWorld w) => w.Host.RunFrames(20);
+
+    /// <summary>Only the epoch on screen runs its creatures, so a merge there is shown first.</summary>
+    static void ShowEpoch(int id)
+    {
+        if (!FieldWorld.Planet.epochs.Contains(id)) FieldWorld.Planet.AddEpoch(id);
+        FieldWorld.View.SelectEpoch(id, false, 0);
+    }
+
+    [Theory]
+    [InlineData(1.99f, true)]
+    [InlineData(2.0f, false)]
+    public void Releasing_a_creature_near_its_twin_merges_them_into_the_next_of_the_chain(float distance, bool merges)
+    {
+        using var w = new FieldWorld();
+        var a = w.Spawn(1, new Vector2(0, 0));
+        var b = w.Spawn(1, new Vector2(distance, 0));
+        w.Host.RunFrames(10);
+        Assert.Equal(merges, a.tryMerge(null));
+        WalkToTheEnd(w);
+        var ids = FieldWorld.Planet.creatures;
+        if (merges)
+        {
+            Assert.Equal(new[] { 2 }, ids);
+            Assert.Single(FieldWorld.View.creatureViews);
+            Assert.Contains(2, FieldWorld.Planet.collection);
+        }
+        else Assert.Equal(new[] { 1, 1 }, ids);
+    }
+
+    [Fact]
+    public void A_drag_with_the_mouse_onto_a_twin_merges()
+    {
+        using var w = new FieldWorld();
+        var a = w.Spawn(1, new Vector2(-3, -1));
+        var b = w.Spawn(1, new Vector2(2, -1));
+        w.Host.RunFrames(10);
+        var from = w.ScreenOf(a.transform.position);
+        var to = w.ScreenOf(b.transform.position + new Vector3(0.3f, 0, 0));
+        w.Host.Drag(from, to, 15);
+        WalkToTheEnd(w);
+        Assert.Equal(new[] { 2 }, FieldWorld.Planet.creatures);
+    }
+
+    [Fact]
+    public void Final_forms_do_not_merge()
+    {
+        using var w = new FieldWorld();
+        var data = EpochIsles.Game.Core.GameData!.Epochs;
+        var last = data.epochs.Single(e => e.nextEpochs.Count == 0);
+        var a = w.Spawn(last.creatures[^1], Vector2.Zero);
+        w.Spawn(last.creatures[^1], new Vector2(0.5f, 0));
+        Assert.False(a.tryMerge(null));
+    }
+
+    [Fact]
+    public void At_a_branch_point_an_opened_next_epoch_is_taken_without_asking()
+    {
+        using var w = new FieldWorld();
+        var branch = EpochIsles.Game.Core.GameData!.Epochs.epochs.First(e => e.nextEpochs.Count > 1);
+        ShowEpoch(branch.id);
+        int second = branch.nextEpochs[1];
+        FieldWorld.Planet.AddEpoch(second);
+        var asked = false;
+        FieldLinks.NextEpochChoice = (_, _) => asked = true;
+        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
+        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.tryMerge(null));
+        WalkToTheEnd(w);
+        Assert.False(asked);
+        int first = EpochIsles.Game.Core.GameData.Epochs.GetById(second).creatures[0];
+        Assert.Contains(first, FieldWorld.Planet.creatures);
+    }
+
+    [Fact]
+    public void At_a_branch_point_with_no_next_epoch_open_the_player_chooses_and_the_choice_opens_it()
+    {
+        using var w = new FieldWorld();
+        var branch = EpochIsles.Game.Core.GameData!.Epochs.epochs.First(e => e.nextEpochs.Count > 1);
+        ShowEpoch(branch.id);
+        List<EpochData>? offered = null;
+        Action<int>? choose = null;
+        FieldLinks.NextEpochChoice = (epochs, cb) => { offered = epochs; choose = cb; };
+        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
+        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.tryMerge(null));
+        WalkToTheEnd(w);
+        Assert.NotNull(offered);
+        Assert.Equal(branch.nextEpochs, offered!.Select(e => e.id));
+        Assert.Equal(2, FieldWorld.Planet.creatures.Count(id => id == branch.creatures[^1]));
+        choose!(1);
+        WalkToTheEnd(w);
+        int chosen = branch.nextEpochs[1];
+        Assert.Contains(chosen, FieldWorld.Planet.epochs);
+        Assert.Contains(EpochIsles.Game.Core.GameData.Epochs.GetById(chosen).creatures[0], FieldWorld.Planet.creatures);
+    }
+
+    [Fact]
+    public void Without_room_for_the_result_the_no_space_popup_names_the_target_epoch_and_both_stay()
+    {
+        using var w = new FieldWorld();
+        var epochs = EpochIsles.Game.Core.GameData!.Epochs;
+        var first = epochs.GetById(1);
+        int next = first.nextEpochs[0];
+        var target = FieldWorld.Model.epochsList[next - 1];
+        for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
+        int? shown = null;
+        FieldLinks.NoSpace = id => shown = id;
+        var a = w.Spawn(first.creatures[^1], Vector2.Zero);
+        w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
+        Assert.False(a.mergeCreatures(FieldWorld.View.creatureViews[^1], epochs.GetById(next).creatures[0]));
+        Assert.Equal(next, shown);
+        Assert.Equal(2, FieldWorld.Planet.creatures.Count(id => id == first.creatures[^1]));
+    }
+
+    [Fact]
+    public void The_place_of_a_cross_epoch_result_is_held_during_the_walk_so_nothing_is_lost()
+    {
+        using var w = new FieldWorld();
+        var epochs = EpochIsles.Game.Core.GameData!.Epochs;
+        var first = epochs.GetById(1);
+        int next = first.nextEpochs[0];
+        var target = FieldWorld.Model.epochsList[next - 1];
+        for (int i = 0; i < 15; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
+        var a = w.Spawn(first.creatures[^1], Vector2.Zero);
+        w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.tryMerge(null));
+        // the last place fills up while the two walk together
+        Assert.False(target.EnoughSpaceForSpawn);
+        Assert.Null(target.AddCreature(epochs.GetById(next).creatures[0], true));
+        WalkToTheEnd(w);
+        Assert.Equal(16, target.creatures.Count);
+        Assert.DoesNotContain(first.creatures[^1], FieldWorld.Planet.creatures);
+        Assert.Equal(0, target.reservedPlaces);
+    }
+
+    [Fact]
+    public void A_creature_taps_itself_after_five_seconds_and_earns_its_tap_income()
+    {
+        using var w = new FieldWorld();
+        var v = w.Spawn(1, Vector2.Zero);
+        var shown = new List<string>();
+        FieldLinks.TapIncomeText = (text, _) => shown.Add(text);
+        v.timeFromPreviousClick = 4.9f;
+        w.Host.RunFrames(3);
+        Assert.Empty(shown);
+        w.Host.RunFrames(10);
+        Assert.Single(shown);
+        Assert.True(v.timeFromPreviousClick < 1f);
+    }
+
+    [Fact]
+    public void A_creature_in_a_box_opens_on_a_press_earns_nothing_and_never_taps_itself()
+    {
+        using var w = new FieldWorld();
+        FieldWorld.Planet.creaturesInBox = new List<int> { 1 };
+        var v = w.Spawn(1, Vector2.Zero, inBox: true);
+        v.timeFromPreviousClick = 100;
+        w.Host.RunFrames(10);
+        Assert.True(v.inBox);
+        var before = FieldWorld.Soft;
+        v.click(false);
+        Assert.False(v.inBox);
+        Assert.Equal(before, FieldWorld.Soft);
+        Assert.DoesNotContain(1, FieldWorld.Planet.creaturesInBox ?? new List<int>());
+    }
+}

@@ -1,0 +1,52 @@
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Game.Services;
+using EpochIsles.Tests.State;
+
+namespace EpochIsles.Tests.Save;
+
+/// <summary>
+/// The registry with the small test world, an in-memory preference store, a save service writing into a
+/// fresh folder and analytics into that folder too.
+/// </summary>
+public sealed class SaveWorld : IDisposable
+{
+    public readonly TempFolder Dir = new();
+    public readonly AuthManager Auth;
+    public readonly AnalyticsManager Analytics;
+
+    public SaveWorld()
+    {
+        Runtime.Reset();
+        EpochIsles.Game.Core.ResetRegistry();
+        RemoteSettingsManager.ResetToDefaults();
+        PlayerPrefs.OpenInMemory();
+        Log.ClearTail();
+        var data = StateFixture.LoadWorld(StateWorld.Gameplay, StateWorld.Zones);
+        data.FortuneWheel.spinsMaxCount = 10;
+        EpochIsles.Game.Core.GameData = data;
+        Analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        Analytics.Sdk = new AnalyticsSink(Dir.File("analytics.jsonl"), () => Clock.UtcNow);
+        EpochIsles.Game.Core.Analytics = Analytics;
+        Auth = new GameObject("AuthManager").AddComponent<AuthManager>();
+        Auth.DataFolder = Dir.Path;
+        EpochIsles.Game.Core.Auth = Auth;
+        EpochIsles.Game.Core.Player.OnChanged += Auth.SaveLocal;
+    }
+
+    public string SavePath => Dir.File("save");
+
+    public string[] Files() => Directory.GetFiles(Dir.Path).Select(Path.GetFileName).Where(n => n != "analytics.jsonl").Order().ToArray()!;
+
+    public string[] AnalyticsLines() =>
+        File.Exists(Dir.File("analytics.jsonl")) ? File.ReadAllLines(Dir.File("analytics.jsonl")) : Array.Empty<string>();
+
+    public void Dispose()
+    {
+        EpochIsles.Game.Core.ResetRegistry();
+        RemoteSettingsManager.ResetToDefaults();
+        PlayerPrefs.OpenInMemory();
+        Runtime.Reset();
+        Dir.Dispose();
+    }
+}

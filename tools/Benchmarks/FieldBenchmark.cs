@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.State;
+using EpochIsles.Game.Ui;
+
+namespace EpochIsles.Benchmarks;
+
+/// <summary>
+/// The late-game field: the real game booted headless, every epoch opened and filled to its room of
+/// creatures, the tutorial off, bubbles falling and creatures wandering, the draw list built each frame.
+/// Frames are split into those in which saved state changed (the save is written) and quiet ones.
+/// Then headless fast-forward: ten minutes of play at 1/60 s steps.
+/// </summary>
+public sealed class FieldBenchmark : IBenchmark
+{
+    public const double FrameBudgetMs = FrameStats.FrameBudgetMs;
+    public const double FastForwardBudget = 1000;
+    public const double FastForwardSeconds = 600;
+    /// <summary>Places kept free on the epoch where bubbles land, so that bubbles keep falling.</summary>
+    public const int BubblePlaces = 4;
+
+    public string Name => "field";
+    public string Description => "late-game field: 13 epochs x 16 creatures, frame CPU and allocation; fast-forward";
+
+    sealed class FrameClass
+    {
+        public readonly Samples Ms = new();
+        public readonly Samples UpdateMs = new();
+        public readonly Samples DrawMs = new();
+        public readonly Samples Bytes = new();
+        public readonly Samples UpdateBytes = new();
+        public int AllocatingFrames;
+    }
+
+    public int Run(BenchmarkOptions options)
+    {
+        Log.ToConsole = false;
+        string folder = GameBoot.NewTempFolder("field");
+        try
+        {
+            var boot = GameBoot.Start(folder, buildDrawList: false);
+            if (!boot.RunToGame())
+            {
+                Console.Error.WriteLine("field: the game did not reach the game scene: " + GameBoot.FailureReason());
+                return 1;
+            }
+            GameManager.tutorialState = 0;
+            int placed = FillField(out int bubbleEpoch);
+            HideWindows();
+            var host = boot.Host;
+            var list = host.DrawList;
+
+            for (int i = 0; i < options.Warmup; i++) { host.Step(); DrawHooks.Build(list); }
+
+            var saving = new FrameClass();
+            var quiet = new FrameClass();
+            var all = new Samples();
+            PlanetSave planet = Core.Player.PlanetsSave.CurrentPlanet!;
+            int bubblesFallen = 0;
+            int maxCommands = 0;
+            float step = host.FrameSeconds;
+            for (int i = 0; i < options.Frames; i++)
+            {
+                long version = Core.Player.Version;
+                int bubbles = planet.bubbles;
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                Runtime.Step(step);
+                long t1 = Stopwatch.GetTimestamp();
+                long bu = GC.GetAllocatedBytesForCurrentThread();
+                DrawHooks.Build(list);
+                long t2 = Stopwatch.GetTimestamp();
+                long b1 = GC.GetAllocatedBytesForCurrentThread();
+                var c = Core.Player.Version != version ? saving : quiet;
+                c.Ms.Add(Ms(t0, t2));
+                c.UpdateMs.Add(Ms(t0, t1));
+                c.DrawMs.Add(Ms(t1, t2));
+                c.Bytes.Add(b1 - b0);
+                c.UpdateBytes.Add(bu - b0);
+                if (b1 != b0) c.AllocatingFrames++;
+                all.Add(Ms(t0, t2));
+                if (planet.bubbles > bubbles) bubblesFallen += planet.bubbles - bubbles;
+                maxCommands = Math.Max(maxCommands, list.Count);
+            }
+            if (Core.Auth?.Store.FailedWritesInARow > 0) Console.Error.WriteLine("field: save writes failed during the run: " + GameBoot.FailureReason());
+
+            var view = GameManager.gameView;
+            Console.WriteLine(Samples.F("field: {0} creatures placed over {1} epochs (room {2} each, {3} kept free for bubbles on epoch {4}); {5} creature views, {6} bubbles fell while measured; up to {7} draw commands a frame; window showing: {8}",
+                placed, GameManager.gameController.epochsList.Count, EpochController.MAX_CREATURES, BubblePlaces, bubbleEpoch,
+                view?.creatureViews.Count ?? 0, bubblesFallen, maxCommands, Core.UI?.IsSomethingShowing() ?? false));
+            Console.WriteLine(Samples.F("field: {0} frames after {1} warm-up frames: p50 {2:0.0000} ms = {3:0.00} x budget, p99 {4:0.0000} ms = {5:0.00} x budget (budget p99 <= {6} ms) {7}",
+                all.Count, options.Warmup, all.Percentile(50), all.Percentile(50) / FrameBudgetMs, all.Percentile(99), all.Percentile(99) / FrameBudgetMs,
+                FrameBudgetMs, Samples.Verdict(all.Percentile(99), FrameBudgetMs)));
+            Report("frames where nothing saved changed", quiet);
+            Report("frames that write the save", saving);
+
+            var profile = new DrawListProfile();
+            for (int i = 0; i < 300; i++)
+            {
+                Runtime.Step(step);
+                profile.Sample();
+            }
+            profile.Print(Console.Out);
+
+            // fast-forward as the headless runner does it: frames only, no draw list
+            int frames = (int)Math.Ceiling(FastForwardSeconds / step);
+            double gameStart = Time.timeAsDouble;
+            long saves0 = Core.Player.Version;
+            var saveFrames = new Samples();
+            double quietMs = 0;
+            long f0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++)
+            {
+                long version = Core.Player.Version;
+                long t0 = Stopwatch.GetTimestamp();
+                Runtime.Step(step);
+                double ms = Ms(t0, Stopwatch.GetTimestamp());
+                if (Core.Player.Version != version) saveFrames.Add(ms); else quietMs += ms;
+            }
+            double wall = Ms(f0, Stopwatch.GetTimestamp()) / 1000.0;
+            double game = Time.timeAsDouble - gameStart;
+            double speed = game / Math.Max(wall, 1e-9);
+            Console.WriteLine(Samples.F("field: fast-forward {0:0} s of play in {1} frames took {2:0.000} s: {3:0} game seconds per wall second = {4:0.00} x budget (>= {5:0} x) {6}",
+                game, frames, wall, speed, speed / FastForwardBudget, FastForwardBudget, speed >= FastForwardBudget ? "within budget" : "OVER budget"));
+            Console.WriteLine(Samples.F("field: fast-forward time: {0} frames with state changes took {1:0.000} s (median {2:0.000} ms), {3} quiet frames {4:0.000} s; {5} change events",
+                saveFrames.Count, saveFrames.Sum / 1000, saveFrames.Median, frames - saveFrames.Count, quietMs / 1000, Core.Player.Version - saves0));
+            return 0;
+        }
+        finally
+        {
+            GameBoot.Shutdown();
+            GameBoot.DeleteFolder(folder);
+        }
+    }
+
+    static void Report(string label, FrameClass c)
+    {
+        if (c.Ms.Count == 0)
+        {
+            Console.WriteLine($"field [{label}]: no such frames");
+            return;
+        }
+        double p99 = c.Ms.Percentile(99);
+        Console.WriteLine(Samples.F("field [{0}]: {1} frames; CPU p50 {2:0.0000} ms = {3:0.00} x budget, p99 {4:0.0000} ms = {5:0.00} x budget {6}",
+            label, c.Ms.Count, c.Ms.Percentile(50), c.Ms.Percentile(50) / FrameBudgetMs, p99, p99 / FrameBudgetMs, Samples.Verdict(p99, FrameBudgetMs)));
+        Console.WriteLine(Samples.F("field [{0}]:   update p50 {1:0.0000} ms, p99 {2:0.0000} ms; draw list p50 {3:0.0000} ms, p99 {4:0.0000} ms",
+            label, c.UpdateMs.Percentile(50), c.UpdateMs.Percentile(99), c.DrawMs.Percentile(50), c.DrawMs.Percentile(99)));
+        // the budget is zero bytes, so the ratio is taken against one byte
+        Console.WriteLine(Samples.F("field [{0}]:   allocated mean {1:0.0} bytes/frame, p50 {2:0} bytes, max {3:0} bytes = {4:0.0} x budget (budget 0 bytes; ratio against 1 byte) {5}",
+            label, c.Bytes.Mean, c.Bytes.Percentile(50), c.Bytes.Max, c.Bytes.Mean, Samples.Verdict(c.Bytes.Mean, 0)));
+        Console.WriteLine(Samples.F("field [{0}]:   {1} of {2} frames allocated; of the bytes {3:0.0} % in the update, the rest building the draw list",
+            label, c.AllocatingFrames, c.Ms.Count, c.Bytes.Sum > 0 ? 100.0 * c.UpdateBytes.Sum / c.Bytes.Sum : 0));
+    }
+
+    /// <summary>
+    /// Opens every epoch, records every creature as collected (so no discovery window opens) and places
+    /// creatures up to each epoch's room, leaving a few places on the bubble epoch. Returns the count placed.
+    /// </summary>
+    static int FillField(out int bubbleEpoch)
+    {
+        var data = Core.GameData!;
+        PlanetSave planet = Core.Player.PlanetsSave.CurrentPlanet ?? throw new InvalidOperationException("no current planet after the boot");
+        foreach (var e in data.Epochs.epochs) planet.AddEpoch(e.id);
+        foreach (var c in data.Creatures.creatures)
+        {
+            if (!planet.collection.Contains(c.id)) planet.collection.Add(c.id);
+            if (!Core.Player.PlanetsSave.collection.Contains(c.id)) Core.Player.PlanetsSave.collection.Add(c.id);
+        }
+        Core.Player.CallOnChanged();
+        bubbleEpoch = data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id;
+
+        var controller = GameManager.gameController;
+        int placed = 0;
+        foreach (var e in data.Epochs.epochs)
+        {
+            var epoch = controller.epochById[e.id];
+            int target = EpochController.MAX_CREATURES - (e.id == bubbleEpoch ? BubblePlaces : 0);
+            for (int i = 0; epoch.creatures.Count + epoch.bubblesNumber < target; i++)
+            {
+                if (!controller.AddCreature(e.creatures[i % e.creatures.Count], GameManager.GetRandomPointInCameraView(), false, false, true)) break;
+                placed++;
+            }
+        }
+        return placed;
+    }
+
+    /// <summary>Closes the progression windows the filling may have opened, as a player would.</summary>
+    static void HideWindows()
+    {
+        var ui = Core.UI;
+        if (ui == null) return;
+        foreach (UIBase? w in new UIBase?[] { ui.newCreature, ui.newEpoch, ui.nextEpochSelection, ui.noSpace })
+            if (w != null && w.Active) w.Hide();
+    }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+}
