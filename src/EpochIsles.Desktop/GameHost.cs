@@ -21,12 +21,7 @@ public static class GameHost
     internal static void Boot(Options options)
     {
         Options = options;
-        if (Entry != null) Entry.Boot(options);
-        else
-        {
-            Log.Info("No game entry is set; starting the demo scene");
-            Demo.DemoScene.Boot();
-        }
+        (Entry ??= new GameEntry()).Boot(options);
         Time.timeScale = (float)options.TimeScale;
     }
 }

@@ -1,6 +1,6 @@
 namespace EpochIsles.Desktop;
 
-/// <summary>What the executable boots: the game (set by its start-up code) or, without one, the demo scene.</summary>
+/// <summary>What the executable boots.</summary>
 public interface IGameEntry
 {
     void Boot(Options options);

@@ -8,7 +8,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        GameHost.Entry ??= new GameEntry();
         var options = Options.Parse(args, out var error);
         if (options == null)
         {

@@ -1003,7 +1003,7 @@ public static class CreatureArt
             s.RoundRect(-60, -20, 110, 40, 14, c);
             using var dome = new SKPath();
             dome.AddArc(new SKRect(-50, -70, 30, 10), 180, 180); dome.Close();
-            s.Fill(dome, Ink.Alpha(Ink.Hex("#9DDCF0"), 1));
+            s.Fill(dome, Ink.Hex("#9DDCF0"));
             s.Eyes(-10, -30, 30, 10); s.Smile(-10, -14, 14);
             s.Shine(-30, -48, 12, 6);
         },

@@ -242,7 +242,7 @@ public static class LandscapeArt
         s.Ellipse(cx, top - 8, 232, 56, p.Ground);
         if (p.Underwater)
         {
-            s.Ellipse(cx + 40, top - 4, 120, 28, Ink.Alpha(Ink.Lighten(p.SkyBottom, 0.1f), 1), 0, false);
+            s.Ellipse(cx + 40, top - 4, 120, 28, Ink.Lighten(p.SkyBottom, 0.1f), 0, false);
             s.Shine(cx + 10, top - 14, 50, 6, 0.5f, 0);
         }
         s.Shine(cx - 120, top - 34, 60, 10, 0.35f, -5);

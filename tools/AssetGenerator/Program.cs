@@ -2,7 +2,7 @@ using System.Diagnostics;
 using EpochIsles.Tools.AssetGenerator;
 using SkiaSharp;
 
-// Draws every sprite of the game into <repo-root>/content and a contact sheet into docs/generated.
+// Draws every sprite of the game into <repo-root>/content, and overview sheets into docs/generated.
 // Deterministic: fixed seeds, no clock, no system fonts. Files are rewritten only when their bytes change.
 const string Version = "AssetGenerator 1";
 
@@ -21,23 +21,29 @@ if (!Directory.Exists(content))
 
 var watch = Stopwatch.StartNew();
 var output = new AssetOutput(content);
+var creatures = new SKBitmap[78];
+var backgrounds = new SKBitmap[13];
+var islands = new SKBitmap[13];
 var jobs = new List<Action>();
 for (int id = 1; id <= 78; id++)
 {
     int creature = id;
-    jobs.Add(() => { using var b = CreatureArt.Render(creature); output.Save($"Sprites/Creatures/{creature}.png", b); });
+    jobs.Add(() => output.Save($"Sprites/Creatures/{creature}.png", creatures[creature - 1] = CreatureArt.Render(creature)));
 }
 for (int e = 1; e <= 13; e++)
 {
     int epoch = e;
-    jobs.Add(() => { using var b = LandscapeArt.Background(epoch); output.Save($"EpochSprites/{epoch}.png", b); });
-    jobs.Add(() => { using var b = LandscapeArt.Island(epoch); output.Save($"Sprites/Islands/{epoch}.png", b); });
+    jobs.Add(() => output.Save($"EpochSprites/{epoch}.png", backgrounds[epoch - 1] = LandscapeArt.Background(epoch)));
+    jobs.Add(() => output.Save($"Sprites/Islands/{epoch}.png", islands[epoch - 1] = LandscapeArt.Island(epoch)));
     jobs.Add(() => { using var b = LandscapeArt.Icon(epoch); output.Save($"EpochIcons/{epoch}.png", b); });
 }
 foreach (var item in UiArt.Items)
 {
     var it = item;
     jobs.Add(() => { using var b = it.Draw(); output.Save($"Sprites/UI/{it.Name}.png", b, it.Sidecar); });
+    // missions without an icon of their own load this one
+    if (it.Name == "mission_default")
+        jobs.Add(() => { using var b = it.Draw(); output.Save("MissionIcons/default.png", b); });
 }
 try
 {
@@ -49,62 +55,54 @@ catch (AggregateException e) when (e.InnerExceptions.All(x => x is IOException o
     return 1;
 }
 
-using (var sheet = ContactSheet.Build(output.Thumbnails))
-using (var image = SKImage.FromBitmap(sheet))
-using (var png = image.Encode(SKEncodedImageFormat.Png, 100))
+// overview sheets for people (docs/generated is not kept in git)
+string docs = Path.Combine(root, "docs", "generated");
+Directory.CreateDirectory(docs);
+var sheets = new List<Action>
 {
-    string docs = Path.Combine(root, "docs", "generated");
-    Directory.CreateDirectory(docs);
-    File.WriteAllBytes(Path.Combine(docs, "contact-sheet.png"), png.ToArray());
-}
+    () => WriteSheet("contact-sheet.png", ContactSheet.Build(output.Thumbnails)),
+    () => WriteSheet("backgrounds.png", ContactSheet.Grid(backgrounds, 7, 270, 480)),
+    () => WriteSheet("islands.png", ContactSheet.Grid(islands, 5, 512, 384)),
+    () => WriteSheet("field-preview.png", FieldPreview([1, 5, 7, 12])),
+};
 // the creatures at full size, four epochs to a sheet
-for (int first = 1; first <= 13; first += 4)
+for (int first = 0; first < 78; first += 24)
 {
-    var pictures = Enumerable.Range((first - 1) * 6 + 1, Math.Min(24, 78 - (first - 1) * 6)).Select(CreatureArt.Render).ToList();
-    using var grid = ContactSheet.Grid(pictures, 6, CreatureArt.Size);
-    using var image = SKImage.FromBitmap(grid);
-    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-    File.WriteAllBytes(Path.Combine(root, "docs", "generated", $"creatures-{(first + 3) / 4}.png"), png.ToArray());
-    foreach (var p in pictures) p.Dispose();
+    int from = first;
+    sheets.Add(() => WriteSheet($"creatures-{from / 24 + 1}.png", ContactSheet.Grid(creatures[from..Math.Min(78, from + 24)], 6, CreatureArt.Size)));
 }
-// the field backgrounds and the islands side by side
+Parallel.ForEach(sheets, job => job());
+
+Stamp.Write(content, "art", Version);
+foreach (var b in creatures.Concat(backgrounds).Concat(islands)) b.Dispose();
+Console.WriteLine($"AssetGenerator: {output.Written} files written, {output.Unchanged} unchanged, {watch.Elapsed.TotalSeconds:F1} s");
+return 0;
+
+void WriteSheet(string name, SKBitmap sheet)
 {
-    var backgrounds = Enumerable.Range(1, 13).Select(LandscapeArt.Background).ToList();
-    using var grid = ContactSheet.Grid(backgrounds, 7, 270, 480);
-    using var image = SKImage.FromBitmap(grid);
-    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-    File.WriteAllBytes(Path.Combine(root, "docs", "generated", "backgrounds.png"), png.ToArray());
-    foreach (var b in backgrounds) b.Dispose();
-    var islands = Enumerable.Range(1, 13).Select(LandscapeArt.Island).ToList();
-    using var igrid = ContactSheet.Grid(islands, 5, 512, 384);
-    using var iimage = SKImage.FromBitmap(igrid);
-    using var ipng = iimage.Encode(SKEncodedImageFormat.Png, 100);
-    File.WriteAllBytes(Path.Combine(root, "docs", "generated", "islands.png"), ipng.ToArray());
-    foreach (var b in islands) b.Dispose();
+    using (sheet)
+    using (var image = SKImage.FromBitmap(sheet))
+    using (var png = image.Encode(SKEncodedImageFormat.Png, 100))
+        File.WriteAllBytes(Path.Combine(docs, name), png.ToArray());
 }
+
 // how creatures read on their field: a few epochs with their six creatures standing on the ground
+SKBitmap FieldPreview(int[] epochs)
 {
-    int[] shown = [1, 5, 7, 12];
     var fields = new List<SKBitmap>();
-    foreach (int epoch in shown)
+    foreach (int epoch in epochs)
     {
-        var field = LandscapeArt.Background(epoch);
+        var field = backgrounds[epoch - 1].Copy();
         using var canvas = new SKCanvas(field);
         using var paint = new SKPaint { IsAntialias = true };
         for (int rank = 1; rank <= 6; rank++)
         {
-            using var creature = CreatureArt.Render((epoch - 1) * 6 + rank);
             float x = 120 + (rank - 1) % 3 * 300, y = 900 + (rank - 1) / 3 * 420;
-            canvas.DrawBitmap(creature, new SKRect(x, y, x + 256, y + 256), paint);
+            canvas.DrawBitmap(creatures[(epoch - 1) * 6 + rank - 1], new SKRect(x, y, x + 256, y + 256), paint);
         }
         fields.Add(field);
     }
-    using var grid = ContactSheet.Grid(fields, 4, 540, 960);
-    using var image = SKImage.FromBitmap(grid);
-    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-    File.WriteAllBytes(Path.Combine(root, "docs", "generated", "field-preview.png"), png.ToArray());
+    var grid = ContactSheet.Grid(fields, epochs.Length, 540, 960);
     foreach (var f in fields) f.Dispose();
+    return grid;
 }
-Stamp.Write(content, "art", Version);
-Console.WriteLine($"AssetGenerator: {output.Written} files written, {output.Unchanged} unchanged, {watch.Elapsed.TotalSeconds:F1} s");
-return 0;

@@ -251,7 +251,7 @@ public static class Props
     {
         s.Poly(c, 3, -90, 0, 0, -90, 90, 0);
         s.Poly(Ink.Darken(c, 0.15f), 3, 0, -90, 90, 0, 20, 0);
-        for (int i = 1; i < 5; i++) s.Line(-90 + i * 18, -i * 18, 90 - i * 18 - (i * 18 * 0.78f) * 0, -i * 18, 2, Ink.Alpha(Ink.Darken(c, 0.3f), 0.5f));
+        for (int i = 1; i < 5; i++) s.Line(-90 + i * 18, -i * 18, 90 - i * 18, -i * 18, 2, Ink.Alpha(Ink.Darken(c, 0.3f), 0.5f));
         s.Poly(Ink.Gold, 2, -10, -80, 0, -90, 10, -80);
     }
 

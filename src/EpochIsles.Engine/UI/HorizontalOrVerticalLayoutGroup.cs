@@ -84,20 +84,23 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         tmin -= pad; tpref -= pad;
         float lerp = tmin == tpref ? (inner >= tpref ? 1 : 0) : Mathf.Clamp01((inner - tmin) / (tpref - tmin));
         float perFlex = inner > tpref && tflex > 0 ? (inner - tpref) / tflex : 0;
+        // each child gets a cell; a child whose size is not controlled keeps its size and sits in its cell by the alignment
         float used = 0;
         for (int i = 0; i < rectChildren.Count; i++)
         {
             var (cmin, cpref, cflex) = ChildSizes(rectChildren[i], axis);
-            used += (control ? Mathf.LerpUnclamped(cmin, cpref, lerp) + cflex * perFlex : cpref) + (i > 0 ? spacing_ : 0);
+            used += Mathf.LerpUnclamped(cmin, cpref, lerp) + cflex * perFlex + (i > 0 ? spacing_ : 0);
         }
         float pos = GetStartOffset(axis, used);
+        float align = axis == 0 ? ((int)childAlignment % 3) * 0.5f : ((int)childAlignment / 3) * 0.5f;
         for (int i = 0; i < rectChildren.Count; i++)
         {
             var child = rectChildren[i];
             var (cmin, cpref, cflex) = ChildSizes(child, axis);
-            float childSize = control ? Mathf.LerpUnclamped(cmin, cpref, lerp) + cflex * perFlex : cpref;
-            SetChildAlongAxis(child, axis, pos, childSize);
-            pos += childSize + spacing_;
+            float cell = Mathf.LerpUnclamped(cmin, cpref, lerp) + cflex * perFlex;
+            if (control) SetChildAlongAxis(child, axis, pos, cell);
+            else SetChildAlongAxis(child, axis, pos + (cell - cpref) * align, cpref);
+            pos += cell + spacing_;
         }
     }
 }

@@ -23,6 +23,8 @@ public class UIGame : UIBase
     public EpochsList? epochsList;
     public GameObject? attentionCreatures, attentionUpgrades, attentionBoosters, attentionMap, slotsAttention;
     public RightPanelManager? rightPanel;
+    /// <summary>The strip behind the bottom buttons, shown while any of them is.</summary>
+    public GameObject? bottomBar;
 
     public PlayerTimer? creaturesBoosterTimer;
     public PlayerTimer? bubbleBoosterTimer;
@@ -56,6 +58,7 @@ public class UIGame : UIBase
         // The bottom bar: upgrades, shop, boosters, map.
         var bar = UiKit.Image(t, "BottomBar", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.55f));
         UiKit.Place(bar.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 250));
+        w.bottomBar = bar.gameObject;
         var bottom = new Vector2(0.5f, 0);
         w.upgradesBtn = HudKit.IconButton(t, "upgradesBtn", "icon_upgrades", "hud_upgrades", "Upgrades", 220, out var attentionUpgrades_, "button_blue");
         w.attentionUpgrades = attentionUpgrades_;
@@ -231,6 +234,7 @@ public class UIGame : UIBase
         SetActive(boostersBtn?.gameObject, boostersUnlocked && openBoosters != null);
         SetActive(mapBtn?.gameObject, mapUnlocked && openMap != null);
         SetActive(slotsBtn?.gameObject, slotsUnlocked && openFortuneWheel != null);
+        SetActive(bottomBar, Visible(creaturesBtn) || Visible(upgradesBtn) || Visible(boostersBtn) || Visible(mapBtn));
         epochsList?.SetListActive(planet.epochs.Count > 1);
 
         updateCreaturesAttention(planet);
@@ -245,6 +249,8 @@ public class UIGame : UIBase
         }
         SetActive(slotsAttention, slotsUnlocked && !player.Timers.FortuneWheelOpened);
     }
+
+    static bool Visible(Button? b) => b != null && b.gameObject.activeSelf;
 
     static PlayerTimer? TimerOf(int id) => id == 0 ? null : Core.Player.Timers.GetTimerById(id);
 

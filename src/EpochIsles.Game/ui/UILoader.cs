@@ -24,7 +24,7 @@ public class UILoader : UIBase
         UiKit.Fill(shade.gameObject);
         var title = UiKit.Label(go.transform, "Title", null, "Epoch Isles", 150, UiKit.TextLight);
         UiKit.Place(title.gameObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(-120, 220));
-        var tag = UiKit.Label(go.transform, "Subtitle", "loading_title", "Loading…", 54, UiKit.TextLight);
+        var tag = UiKit.Label(go.transform, "Subtitle", "loading", "Loading…", 54, UiKit.TextLight);
         UiKit.Place(tag.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(-160, 80));
         var barBg = UiKit.Image(go.transform, "Bar", "Sprites/UI/bar_bg", Color.white);
         UiKit.Place(barBg.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(760, 64));

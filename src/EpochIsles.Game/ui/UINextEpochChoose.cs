@@ -79,10 +79,16 @@ public class UINextEpochChoose : UIBase
 
     public void Show(EpochSelection callback, EpochData[] epochs)
     {
+        epochs ??= Array.Empty<EpochData>();
+        if (Array.TrueForAll(epochs, e => e == null))
+        {
+            // Nothing could ever be chosen, and the window cannot be closed without a choice.
+            Log.Warning("UINextEpochChoose: no epoch offered; the chooser is not shown");
+            return;
+        }
         somethingChosen = false;
         selection = 0;
         onEpochSelected = callback;
-        epochs ??= Array.Empty<EpochData>();
         if (epochs.Length > epochBtns.Length)
             Log.Warning($"UINextEpochChoose: {epochs.Length} epochs offered, {epochBtns.Length} shown");
         bool anyVisible = false;

@@ -14,7 +14,7 @@ public class UINoSpace : UIBase
     {
         var go = UiKit.WindowRoot(root, "UINoSpace");
         var panel = UiKit.PopupFrame(go, "no_space_title", "No room!", new Vector2(900, 820));
-        UiKit.Paragraph(panel, "no_space_desc", "This island is full. Merge creatures to make room.");
+        UiKit.Paragraph(panel, "no_space_text", "This island is full. Merge creatures to make room.");
         var w = go.AddComponent<UINoSpace>();
         w.animType = AnimationType.Popup;
         w.HideWithBackButton = true;

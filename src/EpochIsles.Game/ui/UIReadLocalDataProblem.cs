@@ -13,7 +13,7 @@ public class UIReadLocalDataProblem : UIBase
     {
         var go = UiKit.WindowRoot(root, "UIReadLocalDataProblem");
         var panel = UiKit.PopupFrame(go, "local_data_error_title", "Your progress cannot be read", new Vector2(920, 900));
-        UiKit.Paragraph(panel, "local_data_error_desc", "The saved game could not be read. It has been kept safe. You can try again or start a new game.");
+        UiKit.Paragraph(panel, "local_data_error_text", "The saved game could not be read. It has been kept safe. You can try again or start a new game.");
         var w = go.AddComponent<UIReadLocalDataProblem>();
         w.animType = AnimationType.Popup;
         w.anim = go.AddComponent<WindowClips>();

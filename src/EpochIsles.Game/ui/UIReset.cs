@@ -12,8 +12,8 @@ public class UIReset : UIBase
     public static UIReset Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UIReset");
-        var panel = UiKit.PopupFrame(go, "reset_title", "Start a new game?", new Vector2(920, 860));
-        UiKit.Paragraph(panel, "reset_desc", "All your islands and creatures will be gone. This cannot be undone.");
+        var panel = UiKit.PopupFrame(go, "settings_reset", "Start over", new Vector2(920, 860));
+        UiKit.Paragraph(panel, "settings_reset_confirm", "Start over? All progress will be lost.");
         var w = go.AddComponent<UIReset>();
         w.animType = AnimationType.Popup;
         w.HideWithBackButton = true;

@@ -65,6 +65,22 @@ public class LayoutGroupTests
         Assert.Equal(new Vector4(295, 0, 305, 100), Place(c[2]));
     }
 
+    [Theory]
+    [InlineData(TextAnchor.MiddleLeft, 0f, 200f)]
+    [InlineData(TextAnchor.MiddleCenter, 50f, 250f)]
+    public void Expanding_without_control_gives_equal_cells_and_keeps_the_child_sizes(TextAnchor align, float first, float second)
+    {
+        var ui = new UIWorld();
+        var box = UIWorld.Box("Tabs", ui.Root, 0, 0, 400, 100);
+        var group = box.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.childForceExpandWidth = true;
+        group.childAlignment = align;
+        var c = Children(box, new(100, 100), new(100, 100));
+        ui.Host.Step();
+        Assert.Equal(new Vector4(first, 0, 100, 100), Place(c[0]));
+        Assert.Equal(new Vector4(second, 0, 100, 100), Place(c[1]));
+    }
+
     [Fact]
     public void Inactive_and_ignored_children_take_no_room()
     {

@@ -1,0 +1,66 @@
+using System.Numerics;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.Ui;
+
+namespace EpochIsles.Tests.Hud;
+
+/// <summary>The pool of floating tap-income texts.</summary>
+public sealed class TapTextTests : IDisposable
+{
+    readonly HudWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void The_twenty_first_text_is_dropped_without_evicting_a_live_one_and_all_expire_after_two_seconds()
+    {
+        var overlay = ClickBpnusUI.Instance!;
+        Assert.Equal(ClickBpnusUI.Count, overlay.textObjects.Length);
+        for (int i = 0; i < 20; i++)
+        {
+            FieldLinks.ShowTapIncome("+" + i, new Vector3(0, 1, 0));
+            w.Host.Step();
+        }
+        Assert.Equal(20, overlay.InUse);
+        var before = overlay.textObjects.Select(o => o.textField!.text).ToArray();
+
+        ClickBpnusUI.Show("+new", false, Vector3.Zero);
+
+        Assert.Equal(20, overlay.InUse);
+        Assert.Equal(before, overlay.textObjects.Select(o => o.textField!.text));
+        Assert.DoesNotContain("+new", before);
+
+        w.Host.RunSeconds(2.1f);
+        Assert.Equal(0, overlay.InUse);
+        Assert.All(overlay.textObjects, o => Assert.False(o.textField!.gameObject.activeSelf));
+        ClickBpnusUI.Show("+again", false, Vector3.Zero);
+        Assert.Equal(1, overlay.InUse);
+    }
+
+    [Fact]
+    public void A_text_follows_its_world_point_on_the_screen()
+    {
+        var world = new Vector3(2, 3, 0);
+        ClickBpnusUI.Show("+5", false, world);
+        w.Host.Step();
+        var entry = ClickBpnusUI.Instance!.textObjects.First(o => o.enabled);
+        var c = entry.textField!.color;
+        var expected = ClickBpnusUI.Instance.damageColor;
+        Assert.Equal((expected.r, expected.g, expected.b), (c.r, c.g, c.b));
+        var screen = GameManager.cam!.WorldToScreenPoint(entry.worldPosition);
+        Assert.InRange(MathF.Abs(entry.worldPosition.X - world.X), 0f, 0.25f);
+        Assert.Equal(screen.X / ClickBpnusUI.screenFactor, entry.parentRt!.anchoredPosition.X, 2);
+        Assert.Equal(screen.Y / ClickBpnusUI.screenFactor, entry.parentRt.anchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void Hiding_the_overlay_frees_every_text_at_once()
+    {
+        ClickBpnusUI.Show("+1", false, Vector3.Zero);
+        ClickBpnusUI.Show("+2", true, Vector3.Zero);
+        var overlay = ClickBpnusUI.Instance!;
+        Assert.Equal(2, overlay.InUse);
+        overlay.gameObject.SetActive(false);
+        Assert.Equal(0, overlay.InUse);
+    }
+}

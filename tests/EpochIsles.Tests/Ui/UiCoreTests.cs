@@ -1,0 +1,153 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Hud;
+
+namespace EpochIsles.Tests.Ui;
+
+/// <summary>The window contract, the layer states and the Back key, on the real interface root.</summary>
+public sealed class UiCoreTests : IDisposable
+{
+    readonly HudWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Show_on_an_open_window_and_hide_on_a_closed_one_raise_nothing()
+    {
+        var popup = w.UI.noSpace!;
+        int shows = 0, hides = 0;
+        popup.onShow += () => shows++;
+        popup.onHide += () => hides++;
+
+        popup.Hide();
+        Assert.Equal(0, hides);
+        popup.Show();
+        Assert.Equal(1, shows);
+        Assert.Equal(WindowClips.PopupShow, popup.anim!.Playing);
+        w.Host.RunSeconds(0.5f);
+        Assert.Null(popup.anim.Playing);
+
+        popup.Show();
+        Assert.Equal(1, shows);
+        Assert.Null(popup.anim.Playing);
+        popup.Hide();
+        popup.Hide();
+        Assert.Equal(1, hides);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(UIState.Loading, true, false, false)]
+    [InlineData(UIState.Game, false, true, true)]
+    [InlineData(UIState.BankSoft, false, true, true)]
+    [InlineData(UIState.BankHard, false, true, true)]
+    [InlineData(UIState.Boosters, false, true, true)]
+    [InlineData(UIState.Map, false, false, true)]
+    public void Each_state_shows_its_layer_windows(UIState state, bool loader, bool hud, bool moneyBar)
+    {
+        w.UI.SetState(state);
+        Assert.Equal(loader, w.UI.loader!.Active);
+        Assert.Equal(hud, w.UI.game!.Active);
+        Assert.Equal(moneyBar, w.UI.moneyButtons!.Active);
+        Assert.Equal(state, w.UI.state);
+    }
+
+    [Fact]
+    public void Setting_the_current_state_again_reapplies_it_and_raises_the_event_again()
+    {
+        var raised = new List<UIState>();
+        w.UI.onStateChanged += s => raised.Add(s);
+        w.Hud.Hide();
+
+        w.UI.SetState(UIState.Game);
+        Assert.True(w.Hud.Active);
+        w.UI.SetState(UIState.Game);
+
+        Assert.Equal(new[] { UIState.Game, UIState.Game }, raised);
+    }
+
+    [Fact]
+    public void Back_closes_the_window_that_comes_later_in_the_tree_then_the_earlier_one()
+    {
+        // The new-creature popup is built after the new-epoch popup.
+        w.UI.newEpoch!.Show(2);
+        w.UI.newCreature!.Show(2);
+        Assert.True(w.UI.IsSomethingShowing());
+
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.False(w.UI.newCreature.Active);
+        Assert.True(w.UI.newEpoch.Active);
+
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.False(w.UI.newEpoch.Active);
+        Assert.False(w.UI.IsSomethingShowing());
+    }
+
+    [Fact]
+    public void Back_with_no_window_open_changes_nothing()
+    {
+        var before = w.UI.allUI!.Select(x => x.Active).ToArray();
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.Equal(before, w.UI.allUI!.Select(x => x.Active).ToArray());
+        Assert.Equal(UIState.Game, w.UI.state);
+    }
+
+    [Fact]
+    public void A_tab_strip_enabled_again_shows_the_tab_that_was_current()
+    {
+        var root = UiKit.Node("TabsProbe", w.UI.transform);
+        var buttons = new Button[3];
+        var contents = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            buttons[i] = UiKit.Button(root.transform, "Tab " + i, "tab_off", null, "T" + i, new System.Numerics.Vector2(200, 100));
+            contents[i] = UiKit.Node("Content " + i, root.transform);
+        }
+        var tabs = root.AddComponent<Tabs>();
+        tabs.buttons = buttons;
+        tabs.contents = contents;
+        tabs.Wire();
+        buttons[2].onClick.Invoke();
+        root.SetActive(false);
+        contents[0].SetActive(true);
+        buttons[2].interactable = true;
+
+        root.SetActive(true);
+
+        Assert.Equal(2, tabs.CurrentTab);
+        Assert.Equal(new[] { false, false, true }, contents.Select(c => c.activeSelf));
+        Assert.Equal(new[] { true, true, false }, buttons.Select(b => b.interactable));
+    }
+
+    [Fact]
+    public void Tabs_with_arrays_of_different_lengths_log_and_stay_inert()
+    {
+        var root = UiKit.Node("TabsProbe", w.UI.transform);
+        var tabs = root.AddComponent<Tabs>();
+        tabs.buttons = new[] { UiKit.Button(root.transform, "Tab", "tab_off", null, "T", new System.Numerics.Vector2(200, 100)) };
+        tabs.contents = Array.Empty<GameObject>();
+        tabs.Wire();
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("buttons and contents numbers have to be equal"));
+        tabs.buttons[0].onClick.Invoke();
+        Assert.True(tabs.buttons[0].interactable);
+    }
+
+    [Fact]
+    public void Presses_on_a_hud_button_do_not_reach_the_field_but_presses_on_the_open_field_do()
+    {
+        Assert.NotNull(GameManager.IsPointOverUi);
+        var bubble = w.Hud.bubbleBtn!.gameObject;
+        Assert.True(bubble.activeInHierarchy);
+        Assert.True(GameManager.IsPointOverUi!(HudWorld.Center(bubble)));
+        Assert.False(GameManager.IsPointOverUi(new System.Numerics.Vector2(540, 900)));
+    }
+
+    [Fact]
+    public void An_open_discovery_popup_makes_the_field_ignore_presses()
+    {
+        Assert.False(w.UI.IsSomethingShowing());
+        w.UI.nextEpochSelection!.Show(_ => { }, new[] { EpochIsles.Game.Core.GameData!.Epochs.GetById(4) });
+        Assert.True(w.UI.IsSomethingShowing());
+    }
+}
