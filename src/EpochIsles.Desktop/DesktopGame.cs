@@ -174,6 +174,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         audio.Update();
 
         if (Application.quitRequested) Stop("the game quit");
+        else if (player is { Failure: { } failure })
+        {
+            Log.Error(failure);
+            ExitCode = Program.ExitFailure;
+            Stop("a script step that failed");
+        }
         else if (player is { QuitRequested: true }) Stop($"the script quit");
         else if (options.Frames is { } f && frames >= f) Stop($"{f} frames");
         else if (options.Seconds is { } s && Time.timeAsDouble >= s) Stop($"{s} s of game time");

@@ -14,9 +14,17 @@ public static class HeadlessRunner
         var watch = Stopwatch.StartNew();
         long frames = 0;
         string reason = "the game quit";
+        int code = Program.ExitOk;
         while (!Application.quitRequested)
         {
             player?.BeforeFrame(Screen.width, Screen.height, host.FrameSeconds);
+            if (player is { Failure: { } failure })
+            {
+                Log.Error(failure);
+                reason = "a script step that failed";
+                code = Program.ExitFailure;
+                break;
+            }
             if (player is { QuitRequested: true }) { reason = $"the script quit (line {player.CurrentLine})"; break; }
             host.Step();
             frames++;
@@ -29,6 +37,6 @@ public static class HeadlessRunner
         double real = Math.Max(watch.Elapsed.TotalSeconds, 1e-6);
         Log.Info($"Headless run stopped after {reason}: {frames} frames, {Time.timeAsDouble:0.###} s of game time in {real:0.###} s " +
                  $"({Time.timeAsDouble / real:0} x real time)");
-        return 0;
+        return code;
     }
 }

@@ -6,7 +6,9 @@ namespace EpochIsles.Desktop;
 
 /// <summary>
 /// A script of input: one step a line, '#' starts a comment. Steps: press X Y, move X Y, release, click X Y,
-/// drag X1 Y1 X2 Y2 [frames], key NAME, wait SECONDS, wait Nf, screenshot FILE, quit.
+/// drag X1 Y1 X2 Y2 [frames], key NAME, wait SECONDS, wait Nf, screenshot FILE, quit, and on objects found by
+/// name: tap NAME [N], drag NAME [N] NAME [M] [frames], waitfor NAME [N] [SECONDS]. A name with spaces is
+/// written in double quotes.
 /// </summary>
 public sealed class InputScript
 {
@@ -14,10 +16,19 @@ public sealed class InputScript
     public const int MaxFrames = 1_000_000;
     public const double MaxWaitSeconds = 1_000_000;
     public const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+    public const double DefaultWaitForSeconds = 10;
+    public const int MaxIndex = 1_000_000;
 
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    InputScript(List<ScriptStep> steps) => Steps = steps;
+    /// <summary>Where the script came from (its file), for messages.</summary>
+    public string Source { get; }
+
+    InputScript(List<ScriptStep> steps, string source)
+    {
+        Steps = steps;
+        Source = source;
+    }
 
     /// <summary>Reads a script file; a missing, unreadable or malformed file gives an error naming it.</summary>
     public static InputScript? Load(string path, out string? error)
@@ -45,12 +56,10 @@ public sealed class InputScript
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
-            var line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0) continue;
-            var problem = ParseLine(words, n + 1, out var step);
+            var problem = Tokenize(lines[n], out var words, out var quoted);
+            if (problem == null && words.Length == 0) continue;
+            ScriptStep step = default;
+            problem ??= ParseLine(words, quoted, n + 1, out step);
             if (problem != null)
             {
                 error = $"script {source}, line {n + 1}: {problem}";
@@ -58,10 +67,44 @@ public sealed class InputScript
             }
             steps.Add(step);
         }
-        return new InputScript(steps);
+        return new InputScript(steps, source);
     }
 
-    static string? ParseLine(string[] w, int line, out ScriptStep step)
+    // Splits a line into words; '#' outside quotes starts a comment, "a name" is one word.
+    static string? Tokenize(string line, out string[] words, out bool[] quoted)
+    {
+        var w = new List<string>();
+        var q = new List<bool>();
+        words = Array.Empty<string>();
+        quoted = Array.Empty<bool>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            char c = line[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                int end = line.IndexOf('"', i + 1);
+                if (end < 0) return "a quoted name is not closed (the second \" is missing)";
+                if (end == i + 1) return "a quoted name is empty";
+                w.Add(line[(i + 1)..end]);
+                q.Add(true);
+                i = end + 1;
+                if (i < line.Length && !char.IsWhiteSpace(line[i]) && line[i] != '#') return "a quoted name must be followed by a space";
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]) && line[i] != '#') i++;
+            w.Add(line[start..i]);
+            q.Add(false);
+        }
+        words = w.ToArray();
+        quoted = q.ToArray();
+        return null;
+    }
+
+    static string? ParseLine(string[] w, bool[] quoted, int line, out ScriptStep step)
     {
         step = default;
         string cmd = w[0].ToLowerInvariant();
@@ -84,6 +127,53 @@ public sealed class InputScript
                 if ((err = Count(1, "release")) != null) return err;
                 step = new ScriptStep(ScriptStepKind.Release, line);
                 return null;
+            case "tap":
+            {
+                const string form = "tap NAME [N]";
+                if (w.Length is not (2 or 3)) return $"'tap' takes a name and an optional index: {form}";
+                if ((err = Name(w, quoted, 1, form)) != null) return err;
+                int index = 0;
+                if (w.Length == 3 && (err = Index(w, quoted, 2, form, out index)) != null) return err;
+                step = new ScriptStep(ScriptStepKind.Tap, line, Name: w[1], Index: index);
+                return null;
+            }
+            case "waitfor":
+            {
+                const string form = "waitfor NAME [N] [SECONDS]";
+                if (w.Length is < 2 or > 4) return $"'waitfor' takes a name, an optional index and an optional timeout: {form}";
+                if ((err = Name(w, quoted, 1, form)) != null) return err;
+                int index = 0;
+                if (w.Length >= 3 && (err = Index(w, quoted, 2, form, out index)) != null) return err;
+                double timeout = DefaultWaitForSeconds;
+                if (w.Length == 4 && (quoted[3] || !double.TryParse(w[3], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > MaxWaitSeconds))
+                    return $"waitfor timeout '{w[3]}': expected seconds greater than 0, such as 5 or 0.5";
+                step = new ScriptStep(ScriptStepKind.WaitFor, line, Name: w[1], Index: index, Seconds: timeout);
+                return null;
+            }
+            case "drag" when w.Length > 1 && (quoted[1] || !IsNumber(w[1])):
+            {
+                const string form = "drag NAME [N] NAME [M] [frames]";
+                if ((err = Name(w, quoted, 1, form)) != null) return err;
+                int at = 2, index = 0, index2 = 0, frames = DefaultDragFrames;
+                if (at < w.Length && !quoted[at] && IsNumber(w[at]))
+                {
+                    if ((err = Index(w, quoted, at, form, out index)) != null) return err;
+                    at++;
+                }
+                if (at >= w.Length) return $"'drag' needs the object to drag onto: {form}";
+                if ((err = Name(w, quoted, at, form)) != null) return err;
+                int target = at++;
+                if (at < w.Length && (err = Index(w, quoted, at++, form, out index2)) != null) return err;
+                if (at < w.Length)
+                {
+                    if (quoted[at] || !int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrames)
+                        return $"drag frames '{w[at]}': expected a whole number from 1 to {MaxFrames}";
+                    at++;
+                }
+                if (at < w.Length) return $"'drag' has more values than {form}";
+                step = new ScriptStep(ScriptStepKind.DragObject, line, Frames: frames, Name: w[1], Index: index, Name2: w[target], Index2: index2);
+                return null;
+            }
             case "drag":
             {
                 if (w.Length is not (5 or 6)) return "'drag' takes 4 or 5 values: drag X1 Y1 X2 Y2 [frames]";
@@ -128,8 +218,24 @@ public sealed class InputScript
                 step = new ScriptStep(ScriptStepKind.Quit, line);
                 return null;
             default:
-                return $"unknown step '{w[0]}' (expected press, move, release, click, drag, key, wait, screenshot or quit)";
+                return $"unknown step '{w[0]}' (expected press, move, release, click, drag, key, wait, screenshot, quit, tap or waitfor)";
         }
+    }
+
+    static bool IsNumber(string word) => double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    // An object's name: a word that is not a number (a name that is one is quoted).
+    static string? Name(string[] w, bool[] quoted, int at, string form)
+    {
+        if (quoted[at] || !IsNumber(w[at])) return null;
+        return $"'{w[at]}' is a number where the name of an object belongs ({form}; write a name that is a number in quotes)";
+    }
+
+    static string? Index(string[] w, bool[] quoted, int at, string form, out int index)
+    {
+        if (!quoted[at] && int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out index) && index <= MaxIndex) return null;
+        index = 0;
+        return $"index '{w[at]}': expected a whole number from 0 to {MaxIndex} ({form})";
     }
 
     static string? Point(string[] w, int at, out Vector2 p)

@@ -6,6 +6,8 @@ namespace EpochIsles.Desktop;
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the engine's raw input, one frame at a time: call
 /// <see cref="BeforeFrame"/> before every frame. A press is held for at least two frames so the game sees it.
+/// Steps on objects find them with <see cref="SceneObjects"/>; one that cannot be done ends the script with
+/// <see cref="Failure"/>.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -15,10 +17,10 @@ public sealed class ScriptPlayer
 
     readonly InputScript script;
     readonly Action<string> screenshot;
-    int index, phase, framesLeft, heldFrames;
+    int index, phase, framesLeft, heldFrames, screenW, screenH;
     double elapsed;
     bool down;
-    Vector2 pointer;
+    Vector2 pointer, dragFrom, dragTo;
 
     /// <param name="screenshot">Called with the file of a screenshot step; the host saves the next frame it draws.</param>
     public ScriptPlayer(InputScript script, Action<string> screenshot)
@@ -29,6 +31,9 @@ public sealed class ScriptPlayer
 
     public bool Finished { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Why the script stopped early (an object that never came, one that is not there), or null.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>The script line being played, for messages.</summary>
     public int CurrentLine => index < script.Steps.Count ? script.Steps[index].Line : 0;
@@ -42,21 +47,34 @@ public sealed class ScriptPlayer
         return new Vector2(ox + p.X * scale, screenHeight - (oy + p.Y * scale));
     }
 
+    /// <summary>The inverse of <see cref="ReferenceToScreen"/>: screen pixels (y up) to reference canvas units (y down).</summary>
+    public static Vector2 ScreenToReference(Vector2 s, int screenWidth, int screenHeight)
+    {
+        float scale = MathF.Min(screenWidth / InputScript.ReferenceWidth, screenHeight / InputScript.ReferenceHeight);
+        if (!(scale > 0)) return s;
+        float ox = (screenWidth - InputScript.ReferenceWidth * scale) / 2f;
+        float oy = (screenHeight - InputScript.ReferenceHeight * scale) / 2f;
+        return new Vector2((s.X - ox) / scale, (screenHeight - s.Y - oy) / scale);
+    }
+
     /// <summary>Advances the script to what the coming frame sees. <paramref name="lastDelta"/> is the unscaled length of the previous frame.</summary>
     public void BeforeFrame(int screenWidth, int screenHeight, float lastDelta)
     {
         if (Finished) return;
-        if (script.Steps.Count > 0 && index < script.Steps.Count && script.Steps[index].Kind == ScriptStepKind.WaitSeconds && phase > 0)
+        screenW = screenWidth;
+        screenH = screenHeight;
+        if (index < script.Steps.Count && script.Steps[index].Kind is ScriptStepKind.WaitSeconds or ScriptStepKind.WaitFor && phase > 0)
             elapsed += lastDelta;
         while (index < script.Steps.Count)
         {
             if (Run(script.Steps[index])) break; // the step holds this frame
+            if (Failure != null) break;
             index++;
             phase = 0;
             elapsed = 0;
             if (QuitRequested) break;
         }
-        if (index >= script.Steps.Count || QuitRequested) Finished = true;
+        if (index >= script.Steps.Count || QuitRequested || Failure != null) Finished = true;
         Apply(screenWidth, screenHeight);
     }
 
@@ -137,8 +155,86 @@ public sealed class ScriptPlayer
             case ScriptStepKind.Quit:
                 QuitRequested = true;
                 return false;
+            case ScriptStepKind.Tap:
+                if (phase == 0)
+                {
+                    if (down) { down = false; phase = 1; return true; }
+                    phase = 1;
+                }
+                if (phase == 1)
+                {
+                    if (!Locate(st, st.Name!, st.Index, out var at)) return false;
+                    Press(at);
+                    phase = 2;
+                }
+                return Release();
+            case ScriptStepKind.DragObject:
+                if (phase == 0)
+                {
+                    if (down) { down = false; phase = -1; return true; }
+                    phase = -1;
+                }
+                if (phase == -1)
+                {
+                    if (!Locate(st, st.Name!, st.Index, out dragFrom) || !Locate(st, st.Name2!, st.Index2, out dragTo)) return false;
+                    Press(dragFrom);
+                    phase = 1;
+                    return true;
+                }
+                if (phase <= st.Frames)
+                {
+                    // follow the target while it moves; keep its last place if it went away
+                    if (SceneObjects.Locate(st.Name2!, st.Index2) is { } now) dragTo = ScreenToReference(now, screenW, screenH);
+                    pointer = Vector2.Lerp(dragFrom, dragTo, (float)phase / st.Frames);
+                    phase++;
+                    return true;
+                }
+                return Release();
+            case ScriptStepKind.WaitFor:
+                if (SceneObjects.Find(st.Name!, st.Index) != null) return false;
+                if (phase == 0) { phase = 1; elapsed = 0; return true; }
+                if (elapsed < st.Seconds) return true;
+                Fail(st, $"no active object {ScriptStep.Describe(st.Name!, st.Index)} after {st.Seconds:0.###} s ({Present(st.Name!)})");
+                return false;
         }
         return false;
+    }
+
+    // The reference point of a named object; a missing one (or a world object without a camera) fails the script.
+    bool Locate(in ScriptStep st, string name, int index, out Vector2 at)
+    {
+        at = default;
+        var go = SceneObjects.Find(name, index);
+        if (go == null)
+        {
+            Fail(st, $"there is no active object {ScriptStep.Describe(name, index)} ({Present(name)})");
+            return false;
+        }
+        if (SceneObjects.ScreenPoint(go) is not { } s)
+        {
+            Fail(st, $"{ScriptStep.Describe(name, index)} is a world object and there is no camera to place it on the screen");
+            return false;
+        }
+        at = ScreenToReference(s, screenW, screenH);
+        return true;
+    }
+
+    static string Present(string name) => SceneObjects.Count(name) switch
+    {
+        0 => "none by that name is active",
+        1 => "1 by that name is active",
+        int n => $"{n} by that name are active",
+    };
+
+    void Fail(in ScriptStep st, string why)
+    {
+        string step = st.Kind switch
+        {
+            ScriptStepKind.Tap => "tap",
+            ScriptStepKind.DragObject => "drag",
+            _ => "waitfor",
+        };
+        Failure = $"script {script.Source}, line {st.Line}: {step}: {why}";
     }
 
     void Press(Vector2 at)

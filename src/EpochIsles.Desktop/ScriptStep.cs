@@ -3,7 +3,11 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Desktop;
 
-/// <summary>One line of an input script. Points are in reference canvas units (1080 x 1920, y down from the top).</summary>
+/// <summary>
+/// One line of an input script. Points are in reference canvas units (1080 x 1920, y down from the top).
+/// Steps on objects name them (<see cref="Name"/>, <see cref="Index"/>; a drag's target in <see cref="Name2"/>,
+/// <see cref="Index2"/>); a waitfor keeps its timeout in <see cref="Seconds"/>.
+/// </summary>
 public readonly record struct ScriptStep(
     ScriptStepKind Kind,
     int Line,
@@ -12,4 +16,13 @@ public readonly record struct ScriptStep(
     int Frames = 0,
     double Seconds = 0,
     KeyCode Key = KeyCode.None,
-    string? File = null);
+    string? File = null,
+    string? Name = null,
+    int Index = 0,
+    string? Name2 = null,
+    int Index2 = 0)
+{
+    /// <summary>The object a step acts on, as a message shows it: Bubble, or Bubble #1 for the second.</summary>
+    public static string Describe(string name, int index) =>
+        (name.Contains(' ') ? $"\"{name}\"" : name) + (index > 0 ? $" #{index}" : "");
+}

@@ -3,14 +3,15 @@ using SkiaSharp;
 namespace EpochIsles.Tools.AssetGenerator;
 
 /// <summary>
-/// The field background of each epoch (sky or water above, a calm walkable ground over the lower 65 %),
+/// The field background of each epoch (sky or water above, a calm walkable ground over the lower 80 %),
 /// its island on the map and its round icon.
 /// </summary>
 public static class LandscapeArt
 {
     public const int FieldW = 1080, FieldH = 1920, IslandW = 512, IslandH = 384, IconSize = 256;
     /// <summary>Where the ground begins: everything below this row is ground.</summary>
-    public const float GroundTop = FieldH * 0.35f;
+    // creatures stand as high as a fifth of the picture from the top (just under the money bar)
+    public const float GroundTop = FieldH * 0.2f;
 
     public static SKBitmap Background(int epoch)
     {

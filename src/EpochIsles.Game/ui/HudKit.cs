@@ -65,9 +65,20 @@ public static class HudKit
     public static string Countdown(int seconds)
     {
         if (seconds < 0) seconds = 0;
-        int m = seconds / 60, s = seconds % 60;
-        return StringsCache.GetNumberWithZero(m) + "m " + StringsCache.GetNumberWithZero(s) + "s";
+        if (seconds < CachedCountdowns)
+        {
+            countdowns ??= new string?[CachedCountdowns];
+            return countdowns[seconds] ??= BuildCountdown(seconds);
+        }
+        return BuildCountdown(seconds);
     }
+
+    /// <summary>Countdowns under 100 minutes are built once and kept.</summary>
+    const int CachedCountdowns = 6000;
+    static string?[]? countdowns;
+
+    static string BuildCountdown(int seconds) =>
+        StringsCache.GetNumberWithZero(seconds / 60) + "m " + StringsCache.GetNumberWithZero(seconds % 60) + "s";
 
     /// <summary>An amount in the money format; small amounts come from the number cache and build no string.</summary>
     public static string Money(BigNum value)

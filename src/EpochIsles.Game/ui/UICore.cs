@@ -18,6 +18,7 @@ public class UICore : MonoBehaviour
     public UINewEpoch? newEpoch;
     public HardMoneyBonus? hardMoneyBonus;
     public UINoSpace? noSpace;
+    public UICreatures? creatures;
     public UIReset? reset;
     public UIReadLocalDataProblem? readLocalDataProblem;
     public TutorialPanel? tutorial;
@@ -45,6 +46,7 @@ public class UICore : MonoBehaviour
         newEpoch = Find<UINewEpoch>();
         hardMoneyBonus = Find<HardMoneyBonus>();
         noSpace = Find<UINoSpace>();
+        creatures = Find<UICreatures>();
         reset = Find<UIReset>();
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
@@ -92,7 +94,7 @@ public class UICore : MonoBehaviour
     static bool On(UIBase? w) => w != null && w.Active;
 
     public bool IsSomethingShowing() =>
-        On(noSpace) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
+        On(noSpace) || On(creatures) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem);
 
     public bool IsSomethingFullScreenOpened => false;
@@ -103,6 +105,7 @@ public class UICore : MonoBehaviour
         {
             UIState.BankSoft or UIState.BankHard or UIState.Boosters => GameScreen.boosters,
             UIState.Map => GameScreen.map,
+            _ when On(creatures) => GameScreen.monsters,
             _ => GameScreen.empty,
         };
     }

@@ -148,6 +148,7 @@ public class UIGame : UIBase
 
     public override void Init()
     {
+        if (openCreatures == null && Core.UI?.creatures != null) openCreatures = Core.UI.creatures.Show;
         creaturesBtn?.onClick.AddListener(() => { openCreatures?.Invoke(); attentionCreatures?.SetActive(false); });
         upgradesBtn?.onClick.AddListener(() => { openUpgrades?.Invoke(); attentionUpgrades?.SetActive(false); });
         boostersBtn?.onClick.AddListener(() => { openBoosters?.Invoke(); attentionBoosters?.SetActive(false); });

@@ -14,8 +14,15 @@ public static class UIRoot
         var root = go.transform;
         // Drawing order is tree order: the field's helpers first, popups, the loading screen, then the windows that open over it.
         ClickBpnusUI.Build(root);
-        UIGame.Build(root);
-        UIMoneyButtons.Build(root);
+        // The HUD keeps to a centred portrait column, so on a wide window it stays over the island.
+        var column = GameObject.CreateUI("HudColumn", root).rectTransform;
+        column.anchorMin = new System.Numerics.Vector2(0.5f, 0);
+        column.anchorMax = new System.Numerics.Vector2(0.5f, 1);
+        column.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        column.sizeDelta = new System.Numerics.Vector2(canvas.referenceResolution.X, 0);
+        UIGame.Build(column);
+        UICreatures.Build(root);
+        UIMoneyButtons.Build(column);
         LastMonsterAnimation.Build(root);
         TutorialPanel.Build(root);
         UINewEpoch.Build(root);

@@ -74,6 +74,25 @@ public class InputScriptTests
     [InlineData("screenshot a.bmp", 1, "must end in .png")]
     [InlineData("quit now", 1, "'quit' takes 0 value(s)")]
     [InlineData("# fine\n\npress 1 2\nbogus", 4, "unknown step 'bogus'")]
+    [InlineData("tap", 1, "'tap' takes a name and an optional index")]
+    [InlineData("tap 540 960", 1, "'540' is a number where the name of an object belongs")]
+    [InlineData("tap Bubble -1", 1, "index '-1'")]
+    [InlineData("tap Bubble one", 1, "index 'one'")]
+    [InlineData("tap Bubble 1 2", 1, "'tap' takes a name and an optional index")]
+    [InlineData("tap \"Buy Button", 1, "a quoted name is not closed")]
+    [InlineData("tap \"\"", 1, "a quoted name is empty")]
+    [InlineData("tap \"Buy\"Button", 1, "a quoted name must be followed by a space")]
+    [InlineData("drag Creature", 1, "'drag' needs the object to drag onto")]
+    [InlineData("drag Creature 0", 1, "'drag' needs the object to drag onto")]
+    [InlineData("drag Creature 0 1 2", 1, "'1' is a number where the name of an object belongs")]
+    [InlineData("drag Creature 0.5 Creature", 1, "index '0.5'")]
+    [InlineData("drag Creature Creature x", 1, "index 'x'")]
+    [InlineData("drag Creature Creature 1 0", 1, "drag frames '0'")]
+    [InlineData("drag Creature Creature 1 5 6", 1, "'drag' has more values than")]
+    [InlineData("waitfor", 1, "'waitfor' takes a name")]
+    [InlineData("waitfor Bubble 0 0", 1, "waitfor timeout '0'")]
+    [InlineData("waitfor Bubble 0 soon", 1, "waitfor timeout 'soon'")]
+    [InlineData("waitfor Bubble 0 5 5", 1, "'waitfor' takes a name")]
     public void MalformedLinesNameTheirNumber(string text, int line, string expected)
     {
         var s = InputScript.Parse(text, "bad.txt", out var error);
@@ -81,6 +100,31 @@ public class InputScriptTests
         Assert.NotNull(error);
         Assert.Contains($"script bad.txt, line {line}: ", error);
         Assert.Contains(expected, error);
+    }
+
+    public static TheoryData<string, ScriptStep> ObjectSteps => new()
+    {
+        { "tap Bubble", new ScriptStep(ScriptStepKind.Tap, 1, Name: "Bubble") },
+        { "TAP Field/Bubble 3   # the fourth", new ScriptStep(ScriptStepKind.Tap, 1, Name: "Field/Bubble", Index: 3) },
+        { "tap \"Buy Button\" 1", new ScriptStep(ScriptStepKind.Tap, 1, Name: "Buy Button", Index: 1) },
+        { "tap \"42\"", new ScriptStep(ScriptStepKind.Tap, 1, Name: "42") },
+        { "tap \"a # b\"#c", new ScriptStep(ScriptStepKind.Tap, 1, Name: "a # b") },
+        { "waitfor Bubble", new ScriptStep(ScriptStepKind.WaitFor, 1, Seconds: InputScript.DefaultWaitForSeconds, Name: "Bubble") },
+        { "waitfor Bubble 1 2.5", new ScriptStep(ScriptStepKind.WaitFor, 1, Seconds: 2.5, Name: "Bubble", Index: 1) },
+        { "drag Creature Creature", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "Creature", Name2: "Creature") },
+        { "drag Creature 0 Creature 1", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "Creature", Name2: "Creature", Index2: 1) },
+        { "drag A 2 \"B c\" 1 30", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: 30, Name: "A", Index: 2, Name2: "B c", Index2: 1) },
+        { "drag \"7\" \"8\"", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "7", Name2: "8") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ObjectSteps))]
+    public void StepsOnObjectsAreRead(string line, ScriptStep expected)
+    {
+        var s = InputScript.Parse(line, "o.txt", out var error);
+        Assert.True(error == null, error);
+        Assert.Equal(expected, Assert.Single(s!.Steps));
+        Assert.Equal("o.txt", s.Source);
     }
 
     [Fact]

@@ -7,14 +7,14 @@ namespace EpochIsles.Tests.Desktop;
 /// <summary>Starts the real executable in a window under X, plays a script and looks at its screenshots.</summary>
 public class WindowSmokeTests
 {
-    static string Executable()
+    internal static string Executable()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "EpochIsles.Desktop.dll");
         Assert.True(File.Exists(dll), $"the executable is not beside the tests: {dll}");
         return dll;
     }
 
-    static (int code, string output) Run(string display, string dataDir, TimeSpan timeout, params string[] args)
+    internal static (int code, string output) Run(string display, string dataDir, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Executable());
@@ -39,7 +39,7 @@ public class WindowSmokeTests
         lock (output) return (p.ExitCode, output.ToString());
     }
 
-    static void AssertHasContent(string png, int width, int height, string output)
+    internal static void AssertHasContent(string png, int width, int height, string output)
     {
         Assert.True(File.Exists(png), $"no screenshot {png}:\n{output}");
         var img = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);

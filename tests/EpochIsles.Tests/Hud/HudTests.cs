@@ -57,8 +57,34 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_button_comes_with_the_collection_size_and_its_badge_goes_once_the_wheel_was_opened()
+    {
+        var hud = w.Hud;
+        int opened = 0;
+        hud.openFortuneWheel = () => opened++;
+        int size = GameCore.GameData!.FortuneWheel.availableFromCollectionSize;
+        w.Collect(Enumerable.Range(1, size - 1).ToArray());
+        Assert.False(hud.slotsBtn!.gameObject.activeSelf);
+        w.Collect(size);
+        Assert.True(hud.slotsBtn.gameObject.activeSelf);
+        Assert.True(hud.slotsAttention!.activeSelf);
+        Assert.Equal(w.Player.SpinsNumber.ToString(), hud.slotsNumberField!.text);
+        w.Host.Step();
+        // One real button in the right column: only the second placeholder stays.
+        Assert.False(hud.rightPanel!.fakeElemets[0].activeSelf);
+        Assert.True(hud.rightPanel.fakeElemets[1].activeSelf);
+
+        w.Click(hud.slotsBtn);
+        Assert.Equal(1, opened);
+        Assert.True(w.Player.Timers.FortuneWheelOpened);
+        Assert.False(hud.slotsAttention.activeSelf);
+    }
+
+    [Fact]
     public void A_screen_that_is_not_part_of_the_game_keeps_its_unlocked_button_hidden()
     {
+        w.Hud.openCreatures = null;
+        w.Hud.openBoosters = null;
         w.Collect(1, 2, 3, Gameplay.boostersCreatureLock);
         Assert.True(w.Hud.creaturesUnlocked);
         Assert.True(w.Hud.boostersUnlocked);
@@ -111,8 +137,14 @@ public sealed class HudTests : IDisposable
     [InlineData(600, "10m 00s")]
     [InlineData(3725, "62m 05s")]
     [InlineData(-4, "00m 00s")]
-    public void Countdowns_read_minutes_and_seconds_with_two_digits(int seconds, string expected) =>
+    [InlineData(7325, "122m 05s")]
+    public void Countdowns_read_minutes_and_seconds_with_two_digits(int seconds, string expected)
+    {
         Assert.Equal(expected, HudKit.Countdown(seconds));
+        // Asked again (as every frame does), the text is the same and, below 100 minutes, the same object.
+        Assert.Equal(expected, HudKit.Countdown(seconds));
+        if (seconds < 6000) Assert.Same(HudKit.Countdown(seconds), HudKit.Countdown(seconds));
+    }
 
     [Fact]
     public void The_discount_booster_marker_counts_down_and_hides_when_it_ends()
