@@ -7,8 +7,12 @@ namespace EpochIsles.Desktop;
 /// <summary>
 /// A script of input: one step a line, '#' starts a comment. Steps: press X Y, move X Y, release, click X Y,
 /// drag X1 Y1 X2 Y2 [frames], key NAME, wait SECONDS, wait Nf, screenshot FILE, quit, and on objects found by
-/// name: tap NAME [N], drag NAME [N] NAME [M] [frames], waitfor NAME [N] [SECONDS]. A name with spaces is
-/// written in double quotes.
+/// name: tap NAME [N], drag NAME [N] NAME [M] [frames], waitfor NAME [N] [SECONDS], and drag-twins NAME [frames]
+/// (drags the first of the first two active objects named NAME that show the same picture onto the other).
+/// A name with spaces is written in double quotes. Steps on objects (tap, drag NAME, drag-twins) may start
+/// with "try" (the step is skipped, not failed, when its object or pair is not there), and any step may end
+/// with a condition "if NAME [N] [colour RRGGBB]": it is played only when, as it comes up, that object is
+/// active (and drawn in that colour), else skipped. The word "if" in quotes is a name.
 /// </summary>
 public sealed class InputScript
 {
@@ -104,7 +108,77 @@ public sealed class InputScript
         return null;
     }
 
+    const string TryForm = "try tap NAME [N] | try drag NAME [N] NAME [M] [frames] | try drag-twins NAME [frames]";
+    const string IfForm = "if NAME [N] [colour RRGGBB]";
+
+    /// <summary>The alpha of a condition's colour written RRGGBB: the object's own alpha does not matter.</summary>
+    public const float AnyAlpha = -1f;
+
+    // A line: an optional "try", the step, an optional condition "if ...".
     static string? ParseLine(string[] w, bool[] quoted, int line, out ScriptStep step)
+    {
+        step = default;
+        bool optional = !quoted[0] && w[0].Equals("try", StringComparison.OrdinalIgnoreCase);
+        if (optional)
+        {
+            if (w.Length == 1) return $"'try' needs a step on an object after it: {TryForm}";
+            w = w[1..];
+            quoted = quoted[1..];
+        }
+        int ifAt = -1;
+        for (int i = 1; i < w.Length && ifAt < 0; i++)
+            if (!quoted[i] && w[i].Equals("if", StringComparison.OrdinalIgnoreCase)) ifAt = i;
+        string? ifName = null;
+        int ifIndex = 0;
+        Color? ifColor = null;
+        if (ifAt > 0)
+        {
+            var problem = ParseCondition(w[(ifAt + 1)..], quoted[(ifAt + 1)..], out ifName, out ifIndex, out ifColor);
+            if (problem != null) return problem;
+            w = w[..ifAt];
+            quoted = quoted[..ifAt];
+        }
+        var err = ParseStep(w, quoted, line, out step);
+        if (err != null) return err;
+        if (optional && step.Kind is not (ScriptStepKind.Tap or ScriptStepKind.DragObject or ScriptStepKind.DragTwins))
+            return $"'try' goes only before a step on an object: {TryForm}";
+        step = step with { Optional = optional, IfName = ifName, IfIndex = ifIndex, IfColor = ifColor };
+        return null;
+    }
+
+    // "NAME [N] [colour RRGGBB]" after "if".
+    static string? ParseCondition(string[] c, bool[] quoted, out string? name, out int index, out Color? colour)
+    {
+        name = null;
+        index = 0;
+        colour = null;
+        if (c.Length == 0) return $"'if' needs the name of an object: {IfForm}";
+        string? err;
+        if ((err = Name(c, quoted, 0, IfForm)) != null) return err;
+        int at = 1;
+        if (at < c.Length && !quoted[at] && IsNumber(c[at]))
+        {
+            if ((err = Index(c, quoted, at, IfForm, out index)) != null) return err;
+            at++;
+        }
+        if (at < c.Length)
+        {
+            if (quoted[at] || !(c[at].Equals("colour", StringComparison.OrdinalIgnoreCase) || c[at].Equals("color", StringComparison.OrdinalIgnoreCase)))
+                return $"'{c[at]}' after the object of 'if': expected 'colour RRGGBB' ({IfForm})";
+            if (at + 1 >= c.Length) return $"'colour' needs a colour such as FFFFFF or FFB3A8 ({IfForm})";
+            var hex = c[at + 1];
+            if (hex.Length is not (6 or 8) || !hex.All(char.IsAsciiHexDigit))
+                return $"colour '{hex}': expected 6 or 8 hexadecimal digits, RRGGBB or RRGGBBAA, without '#'";
+            colour = Color.FromHex(hex);
+            if (hex.Length == 6) colour = colour.Value.WithAlpha(AnyAlpha);
+            at += 2;
+        }
+        if (at < c.Length) return $"'if' has more values than {IfForm}";
+        name = c[0];
+        return null;
+    }
+
+    static string? ParseStep(string[] w, bool[] quoted, int line, out ScriptStep step)
     {
         step = default;
         string cmd = w[0].ToLowerInvariant();
@@ -148,6 +222,17 @@ public sealed class InputScript
                 if (w.Length == 4 && (quoted[3] || !double.TryParse(w[3], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > MaxWaitSeconds))
                     return $"waitfor timeout '{w[3]}': expected seconds greater than 0, such as 5 or 0.5";
                 step = new ScriptStep(ScriptStepKind.WaitFor, line, Name: w[1], Index: index, Seconds: timeout);
+                return null;
+            }
+            case "drag-twins":
+            {
+                const string form = "drag-twins NAME [frames]";
+                if (w.Length is not (2 or 3)) return $"'drag-twins' takes a name and an optional number of frames: {form}";
+                if ((err = Name(w, quoted, 1, form)) != null) return err;
+                int frames = DefaultDragFrames;
+                if (w.Length == 3 && (quoted[2] || !int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrames))
+                    return $"drag-twins frames '{w[2]}': expected a whole number from 1 to {MaxFrames}";
+                step = new ScriptStep(ScriptStepKind.DragTwins, line, Frames: frames, Name: w[1]);
                 return null;
             }
             case "drag" when w.Length > 1 && (quoted[1] || !IsNumber(w[1])):
@@ -218,7 +303,7 @@ public sealed class InputScript
                 step = new ScriptStep(ScriptStepKind.Quit, line);
                 return null;
             default:
-                return $"unknown step '{w[0]}' (expected press, move, release, click, drag, key, wait, screenshot, quit, tap or waitfor)";
+                return $"unknown step '{w[0]}' (expected press, move, release, click, drag, key, wait, screenshot, quit, tap, waitfor, drag-twins or try)";
         }
     }
 

@@ -62,6 +62,40 @@ public static class SceneObjects
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>The picture an object shows: its sprite renderer's sprite, else its interface image's, else null.</summary>
+    public static Sprite? PictureOf(GameObject go) =>
+        go.GetComponent<SpriteRenderer>()?.sprite ?? go.GetComponent<Image>()?.activeSprite;
+
+    /// <summary>
+    /// The first two active objects named <paramref name="name"/> that show the same picture: the pair whose
+    /// second member comes earliest in creation order, and for it the earliest first member. Null when none.
+    /// </summary>
+    public static (GameObject first, GameObject second)? FindTwins(string name)
+    {
+        var seen = new Dictionary<Sprite, GameObject>(ReferenceEqualityComparer.Instance);
+        foreach (var t in Runtime.FindObjectsOfType<Transform>())
+        {
+            if (!Matches(t, name) || PictureOf(t.gameObject) is not { } picture) continue;
+            if (seen.TryGetValue(picture, out var first)) return (first, t.gameObject);
+            seen[picture] = t.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Is the object drawn in <paramref name="colour"/> (its graphic's or sprite renderer's colour, to 1/255)?
+    /// A negative alpha in <paramref name="colour"/> matches any alpha.
+    /// </summary>
+    public static bool HasColour(GameObject go, Color colour)
+    {
+        bool withAlpha = colour.a >= 0;
+        Color? c = go.GetComponent<Graphic>()?.color ?? go.GetComponent<SpriteRenderer>()?.color;
+        if (c is not { } actual) return false;
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return B(actual.r) == B(colour.r) && B(actual.g) == B(colour.g) && B(actual.b) == B(colour.b)
+            && (!withAlpha || B(actual.a) == B(colour.a));
+    }
+
     /// <summary>The screen point of the named object, or null when there is no such active object.</summary>
     public static Vector2? Locate(string name, int index) => Find(name, index) is { } go ? ScreenPoint(go) : null;
 }

@@ -7,7 +7,8 @@ namespace EpochIsles.Desktop;
 /// Plays an <see cref="InputScript"/> into the engine's raw input, one frame at a time: call
 /// <see cref="BeforeFrame"/> before every frame. A press is held for at least two frames so the game sees it.
 /// Steps on objects find them with <see cref="SceneObjects"/>; one that cannot be done ends the script with
-/// <see cref="Failure"/>.
+/// <see cref="Failure"/>, unless it is optional ("try"), which is then skipped. A step whose condition does not
+/// hold when it starts is skipped too.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -21,6 +22,8 @@ public sealed class ScriptPlayer
     double elapsed;
     bool down;
     Vector2 pointer, dragFrom, dragTo;
+    GameObject? dragTarget;
+    bool started; // the current step's condition was looked at
 
     /// <param name="screenshot">Called with the file of a screenshot step; the host saves the next frame it draws.</param>
     public ScriptPlayer(InputScript script, Action<string> screenshot)
@@ -34,6 +37,9 @@ public sealed class ScriptPlayer
 
     /// <summary>Why the script stopped early (an object that never came, one that is not there), or null.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>How many steps were skipped: optional ones that could not be done, or whose condition did not hold.</summary>
+    public int Skipped { get; private set; }
 
     /// <summary>The script line being played, for messages.</summary>
     public int CurrentLine => index < script.Steps.Count ? script.Steps[index].Line : 0;
@@ -72,6 +78,7 @@ public sealed class ScriptPlayer
             index++;
             phase = 0;
             elapsed = 0;
+            started = false;
             if (QuitRequested) break;
         }
         if (index >= script.Steps.Count || QuitRequested || Failure != null) Finished = true;
@@ -94,6 +101,15 @@ public sealed class ScriptPlayer
     // Returns true when the step keeps the coming frame (and is resumed next frame), false when it is done.
     bool Run(in ScriptStep st)
     {
+        if (!started)
+        {
+            started = true;
+            if (st.IfName != null && !ConditionHolds(st))
+            {
+                Skipped++;
+                return false;
+            }
+        }
         switch (st.Kind)
         {
             case ScriptStepKind.Press:
@@ -190,6 +206,38 @@ public sealed class ScriptPlayer
                     return true;
                 }
                 return Release();
+            case ScriptStepKind.DragTwins:
+                if (phase == 0)
+                {
+                    if (down) { down = false; phase = -1; return true; }
+                    phase = -1;
+                }
+                if (phase == -1)
+                {
+                    if (SceneObjects.FindTwins(st.Name!) is not { } pair)
+                    {
+                        if (st.Optional) Skipped++;
+                        else Fail(st, $"no two active objects {ScriptStep.Describe(st.Name!, 0)} show the same picture ({Present(st.Name!)})");
+                        return false;
+                    }
+                    if (!Place(st, pair.first, ScriptStep.Describe(st.Name!, 0), out dragFrom) || !Place(st, pair.second, ScriptStep.Describe(st.Name!, 0), out dragTo))
+                        return false;
+                    dragTarget = pair.second;
+                    Press(dragFrom);
+                    phase = 1;
+                    return true;
+                }
+                if (phase <= st.Frames)
+                {
+                    // follow the twin while it moves; keep its last place if it went away
+                    if (dragTarget != null && dragTarget.activeInHierarchy && SceneObjects.ScreenPoint(dragTarget) is { } at)
+                        dragTo = ScreenToReference(at, screenW, screenH);
+                    pointer = Vector2.Lerp(dragFrom, dragTo, (float)phase / st.Frames);
+                    phase++;
+                    return true;
+                }
+                dragTarget = null;
+                return Release();
             case ScriptStepKind.WaitFor:
                 if (SceneObjects.Find(st.Name!, st.Index) != null) return false;
                 if (phase == 0) { phase = 1; elapsed = 0; return true; }
@@ -200,23 +248,39 @@ public sealed class ScriptPlayer
         return false;
     }
 
-    // The reference point of a named object; a missing one (or a world object without a camera) fails the script.
+    // The reference point of a named object; a missing one (or a world object without a camera) fails the
+    // script, or skips an optional step.
     bool Locate(in ScriptStep st, string name, int index, out Vector2 at)
     {
         at = default;
         var go = SceneObjects.Find(name, index);
         if (go == null)
         {
-            Fail(st, $"there is no active object {ScriptStep.Describe(name, index)} ({Present(name)})");
+            if (st.Optional) Skipped++;
+            else Fail(st, $"there is no active object {ScriptStep.Describe(name, index)} ({Present(name)})");
             return false;
         }
+        return Place(st, go, ScriptStep.Describe(name, index), out at);
+    }
+
+    bool Place(in ScriptStep st, GameObject go, string described, out Vector2 at)
+    {
+        at = default;
         if (SceneObjects.ScreenPoint(go) is not { } s)
         {
-            Fail(st, $"{ScriptStep.Describe(name, index)} is a world object and there is no camera to place it on the screen");
+            if (st.Optional) Skipped++;
+            else Fail(st, $"{described} is a world object and there is no camera to place it on the screen");
             return false;
         }
         at = ScreenToReference(s, screenW, screenH);
         return true;
+    }
+
+    static bool ConditionHolds(in ScriptStep st)
+    {
+        var go = SceneObjects.Find(st.IfName!, st.IfIndex);
+        if (go == null) return false;
+        return st.IfColor is not { } colour || SceneObjects.HasColour(go, colour);
     }
 
     static string Present(string name) => SceneObjects.Count(name) switch
@@ -232,6 +296,7 @@ public sealed class ScriptPlayer
         {
             ScriptStepKind.Tap => "tap",
             ScriptStepKind.DragObject => "drag",
+            ScriptStepKind.DragTwins => "drag-twins",
             _ => "waitfor",
         };
         Failure = $"script {script.Source}, line {st.Line}: {step}: {why}";

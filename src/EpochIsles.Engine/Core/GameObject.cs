@@ -156,6 +156,9 @@ public sealed class GameObject : Object
 
     internal IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list without the interface, for per-frame walks.</summary>
+    internal List<Component> ComponentList => components;
+
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
 
     /// <summary>Finds an object by name among all live objects, active ones only.</summary>

@@ -77,6 +77,13 @@ public static class Log
             try { file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {prefix}{message}"); }
             catch (IOException) { }
         }
-        Written?.Invoke(level, message);
+        // a listener that fails must not turn a log line into a failure of the code that logs
+        var listeners = Written;
+        if (listeners == null) return;
+        foreach (Action<LogLevel, string> l in listeners.GetInvocationList())
+        {
+            try { l(level, message); }
+            catch (Exception e) { Console.Error.WriteLine($"[error] a log listener failed: {e.Message}"); }
+        }
     }
 }

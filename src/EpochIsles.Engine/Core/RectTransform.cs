@@ -11,14 +11,49 @@ public class RectTransform : Transform
     Vector2 anchorMin_ = new(0.5f, 0.5f), anchorMax_ = new(0.5f, 0.5f), pivot_ = new(0.5f, 0.5f);
     Vector2 anchoredPosition_, sizeDelta_ = new(100, 100);
 
-    /// <summary>Set by a root canvas: the rectangle this transform fills when it has no rect parent.</summary>
-    internal Vector2? rootSize;
+    Vector2? rootSize_;
 
-    public Vector2 anchorMin { get => anchorMin_; set => anchorMin_ = value; }
-    public Vector2 anchorMax { get => anchorMax_; set => anchorMax_ = value; }
-    public Vector2 pivot { get => pivot_; set => pivot_ = value; }
-    public Vector2 anchoredPosition { get => anchoredPosition_; set => anchoredPosition_ = value; }
-    public Vector2 sizeDelta { get => sizeDelta_; set => sizeDelta_ = value; }
+    // The rectangle and the local position cached; a stale rectangle means stale rectangles and local
+    // matrices below it, down every chain of rect transforms.
+    Rect rect_;
+    bool rectValid;
+    Vector3 localPosCache;
+
+    /// <summary>Set by a root canvas: the rectangle this transform fills when it has no rect parent.</summary>
+    internal Vector2? rootSize
+    {
+        get => rootSize_;
+        set
+        {
+            if (rootSize_ == value) return;
+            rootSize_ = value;
+            InvalidateRect();
+        }
+    }
+
+    public Vector2 anchorMin { get => anchorMin_; set { if (anchorMin_ != value) { anchorMin_ = value; InvalidateRect(); } } }
+    public Vector2 anchorMax { get => anchorMax_; set { if (anchorMax_ != value) { anchorMax_ = value; InvalidateRect(); } } }
+    public Vector2 pivot { get => pivot_; set { if (pivot_ != value) { pivot_ = value; InvalidateRect(); } } }
+    public Vector2 anchoredPosition { get => anchoredPosition_; set { if (anchoredPosition_ != value) { anchoredPosition_ = value; InvalidateLocal(); } } }
+    public Vector2 sizeDelta { get => sizeDelta_; set { if (sizeDelta_ != value) { sizeDelta_ = value; InvalidateRect(); } } }
+
+    /// <summary>The rectangle of this node is stale, so are the rectangles and positions of rect children.</summary>
+    void InvalidateRect()
+    {
+        InvalidateLocal();
+        if (!rectValid) return;
+        rectValid = false;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt) rt.InvalidateRect();
+    }
+
+    private protected override void InvalidateForNewParent()
+    {
+        rectValid = true; // makes sure the walk below reaches the rect children
+        InvalidateRect();
+        base.InvalidateForNewParent();
+    }
 
     public Vector2 offsetMin
     {
@@ -42,8 +77,8 @@ public class RectTransform : Transform
 
     void SetOffsets(Vector2 min, Vector2 max)
     {
-        sizeDelta_ = max - min;
-        anchoredPosition_ = min + sizeDelta_ * pivot_;
+        sizeDelta = max - min;
+        anchoredPosition = min + sizeDelta_ * pivot_;
     }
 
     RectTransform? RectParent => parent as RectTransform;
@@ -56,8 +91,11 @@ public class RectTransform : Transform
     {
         get
         {
-            var size = rootSize ?? ((anchorMax_ - anchorMin_) * ParentSize + sizeDelta_);
-            return new Rect(-pivot_.X * size.X, -pivot_.Y * size.Y, size.X, size.Y);
+            if (rectValid) return rect_;
+            var size = rootSize_ ?? ((anchorMax_ - anchorMin_) * ParentSize + sizeDelta_);
+            rect_ = new Rect(-pivot_.X * size.X, -pivot_.Y * size.Y, size.X, size.Y);
+            rectValid = true;
+            return rect_;
         }
     }
 
@@ -67,21 +105,30 @@ public class RectTransform : Transform
     {
         get
         {
+            // valid together with the local matrix, which is built from it
+            if (localValid) return localPosCache;
             var rp = RectParent;
-            if (rp == null) return localPos;
+            if (rp == null) return localPosCache = localPos;
             var pr = rp.rect;
             var refPoint = Vector2.Lerp(anchorMin_, anchorMax_, pivot_);
             var p = pr.min + refPoint * pr.size + anchoredPosition_;
-            return new Vector3(p, localPos.Z);
+            return localPosCache = new Vector3(p, localPos.Z);
         }
         set
         {
             var rp = RectParent;
-            if (rp == null) { localPos = value; return; }
+            if (rp == null)
+            {
+                if (localPos == value) return;
+                localPos = value;
+                InvalidateLocal();
+                return;
+            }
             var pr = rp.rect;
             var refPoint = Vector2.Lerp(anchorMin_, anchorMax_, pivot_);
             anchoredPosition_ = new Vector2(value.X, value.Y) - pr.min - refPoint * pr.size;
             localPos = new Vector3(0, 0, value.Z);
+            InvalidateLocal();
         }
     }
 
@@ -92,7 +139,7 @@ public class RectTransform : Transform
         var s = sizeDelta_;
         if (axis == 0) s.X = value - (anchorMax_.X - anchorMin_.X) * parentSize.X;
         else s.Y = value - (anchorMax_.Y - anchorMin_.Y) * parentSize.Y;
-        sizeDelta_ = s;
+        sizeDelta = s;
     }
 
     /// <summary>Stretches over the whole parent.</summary>
@@ -103,6 +150,7 @@ public class RectTransform : Transform
         pivot_ = new Vector2(0.5f, 0.5f);
         anchoredPosition_ = Vector2.Zero;
         sizeDelta_ = new Vector2(-2 * inset, -2 * inset);
+        InvalidateRect();
     }
 
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>

@@ -81,6 +81,7 @@ public static class Runtime
         Application.ResetEvents();
         DrawHooks.Reset();
         Physics2D.ResetAll();
+        CanvasGroup.ResetAll();
     }
 
     internal static void Register(GameObject go) => allObjects.Add(go);
@@ -125,6 +126,7 @@ public static class Runtime
         bool live = active && b.enabled && !b.destroyed;
         if (live == b.isLive) return;
         b.isLive = live;
+        if (b is IWorldDrawable drawable) DrawHooks.SetWorldLive(drawable, live);
         var (u, l, f) = Overrides(b.GetType());
         if (live)
         {
@@ -203,6 +205,7 @@ public static class Runtime
             if (b.isLive)
             {
                 b.isLive = false;
+                if (b is IWorldDrawable drawable) DrawHooks.SetWorldLive(drawable, false);
                 var (u, l, f) = Overrides(b.GetType());
                 if (u) updaters.Remove(b);
                 if (l) lateUpdaters.Remove(b);

@@ -11,6 +11,13 @@ public class Transform : Component
     Vector3 localScale_ = Vector3.One;
     float localEulerZ_;
 
+    // Cached matrices, rebuilt on first use after a change. A node whose world cache is stale has stale
+    // descendants too, so invalidation stops at the first node already stale.
+    Matrix3x2 localMatrix_, world_;
+    float worldZ_;
+    private protected bool localValid;
+    bool worldValid;
+
     public Transform? parent
     {
         get => parent_;
@@ -33,13 +40,58 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => localPos;
-        set => localPos = value;
+        set
+        {
+            if (localPos == value) return;
+            localPos = value;
+            InvalidateLocal();
+        }
     }
 
-    public Vector3 localScale { get => localScale_; set => localScale_ = value; }
+    public Vector3 localScale
+    {
+        get => localScale_;
+        set
+        {
+            if (localScale_ == value) return;
+            localScale_ = value;
+            InvalidateLocal();
+        }
+    }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
-    public float localEulerZ { get => localEulerZ_; set => localEulerZ_ = value; }
+    public float localEulerZ
+    {
+        get => localEulerZ_;
+        set
+        {
+            if (localEulerZ_ == value) return;
+            localEulerZ_ = value;
+            InvalidateLocal();
+        }
+    }
+
+    /// <summary>The local matrix of this node is stale (and so is the world matrix of its subtree).</summary>
+    private protected void InvalidateLocal()
+    {
+        localValid = false;
+        InvalidateWorld();
+    }
+
+    /// <summary>The world matrices of this node and its descendants are stale.</summary>
+    private protected void InvalidateWorld()
+    {
+        if (!worldValid) return;
+        worldValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateWorld();
+    }
+
+    /// <summary>The parent changed: whatever this node derived from the old one is stale.</summary>
+    private protected virtual void InvalidateForNewParent()
+    {
+        worldValid = true; // makes sure the walk below reaches the whole subtree
+        InvalidateLocal();
+    }
 
     public float eulerZ
     {
@@ -49,7 +101,7 @@ public class Transform : Component
             for (var t = this; t != null; t = t.parent_) z += t.localEulerZ_;
             return z;
         }
-        set => localEulerZ_ = value - (parent_?.eulerZ ?? 0f);
+        set => localEulerZ = value - (parent_?.eulerZ ?? 0f);
     }
 
     /// <summary>Local to world, as a 2D affine matrix (z is kept apart).</summary>
@@ -57,21 +109,47 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = parent_; p != null; p = p.parent_) m *= p.LocalMatrix;
-            return m;
+            if (!worldValid) UpdateWorld();
+            return world_;
         }
+    }
+
+    /// <summary>The sum of the local z values up to the root.</summary>
+    float WorldZ
+    {
+        get
+        {
+            if (!worldValid) UpdateWorld();
+            return worldZ_;
+        }
+    }
+
+    void UpdateWorld()
+    {
+        var m = LocalMatrix;
+        float z = localPosition.Z;
+        if (parent_ != null)
+        {
+            m *= parent_.localToWorld;
+            z += parent_.WorldZ;
+        }
+        world_ = m;
+        worldZ_ = z;
+        worldValid = true;
     }
 
     internal Matrix3x2 LocalMatrix
     {
         get
         {
+            if (localValid) return localMatrix_;
             var lp = localPosition;
             var m = Matrix3x2.CreateScale(localScale_.X, localScale_.Y);
             if (localEulerZ_ != 0) m *= Matrix3x2.CreateRotation(localEulerZ_ * Mathf.Deg2Rad);
             m.M31 = m.M31 + lp.X;
             m.M32 = m.M32 + lp.Y;
+            localMatrix_ = m;
+            localValid = true;
             return m;
         }
     }
@@ -80,21 +158,16 @@ public class Transform : Component
     {
         get
         {
-            var lp = localPosition;
-            if (parent_ == null) return lp;
-            var p = Vector2.Transform(new Vector2(lp.X, lp.Y), parent_.localToWorld);
-            float z = lp.Z;
-            for (var t = parent_; t != null; t = t.parent_) z += t.localPosition.Z;
-            return new Vector3(p, z);
+            if (parent_ == null) return localPosition;
+            var w = localToWorld;
+            return new Vector3(w.M31, w.M32, worldZ_);
         }
         set
         {
             if (parent_ == null) { localPosition = value; return; }
             Matrix3x2.Invert(parent_.localToWorld, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            float z = value.Z;
-            for (var t = parent_; t != null; t = t.parent_) z -= t.localPosition.Z;
-            localPosition = new Vector3(p, z);
+            localPosition = new Vector3(p, value.Z - parent_.WorldZ);
         }
     }
 
@@ -133,7 +206,7 @@ public class Transform : Component
             eulerZ = worldZ;
             var ps = newParent?.lossyScale ?? Vector3.One;
             // a zero parent scale cannot be undone; the local scale stays then
-            localScale_ = new Vector3(
+            localScale = new Vector3(
                 ps.X != 0 ? worldScale.X / ps.X : localScale_.X,
                 ps.Y != 0 ? worldScale.Y / ps.Y : localScale_.Y,
                 ps.Z != 0 ? worldScale.Z / ps.Z : localScale_.Z);
@@ -160,6 +233,7 @@ public class Transform : Component
             gameObject.scene = oldScene;
             SceneManager.AddRoot(gameObject);
         }
+        InvalidateForNewParent();
     }
 
     protected virtual void OnParentChanged() { }

@@ -2,25 +2,46 @@ using System.Numerics;
 
 namespace EpochIsles.Engine;
 
-/// <summary>The registry of what draws: world drawables (sprites, particles) and screen drawables (canvases).</summary>
+/// <summary>
+/// The registry of what draws: world drawables (sprites, particles) and screen drawables (canvases).
+/// A registered world drawable keeps its place among equals for as long as it is registered. A drawable
+/// that is a behaviour is parked while it is not live (object inactive or behaviour disabled): it stays out
+/// of the per-frame walk, so pooled objects cost nothing.
+/// </summary>
 public static class DrawHooks
 {
+    /// <summary>Registered and not parked: what each frame looks at.</summary>
     static readonly List<IWorldDrawable> world = new();
     static readonly List<IScreenDrawable> screen = new();
     static readonly Dictionary<IWorldDrawable, int> order = new(ReferenceEqualityComparer.Instance);
+    static readonly HashSet<IWorldDrawable> parked = new(ReferenceEqualityComparer.Instance);
     static readonly List<IScreenDrawable> screenBuffer = new();
     static int sequence;
 
     public static void AddWorld(IWorldDrawable d)
     {
         if (order.ContainsKey(d)) return;
-        world.Add(d);
         order[d] = sequence++;
+        // registered from Awake, before the behaviour goes live: the runtime brings it in when it does
+        if (d is MonoBehaviour { isLive: false }) parked.Add(d);
+        else world.Add(d);
     }
 
     public static void RemoveWorld(IWorldDrawable d)
     {
-        if (order.Remove(d)) world.Remove(d);
+        if (!order.Remove(d)) return;
+        if (!parked.Remove(d)) world.Remove(d);
+    }
+
+    /// <summary>
+    /// Takes a registered drawable out of the per-frame walk (false) or puts it back (true), keeping its
+    /// place in the draw order. Drawables that are not registered are ignored.
+    /// </summary>
+    internal static void SetWorldLive(IWorldDrawable d, bool live)
+    {
+        if (!order.ContainsKey(d)) return;
+        if (live) { if (parked.Remove(d)) world.Add(d); }
+        else if (parked.Add(d)) world.Remove(d);
     }
 
     /// <summary>The place of a world drawable among equals (later is drawn on top); -1 when not registered.</summary>
@@ -34,6 +55,7 @@ public static class DrawHooks
         world.Clear();
         screen.Clear();
         order.Clear();
+        parked.Clear();
         sequence = 0;
         SpriteRenderer.ResetAll();
     }
@@ -98,6 +120,10 @@ public static class DrawHooks
         screenBuffer.Clear();
     }
 
-    public static int WorldCount => world.Count;
+    /// <summary>World drawables registered, parked ones included.</summary>
+    public static int WorldCount => order.Count;
+
+    /// <summary>World drawables each frame walks (registered and not parked).</summary>
+    public static int LiveWorldCount => world.Count;
     public static int ScreenCount => screen.Count;
 }

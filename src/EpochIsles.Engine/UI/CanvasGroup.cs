@@ -7,9 +7,26 @@ namespace EpochIsles.Engine;
 public sealed class CanvasGroup : MonoBehaviour
 {
     float alpha_ = 1f;
+    bool interactable_ = true;
+
+    /// <summary>
+    /// How many groups not yet destroyed say "not interactable", enabled or not. While there are none,
+    /// nothing can forbid interaction and selectables skip the walk up their parents.
+    /// </summary>
+    static int refusing;
 
     public float alpha { get => alpha_; set => alpha_ = Mathf.Clamp01(float.IsNaN(value) ? 0 : value); }
-    public bool interactable { get; set; } = true;
+
+    public bool interactable
+    {
+        get => interactable_;
+        set
+        {
+            if (interactable_ == value) return;
+            interactable_ = value;
+            if (!destroyed) refusing += value ? -1 : 1;
+        }
+    }
     public bool blocksRaycasts { get; set; } = true;
 
     /// <summary>Ignore the groups above this one.</summary>
@@ -21,16 +38,25 @@ public sealed class CanvasGroup : MonoBehaviour
     /// <summary>Are selectables under this transform allowed to react (every enabled group above says yes)?</summary>
     public static bool AllowsInteraction(Transform t)
     {
+        if (refusing == 0) return true;
         for (var p = t; p != null; p = p.parent)
         {
-            var comps = p.gameObject.Components;
+            var comps = p.gameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup g && g.enabled && !g.destroyed)
                 {
-                    if (!g.interactable) return false;
+                    if (!g.interactable_) return false;
                     if (g.ignoreParentGroups) return true;
                 }
         }
         return true;
     }
+
+    internal override void OnComponentDestroyed()
+    {
+        if (!interactable_ && !destroyed) refusing--;
+    }
+
+    /// <summary>A new world has no groups.</summary>
+    internal static void ResetAll() => refusing = 0;
 }

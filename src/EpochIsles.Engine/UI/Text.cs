@@ -126,29 +126,49 @@ public class Text : Graphic, ILayoutElement
         var m = TextMetrics.Measurer;
         bool b = bold;
         bool wrap = hWrap == HorizontalWrapMode.Wrap && width > 0;
-        foreach (var raw in text_.Split('\n'))
+        // paragraphs are cut out of the text only when there are several: a one-line label keeps its string
+        int start = 0;
+        while (true)
         {
-            var para = raw.TrimEnd('\r');
-            if (!wrap) { AddLine(para, m.MeasureWidth(para, size, b)); continue; }
-            string current = "";
-            foreach (var word in para.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                float w = m.MeasureWidth(candidate, size, b);
-                if (w <= width || current.Length == 0 && m.MeasureWidth(word, size, b) <= width) { current = candidate; continue; }
-                if (current.Length > 0) AddLine(current, m.MeasureWidth(current, size, b));
-                current = word;
-                // a word wider than the line is broken between characters
-                while (current.Length > 1 && m.MeasureWidth(current, size, b) > width)
-                {
-                    int cut = 1;
-                    while (cut < current.Length && m.MeasureWidth(current[..(cut + 1)], size, b) <= width) cut++;
-                    AddLine(current[..cut], m.MeasureWidth(current[..cut], size, b));
-                    current = current[cut..];
-                }
-            }
-            AddLine(current, m.MeasureWidth(current, size, b));
+            int nl = text_.IndexOf('\n', start);
+            int end = nl < 0 ? text_.Length : nl;
+            int trimmed = end;
+            while (trimmed > start && text_[trimmed - 1] == '\r') trimmed--;
+            string para = start == 0 && trimmed == text_.Length ? text_ : text_.Substring(start, trimmed - start);
+            BreakParagraph(para, m, size, b, wrap, width);
+            if (nl < 0) break;
+            start = nl + 1;
         }
+    }
+
+    void BreakParagraph(string para, ITextMeasurer m, float size, bool b, bool wrap, float width)
+    {
+        if (!wrap) { AddLine(para, m.MeasureWidth(para, size, b)); return; }
+        // a paragraph that fits is one line; the word walk below would give the same line (it drops
+        // leading spaces, so those paragraphs take the walk)
+        if (para.Length == 0 || para[0] != ' ')
+        {
+            float whole = m.MeasureWidth(para, size, b);
+            if (whole <= width) { AddLine(para, whole); return; }
+        }
+        string current = "";
+        foreach (var word in para.Split(' '))
+        {
+            string candidate = current.Length == 0 ? word : current + " " + word;
+            float w = m.MeasureWidth(candidate, size, b);
+            if (w <= width || current.Length == 0 && m.MeasureWidth(word, size, b) <= width) { current = candidate; continue; }
+            if (current.Length > 0) AddLine(current, m.MeasureWidth(current, size, b));
+            current = word;
+            // a word wider than the line is broken between characters
+            while (current.Length > 1 && m.MeasureWidth(current, size, b) > width)
+            {
+                int cut = 1;
+                while (cut < current.Length && m.MeasureWidth(current[..(cut + 1)], size, b) <= width) cut++;
+                AddLine(current[..cut], m.MeasureWidth(current[..cut], size, b));
+                current = current[cut..];
+            }
+        }
+        AddLine(current, m.MeasureWidth(current, size, b));
     }
 
     void AddLine(string s, float w)

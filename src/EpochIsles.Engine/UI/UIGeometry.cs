@@ -33,7 +33,7 @@ internal static class UIGeometry
         float a = 1f;
         for (var p = t.parent; p != null; p = p.parent)
         {
-            var comps = p.gameObject.Components;
+            var comps = p.gameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup g && g.enabled && !g.destroyed)
                 {

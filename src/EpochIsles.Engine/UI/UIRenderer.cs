@@ -31,7 +31,7 @@ internal static class UIRenderer
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.destroyed) return;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup g && g.enabled && !g.destroyed)
                 alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;

@@ -1,6 +1,9 @@
 namespace EpochIsles.Game.Config;
 
-/// <summary>Addresses of the game's pages on social networks; empty when the game has none.</summary>
+/// <summary>
+/// Addresses the game opens in the browser: its pages on social networks, its store page and its privacy
+/// policy. Each is empty when the game has none; an empty link opens nothing.
+/// </summary>
 public class LinksSettings
 {
     public string vk = "";
@@ -8,4 +11,6 @@ public class LinksSettings
     public string line = "";
     public string naver = "";
     public string instagram = "";
+    public string store = "";
+    public string privacy = "";
 }

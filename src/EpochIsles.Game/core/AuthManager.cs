@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using EpochIsles.Engine;
 using EpochIsles.Game.State;
 
@@ -7,6 +9,8 @@ namespace EpochIsles.Game;
 /// Reads and writes the player's progress: the file "save" in the data folder. The file is written only
 /// once a state has been loaded or a new game created, so an early change never replaces a save that was
 /// not read yet, and a file that could not be read is kept until the player chooses a new game.
+/// A save is serialized on the calling thread, so the file always holds one consistent state, and put on
+/// disk by the store's background writer; loading, clearing and quitting wait for that write first.
 /// </summary>
 public class AuthManager : MonoBehaviour
 {
@@ -19,6 +23,9 @@ public class AuthManager : MonoBehaviour
     bool canWrite;
     bool unreadableOnDisk;
     bool reportedBlockedWrite;
+    // Reused for every save: the serializer writes straight into this buffer.
+    readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    Utf8JsonWriter? json;
 
     /// <summary>The player that is saved and loaded; <see cref="Core.Player"/> when unset.</summary>
     public PlayerData? Player { get; set; }
@@ -50,21 +57,40 @@ public class AuthManager : MonoBehaviour
             }
             return;
         }
-        string text;
+        SaveFileStore s = Store;
         try
         {
             PlayerData player = Target;
             player.MoneySoftStr = player.MoneySoft.ToString();
             player.MoneyHardStr = player.MoneyHard.ToString();
-            text = SaveJson.Serialize(player);
+            buffer.ResetWrittenCount();
+            if (json == null) json = new Utf8JsonWriter(buffer, SaveJson.WriterOptions);
+            else json.Reset(buffer);
+            SaveJson.SerializeTo(json, player);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Store.ReportFailure(e);
+            s.ReportFailure(e);
             return;
         }
-        Store.Write(text);
+        s.Enqueue(buffer.WrittenSpan);
     }
+
+    /// <summary>Blocks until the last save handed to the writer is on disk (or has failed, logged).</summary>
+    public void WaitForPendingWrite() => store?.WaitForPendingWrite();
+
+    protected override void Awake() => Application.quitting += onQuitting;
+
+    protected override void OnDestroy()
+    {
+        Application.quitting -= onQuitting;
+        WaitForPendingWrite();
+    }
+
+    protected override void OnApplicationQuit() => WaitForPendingWrite();
+
+    // A save handed over just before the game quits must be on disk when it ends.
+    void onQuitting() => WaitForPendingWrite();
 
     /// <summary>
     /// Fills the player from the save file, or starts a new game when there is none. False when the file
@@ -73,6 +99,7 @@ public class AuthManager : MonoBehaviour
     public bool LoadLocal()
     {
         SaveFileStore s = Store;
+        s.WaitForPendingWrite();
         s.RemoveLeftoverTemporaries();
         if (!s.Exists)
         {
@@ -144,11 +171,13 @@ public class AuthManager : MonoBehaviour
 
     /// <summary>
     /// Clears the save for a new game: an unreadable file is moved aside (never deleted), a readable one
-    /// deleted. Writing is allowed again afterwards.
+    /// deleted with its backup, so the old progress cannot come back. A save still being written is
+    /// finished first. Writing is allowed again afterwards.
     /// </summary>
     public void ClearForNewGame()
     {
         SaveFileStore s = Store;
+        s.WaitForPendingWrite();
         if (unreadableOnDisk)
         {
             if (s.MoveAside(Clock.UtcNow) == null && s.Exists)
@@ -160,7 +189,7 @@ public class AuthManager : MonoBehaviour
         }
         else
         {
-            s.Delete();
+            s.Delete(withBackup: true);
         }
         canWrite = true;
         reportedBlockedWrite = false;

@@ -165,7 +165,9 @@ public class Core : MonoBehaviour
         else Skipped("UI.SetState(Game)");
         Initialized = true;
         Audio?.PlayLobbyTheme();
-        Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check and UI.gdpr.Trigger");
+        Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
+        if (UI?.gdpr != null) UI.gdpr.Trigger();
+        else Skipped("UI.gdpr.Trigger");
         Auth?.SaveLocal();
     }
 

@@ -8,6 +8,12 @@ namespace EpochIsles.Game;
 /// the previous content is first kept as "save.bak", also through a temporary file and a rename, so a
 /// crash at any point leaves a complete "save" (old or new) behind. A file the game cannot read is moved
 /// aside, never overwritten.
+///
+/// <see cref="Enqueue"/> hands the bytes to one background writer and returns at once; the writer always
+/// writes the newest bytes handed over and drops older ones it has not started yet. Everything else that
+/// touches the files (reading, deleting, moving aside, the direct <see cref="Write(string)"/>) first waits
+/// for the pending write of the same path, also one handed over by another store of that path. The
+/// store's members are meant to be called from one thread (the game's main thread).
 /// </summary>
 public sealed class SaveFileStore
 {
@@ -16,13 +22,44 @@ public sealed class SaveFileStore
 
     static readonly UTF8Encoding utf8 = new(false);
 
+    // One lock for the hand-over to the writer thread and the waits; held only for short copies.
+    static readonly object sync = new();
+    static readonly Dictionary<string, Lane> lanes = new(StringComparer.Ordinal);
+    static readonly List<Lane> queued = new();
+    static Thread? writer;
+
+    /// <summary>Per path: the newest bytes not written yet and whether a write of them is running.</summary>
+    sealed class Lane
+    {
+        public byte[] pending = Array.Empty<byte>();
+        public int pendingLength;
+        public SaveFileStore? pendingOwner;
+        public bool hasPending;
+        public bool busy;
+        public byte[] writing = Array.Empty<byte>();
+    }
+
+    readonly Lane lane;
+    readonly object failLock = new();
     readonly HashSet<string> reportedFailures = new();
     int failedWrites;
+    // What "save" holds as far as this store knows, for the backup of the next write.
     byte[]? current;
+    int currentLength;
+    byte[] encodeBuffer = Array.Empty<byte>();
 
     public SaveFileStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        lock (sync)
+        {
+            if (!lanes.TryGetValue(Path, out Lane? l))
+            {
+                l = new Lane();
+                lanes.Add(Path, l);
+            }
+            lane = l;
+        }
     }
 
     public string Path { get; }
@@ -30,15 +67,142 @@ public sealed class SaveFileStore
     string TempPath => Path + TempSuffix;
     string BackupTempPath => BackupPath + TempSuffix;
 
-    public bool Exists => File.Exists(Path);
-    public bool BackupExists => File.Exists(BackupPath);
+    public bool Exists
+    {
+        get { WaitForPendingWrite(); return File.Exists(Path); }
+    }
 
-    /// <summary>Number of writes that failed since the last one that succeeded.</summary>
-    public int FailedWritesInARow => failedWrites;
+    public bool BackupExists
+    {
+        get { WaitForPendingWrite(); return File.Exists(BackupPath); }
+    }
+
+    /// <summary>Number of writes that failed since the last one that succeeded (after the pending write).</summary>
+    public int FailedWritesInARow
+    {
+        get
+        {
+            WaitForPendingWrite();
+            lock (failLock) return failedWrites;
+        }
+    }
+
+    /// <summary>True while bytes handed to the writer are not on disk yet.</summary>
+    public bool HasPendingWrite
+    {
+        get { lock (sync) return lane.hasPending || lane.busy; }
+    }
+
+    /// <summary>Blocks until the bytes handed over for this path, by any store, are written (or failed).</summary>
+    public void WaitForPendingWrite() => WaitIdle(lane);
+
+    /// <summary>Waits for the pending save write of <paramref name="path"/>, if any store has one.</summary>
+    public static void WaitForPendingWrite(string path)
+    {
+        Lane? l;
+        lock (sync) lanes.TryGetValue(System.IO.Path.GetFullPath(path), out l);
+        if (l != null) WaitIdle(l);
+    }
+
+    /// <summary>Waits until every save write handed over in this process is done.</summary>
+    public static void WaitForAllPendingWrites()
+    {
+        lock (sync)
+        {
+            while (true)
+            {
+                bool idle = true;
+                foreach (Lane l in lanes.Values)
+                    if (l.hasPending || l.busy) { idle = false; break; }
+                if (idle) return;
+                Monitor.Wait(sync);
+            }
+        }
+    }
+
+    static void WaitIdle(Lane l)
+    {
+        lock (sync)
+            while (l.hasPending || l.busy) Monitor.Wait(sync);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="bytes"/> to the background writer and returns; the bytes are copied, so the
+    /// caller may reuse its buffer. Bytes handed over earlier and not being written yet are dropped.
+    /// </summary>
+    public void Enqueue(ReadOnlySpan<byte> bytes)
+    {
+        lock (sync)
+        {
+            if (lane.pending.Length < bytes.Length)
+                lane.pending = new byte[Math.Max(bytes.Length, lane.pending.Length * 2)];
+            bytes.CopyTo(lane.pending);
+            lane.pendingLength = bytes.Length;
+            lane.pendingOwner = this;
+            if (!lane.hasPending)
+            {
+                lane.hasPending = true;
+                queued.Add(lane);
+            }
+            if (writer == null) StartWriter();
+            Monitor.PulseAll(sync);
+        }
+    }
+
+    // Called under the lock.
+    static void StartWriter()
+    {
+        writer = new Thread(WriterLoop) { IsBackground = true, Name = "save writer" };
+        writer.Start();
+        // A save handed over just before the process ends still reaches the disk.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForAllPendingWrites();
+    }
+
+    static void WriterLoop()
+    {
+        while (true)
+        {
+            Lane l;
+            SaveFileStore owner;
+            int length;
+            lock (sync)
+            {
+                int index;
+                while ((index = queued.FindIndex(q => !q.busy)) < 0) Monitor.Wait(sync);
+                l = queued[index];
+                queued.RemoveAt(index);
+                (l.writing, l.pending) = (l.pending, l.writing);
+                length = l.pendingLength;
+                owner = l.pendingOwner!;
+                l.pendingOwner = null;
+                l.hasPending = false;
+                l.busy = true;
+            }
+            try
+            {
+                owner.WriteBytes(l.writing.AsSpan(0, length));
+            }
+            catch (Exception e)
+            {
+                // Never let the writer thread die: the next change writes again.
+                try { owner.ReportFailure(e); }
+                catch (Exception) { }
+            }
+            finally
+            {
+                lock (sync)
+                {
+                    l.busy = false;
+                    Monitor.PulseAll(sync);
+                }
+            }
+        }
+    }
 
     /// <summary>Removes temporary files left by a write that was cut off; "save" itself is untouched.</summary>
     public void RemoveLeftoverTemporaries()
     {
+        WaitForPendingWrite();
         foreach (string p in new[] { TempPath, BackupTempPath })
         {
             try
@@ -64,42 +228,87 @@ public sealed class SaveFileStore
 
     string ReadTextOf(string path, bool remember)
     {
+        WaitForPendingWrite();
         byte[] bytes = File.ReadAllBytes(path);
         string text = new UTF8Encoding(false, true).GetString(bytes);
-        if (remember) current = bytes;
+        if (remember)
+        {
+            current = bytes;
+            currentLength = bytes.Length;
+        }
         return text;
     }
 
     /// <summary>
-    /// Replaces the file with <paramref name="text"/>. Returns false when it failed; the failure is logged
-    /// once per kind until a write succeeds again, and the caller simply writes again at the next change.
+    /// Replaces the file with <paramref name="text"/> now, on the calling thread, after the pending
+    /// background write. Returns false when it failed; the failure is logged once per kind until a write
+    /// succeeds again, and the caller simply writes again at the next change.
     /// </summary>
     public bool Write(string text)
     {
+        int n = utf8.GetByteCount(text);
+        if (encodeBuffer.Length < n) encodeBuffer = new byte[n];
+        utf8.GetBytes(text, 0, text.Length, encodeBuffer, 0);
+        return Write(encodeBuffer.AsSpan(0, n));
+    }
+
+    /// <summary>Like <see cref="Write(string)"/> for bytes that are already UTF-8.</summary>
+    public bool Write(ReadOnlySpan<byte> bytes)
+    {
+        lock (sync)
+        {
+            while (lane.hasPending || lane.busy) Monitor.Wait(sync);
+            lane.busy = true;
+        }
         try
         {
-            byte[] bytes = utf8.GetBytes(text);
+            return WriteBytes(bytes);
+        }
+        finally
+        {
+            lock (sync)
+            {
+                lane.busy = false;
+                Monitor.PulseAll(sync);
+            }
+        }
+    }
+
+    // The file work of one save; runs on the writer thread or, for Write, on the caller's thread, never both.
+    bool WriteBytes(ReadOnlySpan<byte> bytes)
+    {
+        int length = bytes.Length;
+        try
+        {
             string? dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
-            byte[]? previous = current;
-            if (previous == null && File.Exists(Path))
+            if (current == null && File.Exists(Path))
             {
-                try { previous = File.ReadAllBytes(Path); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { previous = null; }
+                try
+                {
+                    current = File.ReadAllBytes(Path);
+                    currentLength = current.Length;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { current = null; }
             }
             // The backup goes through its own temporary file too, but without waiting for the disk: "save"
-            // is the copy that must survive a power cut, and one flush per save keeps the frame short.
-            if (previous != null && previous.Length > 0)
-                WriteAndRename(BackupTempPath, BackupPath, previous, flushToDisk: false);
+            // is the copy that must survive a power cut, and one flush per save is enough.
+            if (current != null && currentLength > 0)
+                WriteAndRename(BackupTempPath, BackupPath, current.AsSpan(0, currentLength), flushToDisk: false);
 
             WriteAndRename(TempPath, Path, bytes, flushToDisk: true);
-            current = bytes;
+            if (current == null || current.Length < length) current = new byte[Math.Max(length, 1024)];
+            bytes.CopyTo(current);
+            currentLength = length;
 
-            if (failedWrites > 0)
-                Log.Info($"Save file {Path} written again after {failedWrites} failed attempts");
-            failedWrites = 0;
-            reportedFailures.Clear();
+            lock (failLock)
+            {
+                if (failedWrites > 0)
+                    Log.Info($"Save file {Path} written again after {failedWrites} failed attempts");
+                failedWrites = 0;
+                reportedFailures.Clear();
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -112,17 +321,22 @@ public sealed class SaveFileStore
     /// <summary>Logs a failure of the save (file system or serialization) once per kind.</summary>
     public void ReportFailure(Exception e)
     {
-        failedWrites++;
         string kind = e.GetType().FullName + ":" + e.HResult;
-        if (reportedFailures.Add(kind))
+        bool first;
+        lock (failLock)
+        {
+            failedWrites++;
+            first = reportedFailures.Add(kind);
+        }
+        if (first)
             Log.Error($"Cannot write the save file {Path}: {e.Message} (the game goes on and writes it again at the next change)");
     }
 
-    static void WriteAndRename(string temp, string target, byte[] bytes, bool flushToDisk)
+    static void WriteAndRename(string temp, string target, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
-            fs.Write(bytes, 0, bytes.Length);
+            fs.Write(bytes);
             fs.Flush(flushToDisk);
         }
         File.Move(temp, target, true);
@@ -134,6 +348,7 @@ public sealed class SaveFileStore
     /// </summary>
     public string? MoveAside(DateTime utcNow, string label = "unreadable")
     {
+        WaitForPendingWrite();
         if (!File.Exists(Path)) return null;
         string stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         string baseName = Path + "." + label + "-" + stamp;
@@ -154,18 +369,29 @@ public sealed class SaveFileStore
         }
     }
 
-    /// <summary>Deletes "save" (not the backup). Returns false when the file could not be deleted.</summary>
-    public bool Delete()
+    /// <summary>
+    /// Deletes "save", and "save.bak" too when <paramref name="withBackup"/>. Returns false when a file
+    /// could not be deleted.
+    /// </summary>
+    public bool Delete(bool withBackup = false)
+    {
+        WaitForPendingWrite();
+        bool ok = DeleteFile(Path);
+        if (ok) current = null;
+        if (withBackup) ok &= DeleteFile(BackupPath);
+        return ok;
+    }
+
+    static bool DeleteFile(string path)
     {
         try
         {
-            if (File.Exists(Path)) File.Delete(Path);
-            current = null;
+            if (File.Exists(path)) File.Delete(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot delete the save file {Path}: {e.Message}");
+            Log.Error($"Cannot delete the save file {path}: {e.Message}");
             return false;
         }
     }

@@ -88,6 +88,29 @@ public static class SaveJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    /// <summary>Writer settings that give the same bytes as <see cref="Serialize{T}"/>.</summary>
+    public static JsonWriterOptions WriterOptions => new()
+    {
+        Encoder = Options.Encoder,
+        Indented = false,
+        MaxDepth = Options.MaxDepth,
+    };
+
+    /// <summary>
+    /// Writes <paramref name="value"/> as UTF-8 into <paramref name="writer"/> and flushes it: the same bytes
+    /// as <see cref="Serialize{T}"/> without the text in between, for a writer made with <see cref="WriterOptions"/>.
+    /// </summary>
+    public static void SerializeTo<T>(Utf8JsonWriter writer, T value)
+    {
+        JsonSerializer.Serialize(writer, value, TypeInfo<T>.Value);
+        writer.Flush();
+    }
+
+    static class TypeInfo<T>
+    {
+        public static readonly JsonTypeInfo<T> Value = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+    }
+
     /// <summary>Reads an object of type T; throws <see cref="JsonException"/> when the text is not one.</summary>
     public static T Deserialize<T>(string text) where T : class
     {

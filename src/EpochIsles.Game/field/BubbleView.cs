@@ -31,8 +31,14 @@ public class BubbleView : EntityView
     {
         var view = GameManager.gameView;
         UpdateInner();
+        // A bubble from the pool starts opaque, with no slide of its former life.
+        offsetStartInited = false;
+        float alpha = view?.backgroundAlpha ?? 1f;
+        if (sr != null) sr.color = new Color(1, 1, 1, alpha);
+        if (inner != null) inner.color = new Color(1, 1, 1, alpha * 0.55f);
         if (view != null && view.selectedEpochId == BubbleEpochId)
         {
+            offsetStartX = transform.position.Y;
             startPosition = transform.position;
             targetPosition = position;
             moveLerp = 0;
@@ -43,6 +49,8 @@ public class BubbleView : EntityView
         else
         {
             transform.position = position;
+            // it rests here while hidden, so the field's hidden-entity rule keeps it at this height
+            offsetStartX = position.Y;
             targetPosition = startPosition = position;
             moveLerp = 1;
             state = 3;

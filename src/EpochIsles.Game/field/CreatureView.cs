@@ -63,11 +63,20 @@ public class CreatureView : EntityView
         timeFromPreviousClick = Rand.Range(-3f, 3f);
         stayTime = Rand.Range(3f, 10f);
         followingTargetPoint = false;
+        // A view from the pool starts clean: no drag, no walk, no pending choice, fully opaque, no slide.
         followMouse = false;
         followTouchId = -1;
+        prevTouchPosition = Vector2.Zero;
+        clickOffset = Vector3.Zero;
         mergeMove = false;
+        mergeMoveLerp = 0;
+        mergeCallback = null;
+        mergeMoveSpeed = 6f;
         mergeWith = null;
+        epochsForSelection = new List<int>();
         reservedEpoch = null;
+        offsetStartInited = false;
+        if (sr != null) sr.color = new Color(1, 1, 1, GameManager.gameView?.backgroundAlpha ?? 1f);
         if (levelField != null) levelField.text = "";
         SetDefaultScale();
         RestartAnim();
@@ -193,7 +202,8 @@ public class CreatureView : EntityView
             targetPoint = GameManager.GetRandomPointInCameraView();
             followingTargetPoint = true;
         }
-        if (followingTargetPoint && !followMouse)
+        // Also during a long drag: each frame the wandering pulls the creature a little toward its target.
+        if (followingTargetPoint)
         {
             var p = transform.position;
             var target = new Vector3(targetPoint.X, targetPoint.Y, p.Z);
@@ -272,10 +282,10 @@ public class CreatureView : EntityView
         if (index >= 0 && index < chain.Count - 1) return mergeCreatures(partner, chain[index + 1]);
         var next = creatureController.epoch.epochData.nextEpochs;
         if (next == null || next.Count == 0) return false;
-        if (next.Count == 1) { epochSelected(partner, next[0]); return true; }
+        if (next.Count == 1) return epochSelected(partner, next[0]);
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         foreach (var id in next)
-            if (planet != null && planet.epochs.Contains(id)) { epochSelected(partner, id); return true; }
+            if (planet != null && planet.epochs.Contains(id)) return epochSelected(partner, id);
         var epochs = new List<EpochData>();
         foreach (var id in next) epochs.Add(Core.GameData!.Epochs.GetById(id));
         mergeWith = partner;
@@ -287,19 +297,22 @@ public class CreatureView : EntityView
     {
         if (mergeWith == null || selectedEpochIndex < 0 || selectedEpochIndex >= epochsForSelection.Count) return;
         // The partner may have been merged or moved away while the choice was open.
-        if (mergeWith.creatureController == null || mergeWith.CreatureId != CreatureId) { mergeWith = null; return; }
-        epochSelected(mergeWith, epochsForSelection[selectedEpochIndex]);
+        var partner = mergeWith;
+        mergeWith = null;
+        if (creatureController == null || partner.creatureController == null || partner == this
+            || partner.CreatureId != CreatureId || partner.isMerging || mergeMove) return;
+        epochSelected(partner, epochsForSelection[selectedEpochIndex]);
     }
 
-    void epochSelected(CreatureView partner, int nextEpochId)
+    /// <summary>Merges into the first creature of <paramref name="nextEpochId"/> and opens that epoch; false when nothing moved.</summary>
+    bool epochSelected(CreatureView partner, int nextEpochId)
     {
         var epoch = Core.GameData!.Epochs.GetById(nextEpochId);
-        if (epoch.creatures.Count == 0) return;
-        if (mergeCreatures(partner, epoch.creatures[0]))
-        {
-            var planet = Core.Player.PlanetsSave.CurrentPlanet;
-            if (planet != null && !planet.epochs.Contains(nextEpochId)) planet.AddEpoch(nextEpochId);
-        }
+        if (epoch.creatures.Count == 0) return false;
+        if (!mergeCreatures(partner, epoch.creatures[0])) return false;
+        var planet = Core.Player.PlanetsSave.CurrentPlanet;
+        if (planet != null && !planet.epochs.Contains(nextEpochId)) planet.AddEpoch(nextEpochId);
+        return true;
     }
 
     public bool mergeCreatures(CreatureView partner, int nextCreatureId)
@@ -344,7 +357,6 @@ public class CreatureView : EntityView
         creatureController?.RemoveCreature();
         GameManager.gameController.AddCreature(nextCreatureId, position, false, true, true);
         AfterMerge(position);
-        GameManager.TutorialEvent(5);
     }
 
     static void AfterMerge(Vector3 position)
@@ -363,6 +375,7 @@ public class CreatureView : EntityView
                 Core.WaitBefore(2f, () => Core.ReturnToPool(particle));
             }
         }
+        GameManager.TutorialEvent(5);
         FieldLinks.MergeParticles(position);
     }
 

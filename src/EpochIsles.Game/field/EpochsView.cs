@@ -32,6 +32,11 @@ public class EpochsView : MonoBehaviour
     }
 
     static readonly ByHeight byHeight = new();
+    // List.Sort with an IComparer wraps it in a new delegate each call; a cached one sorts without allocating
+    static readonly Comparison<EntityView> byHeightOrder = byHeight.Compare;
+
+    /// <summary>False until the tint and slide have been applied once since the field last changed.</summary>
+    bool colourSettled;
 
     public void Init(EpochsController controller)
     {
@@ -153,6 +158,7 @@ public class EpochsView : MonoBehaviour
 
     public void updateCreaturesVisibility(bool updateCreturesScale)
     {
+        colourSettled = false;
         creaturesInBox.Clear();
         var box = Planet?.creaturesInBox;
         if (box != null) creaturesInBox.AddRange(box);
@@ -195,6 +201,7 @@ public class EpochsView : MonoBehaviour
 
     void updateEpochBackground(bool withAnimation, int direction)
     {
+        colourSettled = false;
         if (epochBackgrounds.Count == 0) { updateCreaturesColor(); return; }
         var sprite = Core.GameData?.Epochs.GetById(selectedEpochId).EpochSprite(GameManager.currentPlanetId);
         int next = (currentBackgroundIndex + 1) % epochBackgrounds.Count;
@@ -258,6 +265,7 @@ public class EpochsView : MonoBehaviour
 
     void updateCreaturesColor()
     {
+        colourSettled = backgroundAlpha >= 1f && backgroundOffset == 0f;
         foreach (var e in allEntities)
         {
             if (e.sr == null) continue;
@@ -293,7 +301,7 @@ public class EpochsView : MonoBehaviour
         if (sortingTimer <= 0)
         {
             sortingTimer = sortingPeriod;
-            allEntities.Sort(byHeight);
+            allEntities.Sort(byHeightOrder);
             int n = 10;
             foreach (var e in allEntities)
             {
@@ -314,6 +322,7 @@ public class EpochsView : MonoBehaviour
             var lp = layer.transform.position;
             layer.transform.position = new Vector3(lp.X, backgroundOffset, lp.Z);
         }
-        updateCreaturesColor();
+        // once the fade and the slide are over and applied, nothing changes until the field does
+        if (!colourSettled || backgroundAlpha < 1f || backgroundOffset != 0f) updateCreaturesColor();
     }
 }

@@ -136,7 +136,8 @@ public class GameManager : MonoBehaviour
         {
             var t = touches[i];
             if (t.phase != TouchPhase.Ended && t.phase != TouchPhase.Canceled) continue;
-            if (touchId == t.fingerId) touchId = -1;
+            // any lifted finger ends a possible swipe
+            touchId = -1;
             if (WindowShowing) return;
             var world = ToWorld(t.position);
             Physics2D.OverlapPointAll(world, hits);

@@ -19,7 +19,16 @@ public class UICore : MonoBehaviour
     public HardMoneyBonus? hardMoneyBonus;
     public UINoSpace? noSpace;
     public UICreatures? creatures;
+    public UIUpgrades? upgrades;
     public UIReset? reset;
+    public UIBank? bank;
+    public UISettings? settings;
+    public UINotEnoughMoney? notEnoughHardMoney;
+    public UIRateUs? rateus;
+    public UIGDPR? gdpr;
+    public UIQuit? quit;
+    public UISocialReward? socialReward;
+    public UIInstagramReward? instagramReward;
     public UIReadLocalDataProblem? readLocalDataProblem;
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
@@ -47,7 +56,16 @@ public class UICore : MonoBehaviour
         hardMoneyBonus = Find<HardMoneyBonus>();
         noSpace = Find<UINoSpace>();
         creatures = Find<UICreatures>();
+        upgrades = Find<UIUpgrades>();
         reset = Find<UIReset>();
+        bank = Find<UIBank>();
+        settings = Find<UISettings>();
+        notEnoughHardMoney = Find<UINotEnoughMoney>();
+        rateus = Find<UIRateUs>();
+        gdpr = Find<UIGDPR>();
+        quit = Find<UIQuit>();
+        socialReward = Find<UISocialReward>();
+        instagramReward = Find<UIInstagramReward>();
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
@@ -82,6 +100,7 @@ public class UICore : MonoBehaviour
         Apply(loader, state_ == UIState.Loading);
         Apply(game, state_ == UIState.Game || bank);
         Apply(moneyButtons, state_ != UIState.Loading);
+        Apply(this.bank, bank);
     }
 
     static void Apply(UIBase? w, bool visible)
@@ -94,8 +113,9 @@ public class UICore : MonoBehaviour
     static bool On(UIBase? w) => w != null && w.Active;
 
     public bool IsSomethingShowing() =>
-        On(noSpace) || On(creatures) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
-        || On(reset) || On(readLocalDataProblem);
+        On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
+        || On(reset) || On(readLocalDataProblem)
+        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
 
     public bool IsSomethingFullScreenOpened => false;
 
@@ -126,10 +146,12 @@ public class UICore : MonoBehaviour
         }
         if (top == null)
         {
+            if (quit != null) { quit.Show(); return; }
             if (!quitMissingReported) Log.Info("Back: no window is open and this build has no quit confirmation");
             quitMissingReported = true;
             return;
         }
-        top.Hide();
+        if (top == bank) SetState(UIState.Game);
+        else top.Hide();
     }
 }

@@ -149,6 +149,8 @@ public class UIGame : UIBase
     public override void Init()
     {
         if (openCreatures == null && Core.UI?.creatures != null) openCreatures = Core.UI.creatures.Show;
+        if (openBoosters == null && Core.UI?.bank != null) openBoosters = () => Core.UI?.SetState(UIState.Boosters);
+        if (openUpgrades == null && Core.UI?.upgrades != null) openUpgrades = Core.UI.upgrades.Show;
         creaturesBtn?.onClick.AddListener(() => { openCreatures?.Invoke(); attentionCreatures?.SetActive(false); });
         upgradesBtn?.onClick.AddListener(() => { openUpgrades?.Invoke(); attentionUpgrades?.SetActive(false); });
         boostersBtn?.onClick.AddListener(() => { openBoosters?.Invoke(); attentionBoosters?.SetActive(false); });

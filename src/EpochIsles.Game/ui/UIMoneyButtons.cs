@@ -28,6 +28,8 @@ public class UIMoneyButtons : UIBase
     // The bank and the settings window open from here once they are part of the game.
     public Action<UIState>? openBank;
     public Action? openSettings;
+    /// <summary>Opens the collection screen; the collection button shows only when it is set.</summary>
+    public Action? openCollection;
 
     int shownSeconds = -1;
     bool shownX4;
@@ -93,9 +95,13 @@ public class UIMoneyButtons : UIBase
         uiSoftSpeed = -1;
         uiSoft = -1;
         uiHard = -1;
+        if (openBank == null && Core.UI?.bank != null) openBank = state => Core.UI?.SetState(state);
+        if (openSettings == null && Core.UI?.settings != null) openSettings = Core.UI.settings.Show;
         softBtn?.onClick.AddListener(() => openBank?.Invoke(UIState.BankSoft));
         hardBtn?.onClick.AddListener(() => openBank?.Invoke(UIState.BankHard));
         settingsBtn?.onClick.AddListener(() => openSettings?.Invoke());
+        if (openCollection == null && Core.UI?.GetComponentInChildren<UICollection>(true) is { } collection) openCollection = collection.Show;
+        collectionBtn?.onClick.AddListener(() => openCollection?.Invoke());
         if (!subscribed)
         {
             Core.Player.OnMergeBonus += onMergeBonus;
@@ -115,7 +121,7 @@ public class UIMoneyButtons : UIBase
         if (softBtn != null) softBtn.interactable = openBank != null;
         if (hardBtn != null) hardBtn.interactable = openBank != null;
         settingsBtn?.gameObject.SetActive(openSettings != null);
-        collectionBtn?.gameObject.SetActive(false);
+        collectionBtn?.gameObject.SetActive(openCollection != null);
     }
 
     void onLanguageChanged()

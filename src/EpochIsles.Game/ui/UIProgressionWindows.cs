@@ -35,5 +35,9 @@ public sealed class UIProgressionWindows : IProgressionWindows
         else Fallback.RequestSocialsPopup();
     }
 
-    public void TriggerRateUs() => Fallback.TriggerRateUs();
+    public void TriggerRateUs()
+    {
+        if (Core.UI?.rateus is { } w) w.Trigger();
+        else Fallback.TriggerRateUs();
+    }
 }

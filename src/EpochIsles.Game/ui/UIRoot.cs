@@ -21,14 +21,26 @@ public static class UIRoot
         column.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         column.sizeDelta = new System.Numerics.Vector2(canvas.referenceResolution.X, 0);
         UIGame.Build(column);
+        // the tutorial hand points at the field, so screens and popups cover it
+        TutorialPanel.Build(root);
         UICreatures.Build(root);
+        UIUpgrades.Build(root);
+        UICollection.Build(root);
+        // The bank opens over the shop and the upgrades when a purchase is short of money.
+        UIBank.Build(root);
         UIMoneyButtons.Build(column);
         LastMonsterAnimation.Build(root);
-        TutorialPanel.Build(root);
         UINewEpoch.Build(root);
         UINewCreature.Build(root);
         UINextEpochChoose.Build(root);
         UINoSpace.Build(root);
+        UISettings.Build(root);
+        UISocialReward.Build(root);
+        UIInstagramReward.Build(root);
+        UIRateUs.Build(root);
+        UINotEnoughMoney.Build(root);
+        UIGDPR.Build(root);
+        UIQuit.Build(root);
         UILoader.Build(root);
         UIReadLocalDataProblem.Build(root);
         UIReset.Build(root);

@@ -34,6 +34,10 @@ public sealed class BootWorld : IDisposable
         RemoteSettingsManager.ResetToDefaults();
         Log.ClearTail();
         Application.persistentDataPath = Data.Path;
+        // every run starts on an English machine, whatever earlier tests set
+        Application.systemLanguage = SystemLanguage.English;
+        Application.systemLocale = "en_US";
+        EpochIsles.Game.Services.Localization.ClearOverride();
         PlayerPrefs.Open(Data.Path);
         Resources.ContentRoot = contentRoot ?? RepoContent();
         LoadedScenes.Clear();

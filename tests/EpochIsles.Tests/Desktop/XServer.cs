@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace EpochIsles.Tests.Desktop;
 
@@ -24,7 +25,7 @@ internal sealed class XServer : IDisposable
         var path = XvfbPath ?? throw new InvalidOperationException(Unavailable);
         for (int n = 91; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -44,10 +45,38 @@ internal sealed class XServer : IDisposable
         throw new InvalidOperationException("Xvfb did not start on any display from :91 to :139");
     }
 
+    /// <summary>
+    /// A display is taken while its lock file names a live process. A lock left by a server that was killed
+    /// (the process is gone) does not count: the X server replaces a stale lock itself.
+    /// </summary>
+    static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            return !int.TryParse(text, out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                // SIGTERM lets the server remove its lock file and socket; SIGKILL only if it does not stop.
+                kill(xvfb.Id, 15);
+                if (!xvfb.WaitForExit(5000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
+        }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
         xvfb = null;

@@ -22,11 +22,21 @@ public sealed class FieldWorld : IDisposable
         Assert.True(Boot.RunToGame(), "the game did not reach the game scene");
         Assert.NotNull(GameManager.instance);
         Host.RunFrames(2);
+        AcceptConsent();
         if (!keepTutorial)
         {
             GameManager.tutorialState = 0;
             Clear();
         }
+    }
+
+    /// <summary>A first start asks for consent; the player accepts, as on a phone, so the field takes presses.</summary>
+    void AcceptConsent()
+    {
+        var gdpr = EpochIsles.Game.Core.UI?.gdpr;
+        if (gdpr == null || !gdpr.Active) return;
+        gdpr.okBtn?.onClick.Invoke();
+        Assert.True(Host.RunUntil(() => !gdpr.Active, 300), "the consent window did not close");
     }
 
     public static EpochsController Model => GameManager.gameController;

@@ -120,6 +120,29 @@ public class GameLoopTests
     }
 
     [Fact]
+    public void Any_lifted_finger_ends_a_swipe_in_progress()
+    {
+        using var w = new FieldWorld();
+        FieldWorld.Planet.AddEpoch(2);
+        FieldWorld.View.SelectEpoch(1, false, 0);
+        var v = w.Spawn(1, new Vector2(2, -2));
+        w.Host.RunFrames(10);
+        var start = new Vector2(300, 1150);
+        w.Host.PointerDown(start, 0);
+        w.Host.Step();
+        // a second finger taps a creature and lifts while the first one is still down
+        w.Host.PointerDown(w.ScreenOf(v.transform.position), 1);
+        w.Host.Step();
+        w.Host.PointerUp(1);
+        w.Host.Step();
+        w.Host.PointerDown(start - new Vector2(0, Screen.height / 3f), 0);
+        w.Host.Step();
+        w.Host.PointerUp(0);
+        w.Host.Step();
+        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+    }
+
+    [Fact]
     public void Keys_walk_through_the_opened_epochs_in_their_order()
     {
         using var w = new FieldWorld();

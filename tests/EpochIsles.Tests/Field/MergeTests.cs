@@ -125,6 +125,51 @@ public class MergeTests
     }
 
     [Fact]
+    public void A_release_next_to_a_twin_whose_result_has_no_room_reports_no_merge()
+    {
+        using var w = new FieldWorld();
+        var epochs = EpochIsles.Game.Core.GameData!.Epochs;
+        var first = epochs.GetById(1);
+        int next = Assert.Single(first.nextEpochs);
+        var target = FieldWorld.Model.epochsList[next - 1];
+        for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
+        int? shown = null;
+        FieldLinks.NoSpace = id => shown = id;
+        var a = w.Spawn(first.creatures[^1], Vector2.Zero);
+        w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
+        Assert.False(a.tryMerge(null));
+        Assert.Equal(next, shown);
+        Assert.False(a.isMerging);
+        WalkToTheEnd(w);
+        Assert.Equal(2, FieldWorld.Planet.creatures.Count(id => id == first.creatures[^1]));
+    }
+
+    [Fact]
+    public void Holding_a_creature_still_for_more_than_five_seconds_lets_its_wandering_pull_it_off_the_finger()
+    {
+        using var w = new FieldWorld();
+        var v = w.Spawn(1, new Vector2(0, -2));
+        w.Host.RunFrames(10);
+        w.Host.PointerDown(w.ScreenOf(v.transform.position));
+        w.Host.Step();
+        Assert.True(v.followMouse);
+        var held = v.transform.position;
+        w.Host.RunSeconds(4.5f);
+        Assert.False(v.followingTargetPoint);
+        Assert.Equal(held.X, v.transform.position.X, 4);
+        Assert.Equal(held.Y, v.transform.position.Y, 4);
+        w.Host.RunSeconds(1f);
+        Assert.True(v.followMouse);
+        Assert.True(v.followingTargetPoint);
+        var p = v.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(held.X, held.Y)) > 1e-4f,
+            "the creature stayed exactly under the finger");
+        w.Host.PointerUp();
+        w.Host.Step();
+        Assert.False(v.followMouse);
+    }
+
+    [Fact]
     public void The_place_of_a_cross_epoch_result_is_held_during_the_walk_so_nothing_is_lost()
     {
         using var w = new FieldWorld();

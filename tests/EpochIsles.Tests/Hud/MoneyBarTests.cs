@@ -100,7 +100,10 @@ public sealed class MoneyBarTests : IDisposable
     [Fact]
     public void The_balance_buttons_take_no_press_while_there_is_no_bank()
     {
-        Assert.Null(Bar.openBank);
+        // a build without the bank and settings windows leaves these unset
+        Bar.openBank = null;
+        Bar.openSettings = null;
+        Bar.RefreshButtons();
         Assert.False(Bar.softBtn!.interactable);
         Assert.False(Bar.hardBtn!.interactable);
         Assert.False(Bar.settingsBtn!.gameObject.activeSelf);

@@ -27,7 +27,8 @@ public class KeysInUseTests
         loc.LoadFromText(File.ReadAllText(TablePath), TablePath);
 
         var missing = new List<string>();
-        foreach (var group in uses.GroupBy(u => u.Key).OrderBy(g => g.Key, StringComparer.Ordinal))
+        // an empty key clears a label that code fills itself; it is not a text to look up
+        foreach (var group in uses.Where(u => u.Key.Length > 0).GroupBy(u => u.Key).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var lacking = new List<string>();
             for (int i = 0; i < loc.languages.Count; i++)

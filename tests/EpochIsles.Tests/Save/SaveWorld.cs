@@ -36,7 +36,12 @@ public sealed class SaveWorld : IDisposable
 
     public string SavePath => Dir.File("save");
 
-    public string[] Files() => Directory.GetFiles(Dir.Path).Select(Path.GetFileName).Where(n => n != "analytics.jsonl").Order().ToArray()!;
+    /// <summary>The files of the data folder besides analytics, once the pending save write is done.</summary>
+    public string[] Files()
+    {
+        Auth.WaitForPendingWrite();
+        return Directory.GetFiles(Dir.Path).Select(Path.GetFileName).Where(n => n != "analytics.jsonl").Order().ToArray()!;
+    }
 
     public string[] AnalyticsLines() =>
         File.Exists(Dir.File("analytics.jsonl")) ? File.ReadAllLines(Dir.File("analytics.jsonl")) : Array.Empty<string>();

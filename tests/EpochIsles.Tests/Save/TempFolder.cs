@@ -11,10 +11,21 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
-    public string File(string name) => System.IO.Path.Combine(Path, name);
+    /// <summary>
+    /// The path of <paramref name="name"/> in the folder, once a save write the game still has pending on
+    /// it is done: a test that reads the file sees what the game saved last.
+    /// </summary>
+    public string File(string name)
+    {
+        string path = System.IO.Path.Combine(Path, name);
+        EpochIsles.Game.SaveFileStore.WaitForPendingWrite(path);
+        return path;
+    }
 
     public void Dispose()
     {
+        // a save the game handed to its writer must not land in a folder being removed
+        EpochIsles.Game.SaveFileStore.WaitForAllPendingWrites();
         try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

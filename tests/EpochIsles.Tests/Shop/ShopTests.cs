@@ -168,6 +168,8 @@ public sealed class ShopTests : IDisposable
         w.Open();
         var row = w.Row(1);
 
+        // without the not-enough-money window the row says why
+        w.Shop.showNotEnoughHardMoney = null;
         w.Click(row.hardBtn!);
         Assert.True(row.HintShowing);
         Assert.Equal("Not enough gems", row.hintField!.text);

@@ -85,12 +85,18 @@ public sealed class UiCoreTests : IDisposable
     }
 
     [Fact]
-    public void Back_with_no_window_open_changes_nothing()
+    public void Back_with_no_window_open_asks_whether_to_quit_and_changes_nothing_else()
     {
-        var before = w.UI.allUI!.Select(x => x.Active).ToArray();
+        var before = w.UI.allUI!.Where(x => x != w.UI.quit).Select(x => x.Active).ToArray();
+        Assert.False(w.UI.quit!.Active);
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.Equal(before, w.UI.allUI!.Select(x => x.Active).ToArray());
+        Assert.True(w.UI.quit.Active);
+        Assert.Equal(before, w.UI.allUI!.Where(x => x != w.UI.quit).Select(x => x.Active).ToArray());
         Assert.Equal(UIState.Game, w.UI.state);
+        // Back again closes the confirmation and the game goes on
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.False(w.UI.quit.Active);
+        Assert.False(EpochIsles.Engine.Application.quitRequested);
     }
 
     [Fact]

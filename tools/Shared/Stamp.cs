@@ -1,4 +1,4 @@
-namespace EpochIsles.Tools.SoundGenerator;
+namespace EpochIsles.Tools.Shared;
 
 /// <summary>
 /// content/.generated: one "key: version" line per generator, so a setup script can tell whether the

@@ -1,4 +1,4 @@
-namespace EpochIsles.Tools.AssetGenerator;
+namespace EpochIsles.Tools.Shared;
 
 /// <summary>A small xorshift generator, so the output never depends on the runtime's Random.</summary>
 public sealed class Rng(ulong seed)

@@ -1,0 +1,102 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game.Config;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.State;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>
+/// The buy button of one in-game pack of the bank. It finds its pack by id when it starts, shows what the
+/// pack gives (coin packs in income seconds follow the current income) and its price, and sells it.
+/// </summary>
+public class InGameProductButton : MonoBehaviour
+{
+    public string productId = "";
+    public Text? valueField, priceField;
+    public InGameProduct? product;
+    public Button? button;
+    bool started;
+
+    /// <summary>A list row for the pack <paramref name="id"/>: icon, name, amount and the buy button.</summary>
+    public static InGameProductButton Create(Transform parent, string id)
+    {
+        var row = BankKit.Row(parent, "Product " + id, 230);
+        var t = row.transform;
+        var glow = UiKit.Image(t, "IconBack", "Sprites/UI/particle_circle", new Color(1f, 0.9f, 0.45f, 0.7f));
+        HudKit.At(glow.gameObject, new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(200, 200));
+        var ic = UiKit.Image(t, "Icon", "Sprites/UI/soft_big", Color.white);
+        ic.preserveAspect = true;
+        HudKit.At(ic.gameObject, new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(170, 170));
+        var name = UiKit.Label(t, "Name", "product_" + id, id, 38, BankKit.SubColor, TextAnchor.MiddleLeft, false);
+        UiKit.Place(name.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(240, -26), new Vector2(380, 80));
+        var value = UiKit.Label(t, "Value", null, "", 60, Color.FromHex("#C98A00"), TextAnchor.MiddleLeft);
+        UiKit.Place(value.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 26), new Vector2(380, 96));
+        var btn = BankKit.PriceButton(t, "buyBtn", "button_blue", "hard_small", new Vector2(280, 120), out var price);
+        HudKit.At(btn.gameObject, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(280, 120));
+        var p = btn.gameObject.AddComponent<InGameProductButton>();
+        p.productId = id;
+        p.valueField = value;
+        p.priceField = price;
+        p.button = btn;
+        return p;
+    }
+
+    protected override void Start()
+    {
+        started = true;
+        product = Core.GameData?.GetInGameProductById(productId);
+        if (product == null)
+        {
+            Log.Error($"InGameProductButton: Data/AppStore has no in-game product \"{productId}\"; its row is hidden");
+            var row = transform.parent?.gameObject;
+            if (row != null) row.SetActive(false);
+            return;
+        }
+        UpdateValue();
+        if (priceField != null) priceField.text = NUtils.FormatMoney(product.price.priceValue);
+        button ??= GetComponent<Button>();
+        button?.onClick.AddListener(onClick);
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) UpdateValue();
+    }
+
+    /// <summary>What the first reward of the pack gives, in the money format.</summary>
+    public void UpdateValue()
+    {
+        if (product == null || valueField == null || product.rewards.Count == 0) return;
+        var reward = product.rewards[0];
+        if (reward == null) return;
+        switch (reward.type)
+        {
+            case RewardType.MoneySoft:
+            case RewardType.MoneyHard:
+                valueField.text = NUtils.FormatMoney(reward.value);
+                break;
+            case RewardType.MoneySoftBySoftSpeed:
+            {
+                // The same amount the reward grants: with no income yet it counts as 1 per second.
+                BigNum speed = GameManager.gameController.MoneySoftSpeed;
+                if (speed == 0) speed = 1;
+                valueField.text = NUtils.FormatMoney(reward.value * speed);
+                break;
+            }
+        }
+    }
+
+    void onClick()
+    {
+        if (product == null) return;
+        if (!Core.Player.SpendMoney(product.price, GameCategory.coins, GameScreen.boosters, productId))
+        {
+            UIBank.ShowNotEnoughMoney();
+            return;
+        }
+        foreach (var reward in product.rewards)
+            reward?.Take(productId);
+        UpdateValue();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.State;
+using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Core;
+using GameCore = EpochIsles.Game.Core;
+
+namespace EpochIsles.Tests.Bank;
+
+/// <summary>
+/// The real game booted headless into a new game with a quiet field and the tutorial skipped, so the bank
+/// and its popups can be opened and clicked as a player would. Links are recorded, not opened.
+/// </summary>
+public sealed class BankWorld : IDisposable
+{
+    public readonly BootWorld Boot = new();
+    public readonly List<string> Opened = new();
+    readonly Func<string, bool> opener;
+
+    public BankWorld()
+    {
+        opener = Application.UrlOpener;
+        Start();
+    }
+
+    /// <summary>A new run on the same data folder (preferences and save carry over).</summary>
+    public void Start()
+    {
+        Rand.Seed(5);
+        Boot.Start();
+        Application.UrlOpener = url => { Opened.Add(url); return true; };
+        if (!Boot.RunToGame())
+            throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        GameManager.tutorialState = 0;
+        if (GameManager.instance == null) FieldScene.Build();
+        Host.RunFrames(2);
+        GameManager.gameView?.ClearBubbles();
+        GameManager.gameController.ClearAll();
+        Player.PlanetsSave.CurrentPlanet!.bubbles = 0;
+        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.bubbleSpawnPeriod = 1e6f;
+        Host.RunFrames(2);
+    }
+
+    public HeadlessHost Host => Boot.Host;
+    public UICore UI => GameCore.UI!;
+    public UIBank Bank => UI.bank!;
+    public PlayerData Player => GameCore.Player;
+
+    public void SetMoney(BigNum soft, BigNum hard)
+    {
+        Player.MoneySoft = soft;
+        Player.MoneyHard = hard;
+        Player.CallOnChanged();
+    }
+
+    /// <summary>Clicks the middle of a button on the screen and lets the click land.</summary>
+    public void Click(Button button)
+    {
+        Host.Step();
+        Host.Click(Center(button.gameObject));
+        Host.Step();
+    }
+
+    public static Vector2 Center(GameObject go) => RectTransformUtility.ScreenRect(go.rectTransform).center;
+
+    /// <summary>Opens the bank in a state and lets the entry clip finish.</summary>
+    public void OpenBank(UIState state)
+    {
+        UI.SetState(state);
+        Host.RunSeconds(0.5f);
+    }
+
+    public List<string> AnalyticsLines(string eventName)
+    {
+        string path = Path.Combine(Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SinkFileName);
+        if (!File.Exists(path)) return new();
+        return File.ReadAllLines(path).Where(l => l.Contains("\"" + eventName + "\"")).ToList();
+    }
+
+    public void Dispose()
+    {
+        Application.UrlOpener = opener;
+        GameManager.tutorialState = 0;
+        Boot.Dispose();
+    }
+}

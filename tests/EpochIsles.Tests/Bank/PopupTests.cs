@@ -1,0 +1,187 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.State;
+using EpochIsles.Game.Ui;
+using GameCore = EpochIsles.Game.Core;
+
+namespace EpochIsles.Tests.Bank;
+
+/// <summary>The not-enough-money, settings and quit popups.</summary>
+public sealed class PopupTests : IDisposable
+{
+    readonly BankWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void The_shop_opens_the_not_enough_money_popup_for_a_hard_price_it_cannot_pay()
+    {
+        Assert.NotNull(w.UI.creatures!.showNotEnoughHardMoney);
+        w.UI.creatures.showNotEnoughHardMoney!();
+        w.Host.RunSeconds(0.4f);
+        var popup = w.UI.notEnoughHardMoney!;
+        Assert.True(popup.Active);
+        Assert.True(w.UI.IsSomethingShowing() || popup.Active);
+        // Without a video service the popup only explains and closes.
+        Assert.False(popup.adsOffer!.activeSelf);
+        w.Click(popup.okBtn!);
+        Assert.False(popup.Active);
+    }
+
+    /// <summary>Both video offers of gems pay the same configured reward under the same item id.</summary>
+    [Theory]
+    [InlineData("bank", "crystal_bank")]
+    [InlineData("popup", "crytstal_not_enough")]
+    public void Both_video_offers_pay_the_configured_gems_as_hard_from_ads(string where, string placement)
+    {
+        var calls = new List<(Action done, string placement)>();
+        Action<Action, string, string> hook = (done, p, _) => calls.Add((done, p));
+        w.SetMoney(0, 0);
+        Button button;
+        if (where == "bank")
+        {
+            w.Bank.showRewardedAd = hook;
+            w.OpenBank(UIState.BankHard);
+            button = w.Bank.hardAdsBtn!;
+        }
+        else
+        {
+            var popup = w.UI.notEnoughHardMoney!;
+            popup.showRewardedAd = hook;
+            popup.Show();
+            w.Host.RunSeconds(0.4f);
+            Assert.True(popup.adsOffer!.activeSelf);
+            Assert.Equal("+" + GameCore.GameData!.AppStore.hardAdsBonusReward.value, popup.adsRewardField!.text);
+            button = popup.adsBtn!;
+        }
+        w.Click(button);
+        var call = Assert.Single(calls);
+        Assert.Equal(placement, call.placement);
+        call.done();
+        Assert.Equal(GameCore.GameData!.AppStore.hardAdsBonusReward.value, w.Player.MoneyHard);
+        Assert.Single(w.AnalyticsLines("hard_from_ads"));
+        Assert.True(button.interactable);
+    }
+
+    [Fact]
+    public void The_settings_button_of_the_money_bar_opens_settings_without_the_account_line()
+    {
+        var btn = w.UI.moneyButtons!.settingsBtn!;
+        Assert.True(btn.gameObject.activeInHierarchy);
+        w.Click(btn);
+        w.Host.RunSeconds(0.4f);
+        Assert.True(w.UI.settings!.Active);
+        Assert.True(w.UI.IsSomethingShowing());
+        Assert.False(w.UI.settings.idContainer!.activeSelf);
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.False(w.UI.settings.Active);
+    }
+
+    [Theory]
+    [InlineData("SOUND")]
+    [InlineData("MUSIC")]
+    [InlineData("VIBRO")]
+    public void Each_pair_shows_the_current_state_and_a_click_switches_it(string key)
+    {
+        var s = w.UI.settings!;
+        s.Show();
+        w.Host.RunSeconds(0.4f);
+        (Button on, Button off, Func<bool> value) = key switch
+        {
+            "SOUND" => (s.soundOn!, s.soundOff!, (Func<bool>)(() => GameCore.LocalSettings!.Sound)),
+            "MUSIC" => (s.musicOn!, s.musicOff!, () => GameCore.LocalSettings!.Music),
+            _ => (s.vibroOn!, s.vibroOff!, () => GameCore.LocalSettings!.Vibro),
+        };
+        Assert.True(value());
+        Assert.True(on.gameObject.activeSelf);
+        Assert.False(off.gameObject.activeSelf);
+
+        w.Click(on);
+        w.Host.RunFrames(3);
+        Assert.True(s.Active, "switching a setting keeps the window open");
+        Assert.False(value());
+        Assert.Equal(0, PlayerPrefs.GetInt(key, -1));
+        Assert.False(on.gameObject.activeSelf);
+        Assert.True(off.gameObject.activeSelf);
+
+        w.Click(off);
+        Assert.True(value());
+        Assert.Equal(1, PlayerPrefs.GetInt(key, -1));
+        Assert.True(on.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Switching_the_music_off_silences_the_theme()
+    {
+        var s = w.UI.settings!;
+        s.Show();
+        w.Host.RunSeconds(0.4f);
+        w.Click(s.musicOn!);
+        var theme = GameCore.Audio!.gameObject.GetComponentsInChildren<AudioSource>(true).Where(a => a.loop).ToList();
+        Assert.NotEmpty(theme);
+        Assert.All(theme, a => Assert.False(a.enabled));
+    }
+
+    [Fact]
+    public void The_reset_button_asks_for_confirmation_and_changes_nothing_yet()
+    {
+        w.SetMoney(123, 4);
+        var s = w.UI.settings!;
+        s.Show();
+        w.Host.RunSeconds(0.4f);
+        w.Click(s.resetBtn!);
+        Assert.True(w.UI.reset!.Active);
+        Assert.Equal((BigNum)123, w.Player.MoneySoft);
+        Assert.Equal(UIState.Game, w.UI.state);
+    }
+
+    [Fact]
+    public void The_language_button_goes_to_the_next_language_and_keeps_it_for_the_next_start()
+    {
+        var s = w.UI.settings!;
+        s.Show();
+        w.Host.RunSeconds(0.4f);
+        var loc = GameCore.Localizator!;
+        var before = loc.CurrentLang;
+        int index = loc.Languages.ToList().IndexOf(before);
+        w.Click(s.languageBtn!);
+        var after = loc.Languages[(index + 1) % loc.Languages.Count];
+        Assert.Equal(after, loc.CurrentLang);
+        Assert.Equal((index + 1) % loc.Languages.Count, PlayerPrefs.GetInt("LANGUAGE", -1));
+        Assert.NotEqual("", s.languageField!.text);
+        Assert.Equal(loc.Get("settings_title"), s.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+
+        w.Host.RunFrames(2);
+        PlayerPrefs.Save();
+        w.Start();
+        Assert.Equal(after, GameCore.Localizator!.CurrentLang);
+    }
+
+    [Fact]
+    public void Back_with_nothing_open_asks_to_quit_no_keeps_playing_yes_quits()
+    {
+        Assert.False(w.UI.IsSomethingShowing());
+        w.Host.KeyPress(KeyCode.Escape);
+        var quit = w.UI.quit!;
+        Assert.True(quit.Active);
+        Assert.True(w.UI.IsSomethingShowing());
+        w.Host.RunSeconds(0.4f);
+
+        w.Click(quit.noBtn!);
+        Assert.False(quit.Active);
+        Assert.False(Application.quitRequested);
+
+        w.Host.KeyPress(KeyCode.Escape);
+        w.Host.RunSeconds(0.4f);
+        w.Click(quit.yesBtn!);
+        Assert.True(Application.quitRequested);
+    }
+
+    [Fact]
+    public void Back_with_a_popup_open_closes_it_and_does_not_ask_to_quit()
+    {
+        w.UI.settings!.Show();
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.False(w.UI.settings.Active);
+        Assert.False(w.UI.quit!.Active);
+    }
+}

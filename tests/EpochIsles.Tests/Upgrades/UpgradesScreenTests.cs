@@ -1,0 +1,325 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.Config;
+using EpochIsles.Game.State;
+using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Shop;
+using GameCore = EpochIsles.Game.Core;
+
+namespace EpochIsles.Tests.Upgrades;
+
+/// <summary>The upgrades screen on the real game: which rows show, buying, building, shortening, conditions.</summary>
+public sealed class UpgradesScreenTests : IDisposable
+{
+    readonly ShopWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    UIUpgrades Screen => w.UI.upgrades!;
+    UpgradeItem Row(UpgradeType t) => Screen.Row(t)!;
+    static string Tr(string key) => GameCore.Localizator!.Get(key);
+    static UpgradeData Data(UpgradeType t) => GameCore.GameData!.Upgrades.UpgradeByType(t);
+    UpgradeProgressData Progress(UpgradeType t) => w.Planet.GetUpgradeProgress(t);
+
+    void Open()
+    {
+        CloseStartPopups();
+        Screen.Show();
+        w.Host.RunSeconds(0.5f);
+    }
+
+    /// <summary>Closes whatever the start of a new game opened over the field (the consent popup, say).</summary>
+    void CloseStartPopups()
+    {
+        foreach (var ui in w.UI.allUI!)
+            if (ui.Active && ui != w.UI.game && ui != w.UI.moneyButtons && ui != Screen) ui.Hide();
+        w.Host.RunFrames(1);
+    }
+
+    static int[] Ids(int upTo) => Enumerable.Range(1, upTo).ToArray();
+
+    /// <summary>Puts the player at an effective level with nothing being built.</summary>
+    void SetLevel(UpgradeType t, int level)
+    {
+        var p = Progress(t);
+        p.upgradeIndex = level;
+        p.timerId = 0;
+        w.Player.CallOnChanged();
+    }
+
+    static bool On(GameObject? go) => go != null && go.activeInHierarchy;
+
+    // ---- which rows show -------------------------------------------------------------------------------
+
+    public static TheoryData<int, UpgradeType[]> Visible => new()
+    {
+        // Step 1 of each upgrade waits for a creature: bubble time 4, bubble creature and money box 5,
+        // merge bonus 6, magnet 10.
+        { 3, Array.Empty<UpgradeType>() },
+        { 4, new[] { UpgradeType.BubbleTime } },
+        { 5, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MoneyBox } },
+        { 10, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MergeBonus, UpgradeType.MoneyBox, UpgradeType.Magnet } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Visible))]
+    public void An_upgrade_whose_first_steps_are_locked_has_no_row(int collected, UpgradeType[] rows)
+    {
+        w.SetCollection(Ids(collected));
+        Open();
+        var shown = Screen.items.Where(i => i.gameObject.activeSelf).Select(i => i.upgradeType).ToArray();
+        Assert.Equal(rows, shown);
+    }
+
+    [Fact]
+    public void The_hud_button_shows_once_an_upgrade_is_available_and_opens_the_screen()
+    {
+        var hud = w.UI.game!;
+        CloseStartPopups();
+        w.SetCollection(Ids(3));
+        w.Host.RunFrames(2);
+        Assert.False(hud.upgradesBtn!.gameObject.activeSelf);
+
+        w.SetCollection(Ids(4));
+        w.Host.RunFrames(2);
+        Assert.True(hud.upgradesBtn.gameObject.activeSelf);
+        hud.attentionUpgrades!.SetActive(true);
+
+        w.Click(hud.upgradesBtn);
+        w.Host.RunSeconds(0.5f);
+        Assert.True(Screen.Active);
+        Assert.True(w.UI.IsSomethingShowing());
+        Assert.False(hud.attentionUpgrades.activeSelf);
+
+        w.Host.KeyPress(KeyCode.Escape);
+        w.Host.RunFrames(2);
+        Assert.False(Screen.Active);
+    }
+
+    // ---- buying ----------------------------------------------------------------------------------------
+
+    [Fact]
+    public void Buying_charges_the_price_starts_the_build_and_shows_the_countdown()
+    {
+        w.SetCollection(Ids(5));
+        w.Player.MoneySoft = 10_000_000;
+        Open();
+        var row = Row(UpgradeType.MoneyBox);
+        var step = Data(UpgradeType.MoneyBox).steps[1];
+        Assert.True(On(row.softBtn!.gameObject));
+        Assert.False(On(row.hardBtn!.gameObject));
+        Assert.Equal(NUtils.FormatMoney(step.price.priceValue), row.softPriceField!.text);
+        Assert.Equal(Tr("not_purchased"), row.progressField!.text);
+        var before = w.Player.MoneySoft;
+
+        w.Click(row.softBtn);
+
+        Assert.Equal(before - step.price.priceValue, w.Player.MoneySoft);
+        var p = Progress(UpgradeType.MoneyBox);
+        Assert.Equal(1, p.upgradeIndex);
+        Assert.Equal(0, p.RealUpgradeIndex);
+        Assert.True(p.IsUpgradeInProgress);
+        Assert.False(On(row.softBtn.gameObject));
+        Assert.False(On(row.badConditionsContainer));
+        Assert.True(On(row.timerContainer));
+        var timer = w.Player.Timers.GetTimerById(p.timerId)!;
+        Assert.Equal(NUtils.FormatSecondsToTime(timer.SecondsLeft), row.timerFld!.text);
+        Assert.Contains(GameCore.Audio!.uiSources, s => s.clip != null && ReferenceEquals(s.clip, GameCore.GameSettings!.Audio.Upgrade));
+        Assert.Single(w.AnalyticsLines("upgrade_purchse"), l => l.Contains("MoneyBox"));
+    }
+
+    [Theory]
+    [InlineData(MoneyType.Soft, UIState.BankSoft)]
+    [InlineData(MoneyType.Hard, UIState.BankHard)]
+    public void A_purchase_short_of_money_opens_the_bank_and_buys_nothing(MoneyType currency, UIState bank)
+    {
+        var step = Data(UpgradeType.BubbleTime).steps[1];
+        step.price = new Price(currency, 50);
+        w.SetCollection(Ids(4));
+        w.Player.MoneySoft = 49;
+        w.Player.MoneyHard = 49;
+        Open();
+        var row = Row(UpgradeType.BubbleTime);
+        var button = currency == MoneyType.Soft ? row.softBtn! : row.hardBtn!;
+        Assert.True(On(button.gameObject));
+        Assert.Equal("50", (currency == MoneyType.Soft ? row.softPriceField : row.hardPriceField)!.text);
+
+        w.Click(button);
+
+        Assert.Equal(bank, w.UI.state);
+        Assert.Equal(0, Progress(UpgradeType.BubbleTime).upgradeIndex);
+        Assert.Equal(49, w.Player.MoneySoft);
+        Assert.Equal(49, w.Player.MoneyHard);
+        Assert.True(row.HintShowing);
+    }
+
+    [Fact]
+    public void A_build_that_ends_while_the_screen_is_open_turns_into_the_next_price()
+    {
+        w.SetCollection(Ids(9));
+        w.Player.MoneySoft = 10_000_000;
+        Open();
+        var row = Row(UpgradeType.MoneyBox);
+        w.Click(row.softBtn!);
+        Assert.True(On(row.timerContainer));
+        long duration = Data(UpgradeType.MoneyBox).steps[1].duration;
+
+        w.Host.RunSeconds(duration + 2);
+
+        Assert.Equal(1, Progress(UpgradeType.MoneyBox).RealUpgradeIndex);
+        Assert.False(On(row.timerContainer));
+        Assert.True(On(row.softBtn!.gameObject));
+        Assert.Equal(NUtils.FormatMoney(Data(UpgradeType.MoneyBox).steps[2].price.priceValue), row.softPriceField!.text);
+        Assert.Equal("1h => 2h", row.progressField!.text);
+    }
+
+    // ---- shortening a build ----------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(150, 60, 2)]
+    [InlineData(30, 60, 1)]
+    public void Hard_money_finishes_the_build_at_the_shown_price(int secondsLeft, int perHard, int price)
+    {
+        GameCore.GameData!.Upgrades.skipSecondsByOneHard = perHard;
+        Data(UpgradeType.BubbleTime).steps[1].duration = secondsLeft;
+        w.SetCollection(Ids(4));
+        w.Player.MoneySoft = 10_000_000;
+        w.Player.MoneyHard = 10;
+        Open();
+        var row = Row(UpgradeType.BubbleTime);
+        w.Click(row.softBtn!);
+        var timer = w.Player.Timers.GetTimerById(Progress(UpgradeType.BubbleTime).timerId)!;
+        Assert.Equal(price.ToString(), row.skipTimeHardPriceFld!.text);
+        Assert.True(On(row.skipTimeHardBtn!.gameObject));
+        // Without a rewarded-video service the video shortcut is not offered.
+        Assert.False(On(row.skipTimeAdsBtn!.gameObject));
+
+        w.Click(row.skipTimeHardBtn);
+
+        Assert.Equal(10 - price, w.Player.MoneyHard);
+        Assert.True(timer.IsFinished);
+        Assert.Equal(1, Progress(UpgradeType.BubbleTime).RealUpgradeIndex);
+        w.Host.Step();
+        Assert.False(On(row.timerContainer));
+    }
+
+    [Fact]
+    public void A_hard_skip_short_of_money_does_nothing()
+    {
+        GameCore.GameData!.Upgrades.skipSecondsByOneHard = 60;
+        Data(UpgradeType.BubbleTime).steps[1].duration = 600;
+        w.SetCollection(Ids(4));
+        w.Player.MoneySoft = 10_000_000;
+        w.Player.MoneyHard = 9;
+        Open();
+        var row = Row(UpgradeType.BubbleTime);
+        w.Click(row.softBtn!);
+        int left = w.Player.Timers.GetTimerById(Progress(UpgradeType.BubbleTime).timerId)!.SecondsLeft;
+
+        w.Click(row.skipTimeHardBtn!);
+
+        Assert.Equal(9, w.Player.MoneyHard);
+        Assert.Equal(UIState.Game, w.UI.state);
+        Assert.InRange(w.Player.Timers.GetTimerById(Progress(UpgradeType.BubbleTime).timerId)!.SecondsLeft, left - 1, left);
+        Assert.True(On(row.timerContainer));
+    }
+
+    [Fact]
+    public void A_watched_video_takes_its_seconds_off_the_build()
+    {
+        var upgrades = GameCore.GameData!.Upgrades;
+        upgrades.skipSecondsByVideo = 100;
+        Data(UpgradeType.BubbleTime).steps[1].duration = 600;
+        var requests = new List<string>();
+        Screen.showRewardedAd = (done, id) => { requests.Add(id); done(); };
+        w.SetCollection(Ids(4));
+        w.Player.MoneySoft = 10_000_000;
+        Open();
+        var row = Row(UpgradeType.BubbleTime);
+        w.Click(row.softBtn!);
+        w.Host.Step();
+        Assert.True(On(row.skipTimeAdsBtn!.gameObject));
+        var timer = w.Player.Timers.GetTimerById(Progress(UpgradeType.BubbleTime).timerId)!;
+        int left = timer.SecondsLeft;
+
+        w.Click(row.skipTimeAdsBtn);
+
+        Assert.Equal(new[] { "BubbleTime" }, requests);
+        Assert.InRange(timer.SecondsLeft, left - 101, left - 100);
+        Assert.True(On(row.timerContainer));
+    }
+
+    // ---- conditions and labels -------------------------------------------------------------------------
+
+    [Fact]
+    public void A_step_waiting_for_a_creature_names_its_island()
+    {
+        w.SetCollection(Ids(5));
+        SetLevel(UpgradeType.BubbleCreature, 1);
+        Open();
+        var row = Row(UpgradeType.BubbleCreature);
+        int needed = Data(UpgradeType.BubbleCreature).steps[2].unlockCreatureId;
+        var data = GameCore.GameData!;
+        string zone = Tr(data.Planets.GetPlanet(data.Epochs.GetByCreatureId(needed).id).zoneName);
+        Assert.True(On(row.badConditionsContainer));
+        Assert.False(On(row.softBtn!.gameObject));
+        Assert.True(On(row.condition1Fld!.gameObject));
+        Assert.Equal(Tr("open_island_name").Replace("{0}", zone), row.condition1Fld.text);
+        Assert.False(On(row.condition2Fld!.gameObject));
+    }
+
+    [Fact]
+    public void A_step_waiting_for_another_upgrade_names_it_and_its_level()
+    {
+        // Step 3 of the bubble time needs creature 12 and level 6 of the bubble creature.
+        var step = Data(UpgradeType.BubbleTime).steps[3];
+        Assert.NotNull(step.unlockUpgrade);
+        w.SetCollection(Ids(step.unlockCreatureId));
+        SetLevel(UpgradeType.BubbleTime, 2);
+        SetLevel(UpgradeType.BubbleCreature, step.unlockUpgrade!.upgradeLevel - 1);
+        Open();
+        var row = Row(UpgradeType.BubbleTime);
+        Assert.True(On(row.badConditionsContainer));
+        Assert.False(On(row.condition1Fld!.gameObject));
+        Assert.True(On(row.condition2Fld!.gameObject));
+        string expected = Tr("open_upgrade_level").Replace("{0}", Tr("upgrade_bubblemonster_title")).Replace("{1}", step.unlockUpgrade.upgradeLevel.ToString());
+        Assert.Equal(expected, row.condition2Fld.text);
+
+        // The other upgrade reaches its level: the step can be bought on the next frame.
+        SetLevel(UpgradeType.BubbleCreature, step.unlockUpgrade.upgradeLevel);
+        w.Host.Step();
+        Assert.False(On(row.badConditionsContainer));
+        Assert.True(On(row.softBtn!.gameObject));
+    }
+
+    [Fact]
+    public void A_maxed_upgrade_offers_nothing_and_shows_its_total()
+    {
+        var data = Data(UpgradeType.MergeBonus);
+        w.SetCollection(Ids(30));
+        SetLevel(UpgradeType.MergeBonus, data.steps.Count - 1);
+        Open();
+        var row = Row(UpgradeType.MergeBonus);
+        Assert.False(On(row.softBtn!.gameObject));
+        Assert.False(On(row.hardBtn!.gameObject));
+        Assert.False(On(row.badConditionsContainer));
+        Assert.True(On(row.maxedContainer));
+        Assert.Equal(data.TotalValue(data.steps.Count - 1).ToString(), row.progressField!.text);
+    }
+
+    [Theory]
+    [InlineData(4, false, "4 => 5")]
+    [InlineData(5, true, "1 => 2")]
+    [InlineData(11, true, "2 => 3")]
+    public void The_bubble_row_wears_the_island_look_before_a_transfer(int level, bool transfer, string details)
+    {
+        w.SetCollection(Ids(30));
+        SetLevel(UpgradeType.BubbleCreature, level);
+        Open();
+        var row = (UpgradeBubbleItem)Row(UpgradeType.BubbleCreature);
+        Assert.Equal(transfer, row.TransferShown);
+        Assert.Equal(details, row.detailsFld!.text);
+        Assert.Equal(Tr(transfer ? "upgrade_bubbletransfer_title" : "upgrade_bubblemonster_title"), row.titleFld!.text);
+        Assert.Same(transfer ? row.iconIsland : row.iconSimple, row.iconImg!.sprite);
+        Assert.Equal(transfer ? row.bgColorGreen : row.bgColorSimple, row.bgImg!.color);
+    }
+}
