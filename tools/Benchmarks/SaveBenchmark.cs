@@ -20,7 +20,7 @@ public sealed class SaveBenchmark : IBenchmark
     public const int TimerCount = 20;
 
     public string Name => "save";
-    public string Description => "late-game save through AuthManager.SaveLocal: main-thread p50/p99, background hand-off";
+    public string Description => "late-game save through AuthManager.SaveLocal: main-thread p50/p99, time until on disk";
 
     public int Run(BenchmarkOptions options)
     {
@@ -69,7 +69,7 @@ public sealed class SaveBenchmark : IBenchmark
             long fileBytes = new FileInfo(auth.SavePath).Length;
             CheckRoundTrip(auth.SavePath, player);
 
-            // the parts of one synchronous save
+            // what a save costs when done directly on the calling thread
             var serialize = new Samples();
             var write = new Samples();
             string text = "";
@@ -90,37 +90,17 @@ public sealed class SaveBenchmark : IBenchmark
             var flushed = DiskWrites(folder, Encoding.UTF8.GetBytes(text), iterations, true);
             var unflushed = DiskWrites(folder, Encoding.UTF8.GetBytes(text), iterations, false);
 
-            // hand-off: the main thread serializes, a writer thread puts it on disk
-            var handOff = new Samples();
-            var handOffBytes = new Samples();
+            // the game's own writer: from SaveLocal until the file is on disk (off the main thread)
             var onDisk = new Samples();
-            using (var done = new AutoResetEvent(false))
-            using (var writer = new BackgroundSaveWriter(new SaveFileStore(auth.SavePath)))
+            for (int i = 0; i < warmup + iterations; i++)
             {
-                bool allWritten = true;
-                writer.Written += (stamp, ok) =>
-                {
-                    onDisk.Add(Ms(stamp, Stopwatch.GetTimestamp()));
-                    allWritten &= ok;
-                    done.Set();
-                };
-                for (int i = 0; i < warmup + iterations; i++)
-                {
-                    player.MoneySoft += 1;
-                    long b0 = GC.GetAllocatedBytesForCurrentThread();
-                    long t0 = Stopwatch.GetTimestamp();
-                    player.MoneySoftStr = player.MoneySoft.ToString();
-                    player.MoneyHardStr = player.MoneyHard.ToString();
-                    writer.Enqueue(SaveJson.Serialize(player), t0);
-                    long t1 = Stopwatch.GetTimestamp();
-                    long b1 = GC.GetAllocatedBytesForCurrentThread();
-                    done.WaitOne();
-                    if (i == warmup - 1) onDisk.Clear();
-                    if (i < warmup) continue;
-                    handOff.Add(Ms(t0, t1));
-                    handOffBytes.Add(b1 - b0);
-                }
-                if (!allWritten) Console.Error.WriteLine("save: a background write failed");
+                player.MoneySoft += 1;
+                long t0 = Stopwatch.GetTimestamp();
+                auth.SaveLocal();
+                auth.Store.WaitForPendingWrite();
+                long t1 = Stopwatch.GetTimestamp();
+                if (i < warmup) continue;
+                onDisk.Add(Ms(t0, t1));
             }
             CheckRoundTrip(auth.SavePath, player);
 
@@ -132,13 +112,11 @@ public sealed class SaveBenchmark : IBenchmark
                 fileBytes, fileBytes / 1024.0, iterations, warmup, folder));
             Line("AuthManager.SaveLocal (main thread, as the game does it)", sync);
             Console.WriteLine(Samples.F("save:   allocated {0:0} bytes per save (median)", syncBytes.Median));
-            Line("  of which serializing (SaveJson.Serialize)", serialize);
-            Line("  of which SaveFileStore.Write (backup, temp file, flush, rename)", write);
+            Line("  serializing alone (SaveJson.Serialize)", serialize);
+            Line("  a direct write on the calling thread, for comparison (backup, temp file, flush, rename)", write);
             Line("  disk alone: write + flush to disk of the same bytes", flushed);
             Line("  disk alone: write without flush", unflushed);
-            Line("hand-off: main thread serializes and hands the text to a writer thread", handOff);
-            Console.WriteLine(Samples.F("save:   hand-off allocated {0:0} bytes per save (median)", handOffBytes.Median));
-            Console.WriteLine(Samples.F("save: hand-off: time until the file is on disk p50 {0:0.000} ms, p99 {1:0.000} ms, max {2:0.000} ms (no budget; off the main thread)",
+            Console.WriteLine(Samples.F("save: time until the file is on disk p50 {0:0.000} ms, p99 {1:0.000} ms, max {2:0.000} ms (no budget; the game's background writer)",
                 onDisk.Percentile(50), onDisk.Percentile(99), onDisk.Max));
             return 0;
         }

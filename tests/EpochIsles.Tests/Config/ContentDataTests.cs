@@ -152,10 +152,12 @@ public class ContentDataTests
     [Fact]
     public void All_five_upgrades_are_configured_and_start_free()
     {
+        // the magnet has no effect in the game, so nothing of it is for sale
+        Assert.Single(Data.Upgrades.UpgradeByType(UpgradeType.Magnet).steps);
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
             var u = Data.Upgrades.UpgradeByType(type);
-            Assert.True(u.steps.Count >= 3, $"{type} has too few steps");
+            if (type != UpgradeType.Magnet) Assert.True(u.steps.Count >= 3, $"{type} has too few steps");
             Assert.Equal(0, u.steps[0].unlockCreatureId);
             Assert.All(u.steps.Skip(1), s => Assert.True(s.duration > 0 && s.price.priceValue > 0));
             Assert.All(u.steps, s => Assert.True(s.unlockCreatureId == 0 || Data.Creatures.Get(s.unlockCreatureId) != null));

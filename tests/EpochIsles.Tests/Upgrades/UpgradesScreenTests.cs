@@ -53,11 +53,11 @@ public sealed class UpgradesScreenTests : IDisposable
     public static TheoryData<int, UpgradeType[]> Visible => new()
     {
         // Step 1 of each upgrade waits for a creature: bubble time 4, bubble creature and money box 5,
-        // merge bonus 6, magnet 10.
+        // merge bonus 6. The magnet has no step for sale (it does nothing), so it never has a row.
         { 3, Array.Empty<UpgradeType>() },
         { 4, new[] { UpgradeType.BubbleTime } },
         { 5, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MoneyBox } },
-        { 10, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MergeBonus, UpgradeType.MoneyBox, UpgradeType.Magnet } },
+        { 10, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MergeBonus, UpgradeType.MoneyBox } },
     };
 
     [Theory]

@@ -31,66 +31,19 @@ public class UIBank : UIBase
     public static UIBank Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UIBank");
-        var dim = UiKit.Image(go.transform, "Dim", null, UiKit.Dim);
-        dim.raycastTarget = true;
-        UiKit.Fill(dim.gameObject);
+        var (dim, prt) = ScreenKit.Frame(go, "bank_title", "Bank", "icon_bank", "#5FC3F0");
+        var p = prt.transform;
         var bg = dim.gameObject.AddComponent<Button>();
         bg.targetGraphic = dim;
         bg.transition = Selectable.Transition.None;
 
-        var panel = UiKit.Image(go.transform, "Panel", "Sprites/UI/panel", Color.white);
-        panel.raycastTarget = true;
-        var prt = panel.rectTransform;
-        prt.anchorMin = Vector2.Zero;
-        prt.anchorMax = Vector2.One;
-        prt.pivot = HudKit.Middle;
-        prt.offsetMin = new Vector2(36, 70);
-        prt.offsetMax = new Vector2(-36, -290);
-        var p = panel.transform;
-
-        var ribbon = UiKit.Image(p, "Header", "Sprites/UI/tab_on", Color.FromHex("#5FC3F0"));
-        UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
-        var icon = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/icon_bank", Color.white);
-        icon.preserveAspect = true;
-        HudKit.At(icon.gameObject, new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(100, 100));
-        var title = UiKit.Label(ribbon.transform, "Title", "bank_title", "Bank", 72, UiKit.TextLight);
-        UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
-
-        var w = go.AddComponent<UIBank>();
-        w.animType = AnimationType.Popup;
-        w.HideWithBackButton = true;
-        w.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
-        w.anim.panel = prt;
+        var w = ScreenKit.Window<UIBank>(go, prt);
         w.btnBgClose = bg;
         // The close buttons change the state instead of hiding the window.
         w.btnClose = BankKit.Close(p, false);
 
-        var view = UiKit.Image(p, "Scroll View", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.12f));
-        view.raycastTarget = true;
-        var vrt = view.rectTransform;
-        vrt.anchorMin = Vector2.Zero;
-        vrt.anchorMax = Vector2.One;
-        vrt.pivot = HudKit.Middle;
-        vrt.offsetMin = new Vector2(26, 30);
-        vrt.offsetMax = new Vector2(-26, -110);
-        view.gameObject.AddComponent<RectMask2D>();
-        var content = UiKit.Node("Content", view.transform);
-        UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        var vl = content.AddComponent<VerticalLayoutGroup>();
-        vl.spacing = 18;
-        vl.padding = new RectOffset(14, 14, 18, 18);
-        vl.childAlignment = TextAnchor.UpperCenter;
-        vl.childControlWidth = true;
-        vl.childControlHeight = true;
-        vl.childForceExpandWidth = true;
-        vl.childForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = view.gameObject.AddComponent<ScrollRect>();
-        sr.content = content.rectTransform;
-        sr.viewport = vrt;
-        sr.horizontal = false;
-        sr.vertical = true;
-        sr.movementType = ScrollRect.MovementType.Clamped;
+        var sr = ScreenKit.ScrollColumn(p, 110);
+        var content = sr.content!.gameObject;
         w.scrollrect = sr;
         var c = content.transform;
 

@@ -42,36 +42,12 @@ public class UICollection : UIBase
     public static UICollection Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UICollection");
-        var dim = UiKit.Image(go.transform, "Dim", null, UiKit.Dim);
-        dim.raycastTarget = true;
-        UiKit.Fill(dim.gameObject);
+        var (dim, prt) = ScreenKit.Frame(go, "collection_title", "Collection", "icon_collection", "#7FC8F8");
+        var p = prt.transform;
 
-        var panel = UiKit.Image(go.transform, "Panel", "Sprites/UI/panel", Color.white);
-        panel.raycastTarget = true;
-        var prt = panel.rectTransform;
-        prt.anchorMin = Vector2.Zero;
-        prt.anchorMax = Vector2.One;
-        prt.pivot = HudKit.Middle;
-        prt.offsetMin = new Vector2(36, 70);
-        prt.offsetMax = new Vector2(-36, -290);
-        var p = panel.transform;
+        var w = ScreenKit.Window<UICollection>(go, prt);
 
-        var ribbon = UiKit.Image(p, "Header", "Sprites/UI/tab_on", Color.FromHex("#7FC8F8"));
-        UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
-        var icon = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/icon_collection", Color.white);
-        icon.preserveAspect = true;
-        HudKit.At(icon.gameObject, new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(100, 100));
-        var title = UiKit.Label(ribbon.transform, "Title", "collection_title", "Collection", 72, UiKit.TextLight);
-        UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
-
-        var w = go.AddComponent<UICollection>();
-        w.animType = AnimationType.Popup;
-        w.HideWithBackButton = true;
-        w.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
-        w.anim.panel = prt;
-
-        w.closeBtn = RoundButton(p, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
-        w.closeBtn.gameObject.AddComponent<CloseButton>();
+        w.closeBtn = ScreenKit.CloseButton(p);
         w.settingsBtn = HudKit.IconButton(p, "settingsBtn", "icon_settings", null, "", 120, out _, "button_gray");
         HudKit.At(w.settingsBtn.gameObject, new Vector2(0, 1), new Vector2(40, -20), new Vector2(120, 120));
 
@@ -87,33 +63,8 @@ public class UICollection : UIBase
         w.progressField = UiKit.Label(bar.transform, "Text", null, "", 40, UiKit.TextLight);
         UiKit.Fill(w.progressField.gameObject, 6);
 
-        var view = UiKit.Image(p, "Scroll View", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.12f));
-        view.raycastTarget = true;
-        var vrt = view.rectTransform;
-        vrt.anchorMin = Vector2.Zero;
-        vrt.anchorMax = Vector2.One;
-        vrt.pivot = HudKit.Middle;
-        vrt.offsetMin = new Vector2(26, 30);
-        vrt.offsetMax = new Vector2(-26, -185);
-        view.gameObject.AddComponent<RectMask2D>();
-        var content = UiKit.Node("Content", view.transform);
-        UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        var vl = content.AddComponent<VerticalLayoutGroup>();
-        vl.spacing = 0;
-        vl.padding = new RectOffset(0, 0, 30, 60);
-        vl.childAlignment = TextAnchor.UpperCenter;
-        vl.childControlWidth = true;
-        vl.childControlHeight = true;
-        vl.childForceExpandWidth = true;
-        vl.childForceExpandHeight = false;
-        var fitter = content.AddComponent<ContentSizeFitter>();
-        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = view.gameObject.AddComponent<ScrollRect>();
-        sr.content = content.rectTransform;
-        sr.viewport = vrt;
-        sr.horizontal = false;
-        sr.vertical = true;
-        sr.movementType = ScrollRect.MovementType.Clamped;
+        var sr = ScreenKit.ScrollColumn(p, 185, 0, new RectOffset(0, 0, 30, 60));
+        var content = sr.content!.gameObject;
         w.scroll = sr;
 
         w.listItemTemplate = CollectionListItem.Create(content.transform, "Item", 2, MaxSlotWidth);
@@ -121,18 +72,6 @@ public class UICollection : UIBase
         return w;
     }
 
-    static Button RoundButton(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position)
-    {
-        var img = UiKit.Image(parent, name, "Sprites/UI/" + sprite, Color.white);
-        img.raycastTarget = true;
-        img.preserveAspect = true;
-        HudKit.At(img.gameObject, anchor, position, new Vector2(130, 130));
-        var b = img.gameObject.AddComponent<Button>();
-        b.targetGraphic = img;
-        b.pressedScale = 0.9f;
-        img.gameObject.AddComponent<ClickSound>();
-        return b;
-    }
 
     // ---- set-up ----------------------------------------------------------------------------------------
 

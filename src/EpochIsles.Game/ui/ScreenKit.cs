@@ -1,0 +1,106 @@
+using System.Numerics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>The parts every full-height screen shares: the dimmed backdrop, the panel with its ribbon, a round close button and a scrolling column.</summary>
+public static class ScreenKit
+{
+    /// <summary>
+    /// A dimmed backdrop that takes the touches and a panel from below the money bar to near the bottom, with
+    /// a coloured ribbon carrying the icon and the title. Returns the backdrop and the panel.
+    /// </summary>
+    public static (Image dim, RectTransform panel) Frame(GameObject window, string titleKey, string titleFallback, string icon, string ribbonColour)
+    {
+        var dim = UiKit.Image(window.transform, "Dim", null, UiKit.Dim);
+        dim.raycastTarget = true;
+        UiKit.Fill(dim.gameObject);
+
+        var panel = UiKit.Image(window.transform, "Panel", "Sprites/UI/panel", Color.white);
+        panel.raycastTarget = true;
+        var prt = panel.rectTransform;
+        prt.anchorMin = Vector2.Zero;
+        prt.anchorMax = Vector2.One;
+        prt.pivot = HudKit.Middle;
+        prt.offsetMin = new Vector2(36, 70);
+        prt.offsetMax = new Vector2(-36, -290);
+
+        var ribbon = UiKit.Image(prt, "Header", "Sprites/UI/tab_on", Color.FromHex(ribbonColour));
+        UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
+        var iconImg = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/" + icon, Color.white);
+        iconImg.preserveAspect = true;
+        HudKit.At(iconImg.gameObject, new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(100, 100));
+        var title = UiKit.Label(ribbon.transform, "Title", titleKey, titleFallback, 72, UiKit.TextLight);
+        UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
+        return (dim, prt);
+    }
+
+    /// <summary>The window component of a full-height screen: a popup clip on its panel, closed by Back.</summary>
+    public static T Window<T>(GameObject go, RectTransform panel) where T : UIBase, new()
+    {
+        var w = go.AddComponent<T>();
+        w.animType = UIBase.AnimationType.Popup;
+        w.HideWithBackButton = true;
+        w.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
+        w.anim.panel = panel;
+        return w;
+    }
+
+    /// <summary>A round picture button with the click sound, 130 units wide, placed by anchor and offset.</summary>
+    public static Button RoundButton(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position)
+    {
+        var img = UiKit.Image(parent, name, "Sprites/UI/" + sprite, Color.white);
+        img.raycastTarget = true;
+        img.preserveAspect = true;
+        HudKit.At(img.gameObject, anchor, position, new Vector2(130, 130));
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.pressedScale = 0.9f;
+        img.gameObject.AddComponent<ClickSound>();
+        return b;
+    }
+
+    /// <summary>The close button in the panel's top right corner; it hides its window.</summary>
+    public static Button CloseButton(Transform panel)
+    {
+        var b = RoundButton(panel, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
+        b.gameObject.AddComponent<CloseButton>();
+        return b;
+    }
+
+    /// <summary>
+    /// A masked view inside the panel (inset by <paramref name="top"/> below the ribbon) that scrolls a column
+    /// sized to its rows. Returns the scroll view; its content is the column to fill.
+    /// </summary>
+    public static ScrollRect ScrollColumn(Transform panel, float top = 110, float spacing = 18, RectOffset? padding = null)
+    {
+        var view = UiKit.Image(panel, "Scroll View", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.12f));
+        view.raycastTarget = true;
+        var vrt = view.rectTransform;
+        vrt.anchorMin = Vector2.Zero;
+        vrt.anchorMax = Vector2.One;
+        vrt.pivot = HudKit.Middle;
+        vrt.offsetMin = new Vector2(26, 30);
+        vrt.offsetMax = new Vector2(-26, -top);
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = UiKit.Node("Content", view.transform);
+        UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var vl = content.AddComponent<VerticalLayoutGroup>();
+        vl.spacing = spacing;
+        vl.padding = padding ?? new RectOffset(14, 14, 18, 18);
+        vl.childAlignment = TextAnchor.UpperCenter;
+        vl.childControlWidth = true;
+        vl.childControlHeight = true;
+        vl.childForceExpandWidth = true;
+        vl.childForceExpandHeight = false;
+        var fitter = content.AddComponent<ContentSizeFitter>();
+        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var sr = view.gameObject.AddComponent<ScrollRect>();
+        sr.content = content.rectTransform;
+        sr.viewport = vrt;
+        sr.horizontal = false;
+        sr.vertical = true;
+        sr.movementType = ScrollRect.MovementType.Clamped;
+        return sr;
+    }
+}
