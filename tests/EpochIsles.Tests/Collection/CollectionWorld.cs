@@ -16,12 +16,7 @@ public sealed class CollectionWorld : IDisposable
 
     public CollectionWorld()
     {
-        boot.Start();
-        if (!boot.RunToGame())
-            throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        GameManager.tutorialState = 0;
-        if (GameManager.instance == null) FieldScene.Build();
-        Host.RunFrames(3);
+        boot.StartWithoutTutorial();
         // The start-up popups (the consent window of a new game) would sit over the buttons.
         foreach (var window in UI.allUI!)
             if (window.Active && window != UI.game && window != UI.moneyButtons) window.Hide();

@@ -45,6 +45,19 @@ public sealed class BootWorld : IDisposable
         Scenes.Boot();
     }
 
+    /// <summary>
+    /// A new game in the game scene with the new player's tutorial off, for tests that drive the screens;
+    /// throws with the logged errors when the game does not boot.
+    /// </summary>
+    public void StartWithoutTutorial()
+    {
+        Start();
+        if (!RunToGame())
+            throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        EpochIsles.Game.Field.GameManager.tutorialState = 0;
+        Host.RunFrames(3);
+    }
+
     /// <summary>Runs frames until the game scene has loaded through the start-up.</summary>
     public bool RunToGame(int maxFrames = 1200) => Host.RunUntil(() => EpochIsles.Game.Core.Initialized, maxFrames);
 

@@ -65,26 +65,7 @@ public class FirstFiveMinutesWindowTests
     }
 
     // The screenshots of the script are relative: the run works in the test's own folder.
-    static (int code, string output) Run(string display, string workDir, string dataDir, TimeSpan timeout)
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        foreach (var a in new[] { WindowSmokeTests.Executable(), "--data-dir", dataDir, "--script", ScriptFile(), "--time-scale", TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["ALSOFT_LOGLEVEL"] = "0";
-        using var p = Process.Start(psi)!;
-        var output = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail($"the window run did not end within {timeout.TotalSeconds} s:\n{output}");
-        }
-        p.WaitForExit();
-        lock (output) return (p.ExitCode, output.ToString());
-    }
+    static (int code, string output) Run(string display, string workDir, string dataDir, TimeSpan timeout) =>
+        WindowSmokeTests.RunIn(workDir, display, dataDir, timeout,
+            "--script", ScriptFile(), "--time-scale", TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -14,9 +14,14 @@ public class WindowSmokeTests
         return dll;
     }
 
-    internal static (int code, string output) Run(string display, string dataDir, TimeSpan timeout, params string[] args)
+    internal static (int code, string output) Run(string display, string dataDir, TimeSpan timeout, params string[] args) =>
+        RunIn(null, display, dataDir, timeout, args);
+
+    /// <summary>Runs the executable on a data folder, in <paramref name="workDir"/> (relative screenshot names land there).</summary>
+    internal static (int code, string output) RunIn(string? workDir, string display, string dataDir, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workDir != null) psi.WorkingDirectory = workDir;
         psi.ArgumentList.Add(Executable());
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);

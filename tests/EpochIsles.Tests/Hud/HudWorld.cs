@@ -18,12 +18,7 @@ public sealed class HudWorld : IDisposable
 
     public HudWorld()
     {
-        boot.Start();
-        if (!boot.RunToGame())
-            throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        GameManager.tutorialState = 0;
-        if (GameManager.instance == null) FieldScene.Build();
-        Host.RunFrames(3);
+        boot.StartWithoutTutorial();
     }
 
     public HeadlessHost Host => boot.Host;
