@@ -22,6 +22,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly List<string> pendingShots = new();
     readonly DrawList drawList = new();
     readonly AudioDevice audio = new();
+    readonly GamepadRumble rumble = GamepadRumble.ForFirstPad();
     readonly ScreenshotWriter screenshots = new();
     DrawListRenderer? renderer;
     FontLibrary? fonts;
@@ -74,6 +75,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         watchingPresses = Sdl.WatchPresses();
         lastWheel = Mouse.GetState().ScrollWheelValue;
 
+        EpochIsles.Game.Services.Vibrator.Device = rumble.Pulse;
         GameHost.Boot(options);
         runTime.Start();
     }
@@ -172,6 +174,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         lastDelta = dt;
         frames++;
         audio.Update();
+        rumble.Update();
 
         if (Application.quitRequested) Stop("the game quit");
         else if (player is { Failure: { } failure })
