@@ -1,5 +1,6 @@
 using System.Collections;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Services;
 using EpochIsles.Game.State;
@@ -26,6 +27,7 @@ public class Core : MonoBehaviour
     public static AnalyticsManager? Analytics;
     public static AppsFlyerManager? AppsFlyer;
     public static Vibrator? Vibro;
+    public static AdsMax? AdsMax;
     public static PlayerData Player = new PlayerData();
     public static GameData? GameData;
     public static GameSettings? GameSettings;
@@ -116,12 +118,14 @@ public class Core : MonoBehaviour
         AppsFlyer = Runtime.FindObjectOfType<AppsFlyerManager>(true);
         if (AppsFlyer == null) Log.Warning("No AppsFlyerManager in the loaded scenes");
         Vibro = CreateInstance<Vibrator>();
-        Skipped("AdsMax and Notifications services and AdsMax.Init");
+        AdsMax = CreateInstance<AdsMax>();
+        Skipped("Notifications service");
         if (UI != null) UI.Init();
         else Skipped("UI.Init");
         Audio.Init();
         Timers.Init();
         Boosters.Init();
+        AdsMax.Init();
         localDataLoaded = Auth.LoadLocal();
 
         // Steps 7 and 8.
@@ -291,6 +295,7 @@ public class Core : MonoBehaviour
         Analytics = null;
         AppsFlyer = null;
         Vibro = null;
+        AdsMax = null;
         Player = new PlayerData();
         GameData = null;
         GameSettings = null;

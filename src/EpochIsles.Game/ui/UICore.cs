@@ -32,6 +32,7 @@ public class UICore : MonoBehaviour
     public UIReadLocalDataProblem? readLocalDataProblem;
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
+    public UIAdsLoading? adsLoading;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -68,6 +69,7 @@ public class UICore : MonoBehaviour
         instagramReward = Find<UIInstagramReward>();
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
+        adsLoading = Find<UIAdsLoading>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 

@@ -41,6 +41,7 @@ public static class UIRoot
         UINotEnoughMoney.Build(root);
         UIGDPR.Build(root);
         UIQuit.Build(root);
+        UIAdsLoading.Build(root);
         UILoader.Build(root);
         UIReadLocalDataProblem.Build(root);
         UIReset.Build(root);
