@@ -75,7 +75,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         watchingPresses = Sdl.WatchPresses();
         lastWheel = Mouse.GetState().ScrollWheelValue;
 
-        EpochIsles.Game.Services.Vibrator.Device = rumble.Pulse;
+        Application.Platform = new DesktopPlatform(rumble, Application.Quit);
         GameHost.Boot(options);
         runTime.Start();
     }

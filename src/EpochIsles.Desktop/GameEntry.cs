@@ -10,10 +10,12 @@ public sealed class GameEntry : IGameEntry
 {
     public void Boot(Options options)
     {
+        var world = new GameServices();
+        Core.Begin(world);
         if (options.TimeSourceGiven)
-            TimeManager.TrySetSource(options.TimeSource == TimeSource.None ? "none" : "system");
+            world.TimeSource.TrySet(options.TimeSource == TimeSource.None ? "none" : "system");
         if (options.Lang != null && !Localization.OverrideLanguage(options.Lang))
             Log.Warning($"--lang {options.Lang}: the game has no texts in that language; the system language is used");
-        Scenes.Boot();
+        Scenes.Boot(world);
     }
 }

@@ -30,6 +30,9 @@ public sealed class GamepadRumble
 
     public bool IsRumbling => stopAtMs >= 0;
 
+    /// <summary>Is a pad connected that has not refused vibration?</summary>
+    public bool CanRumble => !refused && connected();
+
     /// <summary>Starts (or lengthens) a pulse of the given milliseconds.</summary>
     public void Pulse(long milliseconds)
     {

@@ -9,7 +9,7 @@ namespace EpochIsles.Desktop;
 /// </summary>
 public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y)
 {
-    public const string KeyW = "window_w", KeyH = "window_h", KeyX = "window_x", KeyY = "window_y";
+    public const string KeyW = PrefKeys.WINDOW_W, KeyH = PrefKeys.WINDOW_H, KeyX = PrefKeys.WINDOW_X, KeyY = PrefKeys.WINDOW_Y;
     public const int MinSize = 240;
 
     /// <summary>A portrait 9:16 window 85 % of the display height, narrower if the display is.</summary>

@@ -34,9 +34,6 @@ public sealed class GameBoot
     /// <summary>Everything a new run needs before the boot; split out so a caller can time the boot alone.</summary>
     public static void PrepareWorld(string dataFolder)
     {
-        Core.ResetRegistry();
-        GlobalEvents.ClearSubscribers();
-        RemoteSettingsManager.ResetToDefaults();
         Log.ClearTail();
         Application.persistentDataPath = dataFolder;
         PlayerPrefs.Open(dataFolder);
@@ -82,9 +79,7 @@ public sealed class GameBoot
     public static void Shutdown()
     {
         PlayerPrefs.Save();
-        Core.ResetRegistry();
-        GlobalEvents.ClearSubscribers();
-        RemoteSettingsManager.ResetToDefaults();
+        Core.Begin(new GameServices());
         Runtime.Reset();
         PlayerPrefs.OpenInMemory();
         Clock.UseSystem();

@@ -34,7 +34,7 @@ public sealed class SaveBenchmark : IBenchmark
             GameBoot.PrepareWorld(folder);
             var data = new GameData();
             data.Init();
-            Core.GameData = data;
+            Core.Current.GameData = data;
 
             var player = new PlayerData();
             var auth = new GameObject("AuthManager").AddComponent<AuthManager>();

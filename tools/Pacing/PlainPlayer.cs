@@ -171,7 +171,7 @@ sealed class PlainPlayer
         if (step.unlockCreatureId != 0 && !FoundAt.ContainsKey(step.unlockCreatureId)) return false;
         if (step.unlockUpgrade != null && RealLevel(step.unlockUpgrade.upgradeType) < step.unlockUpgrade.upgradeLevel) return false;
         var price = step.price.priceValue.ToDouble();
-        if (step.price.priceType != EpochIsles.Game.State.MoneyType.Soft || Money < price) return false;
+        if (step.price.priceType != EpochIsles.Game.Shared.MoneyType.Soft || Money < price) return false;
         Money -= price;
         upgrades[type] = (u.level + 1, Now + step.duration);
         return true;

@@ -12,9 +12,9 @@ public static class Clock
 
     public static bool IsVirtual => isVirtual;
 
-    public static DateTime UtcNow => isVirtual ? virtualUtc : DateTime.UtcNow;
+    public static DateTime UtcNow => isVirtual ? virtualUtc : Application.Platform.UtcNow;
 
-    public static DateTime Now => isVirtual ? DateTime.SpecifyKind(virtualUtc + localOffset, DateTimeKind.Local) : DateTime.Now;
+    public static DateTime Now => isVirtual ? DateTime.SpecifyKind(virtualUtc + localOffset, DateTimeKind.Local) : Application.Platform.UtcNow.ToLocalTime();
 
     /// <summary>Switches to a virtual clock that starts at <paramref name="startUtc"/>.</summary>
     public static void UseVirtual(DateTime startUtc, TimeSpan? localOffsetFromUtc = null)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace EpochIsles.Engine;
 
 /// <summary>The application: its data folder, links, quitting, the system language, focus and pause.</summary>
@@ -10,7 +8,7 @@ public static class Application
     /// <summary>The game's own data folder (save, preferences, log, analytics).</summary>
     public static string persistentDataPath
     {
-        get => dataPath ??= DefaultDataFolder();
+        get => dataPath ??= Platform.DefaultDataFolder;
         set => dataPath = value;
     }
 
@@ -44,8 +42,8 @@ public static class Application
     /// <summary>Links opened so far (the last few), for tests and the log.</summary>
     public static readonly List<string> OpenedUrls = new();
 
-    /// <summary>Opens the link; replaced in tests and headless runs.</summary>
-    public static Func<string, bool> UrlOpener { get; set; } = OpenWithDesktop;
+    /// <summary>The machine the game runs on; the host sets it before the game boots.</summary>
+    public static IPlatform Platform { get; set; } = new HeadlessPlatform();
 
     internal static void ResetEvents()
     {
@@ -58,8 +56,8 @@ public static class Application
     }
 
     /// <summary>
-    /// Opens an absolute http or https link in the browser. Anything else is refused; the link is passed as
-    /// one argument to the desktop opener, never through a shell.
+    /// Opens an absolute http or https link in the browser. Anything else is refused; the link is handed to
+    /// the platform as it is, never to a shell.
     /// </summary>
     public static bool OpenURL(string? url)
     {
@@ -75,37 +73,7 @@ public static class Application
         }
         OpenedUrls.Add(uri.AbsoluteUri);
         if (OpenedUrls.Count > 32) OpenedUrls.RemoveAt(0);
-        return UrlOpener(uri.AbsoluteUri);
-    }
-
-    static bool OpenWithDesktop(string url)
-    {
-        if (isHeadless)
-        {
-            Log.Info($"OpenURL (headless, not opened): {url}");
-            return true;
-        }
-        try
-        {
-            using var p = Process.Start(DesktopOpenCommand(url));
-            return p != null;
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"OpenURL: cannot open {url}: {e.Message}");
-            return false;
-        }
-    }
-
-    /// <summary>The desktop's link opener with the link as its one argument; no shell is involved.</summary>
-    internal static ProcessStartInfo DesktopOpenCommand(string url)
-    {
-        var psi = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-        else psi.FileName = "xdg-open";
-        psi.ArgumentList.Add(url);
-        return psi;
+        return Platform.OpenUrl(uri.AbsoluteUri);
     }
 
     public static void Quit()

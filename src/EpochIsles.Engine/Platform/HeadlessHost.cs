@@ -11,6 +11,9 @@ public sealed class HeadlessHost
     public float FrameSeconds { get; set; } = 1f / 60f;
     public DrawList DrawList { get; } = new();
 
+    /// <summary>The machine of this run: what the game opened, showed and rumbled.</summary>
+    public HeadlessPlatform Platform { get; } = new();
+
     /// <summary>Build the draw list each frame (as the window would)?</summary>
     public bool BuildDrawList { get; set; }
 
@@ -18,7 +21,7 @@ public sealed class HeadlessHost
     {
         if (resetWorld) Runtime.Reset();
         Application.isHeadless = true;
-        Application.UrlOpener = url => { Log.Info($"OpenURL (headless, not opened): {url}"); return true; };
+        Application.Platform = Platform;
         Screen.SetSize(screenWidth, screenHeight);
         Clock.UseVirtual(clockStartUtc ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero);
     }

@@ -29,8 +29,8 @@ public class CreatureData : IAfterRead
         incomeSoft = BigNum.Parse(incomeSoftStr);
     }
 
-    /// <summary>The creature icon table of the settings asset, set when its lookups are built.</summary>
-    internal static CreaturesIcons? iconTable;
+    /// <summary>The creature icon table of the settings asset, set when the tables load.</summary>
+    [JsonIgnore] internal CreaturesIcons? iconTable;
 
     [JsonIgnore] public Sprite? CreatureSprite => iconTable?.GetIcon(id);
 

@@ -28,6 +28,9 @@ public class GameData
     public FortuneWheelData FortuneWheel = new();
     public WelcomeBackSettings WelcomeBack = new();
 
+    /// <summary>The creature icons of the settings asset, given to each creature when the tables load.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public CreaturesIcons? CreatureIcons;
+
     /// <summary>Loads all ten tables from the game's resources.</summary>
     public void Init() => Init(Resources.LoadText);
 
@@ -56,7 +59,11 @@ public class GameData
         Step(FortuneWheelPath, CheckFortuneWheel);
 
         var bonus = AppStore.vip.softMoneyIncomeBonus;
-        foreach (var c in Creatures.creatures) c.incomeBonus = bonus;
+        foreach (var c in Creatures.creatures)
+        {
+            c.incomeBonus = bonus;
+            c.iconTable = CreatureIcons;
+        }
         Log.Info($"Configuration loaded: {Creatures.creatures.Count} creatures, {Epochs.epochs.Count} epochs");
     }
 

@@ -47,7 +47,6 @@ public class GameSettings
     {
         Checked(islandIcons.Init);
         Checked(creaturesIcons.Init);
-        CreatureData.iconTable = creaturesIcons;
         Checked(Init);
     }
 

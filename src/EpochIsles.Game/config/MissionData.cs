@@ -14,7 +14,5 @@ public class MissionData
     /// <summary>The icon when one was set; <see cref="MissionSprite"/> falls back to the default.</summary>
     [JsonIgnore] public Sprite? sprite;
 
-    static Sprite? defaultSprite;
-
-    [JsonIgnore] public Sprite? MissionSprite => sprite ??= defaultSprite ??= Resources.LoadSprite("MissionIcons/default");
+    [JsonIgnore] public Sprite? MissionSprite => sprite ??= Resources.LoadSprite("MissionIcons/default");
 }

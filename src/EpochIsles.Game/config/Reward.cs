@@ -6,7 +6,7 @@ namespace EpochIsles.Game.Config;
 
 /// <summary>What the player gets: money by <see cref="value"/>, spins, booster seconds or an offset by
 /// <see cref="valueInt"/>.</summary>
-public partial class Reward : IAfterRead, IBeforeWrite
+public class Reward : IAfterRead, IBeforeWrite
 {
     public RewardType type;
     public string? valueStr;

@@ -1,5 +1,3 @@
-using EpochIsles.Game.State;
-
 namespace EpochIsles.Game.Config;
 
 /// <summary>One purchasable level of an upgrade.</summary>
@@ -16,18 +14,4 @@ public class UpgradeStep
 
     /// <summary>A new price with the step's currency and amount.</summary>
     public Price GetPrice() => new(price?.priceType ?? MoneyType.Soft, price?.priceValue ?? BigNum.Zero);
-
-    /// <summary>Whether the step may be bought by the current player.</summary>
-    public bool ConditionsOkay() => ConditionsOkay(Core.Player);
-
-    public bool ConditionsOkay(PlayerData player)
-    {
-        var planets = player.PlanetsSave;
-        if (unlockCreatureId != 0 && !planets.collection.Contains(unlockCreatureId)) return false;
-        if (unlockUpgrade == null) return true;
-        var planet = planets.CurrentPlanet;
-        if (planet == null) return false;
-        var progress = planet.GetUpgradeProgress(unlockUpgrade.upgradeType);
-        return progress.RealUpgradeIndexWith(player.Timers) >= unlockUpgrade.upgradeLevel;
-    }
 }

@@ -147,9 +147,10 @@ public class AuthManager : MonoBehaviour
         return true;
     }
 
-    static PlayerData Read(string text)
+    PlayerData Read(string text)
     {
         PlayerData read = SaveJson.Deserialize<PlayerData>(text);
+        read.LinkLike(Target);
         if (!string.IsNullOrEmpty(read.MoneySoftStr)) read.MoneySoft = BigNum.Parse(read.MoneySoftStr);
         if (!string.IsNullOrEmpty(read.MoneyHardStr)) read.MoneyHard = BigNum.Parse(read.MoneyHardStr);
         return read;

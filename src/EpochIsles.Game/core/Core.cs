@@ -15,36 +15,40 @@ namespace EpochIsles.Game;
 /// </summary>
 public class Core : MonoBehaviour
 {
-    public static Core? Instance;
-    public static ScenesLoader? Loader;
-    public static UICore? UI;
-    public static AuthManager? Auth;
-    public static AudioManager? Audio;
-    public static TimeManager? Time;
-    public static TimersManager? Timers;
-    public static BoostersManager? Boosters;
-    public static Localization? Localizator;
-    public static AnalyticsManager? Analytics;
-    public static AppsFlyerManager? AppsFlyer;
-    public static Vibrator? Vibro;
-    public static AdsMax? AdsMax;
-    public static PlayerData Player = new PlayerData();
-    public static GameData? GameData;
-    public static GameSettings? GameSettings;
-    public static LocalSettings? LocalSettings;
+    /// <summary>The world the game runs in now; the boot sequence starts each one with a new instance.</summary>
+    public static GameServices Current { get; private set; } = new();
+
+    /// <summary>Makes <paramref name="services"/> the current world (the host calls this before the start scene loads).</summary>
+    public static void Begin(GameServices services) => Current = services;
+
+    // The registry: read-only access to the current world.
+    public static Core? Instance => Current.Boot;
+    public static ScenesLoader? Loader => Current.Loader;
+    public static UICore? UI => Current.UI;
+    public static AuthManager? Auth => Current.Auth;
+    public static AudioManager? Audio => Current.Audio;
+    public static TimeManager? Time => Current.Time;
+    public static TimersManager? Timers => Current.Timers;
+    public static BoostersManager? Boosters => Current.Boosters;
+    public static Localization? Localizator => Current.Localizator;
+    public static AnalyticsManager? Analytics => Current.Analytics;
+    public static AppsFlyerManager? AppsFlyer => Current.AppsFlyer;
+    public static Vibrator? Vibro => Current.Vibro;
+    public static AdsMax? AdsMax => Current.AdsMax;
+    public static PlayerData Player => Current.Player;
+    public static GameData? GameData => Current.GameData;
+    public static GameSettings? GameSettings => Current.GameSettings;
+    public static LocalSettings? LocalSettings => Current.LocalSettings;
+    /// <summary>The field's driver in the game scene.</summary>
+    public static global::EpochIsles.Game.Field.GameManager? Field => Current.Field;
     /// <summary>True once the game scene has loaded through the start-up; timers run only then.</summary>
-    public static bool Initialized;
+    public static bool Initialized => Current.Initialized;
     /// <summary>Result of loading the save: decides between going on and the local-data problem window.</summary>
-    public static bool localDataLoaded;
+    public static bool localDataLoaded => Current.LocalDataLoaded;
     /// <summary>Makes the move to the game scene happen once.</summary>
-    public static bool ConnectionCompleted;
-    static Dictionary<string, PoolController>? pools;
-
+    public static bool ConnectionCompleted => Current.ConnectionCompleted;
     /// <summary>The configuration failure that stopped the start-up, if any.</summary>
-    public static ConfigLoadException? ConfigError { get; private set; }
-
-    /// <summary>Parts of the start-up that had nothing to act on yet (a window that is not built).</summary>
-    static readonly HashSet<string> reportedSkips = new();
+    public static ConfigLoadException? ConfigError => Current.ConfigError;
 
     public const float PreloadDelay = 0.5f;
 
@@ -52,11 +56,12 @@ public class Core : MonoBehaviour
     protected override void Awake()
     {
         Screen.sleepTimeout = Screen.NeverSleep;
-        Instance = this;
+        var w = Current;
+        w.Boot = this;
         DontDestroyOnLoad(gameObject);
-        Loader = CreateInstance<ScenesLoader>();
-        Localizator = CreateInstance<Localization>();
-        Localizator.Init();
+        w.Loader = CreateInstance<ScenesLoader>();
+        w.Localizator = CreateInstance<Localization>();
+        w.Localizator.Init();
     }
 
     // Step 2: its first frame.
@@ -68,7 +73,7 @@ public class Core : MonoBehaviour
     // Step 3: "Preload" is loaded.
     void onPreloadSceneLoaded()
     {
-        UI = Runtime.FindObjectOfType<UICore>(true);
+        Current.UI = Runtime.FindObjectOfType<UICore>(true);
         if (UI != null)
         {
             UI.PreInit();
@@ -81,20 +86,23 @@ public class Core : MonoBehaviour
     // Steps 4 to 8.
     void InitServicesAndLoad()
     {
+        var w = Current;
         try
         {
             // Step 4.
-            GameData = new GameData();
-            GameSettings = GameSettings.Load();
-            GameSettings.islandIcons.Init();
-            GameSettings.creaturesIcons.Init();
-            CreatureData.iconTable = GameSettings.creaturesIcons;
-            LocalSettings = new LocalSettings();
-            GameSettings.Init();
+            w.GameData = new GameData();
+            var settings = w.GameSettings = Config.GameSettings.Load();
+            settings.islandIcons.Init();
+            settings.creaturesIcons.Init();
+            w.GameData.CreatureIcons = settings.creaturesIcons;
+            w.Player.GameDataOverride = w.GameData;
+            w.Player.RemoteSource = () => w.RemoteConfigs;
+            w.LocalSettings = new LocalSettings();
+            settings.Init();
 
             // Step 5.
             Player.OnChanged += onPlayerChanged;
-            GameData.Init();
+            w.GameData.Init();
         }
         catch (InvalidDataException e)
         {
@@ -108,25 +116,34 @@ public class Core : MonoBehaviour
         }
 
         // Step 6.
-        Auth = CreateInstance<AuthManager>();
-        CreateInstance<GlobalEvents>();
-        Audio = CreateInstance<AudioManager>();
-        Time = CreateInstance<TimeManager>();
-        Timers = CreateInstance<TimersManager>();
-        Boosters = CreateInstance<BoostersManager>();
-        Analytics = CreateInstance<AnalyticsManager>();
-        AppsFlyer = Runtime.FindObjectOfType<AppsFlyerManager>(true);
-        if (AppsFlyer == null) Log.Warning("No AppsFlyerManager in the loaded scenes");
-        Vibro = CreateInstance<Vibrator>();
-        AdsMax = CreateInstance<AdsMax>();
+        var auth = w.Auth = CreateInstance<AuthManager>();
+        w.Events = CreateInstance<GlobalEvents>();
+        var audio = w.Audio = CreateInstance<AudioManager>();
+        w.Time = CreateInstance<TimeManager>();
+        var timers = w.Timers = CreateInstance<TimersManager>();
+        var boosters = w.Boosters = CreateInstance<BoostersManager>();
+        w.Analytics = CreateInstance<AnalyticsManager>();
+        w.AppsFlyer = Runtime.FindObjectOfType<AppsFlyerManager>(true);
+        if (w.AppsFlyer == null) Log.Warning("No AppsFlyerManager in the loaded scenes");
+        w.Vibro = CreateInstance<Vibrator>();
+        var ads = w.AdsMax = CreateInstance<AdsMax>();
         Skipped("Notifications service");
         if (UI != null) UI.Init();
         else Skipped("UI.Init");
-        Audio.Init();
-        Timers.Init();
-        Boosters.Init();
-        AdsMax.Init();
-        localDataLoaded = Auth.LoadLocal();
+        // the player's state reaches the services only through these links
+        var player = w.Player;
+        w.Time.Player = player;
+        w.Time.Source = w.TimeSource;
+        player.TimeOverride = w.Time;
+        player.BoostersOverride = boosters;
+        timers.Player = player;
+        timers.Clock = w.Time;
+        w.Analytics.Listen(player.Reports);
+        audio.Init();
+        timers.Init();
+        boosters.Init(player);
+        ads.Init();
+        w.LocalDataLoaded = auth.LoadLocal();
 
         // Steps 7 and 8.
         ConnectionStep();
@@ -135,7 +152,7 @@ public class Core : MonoBehaviour
     // Step 8: there is no online account, so the connection always completes offline at once.
     void ConnectionStep()
     {
-        ConnectionCompleted = false;
+        Current.ConnectionCompleted = false;
         Player.Init();
         if (localDataLoaded)
         {
@@ -151,7 +168,7 @@ public class Core : MonoBehaviour
     public static void CheckConnection(bool check)
     {
         if (ConnectionCompleted || check) return;
-        ConnectionCompleted = true;
+        Current.ConnectionCompleted = true;
         if (UI?.loader != null) UI.loader.SetComplete();
         else Skipped("UI.loader.SetComplete");
         if (Loader == null)
@@ -167,7 +184,8 @@ public class Core : MonoBehaviour
     {
         if (UI != null) UI.SetState(UIState.Game);
         else Skipped("UI.SetState(Game)");
-        Initialized = true;
+        Current.Initialized = true;
+        if (Timers != null) Timers.Running = true;
         Audio?.PlayLobbyTheme();
         Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
         if (UI?.gdpr != null) UI.gdpr.Trigger();
@@ -184,6 +202,9 @@ public class Core : MonoBehaviour
         else Skipped("UI.reset.Show");
     }
 
+    /// <summary>After the reset confirmation: replaces the progress with a new game.</summary>
+    public static void ResetProgress() => ResetProcess.Begin();
+
     /// <summary>Hides the local-data problem window and runs the connection step again.</summary>
     public static void RestartGame()
     {
@@ -193,7 +214,7 @@ public class Core : MonoBehaviour
 
     static void StopOnConfigError(ConfigLoadException e)
     {
-        ConfigError = e;
+        Current.ConfigError = e;
         Log.Error($"The game cannot start: {e.Message}. The start-up stops on the loading screen.");
         UI?.loader?.ShowError(e.Message);
     }
@@ -226,7 +247,7 @@ public class Core : MonoBehaviour
 
     public static void CreatePool(Template template, int number)
     {
-        pools ??= new Dictionary<string, PoolController>();
+        var pools = Current.Pools;
         if (pools.ContainsKey(template.name)) return;
         var go = new GameObject("pool___" + template.name);
         PoolController pool = go.AddComponent<PoolController>();
@@ -236,7 +257,7 @@ public class Core : MonoBehaviour
 
     public static GameObject? GetFromPool(string name)
     {
-        if (pools == null || !pools.TryGetValue(name, out PoolController? pool) || !pool.IsAlive)
+        if (!Current.Pools.TryGetValue(name, out PoolController? pool) || !pool.IsAlive)
         {
             Log.Error("there is no pool with the name " + name);
             return null;
@@ -248,7 +269,7 @@ public class Core : MonoBehaviour
 
     public static void ReturnToPool(GameObject obj)
     {
-        if (pools == null || !pools.TryGetValue(obj.name, out PoolController? pool) || !pool.IsAlive)
+        if (!Current.Pools.TryGetValue(obj.name, out PoolController? pool) || !pool.IsAlive)
         {
             Log.Error("there is no pool with the name " + obj.name);
             return;
@@ -258,53 +279,16 @@ public class Core : MonoBehaviour
 
     /// <summary>The pool of that template name, or null.</summary>
     public static PoolController? GetPool(string name) =>
-        pools != null && pools.TryGetValue(name, out PoolController? pool) ? pool : null;
+        Current.Pools.TryGetValue(name, out PoolController? pool) ? pool : null;
 
     /// <summary>Preference keys of the per-feature flags, cleared by a new game, in this order.</summary>
-    public static readonly string[] ResetPrefsKeys =
-    {
-        "wuyfn283rtycn83etfc3rt4c", "ruy3n874xz3948rymx34r", "43v89netyc8nert3cn834crt",
-        "eruycberuwtfxb832tb46tr384", "rateus", "gdpr", "rateusgood", "uewytn86b382txr7b2z23ex23",
-        "timeOfLastBubbleSpawn", "ruetvhnruivghrnite", "cr2tbct34bc72tbx32dx56v3r", "2ctynyv5vb4n572c4334",
-        "isEpochTutorShown",
-    };
+    public static IReadOnlyList<string> ResetPrefsKeys => PrefKeys.FeatureFlags;
 
-    public static void DeleteAllPrefs()
-    {
-        foreach (string key in ResetPrefsKeys) PlayerPrefs.DeleteKey(key);
-    }
+    public static void DeleteAllPrefs() => PrefKeys.DeleteFeatureFlags();
 
     /// <summary>Logs once per run a start-up step whose object is not part of the game yet.</summary>
     static void Skipped(string what)
     {
-        if (reportedSkips.Add(what)) Log.Info("Start-up: skipped " + what + ": not part of this build yet");
-    }
-
-    /// <summary>Empties the registry so that a new world can boot (tests).</summary>
-    public static void ResetRegistry()
-    {
-        Instance = null;
-        Loader = null;
-        UI = null;
-        Auth = null;
-        Audio = null;
-        Time = null;
-        Timers = null;
-        Boosters = null;
-        Localizator = null;
-        Analytics = null;
-        AppsFlyer = null;
-        Vibro = null;
-        AdsMax = null;
-        Player = new PlayerData();
-        GameData = null;
-        GameSettings = null;
-        LocalSettings = null;
-        Initialized = false;
-        localDataLoaded = false;
-        ConnectionCompleted = false;
-        pools = null;
-        ConfigError = null;
-        reportedSkips.Clear();
+        if (Current.ReportedSkips.Add(what)) Log.Info("Start-up: skipped " + what + ": not part of this build yet");
     }
 }

@@ -2,14 +2,14 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Game;
 
-/// <summary>Re-publishes the engine's frame callbacks as static events. Its host survives scene changes.</summary>
+/// <summary>Re-publishes the engine's frame callbacks as events of the world. Its host survives scene changes.</summary>
 public class GlobalEvents : MonoBehaviour
 {
-    public static event Action? onFrame;
-    public static event Action<float>? onFrameDelta;
-    public static event Action? onAfterFrame;
-    public static event Action<float>? onAfterFrameDelta;
-    public static event Action? onFixedStep;
+    public event Action? onFrame;
+    public event Action<float>? onFrameDelta;
+    public event Action? onAfterFrame;
+    public event Action<float>? onAfterFrameDelta;
+    public event Action? onFixedStep;
 
     protected override void Update()
     {
@@ -24,14 +24,4 @@ public class GlobalEvents : MonoBehaviour
     }
 
     protected override void FixedUpdate() => onFixedStep?.Invoke();
-
-    /// <summary>Drops every subscriber (a new world in tests).</summary>
-    public static void ClearSubscribers()
-    {
-        onFrame = null;
-        onFrameDelta = null;
-        onAfterFrame = null;
-        onAfterFrameDelta = null;
-        onFixedStep = null;
-    }
 }

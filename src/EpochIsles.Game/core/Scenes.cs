@@ -14,9 +14,11 @@ public static class Scenes
         SceneManager.Register(ScenesLoader.Reset, BuildReset);
     }
 
-    /// <summary>Registers the scenes and opens the start scene, which boots the game.</summary>
-    public static void Boot()
+    /// <summary>Registers the scenes and opens the start scene, which boots the game in a new world
+    /// (or in <paramref name="world"/>, prepared with the command line's choices).</summary>
+    public static void Boot(GameServices? world = null)
     {
+        Core.Begin(world ?? new GameServices());
         RegisterAll();
         SceneManager.LoadScene(ScenesLoader.First);
     }

@@ -123,7 +123,7 @@ public class CreatureView : EntityView
         Core.ReturnToPool(gameObject);
     }
 
-    static bool InGameState => Core.UI == null || Core.UI.state == Ui.UIState.Game;
+    static bool InGameState => Core.Current.FieldLinks.Windows?.IsGameState ?? true;
 
     protected override void mouseDown(int touchId)
     {
@@ -133,7 +133,7 @@ public class CreatureView : EntityView
         click(false);
         if (touch is { } found && !inBox)
         {
-            var cam = GameManager.cam ?? Camera.main;
+            var cam = GameManager.instance?.cam ?? Camera.main;
             var world = cam != null ? cam.ScreenToWorldPoint(new Vector3(found.position, 0)) : new Vector3(found.position, 0);
             followTouchId = touchId;
             var p = transform.position;
@@ -183,7 +183,7 @@ public class CreatureView : EntityView
                 {
                     if (t.fingerId != followTouchId) continue;
                     prevTouchPosition += t.deltaPosition;
-                    var cam = GameManager.cam ?? Camera.main;
+                    var cam = GameManager.instance?.cam ?? Camera.main;
                     if (cam != null)
                     {
                         var w = cam.ScreenToWorldPoint(new Vector3(prevTouchPosition, 0));
@@ -260,9 +260,9 @@ public class CreatureView : EntityView
         amount *= zone?.tapIncomeMultiplayer ?? 1;
         Core.Player.AddMoney(MoneyType.Soft, amount);
         float half = sr?.sprite != null ? sr.sprite.size.Y * transform.lossyScale.Y / 2f : 0.5f;
-        FieldLinks.ShowTapIncome(NUtils.FormatMoney(amount), transform.position + new Vector3(0, half * 0.7f, 0));
+        Core.Current.FieldLinks.ShowTapIncome(NUtils.FormatMoney(amount), transform.position + new Vector3(0, half * 0.7f, 0));
         RestartAnim();
-        bool fullScreen = Core.UI?.IsSomethingFullScreenOpened ?? false;
+        bool fullScreen = Core.Current.FieldLinks.Windows?.IsSomethingFullScreenOpened ?? false;
         timeFromPreviousClick = 0;
         if (!fullScreen)
             Core.Audio?.PlayUI(autoClick ? Services.UISoundType.CreaturePassiveClick : Services.UISoundType.CreatureClick);
@@ -290,7 +290,7 @@ public class CreatureView : EntityView
         foreach (var id in next) epochs.Add(Core.GameData!.Epochs.GetById(id));
         mergeWith = partner;
         epochsForSelection = new List<int>(next);
-        return FieldLinks.ChooseNextEpoch(epochs, onEpochSelectionCallback);
+        return Core.Current.FieldLinks.ChooseNextEpoch(epochs, onEpochSelectionCallback);
     }
 
     void onEpochSelectionCallback(int selectedEpochIndex)
@@ -322,7 +322,7 @@ public class CreatureView : EntityView
         var controller = GameManager.gameController;
         if (!controller.EnoughSpaceForCreature(nextCreatureId, own.creatureId))
         {
-            FieldLinks.ShowNoSpace(Core.GameData!.Epochs.GetByCreatureId(nextCreatureId).id);
+            Core.Current.FieldLinks.ShowNoSpace(Core.GameData!.Epochs.GetByCreatureId(nextCreatureId).id);
             return false;
         }
         var pa = transform.position;
@@ -351,7 +351,7 @@ public class CreatureView : EntityView
     void completeMerge(CreatureView partner, int nextCreatureId, bool lastOfChain)
     {
         var position = transform.position;
-        if (lastOfChain) FieldLinks.FlyLastMonster(nextCreatureId, position);
+        if (lastOfChain) Core.Current.FieldLinks.FlyLastMonster(nextCreatureId, position);
         ReleaseReservation();
         partner.creatureController?.RemoveCreature();
         creatureController?.RemoveCreature();
@@ -376,7 +376,7 @@ public class CreatureView : EntityView
             }
         }
         GameManager.TutorialEvent(5);
-        FieldLinks.MergeParticles(position);
+        Core.Current.FieldLinks.MergeParticles(position);
     }
 
     public void moveTo(Vector3 point, Action? callback)
@@ -397,11 +397,11 @@ public class CreatureView : EntityView
         if (own == null) return;
         var position = transform.position;
         bool lastOfChain = own.epoch?.epochData?.creatures is { } chain && chain.Count > 0 && chain[^1] == own.creatureId;
-        if (lastOfChain) FieldLinks.FlyLastMonster(creatureId, position);
+        if (lastOfChain) Core.Current.FieldLinks.FlyLastMonster(creatureId, position);
         own.RemoveCreature();
         GameManager.gameController.AddCreature(creatureId, position, false, true, false);
         Core.Audio?.PlayUI(Services.UISoundType.CreatureMerge);
         Core.WaitBefore(1f, () => Core.Player.PlanetsSave.CurrentPlanet?.AddMergeProgress());
-        FieldLinks.MergeParticles(position);
+        Core.Current.FieldLinks.MergeParticles(position);
     }
 }

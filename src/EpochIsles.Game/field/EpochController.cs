@@ -36,7 +36,7 @@ public class EpochController
         var c = new CreatureController();
         c.Init(creatureId, this);
         creatures.Add(c);
-        if (!GameManager.Prespawn) Planets.CurrentPlanet?.AddCreature(creatureId, false);
+        if (!GameManager.gameController.Prespawn) Planets.CurrentPlanet?.AddCreature(creatureId, false);
         return c;
     }
 
@@ -44,14 +44,14 @@ public class EpochController
     {
         if (!creatures.Remove(creature)) return;
         gameController?.OnCreatureRemoved();
-        if (!GameManager.Prespawn) Planets.RemoveCreature(creature.creatureId);
+        if (!GameManager.gameController.Prespawn) Planets.RemoveCreature(creature.creatureId);
     }
 
     public bool SpawnBubble()
     {
         if (!EnoughSpaceForSpawn) return false;
         bubblesNumber++;
-        if (!GameManager.Prespawn) Planets.AddBubble();
+        if (!GameManager.gameController.Prespawn) Planets.AddBubble();
         return true;
     }
 
@@ -59,7 +59,7 @@ public class EpochController
     {
         if (bubblesNumber <= 0) return;
         bubblesNumber--;
-        if (!GameManager.Prespawn) Planets.RemoveBubble();
+        if (!GameManager.gameController.Prespawn) Planets.RemoveBubble();
     }
 
     public BigNum GetMoneySoftSpeed()

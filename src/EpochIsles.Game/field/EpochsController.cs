@@ -8,6 +8,9 @@ public class EpochsController
 {
     public event Action? onMoneySoftSpeedUpdated;
 
+    /// <summary>True while a planet is laid out from the save: the model then leaves the save alone.</summary>
+    public bool Prespawn;
+
     public readonly Dictionary<int, EpochController> epochById = new();
     public readonly List<EpochController> epochsList = new();
 
@@ -87,7 +90,7 @@ public class EpochsController
         var c = addCreature(creatureId, checkForEnoughSpace);
         if (c == null) return false;
         var view = GameManager.gameView?.SpawnCreature(c, position, inBox);
-        if (fromMerge) FieldLinks.OfferEvolve(creatureId, view);
+        if (fromMerge) Core.Current.FieldLinks.OfferEvolve(creatureId, view);
         return true;
     }
 

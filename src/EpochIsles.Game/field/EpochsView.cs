@@ -55,7 +55,7 @@ public class EpochsView : MonoBehaviour
         selectedEpochId = epochid;
         updateCreaturesVisibility(true);
         updateEpochBackground(withAnimation, animationDirection);
-        GameManager.callOnEpochSelected();
+        Core.Current.FieldLinks.CallOnEpochSelected();
     }
 
     public void SelectNextEpoch()
@@ -203,7 +203,7 @@ public class EpochsView : MonoBehaviour
     {
         colourSettled = false;
         if (epochBackgrounds.Count == 0) { updateCreaturesColor(); return; }
-        var sprite = Core.GameData?.Epochs.GetById(selectedEpochId).EpochSprite(GameManager.currentPlanetId);
+        var sprite = Core.GameData?.Epochs.GetById(selectedEpochId).EpochSprite(GameManager.instance?.currentPlanetId ?? Core.Player.PlanetsSave.currentPlanetId);
         int next = (currentBackgroundIndex + 1) % epochBackgrounds.Count;
         if (withAnimation)
         {
@@ -238,7 +238,7 @@ public class EpochsView : MonoBehaviour
     /// <summary>Scales the pictures to cover the view's height, and fills wider windows at the sides.</summary>
     void FitBackgrounds()
     {
-        var cam = GameManager.cam ?? Camera.main;
+        var cam = GameManager.instance?.cam ?? Camera.main;
         if (cam == null) return;
         float h = 2f * cam.orthographicSize;
         foreach (var layer in epochBackgrounds)

@@ -5,58 +5,62 @@ using EpochIsles.Game.Config;
 namespace EpochIsles.Game.Field;
 
 /// <summary>
-/// The windows and HUD pieces the field calls into. The interface fills these in as its windows exist;
+/// The windows and HUD pieces the field calls into, one set per world. The interface fills these in as its windows exist;
 /// a call with nothing behind it is written to the log once per kind and does nothing else.
 /// </summary>
-public static class FieldLinks
+public sealed class FieldLinks
 {
-    public static Action<int, CreatureView?>? EvolveOffer;
-    public static Action<int>? NoSpace;
-    public static Action<List<EpochData>, Action<int>>? NextEpochChoice;
-    public static Action<int, Vector3>? LastMonsterFlight;
-    public static Action<Vector3>? MergeBonusParticles;
-    public static Action<string, Vector3>? TapIncomeText;
+    public Action<int, CreatureView?>? EvolveOffer;
+    public Action<int>? NoSpace;
+    public Action<List<EpochData>, Action<int>>? NextEpochChoice;
+    public Action<int, Vector3>? LastMonsterFlight;
+    public Action<Vector3>? MergeBonusParticles;
+    public Action<string, Vector3>? TapIncomeText;
 
-    static readonly HashSet<string> reported = new();
+    readonly HashSet<string> reported = new();
 
-    static void Missing(string what)
+    void Missing(string what)
     {
         if (reported.Add(what)) Log.Info($"Field: {what} is not available in this build; skipped");
     }
 
-    public static void OfferEvolve(int creatureId, CreatureView? view)
+    public void OfferEvolve(int creatureId, CreatureView? view)
     {
         if (EvolveOffer != null) EvolveOffer(creatureId, view);
         else Missing("the evolve offer");
     }
 
-    public static void ShowNoSpace(int epochId)
+    public void ShowNoSpace(int epochId)
     {
         if (NoSpace != null) NoSpace(epochId);
         else Missing("the no-space popup");
     }
 
     /// <summary>Asks which epoch comes next; false when no chooser exists (the merge then does not start).</summary>
-    public static bool ChooseNextEpoch(List<EpochData> epochs, Action<int> callback)
+    public bool ChooseNextEpoch(List<EpochData> epochs, Action<int> callback)
     {
         if (NextEpochChoice == null) { Missing("the next-epoch chooser"); return false; }
         NextEpochChoice(epochs, callback);
         return true;
     }
 
-    public static void FlyLastMonster(int creatureId, Vector3 world)
+    public void FlyLastMonster(int creatureId, Vector3 world)
     {
         if (LastMonsterFlight != null) LastMonsterFlight(creatureId, world);
     }
 
-    public static void MergeParticles(Vector3 world) => MergeBonusParticles?.Invoke(world);
+    public void MergeParticles(Vector3 world) => MergeBonusParticles?.Invoke(world);
 
-    public static void ShowTapIncome(string text, Vector3 world) => TapIncomeText?.Invoke(text, world);
+    public void ShowTapIncome(string text, Vector3 world) => TapIncomeText?.Invoke(text, world);
 
-    internal static void ResetForTests()
-    {
-        EvolveOffer = null; NoSpace = null; NextEpochChoice = null;
-        LastMonsterFlight = null; MergeBonusParticles = null; TapIncomeText = null;
-        reported.Clear();
-    }
+    /// <summary>The interface over the field; null while there is none.</summary>
+    public IFieldWindows? Windows;
+
+    /// <summary>Is a touch over an interface element that takes presses (the HUD)? Set by the interface.</summary>
+    public Func<Vector2, bool>? IsPointOverUi;
+
+    /// <summary>Raised when the field has switched to another epoch.</summary>
+    public event Action? OnEpochSelected;
+
+    public void CallOnEpochSelected() => OnEpochSelected?.Invoke();
 }

@@ -15,26 +15,27 @@ public class GameManager : MonoBehaviour
     public const float UPDATE_PERIOD = 1.0f;
     public const long ticksInSecond = 10_000_000;
     public const long ticksInMillisecond = 10_000;
-    public const string TUTORIAL_STATE_KEY = "eruycberuwtfxb832tb46tr384";
-    public const string BUBBLE_SPAWN_KEY = "timeOfLastBubbleSpawn";
+    public const string TUTORIAL_STATE_KEY = PrefKeys.TUTORIAL_STATE;
+    public const string BUBBLE_SPAWN_KEY = PrefKeys.LAST_BUBBLE_SPAWN;
 
-    public static GameManager? instance;
-    public static event Action? onEpochSelected;
-    public static readonly EpochsController gameController = new();
-    public static EpochsView? gameView;
-    public static bool Prespawn;
-    public static Camera? cam;
-    public static float bubbleSpawnPeriod = 30f;
-    public static int currentPlanetId;
+    /// <summary>The field's driver of the current world.</summary>
+    public static GameManager? instance => Core.Current.Field;
+    /// <summary>The field model of the current world.</summary>
+    public static EpochsController gameController => Core.Current.FieldModel;
+    /// <summary>The field view of the current world.</summary>
+    public static EpochsView? gameView => Core.Current.FieldView;
+
+    public Camera? cam;
+    public float bubbleSpawnPeriod = 30f;
+    public int currentPlanetId;
 
     float timeFromLastUpdate;
     Vector2 touchStartPosition;
     int touchId = -1;
     float tutorialTimer;
-    static readonly List<Collider2D> hits = new();
+    readonly List<Collider2D> hits = new();
 
-    /// <summary>Is a touch over an interface element that takes presses (the HUD)? Set by the interface.</summary>
-    public static Func<Vector2, bool>? IsPointOverUi;
+    static FieldLinks Links => Core.Current.FieldLinks;
 
     public static int tutorialState
     {
@@ -44,7 +45,7 @@ public class GameManager : MonoBehaviour
 
     static long NowMilliseconds => Clock.Now.Ticks / ticksInMillisecond;
 
-    public static long timeOfLastBubbleSpawn
+    public long timeOfLastBubbleSpawn
     {
         get
         {
@@ -56,15 +57,14 @@ public class GameManager : MonoBehaviour
         set => PlayerPrefs.SetString(BUBBLE_SPAWN_KEY, (value / ticksInMillisecond).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public static float timeFromLastBubbleSpawn => (NowMilliseconds - timeOfLastBubbleSpawn) / 1000f;
-
-    public static void callOnEpochSelected() => onEpochSelected?.Invoke();
+    public float timeFromLastBubbleSpawn => (NowMilliseconds - timeOfLastBubbleSpawn) / 1000f;
 
     protected override void Awake()
     {
-        instance = this;
+        var w = Core.Current;
+        w.Field = this;
         cam = Camera.main;
-        gameView = Runtime.FindObjectOfType<EpochsView>(true);
+        w.FieldView = Runtime.FindObjectOfType<EpochsView>(true);
         gameController.Init();
         gameView?.Init(gameController);
 
@@ -102,7 +102,7 @@ public class GameManager : MonoBehaviour
     protected override void OnDestroy()
     {
         Core.Player.OnChanged -= onPlayerChanged;
-        if (instance == this) instance = null;
+        if (Core.Current.Field == this) Core.Current.Field = null;
     }
 
     protected override void Update()
@@ -126,7 +126,7 @@ public class GameManager : MonoBehaviour
 
     internal float IncomeAccumulator { get => timeFromLastUpdate; set => timeFromLastUpdate = value; }
 
-    static bool WindowShowing => Core.UI?.IsSomethingShowing() ?? false;
+    static bool WindowShowing => Links.Windows?.IsSomethingShowing() ?? false;
 
     void updateInput()
     {
@@ -149,7 +149,7 @@ public class GameManager : MonoBehaviour
             var t = touches[i];
             if (t.phase != TouchPhase.Began) continue;
             if (WindowShowing) return;
-            if (IsPointOverUi?.Invoke(t.position) == true) continue;
+            if (Links.IsPointOverUi?.Invoke(t.position) == true) continue;
             var hit = Physics2D.OverlapPoint(ToWorld(t.position));
             var entity = hit?.GetComponent<EntityView>();
             if (entity != null) entity._OnMouseDown(t.fingerId);
@@ -181,7 +181,7 @@ public class GameManager : MonoBehaviour
         else if (wheel > 0) gameView?.SelectPrevEpoch();
     }
 
-    static Vector2 ToWorld(Vector2 screen)
+    Vector2 ToWorld(Vector2 screen)
     {
         var c = cam ?? Camera.main;
         return c == null ? screen : c.ScreenToWorldPoint(screen);
@@ -190,7 +190,7 @@ public class GameManager : MonoBehaviour
     static PlanetSave? CurrentPlanet => Core.Player.PlanetsSave.CurrentPlanet;
 
     /// <summary>Recomputes the bubble period from the zone, the upgrade and the booster.</summary>
-    public static void updateTimers()
+    public void updateTimers()
     {
         var planet = CurrentPlanet;
         if (planet == null || Core.GameData == null) return;
@@ -213,7 +213,7 @@ public class GameManager : MonoBehaviour
         }
     }
 
-    static bool spawnBubble()
+    bool spawnBubble()
     {
         var planet = CurrentPlanet;
         if (planet == null) return false;
@@ -239,7 +239,7 @@ public class GameManager : MonoBehaviour
     void updateTutorial()
     {
         int state = tutorialState;
-        var tutorial = Core.UI?.tutorial;
+        var tutorial = Links.Windows?.TutorialHand;
         switch (state)
         {
             case 1:
@@ -324,7 +324,7 @@ public class GameManager : MonoBehaviour
     }
 
     /// <summary>Lays out the current planet from the save.</summary>
-    public static void UpdateCurrentPlanet()
+    public void UpdateCurrentPlanet()
     {
         var planet = CurrentPlanet;
         if (planet == null) return;
@@ -332,12 +332,12 @@ public class GameManager : MonoBehaviour
         initializePlanet(planet);
         gameView?.SelectEpoch(1, false, 0);
         updateTimers();
-        instance?.onPlayerChanged();
+        onPlayerChanged();
     }
 
-    static void initializePlanet(PlanetSave planet)
+    void initializePlanet(PlanetSave planet)
     {
-        Prespawn = true;
+        gameController.Prespawn = true;
         try
         {
             gameView?.ClearBubbles();
@@ -346,7 +346,7 @@ public class GameManager : MonoBehaviour
                 gameController.AddCreature(id, GetRandomPointInCameraView(), false, false, false);
             for (int i = 0; i < planet.bubbles; i++) spawnBubble();
         }
-        finally { Prespawn = false; }
+        finally { gameController.Prespawn = false; }
     }
 
     void onPlayerChanged()
@@ -358,7 +358,7 @@ public class GameManager : MonoBehaviour
     /// <summary>A random point on the island, wider below the middle of the view than above it.</summary>
     public static Vector3 GetRandomPointInCameraView()
     {
-        var c = cam ?? Camera.main;
+        var c = instance?.cam ?? Camera.main;
         float h = 2f * (c?.orthographicSize ?? 8f);
         float w = h / Screen.height * Screen.width;
         // On a window wider than the portrait field, creatures stay on the island.

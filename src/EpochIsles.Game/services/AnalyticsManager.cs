@@ -43,6 +43,17 @@ public class AnalyticsManager : MonoBehaviour
 
     public void SendChestEvent(string reason) => SendEvent("open_chest", new[] { P("reason", reason ?? "") });
 
+    /// <summary>Reports what the player's state announces.</summary>
+    public void Listen(PlayerReports reports)
+    {
+        reports.HardMoney += SendHardEvent;
+        reports.SoftMoneySpent += SendSoftEvent;
+        reports.PlanetUnlocked += SendPlanetUnlockEvent;
+        reports.EpochUnlocked += SendEpochUnlockEvent;
+        reports.CreatureUnlocked += SendMonsterUnlockEvent;
+        reports.UpgradeBought += SendUpgradeEvent;
+    }
+
     public void SendHardEvent(GameCategory category, GameScreen screen, string itemId, int value) =>
         SendEvent("hard_currency", new[] { P("category", category.ToString()), P("screen", screen.ToString()), P("item_id", itemId ?? ""), P("value", value) });
 

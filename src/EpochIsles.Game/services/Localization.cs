@@ -35,7 +35,7 @@ public class Localization : MonoBehaviour
     public const string LANGUAGE_KEY = LocalSettings.LANGUAGE_KEY;
 
     /// <summary>The live service; labels wait for it.</summary>
-    public static Localization? Instance { get; private set; }
+    public static Localization? Instance => Core.Current.Localizator;
 
     /// <summary>Languages in table order: position p is value column p + 1.</summary>
     public readonly List<PseudoLanguage> languages = new()
@@ -59,8 +59,6 @@ public class Localization : MonoBehaviour
 
     public event Action OnLanguageChanged = delegate { };
 
-    static PseudoLanguage? overrideLang;
-
     public PseudoLanguage CurrentLang => currentLang;
     public IReadOnlyList<PseudoLanguage> Languages => languages;
 
@@ -72,17 +70,13 @@ public class Localization : MonoBehaviour
     public static bool OverrideLanguage(string? code)
     {
         if (!TryParseLocale(code, out var parsed)) return false;
-        overrideLang = parsed;
+        Core.Current.LanguageOverride = parsed;
         if (Instance != null && Instance.langs.Count > 0) Instance.SetLanguage(parsed);
         return true;
     }
 
     /// <summary>The language forced by <see cref="OverrideLanguage"/>, if any.</summary>
-    public static PseudoLanguage? LanguageOverride => overrideLang;
-
-    internal static void ClearOverride() => overrideLang = null;
-
-    internal static void ClearInstance() => Instance = null;
+    public static PseudoLanguage? LanguageOverride => Core.Current.LanguageOverride;
 
     /// <summary>The language a locale code names, by the table's codes and a few plain language codes.</summary>
     public static bool TryParseLocale(string? code, out PseudoLanguage language)
@@ -111,17 +105,17 @@ public class Localization : MonoBehaviour
     }
 
     // The service exists from its creation on; the boot sequence runs Init right after.
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Core.Current.Localizator = this;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Core.Current.Localizator == this) Core.Current.Localizator = null;
     }
 
     /// <summary>Fills the device mapping, loads the table and picks the start language.</summary>
     public void Init()
     {
-        Instance = this;
+        Core.Current.Localizator = this;
         FillConformity();
         Load(TablePath, null);
         InitLang(StartLanguage());
@@ -149,7 +143,7 @@ public class Localization : MonoBehaviour
     PseudoLanguage StartLanguage()
     {
         bool stored = PlayerPrefs.HasKey(LANGUAGE_KEY);
-        return ChooseStartLanguage(overrideLang, stored, stored ? PlayerPrefs.GetInt(LANGUAGE_KEY, -1) : -1,
+        return ChooseStartLanguage(Core.Current.LanguageOverride, stored, stored ? PlayerPrefs.GetInt(LANGUAGE_KEY, -1) : -1,
             Application.systemLanguage);
     }
 

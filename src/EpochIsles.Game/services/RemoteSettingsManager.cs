@@ -1,5 +1,6 @@
 using System.Text.Json;
 using EpochIsles.Engine;
+using EpochIsles.Game.Config;
 
 namespace EpochIsles.Game.Services;
 
@@ -14,12 +15,14 @@ public class RemoteSettingsManager : MonoBehaviour
     public const string DeliveredFileName = "remote-settings.json";
 
     /// <summary>The values built into the game.</summary>
-    public const string DefaultConfigText =
-        "{\"groupName\":\"default\",\"timeoutBetweenRewardedAds\":60,\"rateUsCreatureId\":10," +
-        "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800}";
+    public const string DefaultConfigText = RemoteConfigs.DefaultText;
 
     /// <summary>The current values; never null.</summary>
-    public static RemoteConfigs RemoteConfigs { get; private set; } = RemoteConfigs.Parse(DefaultConfigText);
+    public static RemoteConfigs RemoteConfigs
+    {
+        get => Core.Current.RemoteConfigs;
+        private set => Core.Current.RemoteConfigs = value;
+    }
 
     /// <summary>The default JSON text, set on the scene object.</summary>
     public string defaultAdsConfig = DefaultConfigText;
@@ -88,7 +91,4 @@ public class RemoteSettingsManager : MonoBehaviour
     }
 
     static void LogUpdated() => Log.Info("Remote settings updated " + RemoteConfigs.groupName);
-
-    /// <summary>Back to the built-in values (a new world in tests).</summary>
-    public static void ResetToDefaults() => RemoteConfigs = RemoteConfigs.Parse(DefaultConfigText);
 }

@@ -5,9 +5,6 @@ namespace EpochIsles.Game.Services;
 /// <summary>Short vibration pulses; on the desktop they rumble a connected gamepad, when there is one.</summary>
 public class Vibrator : MonoBehaviour
 {
-    /// <summary>The device that rumbles (milliseconds); set by the desktop when a gamepad can rumble.</summary>
-    public static Action<long>? Device;
-
     /// <summary>Pulses asked for so far (tests and the log).</summary>
     public int PulsesSent { get; private set; }
 
@@ -19,8 +16,8 @@ public class Vibrator : MonoBehaviour
     public void VibrateAndroid(long milliseconds)
     {
         if (!(Core.LocalSettings?.Vibro ?? true)) return;
-        if (Device == null) return;
+        if (!Application.Platform.CanVibrate) return;
         PulsesSent++;
-        Device(milliseconds);
+        Application.Platform.Vibrate(milliseconds);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using EpochIsles.Game.Timing;
 
 namespace EpochIsles.Game.State;
 
@@ -13,10 +12,10 @@ public class MissionsSave
     /// <summary>0 until the first mission's rewards are collected, then 1.</summary>
     public int tutorialMissionComplete;
 
-    /// <summary>The player this object belongs to; <see cref="Core.Player"/> when unset.</summary>
+    /// <summary>The player this object belongs to.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
 
-    PlayerData Player => Owner ?? Core.Player;
+    PlayerData Player => Owner ?? throw new InvalidOperationException(GetType().Name + " is not linked to a player");
 
     public bool IsTutorial() => tutorialMissionComplete == 0;
 

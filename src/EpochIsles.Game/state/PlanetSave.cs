@@ -31,7 +31,7 @@ public class PlanetSave : IJsonOnDeserialized
     int bubbleTimeCreature = -1;
     int bubbleTimeValue;
 
-    PlayerData Player => Owner ?? Core.Player;
+    PlayerData Player => Owner ?? throw new InvalidOperationException(GetType().Name + " is not linked to a player");
 
     /// <summary>A planet read back from the save; sends no report.</summary>
     public PlanetSave() { }
@@ -44,7 +44,7 @@ public class PlanetSave : IJsonOnDeserialized
         planetId = id;
         epochs = new List<int> { 1 };
         Owner = owner;
-        Core.Analytics?.SendEpochUnlockEvent(1, id);
+        Player.Reports.ReportEpochUnlocked(1, id);
     }
 
     void IJsonOnDeserialized.OnDeserialized()
@@ -78,7 +78,7 @@ public class PlanetSave : IJsonOnDeserialized
         {
             global.Add(id);
             player.RaiseNewCreatureInCollection(id);
-            var remote = Services.RemoteSettingsManager.RemoteConfigs;
+            var remote = player.Remote;
             if (remote != null && id >= remote.rateUsCreatureId) player.Windows.TriggerRateUs();
         }
 
@@ -93,7 +93,7 @@ public class PlanetSave : IJsonOnDeserialized
                 else player.Windows.ShowNewCreature(id);
             }
             int rank = data.Creatures.Get(id)?.creatureRank ?? 0;
-            Core.Analytics?.SendMonsterUnlockEvent(id, planetId, rank);
+            Player.Reports.ReportCreatureUnlocked(id, planetId, rank);
         }
 
         if (id <= 6)
@@ -121,7 +121,7 @@ public class PlanetSave : IJsonOnDeserialized
         if (epochs.Contains(epoch)) return;
         epochs.Add(epoch);
         Player.Windows.SetNewEpochId(epoch);
-        Core.Analytics?.SendEpochUnlockEvent(epoch, planetId);
+        Player.Reports.ReportEpochUnlocked(epoch, planetId);
     }
 
     /// <summary>
@@ -249,7 +249,7 @@ public class PlanetSave : IJsonOnDeserialized
         UpgradeProgressData p = GetUpgradeProgress(type);
         p.upgradeIndex += 1;
         p.timerId = player.Timers.AddTimer(step.duration).tId;
-        Core.Analytics?.SendUpgradeEvent(type, p.upgradeIndex, planetId);
+        Player.Reports.ReportUpgradeBought(type, p.upgradeIndex, planetId);
         player.CallOnChanged();
     }
 

@@ -21,7 +21,7 @@ public class PlanetsSave : IJsonOnDeserialized
     /// <summary>The player this object belongs to; set when the player is initialised.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
 
-    PlayerData Player => Owner ?? Core.Player;
+    PlayerData Player => Owner ?? throw new InvalidOperationException(GetType().Name + " is not linked to a player");
 
     void IJsonOnDeserialized.OnDeserialized()
     {
@@ -102,7 +102,7 @@ public class PlanetsSave : IJsonOnDeserialized
         var planet = new PlanetSave(id, player);
         planets.Add(planet);
         planetsDic[id] = planet;
-        Core.Analytics?.SendPlanetUnlockEvent(id);
+        Player.Reports.ReportPlanetUnlocked(id);
         if (callEvent) player.CallOnChanged();
     }
 

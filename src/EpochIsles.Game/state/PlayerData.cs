@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 using EpochIsles.Game.Config;
-using EpochIsles.Game.Timing;
 
 namespace EpochIsles.Game.State;
 
@@ -33,23 +32,41 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>True when this run started a new game; never read from a file.</summary>
     public bool DefaultData { get; internal set; }
 
-    // Services this player works with; the registry's unless a test supplies its own.
+    // What this player works with: the boot sequence links the world's, a test its own.
     [JsonIgnore] public GameData? GameDataOverride { get; set; }
-    [JsonIgnore] public TimeManager? TimeOverride { get; set; }
-    [JsonIgnore] public BoostersManager? BoostersOverride { get; set; }
+    [JsonIgnore] public ITrustedClock? TimeOverride { get; set; }
+    [JsonIgnore] public IBoosterState? BoostersOverride { get; set; }
     [JsonIgnore] public IProgressionWindows? WindowsOverride { get; set; }
 
-    internal GameData Data => GameDataOverride ?? Core.GameData
+    /// <summary>The current tuning values (they may be replaced while the game runs); the built-in ones when unlinked.</summary>
+    [JsonIgnore] public Func<RemoteConfigs>? RemoteSource { get; set; }
+
+    internal RemoteConfigs Remote => RemoteSource?.Invoke() ?? RemoteConfigs.Parse(RemoteConfigs.DefaultText);
+
+    /// <summary>Works with the same configuration, clock, boosters, windows and tuning values as <paramref name="other"/>.</summary>
+    public void LinkLike(PlayerData other)
+    {
+        GameDataOverride = other.GameDataOverride;
+        TimeOverride = other.TimeOverride;
+        BoostersOverride = other.BoostersOverride;
+        WindowsOverride = other.WindowsOverride;
+        RemoteSource = other.RemoteSource;
+    }
+
+    /// <summary>What the state reports as it changes (analytics listens).</summary>
+    [JsonIgnore] public PlayerReports Reports { get; } = new();
+
+    internal GameData Data => GameDataOverride
         ?? throw new InvalidOperationException("the game configuration is not loaded");
 
-    internal TimeManager? ClockOrNull => TimeOverride ?? Core.Time;
+    internal ITrustedClock? ClockOrNull => TimeOverride;
 
-    internal TimeManager Clock => ClockOrNull
+    internal ITrustedClock Clock => ClockOrNull
         ?? throw new InvalidOperationException("the time service is not created");
 
     internal IProgressionWindows Windows => WindowsOverride ?? ProgressionWindows.Default;
 
-    internal bool IsCreaturesDiscountActive => (BoostersOverride ?? Core.Boosters)?.IsCreaturesDiscountActive ?? false;
+    internal bool IsCreaturesDiscountActive => BoostersOverride?.IsCreaturesDiscountActive ?? false;
 
     // Subscriber lists are copied on change, so raising allocates nothing and a subscriber may unsubscribe.
     Action[] changed = Array.Empty<Action>();
@@ -153,7 +170,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
             case MoneyType.Hard:
                 MoneyHard += number;
                 if (tags is { } t && ToReportable(number, out int value))
-                    Core.Analytics?.SendHardEvent(t.Category, t.Screen, t.ItemId ?? "", value);
+                    Reports.ReportHardMoney(t.Category, t.Screen, t.ItemId ?? "", value);
                 break;
             case MoneyType.Spins:
                 SpinsNumber = ClampSpins(SpinsNumber + number, SpinsMax);
@@ -209,12 +226,12 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         {
             case MoneyType.Soft:
                 MoneySoft -= number;
-                Core.Analytics?.SendSoftEvent(category, screen, itemId ?? "", number);
+                Reports.ReportSoftMoneySpent(category, screen, itemId ?? "", number);
                 break;
             case MoneyType.Hard:
                 MoneyHard -= number;
                 if (ToReportable(number, out int value))
-                    Core.Analytics?.SendHardEvent(category, screen, itemId ?? "", -value);
+                    Reports.ReportHardMoney(category, screen, itemId ?? "", -value);
                 break;
             case MoneyType.Spins:
                 if (SpinsNumber >= SpinsMax) Timers.LastSpinsRestoreTicks = Clock.serverTime.Ticks;
@@ -247,7 +264,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
 
     internal void StartNewGame(bool deletePrefs)
     {
-        if (deletePrefs) Core.DeleteAllPrefs();
+        if (deletePrefs) PrefKeys.DeleteFeatureFlags();
         Initialized = true;
         DefaultData = true;
         PlanetsSave = new PlanetsSave { Owner = this };

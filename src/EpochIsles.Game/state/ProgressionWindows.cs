@@ -3,9 +3,8 @@ using EpochIsles.Engine;
 namespace EpochIsles.Game.State;
 
 /// <summary>
-/// The progression windows as seen from the player state. The UI root (<see cref="Core.UI"/>) does not hold
-/// these windows yet, so every request is logged: nothing is lost silently and nothing pretends to have
-/// been shown. When the windows exist, each method calls the window's own operation here.
+/// The progression windows of a player that no interface is linked to (the state on its own, in tools and
+/// tests): every request is logged, so nothing is lost silently and nothing pretends to have been shown.
 /// </summary>
 public sealed class ProgressionWindows : IProgressionWindows
 {
@@ -22,5 +21,5 @@ public sealed class ProgressionWindows : IProgressionWindows
     public void TriggerRateUs() => Skipped("rate-us window trigger");
 
     static void Skipped(string what) =>
-        Log.Info((Core.UI == null ? "no UI root: " : "window not built yet: ") + what + " skipped");
+        Log.Info("window not built yet: " + what + " skipped");
 }

@@ -8,10 +8,10 @@ namespace EpochIsles.Game.Timing;
 /// Keeps one flag per booster, refreshed on every change of the player data, and adds time to boosters.
 /// Each booster runs on one countdown of the player's timers.
 /// </summary>
-public class BoostersManager : MonoBehaviour
+public class BoostersManager : MonoBehaviour, IBoosterState
 {
     public bool IsBubbleActive;
-    public bool IsCreaturesDiscountActive;
+    public bool IsCreaturesDiscountActive { get; set; }
     public bool IsIncomeActive;
     public bool IsIncome2Active;
 
@@ -22,10 +22,7 @@ public class BoostersManager : MonoBehaviour
 
     PlayerData? player;
 
-    PlayerData CurrentPlayer => player ?? Core.Player;
-
-    /// <summary>Follows the changes of <see cref="Core.Player"/>.</summary>
-    public void Init() => Init(Core.Player);
+    PlayerData CurrentPlayer => player ?? throw new InvalidOperationException("the boosters are not linked to a player");
 
     /// <summary>Follows the changes of the given player (before the field model subscribes, so flags are fresh).</summary>
     public void Init(PlayerData target)

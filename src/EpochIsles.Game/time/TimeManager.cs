@@ -8,15 +8,12 @@ namespace EpochIsles.Game.Timing;
 /// initialised as soon as that is read; without it the clock counts from 0001-01-01 plus the unscaled
 /// seconds since start and never becomes initialised, so the features that wait for it stay idle.
 /// </summary>
-public class TimeManager : MonoBehaviour
+public class TimeManager : MonoBehaviour, ITrustedClock
 {
     const float RepeatRequestSeconds = 4f;
 
-    /// <summary>Whether the machine's clock counts as trusted time (off with "--time-source none").</summary>
-    public static bool UseTrustedClock { get; set; } = true;
-
     /// <summary>Preference that turns the trusted clock off when it holds "none".</summary>
-    public const string TIME_SOURCE_KEY = "TIME_SOURCE";
+    public const string TIME_SOURCE_KEY = PrefKeys.TIME_SOURCE;
 
     public event Action? onTimeLoaded;
 
@@ -29,56 +26,19 @@ public class TimeManager : MonoBehaviour
     /// <summary>Seconds toward the next request attempt, cycling 0 … 4.</summary>
     public float repeatRequestTimer;
 
-    /// <summary>The player whose state gates the repeated requests; <see cref="Core.Player"/> when unset.</summary>
+    /// <summary>The player whose state gates the repeated requests; linked by the boot sequence.</summary>
     public PlayerData? Player { get; set; }
 
     /// <summary>Where trusted time comes from; the engine's wall clock unless a test supplies one.</summary>
     internal Func<DateTime> utcSource = () => Engine.Clock.UtcNow;
 
-    /// <summary>Per-instance choice of the time source for tests; the static setting when null.</summary>
+    /// <summary>Per-instance choice of the time source for tests; <see cref="Source"/> decides when null.</summary>
     internal bool? trustedOverride;
 
-    bool Trusted => trustedOverride ?? UseTrustedClock;
+    /// <summary>The time source chosen for this world (linked by the boot sequence).</summary>
+    public TimeSourceChoice? Source { get; set; }
 
-    static bool sourceChosen;
-
-    /// <summary>
-    /// Applies the preference "TIME_SOURCE" ("system" or "none") unless the command line chose already.
-    /// An unknown value is logged and changes nothing.
-    /// </summary>
-    public static void ReadPreference()
-    {
-        if (sourceChosen) return;
-        string value = PlayerPrefs.GetString(TIME_SOURCE_KEY, "");
-        if (string.IsNullOrWhiteSpace(value)) return;
-        if (!Apply(value))
-            Log.Warning($"preference {TIME_SOURCE_KEY} has the unknown value \"{value}\" (expected system or none); the trusted clock stays {(UseTrustedClock ? "on" : "off")}");
-    }
-
-    /// <summary>The command line's choice: "system" uses the machine's clock, "none" gives the untrusted mode; false for anything else.</summary>
-    public static bool TrySetSource(string? source)
-    {
-        if (!Apply(source)) return false;
-        sourceChosen = true;
-        return true;
-    }
-
-    /// <summary>Back to the default source with no choice made (a new world in tests).</summary>
-    internal static void ResetSource()
-    {
-        UseTrustedClock = true;
-        sourceChosen = false;
-    }
-
-    static bool Apply(string? source)
-    {
-        switch (source?.Trim().ToLowerInvariant())
-        {
-            case "system": UseTrustedClock = true; return true;
-            case "none": UseTrustedClock = false; return true;
-            default: return false;
-        }
-    }
+    bool Trusted => trustedOverride ?? Source?.Trusted ?? true;
 
     public DateTime serverTime
     {
@@ -115,7 +75,7 @@ public class TimeManager : MonoBehaviour
 
     protected override void Awake()
     {
-        ReadPreference();
+        Source?.ReadPreference();
         requestTime();
     }
 
@@ -138,7 +98,7 @@ public class TimeManager : MonoBehaviour
     public void Tick(float unscaledDeltaTime)
     {
         secondsFromRequest += unscaledDeltaTime;
-        if (Initialized || !(Player ?? Core.Player).Initialized) return;
+        if (Initialized || Player is not { Initialized: true }) return;
         repeatRequestTimer += unscaledDeltaTime;
         if (repeatRequestTimer > RepeatRequestSeconds)
         {

@@ -16,15 +16,18 @@ public class TimersManager : MonoBehaviour
 
     TimeManager? subscribed;
 
-    /// <summary>The player whose timers run; <see cref="Core.Player"/> when unset.</summary>
+    /// <summary>The player whose timers run (linked by the boot sequence).</summary>
     public PlayerData? Player { get; set; }
 
-    /// <summary>The time service; <see cref="Core.Time"/> when unset.</summary>
+    /// <summary>The time service (linked by the boot sequence); the player's clock when unset.</summary>
     public TimeManager? Clock { get; set; }
 
-    PlayerData CurrentPlayer => Player ?? Core.Player;
+    /// <summary>Timers run once the game scene has loaded through the start-up.</summary>
+    public bool Running { get; set; }
 
-    TimeManager? CurrentClock => Clock ?? CurrentPlayer.ClockOrNull;
+    PlayerData CurrentPlayer => Player ?? throw new InvalidOperationException("the timers are not linked to a player");
+
+    TimeManager? CurrentClock => Clock ?? CurrentPlayer.ClockOrNull as TimeManager;
 
     bool TimeInitialized => CurrentClock is { Initialized: true };
 
@@ -50,7 +53,7 @@ public class TimersManager : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Core.Initialized) return;
+        if (!Running) return;
         Tick(Engine.Time.deltaTime);
     }
 

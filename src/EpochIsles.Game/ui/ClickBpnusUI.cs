@@ -14,8 +14,10 @@ public class ClickBpnusUI : MonoBehaviour
     public const float LifeSeconds = 2f;
     public const string Clip = "TapText";
 
-    public static ClickBpnusUI? Instance;
-    public static float screenFactor = 1f;
+    /// <summary>The overlay of the current world.</summary>
+    public static ClickBpnusUI? Instance => Core.Current.TapTexts;
+    /// <summary>Screen pixels per canvas unit, measured each frame.</summary>
+    public float screenFactor = 1f;
 
     public Text? textTemplate;
     public Color damageColor = Color.FromHex("#FFE36B");
@@ -56,7 +58,7 @@ public class ClickBpnusUI : MonoBehaviour
     void BuildPool()
     {
         if (textTemplate == null) return;
-        Instance = this;
+        Core.Current.TapTexts = this;
         var rt0 = textTemplate.transform.parent as RectTransform ?? textTemplate.rectTransform;
         textObjects = new TextObject[Count];
         for (int i = 0; i < Count; i++)
@@ -111,13 +113,13 @@ public class ClickBpnusUI : MonoBehaviour
 
     protected override void Awake()
     {
-        Instance = this;
-        FieldLinks.TapIncomeText = (text, world) => Show(text, false, world);
+        Core.Current.TapTexts = this;
+        Core.Current.FieldLinks.TapIncomeText = (text, world) => Show(text, false, world);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Core.Current.TapTexts == this) Core.Current.TapTexts = null;
     }
 
     /// <summary>Shows a floating text at a world point on the live overlay; nothing when there is none.</summary>
@@ -173,7 +175,7 @@ public class ClickBpnusUI : MonoBehaviour
         if (width > 0) screenFactor = Screen.width / width;
     }
 
-    static void Place(TextObject o)
+    void Place(TextObject o)
     {
         var cam = Camera.main;
         if (cam == null || o.parentRt == null) return;

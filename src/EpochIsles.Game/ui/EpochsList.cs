@@ -88,7 +88,7 @@ public class EpochsList : MonoBehaviour
         if (!subscribed)
         {
             Core.Player.OnChanged += onPlayerChanged;
-            GameManager.onEpochSelected += updateSelection;
+            Core.Current.FieldLinks.OnEpochSelected += updateSelection;
             subscribed = true;
         }
     }
@@ -97,7 +97,7 @@ public class EpochsList : MonoBehaviour
     {
         if (!subscribed) return;
         Core.Player.OnChanged -= onPlayerChanged;
-        GameManager.onEpochSelected -= updateSelection;
+        Core.Current.FieldLinks.OnEpochSelected -= updateSelection;
         subscribed = false;
     }
 

@@ -67,7 +67,6 @@ public static class HudKit
         if (seconds < 0) seconds = 0;
         if (seconds < CachedCountdowns)
         {
-            countdowns ??= new string?[CachedCountdowns];
             return countdowns[seconds] ??= BuildCountdown(seconds);
         }
         return BuildCountdown(seconds);
@@ -75,7 +74,7 @@ public static class HudKit
 
     /// <summary>Countdowns under 100 minutes are built once and kept.</summary>
     const int CachedCountdowns = 6000;
-    static string?[]? countdowns;
+    static readonly string?[] countdowns = new string?[CachedCountdowns];
 
     static string BuildCountdown(int seconds) =>
         StringsCache.GetNumberWithZero(seconds / 60) + "m " + StringsCache.GetNumberWithZero(seconds % 60) + "s";

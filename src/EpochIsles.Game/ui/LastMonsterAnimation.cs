@@ -40,12 +40,12 @@ public class LastMonsterAnimation : MonoBehaviour
     protected override void Awake()
     {
         monsterImage?.gameObject.SetActive(false);
-        FieldLinks.LastMonsterFlight = Show;
+        Core.Current.FieldLinks.LastMonsterFlight = Show;
     }
 
     protected override void OnDestroy()
     {
-        if (FieldLinks.LastMonsterFlight == Show) FieldLinks.LastMonsterFlight = null;
+        if (Core.Current.FieldLinks.LastMonsterFlight == Show) Core.Current.FieldLinks.LastMonsterFlight = null;
     }
 
     public void Show(int creatureId, Vector3 worldPosition)

@@ -63,7 +63,7 @@ public class MergeBonusChest : MonoBehaviour
             Core.Player.OnChanged += updateUI;
             subscribed = true;
         }
-        FieldLinks.MergeBonusParticles = CreateParticles;
+        Core.Current.FieldLinks.MergeBonusParticles = CreateParticles;
         updateUI();
     }
 
@@ -71,7 +71,7 @@ public class MergeBonusChest : MonoBehaviour
     {
         if (subscribed) Core.Player.OnChanged -= updateUI;
         subscribed = false;
-        if (FieldLinks.MergeBonusParticles == CreateParticles) FieldLinks.MergeBonusParticles = null;
+        if (Core.Current.FieldLinks.MergeBonusParticles == CreateParticles) Core.Current.FieldLinks.MergeBonusParticles = null;
     }
 
     static int RealIndex(out UpgradeData? data)

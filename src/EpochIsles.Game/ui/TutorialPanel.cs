@@ -1,10 +1,11 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Field;
 
 namespace EpochIsles.Game.Ui;
 
 /// <summary>The animated hand (and a creature picture beside it) that the new player's tutorial moves over the field.</summary>
-public class TutorialPanel : MonoBehaviour
+public class TutorialPanel : MonoBehaviour, ITutorialHand
 {
     public RectTransform? handObject;
     public RectTransform? creatureObject;

@@ -8,7 +8,7 @@ namespace EpochIsles.Game.Ui;
 /// The interface root: one reference per window, the state machine of the layer windows, the question
 /// whether any window is open, and the Back key (Escape) closing the topmost window.
 /// </summary>
-public class UICore : MonoBehaviour
+public class UICore : MonoBehaviour, IFieldWindows
 {
     public UILoader? loader;
     public UIGame? game;
@@ -42,8 +42,6 @@ public class UICore : MonoBehaviour
     public delegate void OnUIStateChanged(UIState state);
     public event OnUIStateChanged? onStateChanged;
 
-    /// <summary>Windows that other issues add; Back with none open and no quit window only logs.</summary>
-    static bool quitMissingReported;
 
     public void PreInit()
     {
@@ -82,7 +80,8 @@ public class UICore : MonoBehaviour
         backUIs = new List<UIBase>();
         foreach (var w in allUI) if (w.HideWithBackButton) backUIs.Add(w);
         // Presses on the interface do not reach the field.
-        GameManager.IsPointOverUi = p => EventSystem.IsPointerOverUI(p);
+        Core.Current.FieldLinks.IsPointOverUi = p => EventSystem.IsPointerOverUI(p);
+        Core.Current.FieldLinks.Windows = this;
         // The player state opens the progression windows through this root.
         if (Core.Player.WindowsOverride == null) Core.Player.WindowsOverride = new UIProgressionWindows();
     }
@@ -121,6 +120,10 @@ public class UICore : MonoBehaviour
 
     public bool IsSomethingFullScreenOpened => false;
 
+    public bool IsGameState => state == UIState.Game;
+
+    public ITutorialHand? TutorialHand => tutorial;
+
     public GameScreen GetGameScreen()
     {
         return state_ switch
@@ -149,8 +152,7 @@ public class UICore : MonoBehaviour
         if (top == null)
         {
             if (quit != null) { quit.Show(); return; }
-            if (!quitMissingReported) Log.Info("Back: no window is open and this build has no quit confirmation");
-            quitMissingReported = true;
+            if (Core.Current.ReportedMissing.Add("quit confirmation")) Log.Info("Back: no window is open and this build has no quit confirmation");
             return;
         }
         if (top == bank) SetState(UIState.Game);

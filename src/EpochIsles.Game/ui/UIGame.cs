@@ -46,7 +46,6 @@ public class UIGame : UIBase
 
     int shownCreaturesSeconds = -1, shownBubbleSeconds = -1, shownBubbleCountdown = -1;
     bool subscribed;
-    static bool socialMissingReported;
 
     public static UIGame Build(Transform root)
     {
@@ -329,10 +328,11 @@ public class UIGame : UIBase
         if (planet == null) return;
         int epochId = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id;
         bool room = !GameManager.gameController.epochById.TryGetValue(epochId, out var epoch) || epoch.EnoughSpaceForSpawn;
-        if (room)
+        var field = GameManager.instance;
+        if (room && field != null)
         {
-            float period = GameManager.bubbleSpawnPeriod;
-            float fill = period > 0 ? Math.Clamp(GameManager.timeFromLastBubbleSpawn / period, 0f, 1f) : 1f;
+            float period = field.bubbleSpawnPeriod;
+            float fill = period > 0 ? Math.Clamp(field.timeFromLastBubbleSpawn / period, 0f, 1f) : 1f;
             if (bubbleProgressImage != null) bubbleProgressImage.fillAmount = fill;
             int left = (int)MathF.Ceiling((1f - fill) * period);
             if (left != shownBubbleCountdown && bubbleProgressField != null)
@@ -392,8 +392,7 @@ public class UIGame : UIBase
         if (showSocialReward == null)
         {
             // Nothing is counted while there is no popup to show: the offer stays due.
-            if (!socialMissingReported) Log.Info("HUD: the social-reward offer is due but this build has no social-reward popup");
-            socialMissingReported = true;
+            if (Core.Current.ReportedMissing.Add("social-reward popup")) Log.Info("HUD: the social-reward offer is due but this build has no social-reward popup");
             return;
         }
         var t = Core.Player.Timers;

@@ -111,14 +111,14 @@ public class UINewCreature : UIBase
         shareBtn?.onClick.AddListener(onShare);
         if (!subscribed)
         {
-            GameManager.onEpochSelected += onEpochSelected;
+            Core.Current.FieldLinks.OnEpochSelected += onEpochSelected;
             subscribed = true;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) GameManager.onEpochSelected -= onEpochSelected;
+        if (subscribed) Core.Current.FieldLinks.OnEpochSelected -= onEpochSelected;
         subscribed = false;
     }
 

@@ -74,7 +74,7 @@ public class UINextEpochChoose : UIBase
             epochBtns[i].btn?.onClick.AddListener(() => Choose(index));
         }
         okBtn?.onClick.AddListener(onOk);
-        FieldLinks.NextEpochChoice = (epochs, callback) => Show(i => callback(i), epochs.ToArray());
+        Core.Current.FieldLinks.NextEpochChoice = (epochs, callback) => Show(i => callback(i), epochs.ToArray());
     }
 
     public void Show(EpochSelection callback, EpochData[] epochs)

@@ -29,7 +29,7 @@ public class UINoSpace : UIBase
     public override void Init()
     {
         okBtn?.onClick.AddListener(OnOk);
-        FieldLinks.NoSpace = Show;
+        Core.Current.FieldLinks.NoSpace = Show;
     }
 
     public void Show(int epoch)

@@ -41,6 +41,6 @@ public class UIReset : UIBase
         ui?.tutorial?.SetHandActive(false);
         ui?.tutorial?.SetCreatureActive(false, null);
         ui?.SetState(UIState.Loading);
-        ResetProcess.Begin();
+        Core.ResetProgress();
     }
 }

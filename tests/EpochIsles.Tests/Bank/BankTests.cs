@@ -118,6 +118,7 @@ public sealed class BankTests : IDisposable
     [InlineData(-3600)]
     public void A_booster_without_a_positive_duration_is_not_sold(int seconds)
     {
+        w.ExpectError("duration of " + seconds);
         Store.GetBooster(BoosterType.Income).durationSeconds = seconds;
         var bank = UIBank.Build(w.UI.transform);
         bank.Init();
@@ -213,6 +214,7 @@ public sealed class BankTests : IDisposable
     [Fact]
     public void A_pack_missing_from_the_configuration_hides_its_row_and_logs_it()
     {
+        w.ExpectError("no_such_pack");
         var row = InGameProductButton.Create(w.Bank.scrollrect!.content!.transform, "no_such_pack");
         w.OpenBank(UIState.BankSoft);
         Assert.False(row.transform.parent!.gameObject.activeSelf);

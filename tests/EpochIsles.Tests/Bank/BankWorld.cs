@@ -15,12 +15,14 @@ namespace EpochIsles.Tests.Bank;
 public sealed class BankWorld : IDisposable
 {
     public readonly BootWorld Boot = new();
-    public readonly List<string> Opened = new();
-    readonly Func<string, bool> opener;
+
+    /// <summary>The test provokes errors containing <paramref name="fragment"/>; they do not fail it.</summary>
+    public void ExpectError(string fragment) => Boot.ExpectError(fragment);
+    /// <summary>Links the game handed to the machine in the current run.</summary>
+    public List<string> Opened => Host.Platform.Opened;
 
     public BankWorld()
     {
-        opener = Application.UrlOpener;
         Start();
     }
 
@@ -29,7 +31,6 @@ public sealed class BankWorld : IDisposable
     {
         Rand.Seed(5);
         Boot.Start();
-        Application.UrlOpener = url => { Opened.Add(url); return true; };
         if (!Boot.RunToGame())
             throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         GameManager.tutorialState = 0;
@@ -38,8 +39,8 @@ public sealed class BankWorld : IDisposable
         GameManager.gameView?.ClearBubbles();
         GameManager.gameController.ClearAll();
         Player.PlanetsSave.CurrentPlanet!.bubbles = 0;
-        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.bubbleSpawnPeriod = 1e6f;
+        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
         Host.RunFrames(2);
     }
 
@@ -81,7 +82,6 @@ public sealed class BankWorld : IDisposable
 
     public void Dispose()
     {
-        Application.UrlOpener = opener;
         GameManager.tutorialState = 0;
         Boot.Dispose();
     }

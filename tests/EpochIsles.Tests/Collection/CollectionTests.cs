@@ -174,7 +174,7 @@ public sealed class CollectionTests : IDisposable
         var c = w.Collection;
         Assert.True(c.Active);
         // Presses over the open screen do not reach the field.
-        Assert.True(EpochIsles.Game.Field.GameManager.IsPointOverUi!(RectTransformUtility.ScreenRect(c.gameObject.rectTransform).center));
+        Assert.True(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi!(RectTransformUtility.ScreenRect(c.gameObject.rectTransform).center));
         w.Click(c.closeBtn!);
         Assert.False(c.Active);
 

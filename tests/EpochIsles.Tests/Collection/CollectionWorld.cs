@@ -14,6 +14,9 @@ public sealed class CollectionWorld : IDisposable
 {
     readonly BootWorld boot = new();
 
+    /// <summary>The test provokes errors containing <paramref name="fragment"/>; they do not fail it.</summary>
+    public void ExpectError(string fragment) => boot.ExpectError(fragment);
+
     public CollectionWorld()
     {
         boot.StartWithoutTutorial();

@@ -1,3 +1,4 @@
+using EpochIsles.Game;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.State;
@@ -13,19 +14,19 @@ public sealed class RewardTakeTests : IDisposable
 
     public RewardTakeTests()
     {
-        GameCore.ResetRegistry();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         data = new ConfigFixture().Build();
         data.FortuneWheel.boosterPrizeMaximum = 6;
-        GameCore.GameData = data;
+        EpochIsles.Game.Core.Current.GameData = data;
         player = new PlayerData { GameDataOverride = data };
-        GameCore.Player = player;
+        EpochIsles.Game.Core.Current.Player = player;
         player.StartNewGame(false);
         GameManager.gameController.Init();
         GameManager.gameController.ClearAll();
         player.CallOnChanged();
     }
 
-    public void Dispose() => GameCore.ResetRegistry();
+    public void Dispose() => EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
 
     [Fact]
     public void Soft_by_income_with_no_income_counts_one_per_second()

@@ -67,6 +67,7 @@ public class BootTests : IDisposable
     {
         byte[] broken = System.Text.Encoding.UTF8.GetBytes("{\"MoneySoftStr\":\"12");
         File.WriteAllBytes(world.SavePath, broken);
+        world.ExpectError("Cannot read the save file").ExpectError("The save file cannot be read");
         world.Start();
 
         world.Host.RunSeconds(5);
@@ -91,6 +92,7 @@ public class BootTests : IDisposable
     public void A_new_game_confirmed_after_an_unreadable_save_keeps_the_old_file_aside_and_reaches_the_game()
     {
         File.WriteAllText(world.SavePath, "[]");
+        world.ExpectError("Cannot read the save file").ExpectError("The save file cannot be read");
         world.Start();
         world.Host.RunSeconds(2);
 
@@ -126,6 +128,8 @@ public class BootTests : IDisposable
     {
         using var content = new TempFolder();
         Directory.CreateDirectory(Path.Combine(content.Path, "Data"));
+        // an empty content folder: nothing loads, every missing file is reported
+        world.ExpectError("Localization Load Failed").ExpectError("Get key 1").ExpectError("Localization.Get: not found value").ExpectError("Sprite not found").ExpectError("The game cannot start");
         world.Start(content.Path);
 
         world.Host.RunSeconds(3);
@@ -142,7 +146,7 @@ public class BootTests : IDisposable
     {
         world.Start();
         AssertBootedIntoGame();
-        GameCore.Player.AddMoney(EpochIsles.Game.State.MoneyType.Soft, 1234);
+        GameCore.Player.AddMoney(EpochIsles.Game.Shared.MoneyType.Soft, 1234);
         PlayerPrefs.SetInt("rateus", 2);
         PlayerPrefs.SetInt("isFortuneWheelTutorShown", 1);
         PlayerPrefs.SetInt("MUSIC", 0);

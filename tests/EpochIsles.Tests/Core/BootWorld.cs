@@ -8,13 +8,41 @@ namespace EpochIsles.Tests.Core;
 
 /// <summary>
 /// Boots the real game headless on a data folder of its own, with the repository's content (or another
-/// content folder), one run after another on the same data folder.
+/// content folder), one run after another on the same data folder. Strict: an error the game logs (an
+/// exception in a frame is logged as one) fails the test at the end unless the test said it expects it.
 /// </summary>
 public sealed class BootWorld : IDisposable
 {
     public readonly TempFolder Data = new();
     public HeadlessHost Host { get; private set; } = null!;
     public readonly List<string> LoadedScenes = new();
+    readonly List<string> expectedErrors = new();
+    readonly List<string> unexpectedErrors = new();
+    readonly Action<LogLevel, string> onLog;
+
+    public BootWorld()
+    {
+        onLog = (level, text) =>
+        {
+            if (level != LogLevel.Error) return;
+            lock (unexpectedErrors)
+                if (!expectedErrors.Any(text.Contains)) unexpectedErrors.Add(text);
+        };
+        Log.Written += onLog;
+    }
+
+    /// <summary>The test provokes errors whose text contains <paramref name="fragment"/>: they do not fail it.</summary>
+    public BootWorld ExpectError(string fragment)
+    {
+        lock (unexpectedErrors) expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>Errors logged so far that no <see cref="ExpectError"/> covers.</summary>
+    public IReadOnlyList<string> UnexpectedErrors
+    {
+        get { lock (unexpectedErrors) return unexpectedErrors.ToList(); }
+    }
 
     public static string RepoContent([CallerFilePath] string source = "")
     {
@@ -25,19 +53,15 @@ public sealed class BootWorld : IDisposable
 
     public string SavePath => Data.File("save");
 
-    /// <summary>Starts a new process-like run: a fresh world, registry and preference store on the same folder.</summary>
+    /// <summary>Starts a new process-like run: a new world (Scenes.Boot makes one), registry and preference store on the same folder.</summary>
     public void Start(string? contentRoot = null)
     {
         Host = new HeadlessHost();
-        EpochIsles.Game.Core.ResetRegistry();
-        GlobalEvents.ClearSubscribers();
-        RemoteSettingsManager.ResetToDefaults();
         Log.ClearTail();
         Application.persistentDataPath = Data.Path;
         // every run starts on an English machine, whatever earlier tests set
         Application.systemLanguage = SystemLanguage.English;
         Application.systemLocale = "en_US";
-        EpochIsles.Game.Services.Localization.ClearOverride();
         PlayerPrefs.Open(Data.Path);
         Resources.ContentRoot = contentRoot ?? RepoContent();
         LoadedScenes.Clear();
@@ -63,14 +87,16 @@ public sealed class BootWorld : IDisposable
 
     public void Dispose()
     {
-        EpochIsles.Game.Core.ResetRegistry();
-        GlobalEvents.ClearSubscribers();
-        RemoteSettingsManager.ResetToDefaults();
+        Log.Written -= onLog;
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         Runtime.Reset();
         PlayerPrefs.OpenInMemory();
         Resources.ContentRoot = RepoContent();
         Application.persistentDataPath = Application.DefaultDataFolder();
         Clock.UseSystem();
         Data.Dispose();
+        var errors = UnexpectedErrors;
+        if (errors.Count > 0)
+            throw new Xunit.Sdk.XunitException("The game logged errors the test did not expect:\n  " + string.Join("\n  ", errors));
     }
 }

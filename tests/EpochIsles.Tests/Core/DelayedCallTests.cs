@@ -11,8 +11,7 @@ public class DelayedCallTests : IDisposable
 
     public DelayedCallTests()
     {
-        GameCore.ResetRegistry();
-        GlobalEvents.ClearSubscribers();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         PlayerPrefs.OpenInMemory();
         Log.ClearTail();
         SceneManager.Register("A", _ => { });
@@ -27,8 +26,7 @@ public class DelayedCallTests : IDisposable
 
     public void Dispose()
     {
-        GameCore.ResetRegistry();
-        GlobalEvents.ClearSubscribers();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         Runtime.Reset();
     }
 
@@ -37,8 +35,8 @@ public class DelayedCallTests : IDisposable
         protected override void Awake()
         {
             DontDestroyOnLoad(gameObject);
-            GameCore.Instance = gameObject.AddComponent<GameCoreHost>();
-            GameCore.Loader = GameCore.CreateInstance<ScenesLoader>();
+            EpochIsles.Game.Core.Current.Boot = gameObject.AddComponent<GameCoreHost>();
+            EpochIsles.Game.Core.Current.Loader = GameCore.CreateInstance<ScenesLoader>();
         }
     }
 
@@ -94,12 +92,12 @@ public class DelayedCallTests : IDisposable
     [Fact]
     public void Frame_events_come_in_order_once_per_frame_with_the_frame_time()
     {
-        GameCore.CreateInstance<GlobalEvents>();
+        var events = GameCore.CreateInstance<GlobalEvents>();
         var seen = new List<string>();
-        GlobalEvents.onFrame += () => seen.Add("frame");
-        GlobalEvents.onFrameDelta += d => seen.Add("delta " + d.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
-        GlobalEvents.onAfterFrame += () => seen.Add("after");
-        GlobalEvents.onAfterFrameDelta += d => seen.Add("after delta");
+        events.onFrame += () => seen.Add("frame");
+        events.onFrameDelta += d => seen.Add("delta " + d.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+        events.onAfterFrame += () => seen.Add("after");
+        events.onAfterFrameDelta += d => seen.Add("after delta");
         host.Step();
         seen.Clear();
 

@@ -10,13 +10,13 @@ public class PoolTests : IDisposable
     public PoolTests()
     {
         Runtime.Reset();
-        EpochIsles.Game.Core.ResetRegistry();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         Log.ClearTail();
     }
 
     public void Dispose()
     {
-        EpochIsles.Game.Core.ResetRegistry();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         Runtime.Reset();
     }
 

@@ -1,5 +1,6 @@
 using EpochIsles.Engine;
 using EpochIsles.Game;
+using EpochIsles.Game.Services;
 
 namespace EpochIsles.Tests.Core;
 
@@ -27,7 +28,7 @@ public class PreferencesTests : IDisposable
 
         EpochIsles.Game.Core.DeleteAllPrefs();
 
-        Assert.Equal(13, EpochIsles.Game.Core.ResetPrefsKeys.Length);
+        Assert.Equal(13, EpochIsles.Game.Core.ResetPrefsKeys.Count);
         Assert.All(EpochIsles.Game.Core.ResetPrefsKeys, k => Assert.False(PlayerPrefs.HasKey(k), k));
         Assert.All(kept, k => Assert.Equal(0, PlayerPrefs.GetInt(k, -5)));
     }

@@ -60,9 +60,8 @@ public class AudioTests
     {
         using var w = new FieldWorld();
         var settings = GameCore.LocalSettings!;
-        var pulses = new List<long>();
-        var before = Vibrator.Device;
-        Vibrator.Device = ms => pulses.Add(ms);
+        var pulses = w.Host.Platform.Pulses;
+        w.Host.Platform.CanVibrate = true;
         try
         {
             foreach (bool on in new[] { false, true })
@@ -79,7 +78,6 @@ public class AudioTests
         }
         finally
         {
-            Vibrator.Device = before;
             settings.Vibro = true;
         }
     }

@@ -44,14 +44,14 @@ public class FieldModelTests
         using var w = new FieldWorld();
         var before = FieldWorld.Planet.creatures.ToList();
         int bubbles = FieldWorld.Planet.bubbles;
-        GameManager.Prespawn = true;
+        GameManager.gameController.Prespawn = true;
         try
         {
             for (int i = 0; i < 5; i++) FieldWorld.Model.epochsList[0].AddCreature(1, false);
             FieldWorld.Model.epochsList[0].SpawnBubble();
             FieldWorld.Model.epochsList[0].SpawnBubble();
         }
-        finally { GameManager.Prespawn = false; }
+        finally { GameManager.gameController.Prespawn = false; }
         Assert.Equal(before, FieldWorld.Planet.creatures);
         Assert.Equal(bubbles, FieldWorld.Planet.bubbles);
         // outside the rebuild every change is mirrored at once

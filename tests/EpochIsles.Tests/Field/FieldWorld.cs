@@ -13,6 +13,9 @@ namespace EpochIsles.Tests.Field;
 public sealed class FieldWorld : IDisposable
 {
     public readonly BootWorld Boot = new();
+
+    /// <summary>The test provokes errors containing <paramref name="fragment"/>; they do not fail it.</summary>
+    public void ExpectError(string fragment) => Boot.ExpectError(fragment);
     public HeadlessHost Host => Boot.Host;
 
     public FieldWorld(bool keepTutorial = false, int seed = 7)
@@ -49,8 +52,8 @@ public sealed class FieldWorld : IDisposable
         View.ClearBubbles();
         Model.ClearAll();
         Planet.bubbles = 0;
-        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.bubbleSpawnPeriod = 1e6f;
+        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
         Host.Step();
     }
 

@@ -16,8 +16,8 @@ public class GameLoopTests
         using var w = new FieldWorld();
         var epoch = FieldWorld.Model.epochsList[BubbleEpoch - 1];
         for (int i = 0; i < 11; i++) epoch.AddCreature(1, false); // 5 free places
-        GameManager.bubbleSpawnPeriod = 30f;
-        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.instance!.bubbleSpawnPeriod = 30f;
+        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
         Clock.Advance(TimeSpan.FromMinutes(10));
         var period = 30f;
         // keep the period at 30 s: updateTimers would recompute it from the zone after each bubble
@@ -25,19 +25,19 @@ public class GameLoopTests
         w.Host.Step();
         Assert.Equal(5, epoch.bubblesNumber);
         Assert.Equal(5, FieldWorld.View.bubbleViews.Count);
-        Assert.InRange(GameManager.timeFromLastBubbleSpawn, 0f, 0.1f);
+        Assert.InRange(GameManager.instance!.timeFromLastBubbleSpawn, 0f, 0.1f);
     }
 
     [Fact]
     public void A_clock_set_back_resets_the_stamp_and_the_next_bubble_comes_a_full_period_later()
     {
         using var w = new FieldWorld();
-        GameManager.updateTimers();
-        float period = GameManager.bubbleSpawnPeriod;
-        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.instance!.updateTimers();
+        float period = GameManager.instance!.bubbleSpawnPeriod;
+        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
         Clock.Advance(TimeSpan.FromHours(-1));
         w.Host.Step();
-        Assert.InRange(GameManager.timeFromLastBubbleSpawn, 0f, 0.1f);
+        Assert.InRange(GameManager.instance!.timeFromLastBubbleSpawn, 0f, 0.1f);
         Assert.Empty(FieldWorld.View.bubbleViews);
         w.Host.RunSeconds(period - 1f);
         Assert.Empty(FieldWorld.View.bubbleViews);

@@ -73,7 +73,7 @@ public class MergeTests
         int second = branch.nextEpochs[1];
         FieldWorld.Planet.AddEpoch(second);
         var asked = false;
-        FieldLinks.NextEpochChoice = (_, _) => asked = true;
+        EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (_, _) => asked = true;
         var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
         w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
         Assert.True(a.tryMerge(null));
@@ -91,7 +91,7 @@ public class MergeTests
         ShowEpoch(branch.id);
         List<EpochData>? offered = null;
         Action<int>? choose = null;
-        FieldLinks.NextEpochChoice = (epochs, cb) => { offered = epochs; choose = cb; };
+        EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (epochs, cb) => { offered = epochs; choose = cb; };
         var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
         w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
         Assert.True(a.tryMerge(null));
@@ -116,7 +116,7 @@ public class MergeTests
         var target = FieldWorld.Model.epochsList[next - 1];
         for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
         int? shown = null;
-        FieldLinks.NoSpace = id => shown = id;
+        EpochIsles.Game.Core.Current.FieldLinks.NoSpace = id => shown = id;
         var a = w.Spawn(first.creatures[^1], Vector2.Zero);
         w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
         Assert.False(a.mergeCreatures(FieldWorld.View.creatureViews[^1], epochs.GetById(next).creatures[0]));
@@ -134,7 +134,7 @@ public class MergeTests
         var target = FieldWorld.Model.epochsList[next - 1];
         for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
         int? shown = null;
-        FieldLinks.NoSpace = id => shown = id;
+        EpochIsles.Game.Core.Current.FieldLinks.NoSpace = id => shown = id;
         var a = w.Spawn(first.creatures[^1], Vector2.Zero);
         w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
         Assert.False(a.tryMerge(null));
@@ -196,7 +196,7 @@ public class MergeTests
         using var w = new FieldWorld();
         var v = w.Spawn(1, Vector2.Zero);
         var shown = new List<string>();
-        FieldLinks.TapIncomeText = (text, _) => shown.Add(text);
+        EpochIsles.Game.Core.Current.FieldLinks.TapIncomeText = (text, _) => shown.Add(text);
         v.timeFromPreviousClick = 4.9f;
         w.Host.RunFrames(3);
         Assert.Empty(shown);

@@ -156,7 +156,7 @@ public sealed class DiscoveryPopupTests : IDisposable
         var chooser = w.UI.nextEpochSelection!;
         var picks = new List<int>();
         var offered = new List<EpochData> { Data.Epochs.GetById(4), Data.Epochs.GetById(5) };
-        Assert.True(FieldLinks.ChooseNextEpoch(offered, picks.Add));
+        Assert.True(EpochIsles.Game.Core.Current.FieldLinks.ChooseNextEpoch(offered, picks.Add));
         Assert.True(chooser.Active);
         Assert.True(chooser.epochBtns[0].btn!.gameObject.activeSelf);
         Assert.True(chooser.epochBtns[1].btn!.gameObject.activeSelf);
@@ -207,7 +207,7 @@ public sealed class DiscoveryPopupTests : IDisposable
         w.Host.Step();
         var flight = w.UI.lastMonsterAnimation!;
         int next = Data.Epochs.GetById(2).FirstCreature;
-        FieldLinks.FlyLastMonster(next, new System.Numerics.Vector3(0, 0, 0));
+        EpochIsles.Game.Core.Current.FieldLinks.FlyLastMonster(next, new System.Numerics.Vector3(0, 0, 0));
         Assert.True(flight.move);
         Assert.True(flight.monsterImage!.gameObject.activeSelf);
         Assert.Same(Data.Creatures.Get(next)!.CreatureSprite, flight.monsterImage.sprite);

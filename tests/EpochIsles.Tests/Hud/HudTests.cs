@@ -171,7 +171,7 @@ public sealed class HudTests : IDisposable
         w.Host.Step();
         Assert.False(hud.fullField!.activeSelf);
         int left = int.Parse(hud.bubbleProgressField!.text);
-        Assert.InRange(left, 0, (int)MathF.Ceiling(EpochIsles.Game.Field.GameManager.bubbleSpawnPeriod));
+        Assert.InRange(left, 0, (int)MathF.Ceiling(EpochIsles.Game.Field.GameManager.instance!.bubbleSpawnPeriod));
         Assert.InRange(hud.bubbleProgressImage!.fillAmount, 0f, 1f);
 
         var epoch = EpochIsles.Game.Field.GameManager.gameController.epochById[1];

@@ -16,6 +16,9 @@ public sealed class HudWorld : IDisposable
 {
     readonly BootWorld boot = new();
 
+    /// <summary>The test provokes errors containing <paramref name="fragment"/>; they do not fail it.</summary>
+    public void ExpectError(string fragment) => boot.ExpectError(fragment);
+
     public HudWorld()
     {
         boot.StartWithoutTutorial();

@@ -62,7 +62,7 @@ public sealed class PopupWindowTests : IDisposable
     public void Dispose()
     {
         GameHost.Entry = null;
-        EpochIsles.Game.Core.ResetRegistry();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         Runtime.Reset();
         PlayerPrefs.OpenInMemory();
         Resources.ContentRoot = BootWorld.RepoContent();

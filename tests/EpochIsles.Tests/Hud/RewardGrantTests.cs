@@ -1,4 +1,5 @@
 using EpochIsles.Engine;
+using EpochIsles.Game;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.State;

@@ -18,7 +18,7 @@ public sealed class TapTextTests : IDisposable
         Assert.Equal(ClickBpnusUI.Count, overlay.textObjects.Length);
         for (int i = 0; i < 20; i++)
         {
-            FieldLinks.ShowTapIncome("+" + i, new Vector3(0, 1, 0));
+            EpochIsles.Game.Core.Current.FieldLinks.ShowTapIncome("+" + i, new Vector3(0, 1, 0));
             w.Host.Step();
         }
         Assert.Equal(20, overlay.InUse);
@@ -47,10 +47,10 @@ public sealed class TapTextTests : IDisposable
         var c = entry.textField!.color;
         var expected = ClickBpnusUI.Instance.damageColor;
         Assert.Equal((expected.r, expected.g, expected.b), (c.r, c.g, c.b));
-        var screen = GameManager.cam!.WorldToScreenPoint(entry.worldPosition);
+        var screen = GameManager.instance!.cam!.WorldToScreenPoint(entry.worldPosition);
         Assert.InRange(MathF.Abs(entry.worldPosition.X - world.X), 0f, 0.25f);
-        Assert.Equal(screen.X / ClickBpnusUI.screenFactor, entry.parentRt!.anchoredPosition.X, 2);
-        Assert.Equal(screen.Y / ClickBpnusUI.screenFactor, entry.parentRt.anchoredPosition.Y, 2);
+        Assert.Equal(screen.X / ClickBpnusUI.Instance!.screenFactor, entry.parentRt!.anchoredPosition.X, 2);
+        Assert.Equal(screen.Y / ClickBpnusUI.Instance!.screenFactor, entry.parentRt.anchoredPosition.Y, 2);
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public class LanguageSelectionTests
     [InlineData("en;rm -rf")]
     public void Unknown_codes_are_refused_and_change_nothing(string? code)
     {
-        Loc.ClearOverride();
+        EpochIsles.Game.Core.Current.LanguageOverride = null;
         Assert.False(Loc.OverrideLanguage(code));
         Assert.Null(Loc.LanguageOverride);
     }
@@ -140,7 +140,7 @@ public class LanguageSelectionTests
         }
         finally
         {
-            Loc.ClearOverride();
+            EpochIsles.Game.Core.Current.LanguageOverride = null;
             PlayerPrefs.OpenInMemory();
         }
     }
@@ -148,7 +148,7 @@ public class LanguageSelectionTests
     [Fact]
     public void Init_uses_the_stored_choice_then_the_system_language()
     {
-        Loc.ClearOverride();
+        EpochIsles.Game.Core.Current.LanguageOverride = null;
         try
         {
             PlayerPrefs.OpenInMemory();

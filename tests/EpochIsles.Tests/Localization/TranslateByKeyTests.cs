@@ -10,13 +10,13 @@ public class TranslateByKeyTests : IDisposable
     public TranslateByKeyTests()
     {
         Runtime.Reset();
-        Loc.ClearInstance();
+        EpochIsles.Game.Core.Current.Localizator = null;
     }
 
     public void Dispose()
     {
         Runtime.Reset();
-        Loc.ClearInstance();
+        EpochIsles.Game.Core.Current.Localizator = null;
     }
 
     static void Frames(int n) { for (int i = 0; i < n; i++) Runtime.Step(1f / 60f); }

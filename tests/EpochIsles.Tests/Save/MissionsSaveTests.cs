@@ -13,7 +13,7 @@ public class MissionsSaveTests : IDisposable
     public MissionsSaveTests()
     {
         Runtime.Reset();
-        EpochIsles.Game.Core.ResetRegistry();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         PlayerPrefs.OpenInMemory();
         Log.ClearTail();
         state = new StateFixture();
@@ -25,7 +25,7 @@ public class MissionsSaveTests : IDisposable
 
     public void Dispose()
     {
-        EpochIsles.Game.Core.ResetRegistry();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         Runtime.Reset();
     }
 

@@ -23,7 +23,7 @@ public class SaveFormatTests : IDisposable
         Player.Timers.AddTimer(30);
         Player.Missions.missionInProgress = new MissionSave { missionSaveId = 1, missionId = 1, timerId = 1 };
         Player.PlanetsSave.planets[0].creaturePurchases.Add(new CreaturesPurchaseSave { id = 1, s = 2, h = 0 });
-        Player.PlanetsSave.planets[0].upgradesProgress.Add(new EpochIsles.Game.Config.UpgradeProgressData());
+        Player.PlanetsSave.planets[0].upgradesProgress.Add(new EpochIsles.Game.State.UpgradeProgressData());
         Player.CallOnChanged();
 
         string text = File.ReadAllText(world.SavePath);

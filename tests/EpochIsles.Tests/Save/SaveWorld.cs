@@ -2,6 +2,7 @@ using EpochIsles.Engine;
 using EpochIsles.Game;
 using EpochIsles.Game.Services;
 using EpochIsles.Tests.State;
+using EpochIsles.Game.Config;
 
 namespace EpochIsles.Tests.Save;
 
@@ -18,19 +19,21 @@ public sealed class SaveWorld : IDisposable
     public SaveWorld()
     {
         Runtime.Reset();
-        EpochIsles.Game.Core.ResetRegistry();
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         PlayerPrefs.OpenInMemory();
         Log.ClearTail();
         var data = StateFixture.LoadWorld(StateWorld.Gameplay, StateWorld.Zones);
         data.FortuneWheel.spinsMaxCount = 10;
-        EpochIsles.Game.Core.GameData = data;
+        EpochIsles.Game.Core.Current.GameData = data;
+        EpochIsles.Game.Core.Player.GameDataOverride = data;
         Analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         Analytics.Sdk = new AnalyticsSink(Dir.File("analytics.jsonl"), () => Clock.UtcNow);
-        EpochIsles.Game.Core.Analytics = Analytics;
+        EpochIsles.Game.Core.Current.Analytics = Analytics;
+        Analytics.Listen(EpochIsles.Game.Core.Player.Reports);
         Auth = new GameObject("AuthManager").AddComponent<AuthManager>();
         Auth.DataFolder = Dir.Path;
-        EpochIsles.Game.Core.Auth = Auth;
+        EpochIsles.Game.Core.Current.Auth = Auth;
         EpochIsles.Game.Core.Player.OnChanged += Auth.SaveLocal;
     }
 
@@ -48,8 +51,8 @@ public sealed class SaveWorld : IDisposable
 
     public void Dispose()
     {
-        EpochIsles.Game.Core.ResetRegistry();
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         PlayerPrefs.OpenInMemory();
         Runtime.Reset();
         Dir.Dispose();

@@ -15,14 +15,14 @@ public class AnalyticsTests : IDisposable
     public AnalyticsTests()
     {
         Runtime.Reset();
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         analytics.Sdk = new AnalyticsSink(dir.File("analytics.jsonl"), () => new DateTime(2026, 1, 2, 3, 4, 5, 600, DateTimeKind.Utc));
     }
 
     public void Dispose()
     {
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         Runtime.Reset();
         dir.Dispose();
     }
@@ -67,10 +67,9 @@ public class AnalyticsTests : IDisposable
     public void Money_operations_report_hard_income_and_spending_and_soft_spending_only()
     {
         var state = new State.StateFixture();
-        EpochIsles.Game.Core.Analytics = analytics;
-        try
         {
             PlayerData p = state.Player;
+            analytics.Listen(p.Reports);
             p.AddMoney(MoneyType.Hard, 300);
             p.AddMoney(MoneyType.Soft, 1000);
             p.AddMoney(MoneyType.Hard, 5, GameCategory.empty, GameScreen.game, "merge_booster_reward");
@@ -81,7 +80,6 @@ public class AnalyticsTests : IDisposable
             var sent = Lines().Select(l => (l.GetProperty("event").GetString(), l.GetProperty("params").GetProperty("value").GetRawText())).ToList();
             Assert.Equal(new (string?, string)[] { ("hard_currency", "5"), ("hard_currency", "-250"), ("soft_currency", "-400") }, sent);
         }
-        finally { EpochIsles.Game.Core.Analytics = null; }
     }
 
     [Theory]

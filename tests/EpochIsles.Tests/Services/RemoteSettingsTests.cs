@@ -1,6 +1,7 @@
 using EpochIsles.Engine;
 using EpochIsles.Game.Services;
 using EpochIsles.Tests.Save;
+using EpochIsles.Game.Config;
 
 namespace EpochIsles.Tests.Services;
 
@@ -11,13 +12,13 @@ public class RemoteSettingsTests : IDisposable
     public RemoteSettingsTests()
     {
         Runtime.Reset();
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         Log.ClearTail();
     }
 
     public void Dispose()
     {
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         Runtime.Reset();
         dir.Dispose();
     }

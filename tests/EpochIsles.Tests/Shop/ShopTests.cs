@@ -212,6 +212,7 @@ public sealed class ShopTests : IDisposable
         w.SetCollection(1, 2, 3, 4);
         w.Player.MoneySoft = 100000;
         w.Player.PlanetsSave.currentIslandId = 99;
+        w.ExpectError("No zone with id 99");
         w.Open();
         Assert.True(w.Shop.Active);
         Assert.Equal(new[] { 1, 2, 3 }, w.VisibleRows());

@@ -16,6 +16,9 @@ public sealed class ShopWorld : IDisposable
 {
     readonly BootWorld boot = new();
 
+    /// <summary>The test provokes errors containing <paramref name="fragment"/>; they do not fail it.</summary>
+    public void ExpectError(string fragment) => boot.ExpectError(fragment);
+
     public ShopWorld()
     {
         Rand.Seed(11);
@@ -28,8 +31,8 @@ public sealed class ShopWorld : IDisposable
         GameManager.gameView?.ClearBubbles();
         GameManager.gameController.ClearAll();
         Planet.bubbles = 0;
-        GameManager.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.bubbleSpawnPeriod = 1e6f;
+        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
         Host.RunFrames(2);
     }
 

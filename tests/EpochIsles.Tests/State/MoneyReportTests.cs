@@ -1,6 +1,5 @@
 using System.Text.Json;
 using EpochIsles.Engine;
-using GameCore = EpochIsles.Game.Core;
 using EpochIsles.Game.Services;
 using EpochIsles.Game.State;
 
@@ -10,21 +9,19 @@ namespace EpochIsles.Tests.State;
 public sealed class MoneyReportTests : IDisposable
 {
     readonly string path = Path.Combine(Path.GetTempPath(), "ei-money-reports-" + Guid.NewGuid().ToString("N") + ".jsonl");
-    readonly AnalyticsManager? previous = GameCore.Analytics;
+    readonly AnalyticsManager manager;
 
     public MoneyReportTests()
     {
         var go = new GameObject("analytics-under-test");
         go.SetActive(false);
-        AnalyticsManager manager = go.AddComponent<AnalyticsManager>();
+        manager = go.AddComponent<AnalyticsManager>();
         manager.Sdk = new AnalyticsSink(path, () => new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         go.SetActive(true);
-        GameCore.Analytics = manager;
     }
 
     public void Dispose()
     {
-        GameCore.Analytics = previous;
         File.Delete(path);
     }
 
@@ -41,6 +38,7 @@ public sealed class MoneyReportTests : IDisposable
     public void Spending_and_tagged_hard_income_are_reported_and_soft_income_never()
     {
         var f = new StateFixture();
+        manager.Listen(f.Player.Reports);
         f.Player.MoneyHard = 300;
         f.Player.MoneySoft = 1000;
 
@@ -63,6 +61,7 @@ public sealed class MoneyReportTests : IDisposable
     public void A_hard_amount_beyond_the_reportable_range_is_still_added_and_saved()
     {
         var f = new StateFixture();
+        manager.Listen(f.Player.Reports);
         BigNum huge = BigNum.Parse("99999999999999999999");
 
         f.Player.AddMoney(MoneyType.Hard, huge, GameCategory.empty, GameScreen.game, "chest_reward");

@@ -28,7 +28,7 @@ public sealed class StateFixture
 
     public StateFixture(string? gameplay = null, string? zones = null, int spinsMax = 10)
     {
-        RemoteSettingsManager.ResetToDefaults();
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
         Data = LoadWorld(gameplay ?? StateWorld.Gameplay, zones ?? StateWorld.Zones);
         Data.FortuneWheel.spinsMaxCount = spinsMax;
         Player = new PlayerData { GameDataOverride = Data, WindowsOverride = Windows };

@@ -91,16 +91,10 @@ public class TimeServiceTests
     [InlineData(null, false, true)]
     public void The_time_source_option_accepts_system_and_none_only(string? value, bool accepted, bool trusted)
     {
-        try
-        {
-            TimeManager.ResetSource();
-            Assert.Equal(accepted, TimeManager.TrySetSource(value));
-            Assert.Equal(trusted, TimeManager.UseTrustedClock);
-        }
-        finally
-        {
-            TimeManager.ResetSource();
-        }
+        var choice = new TimeSourceChoice();
+        Assert.Equal(accepted, choice.TrySet(value));
+        Assert.Equal(trusted, choice.Trusted);
+        Assert.Equal(accepted, choice.Chosen);
     }
 
     [Theory]
@@ -112,22 +106,22 @@ public class TimeServiceTests
     {
         try
         {
-            TimeManager.ResetSource();
+            var choice = new TimeSourceChoice();
             PlayerPrefs.SetString(TimeManager.TIME_SOURCE_KEY, pref);
-            if (option != null) Assert.True(TimeManager.TrySetSource(option));
+            if (option != null) Assert.True(choice.TrySet(option));
 
             var go = new GameObject("time-source-under-test");
             go.SetActive(false);
             var manager = go.AddComponent<TimeManager>();
             manager.Player = new StateFixture().Player;
+            manager.Source = choice;
             go.SetActive(true);
 
-            Assert.Equal(trusted, TimeManager.UseTrustedClock);
+            Assert.Equal(trusted, choice.Trusted);
             Assert.Equal(trusted, manager.Initialized);
         }
         finally
         {
-            TimeManager.ResetSource();
             PlayerPrefs.DeleteKey(TimeManager.TIME_SOURCE_KEY);
         }
     }

@@ -129,6 +129,7 @@ public sealed class UiCoreTests : IDisposable
     [Fact]
     public void Tabs_with_arrays_of_different_lengths_log_and_stay_inert()
     {
+        w.ExpectError("buttons and contents numbers have to be equal");
         var root = UiKit.Node("TabsProbe", w.UI.transform);
         var tabs = root.AddComponent<Tabs>();
         tabs.buttons = new[] { UiKit.Button(root.transform, "Tab", "tab_off", null, "T", new System.Numerics.Vector2(200, 100)) };
@@ -142,11 +143,11 @@ public sealed class UiCoreTests : IDisposable
     [Fact]
     public void Presses_on_a_hud_button_do_not_reach_the_field_but_presses_on_the_open_field_do()
     {
-        Assert.NotNull(GameManager.IsPointOverUi);
+        Assert.NotNull(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi);
         var bubble = w.Hud.bubbleBtn!.gameObject;
         Assert.True(bubble.activeInHierarchy);
-        Assert.True(GameManager.IsPointOverUi!(HudWorld.Center(bubble)));
-        Assert.False(GameManager.IsPointOverUi(new System.Numerics.Vector2(540, 900)));
+        Assert.True(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi!(HudWorld.Center(bubble)));
+        Assert.False(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi(new System.Numerics.Vector2(540, 900)));
     }
 
     [Fact]

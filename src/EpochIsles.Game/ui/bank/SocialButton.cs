@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpochIsles.Engine;
 using EpochIsles.Game.Services;
+using EpochIsles.Game.Shared;
 
 namespace EpochIsles.Game.Ui;
 
@@ -104,7 +105,7 @@ public class SocialButton : MonoBehaviour
                 var timers = Core.Player.Timers;
                 if (net == SocialNetworkType.Instagram) timers.IsInstagramRewardTaken = true;
                 else timers.IsSocialRewardTaken = true;
-                Core.Player.AddMoney(State.MoneyType.Hard, bonus);
+                Core.Player.AddMoney(Shared.MoneyType.Hard, bonus);
             });
         }
         var window = GetComponentInParent<UIBase>();

@@ -6,7 +6,7 @@ namespace EpochIsles.Game.Ui;
 /// <summary>Asks once for consent to the data the game keeps, with a link to the privacy policy.</summary>
 public class UIGDPR : UIBase
 {
-    public const string GDPR_KEY = "gdpr";
+    public const string GDPR_KEY = PrefKeys.GDPR_SHOWN;
     /// <summary>The privacy policy, from the settings' links (empty: nothing opens).</summary>
     public static string PrivacyPolicyUrl => Core.GameSettings?.Links.privacy ?? "";
 

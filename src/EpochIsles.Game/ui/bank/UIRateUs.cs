@@ -9,8 +9,8 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIRateUs : UIBase
 {
-    public const string RATEUS_KEY = "rateus";
-    public const string RATEUS_GOOD_KEY = "rateusgood";
+    public const string RATEUS_KEY = PrefKeys.RATE_US_SHOWN;
+    public const string RATEUS_GOOD_KEY = PrefKeys.RATED_GOOD;
     /// <summary>The game's store page, from the settings' links (empty: nothing opens).</summary>
     public static string StoreUrl => Core.GameSettings?.Links.store ?? "";
     public static readonly Color DimStar = new(1, 1, 1, 0.3f);

@@ -13,7 +13,7 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UICollection : UIBase
 {
-    public const string ProgressKey = "collection_progress";
+    public const string ProgressKey = PrefKeys.COLLECTION_PROGRESS;
     public const string ProgressFallback = "{0} / {1}";
     /// <summary>Widest a slot gets; levels with many epochs share the row.</summary>
     public const float MaxSlotWidth = 300;

@@ -40,7 +40,7 @@ public class CreaturesBankItem : MonoBehaviour
     public UICreatures? shop;
 
     /// <summary>Creatures obtained for ads in this run, shared by all rows; not saved.</summary>
-    public static int adsPurchases;
+    public static int adsPurchases => Core.Current.ShopAdsPurchases;
 
     /// <summary>The hard price shown on the row, bought at when the hard button is pressed.</summary>
     public Price? hardPrice;
@@ -311,7 +311,7 @@ public class CreaturesBankItem : MonoBehaviour
         var epoch = Core.GameData?.Epochs.GetByCreatureId(creatureId);
         if (epoch == null) return;
         if (Core.UI?.noSpace != null) Core.UI.noSpace.Show(epoch.id);
-        else FieldLinks.ShowNoSpace(epoch.id);
+        else Core.Current.FieldLinks.ShowNoSpace(epoch.id);
     }
 
     // ---- the ad offer ----------------------------------------------------------------------------------
@@ -346,7 +346,7 @@ public class CreaturesBankItem : MonoBehaviour
         adRunning = false;
         var c = creatureData;
         if (adsBtn != null) adsBtn.interactable = true;
-        adsPurchases += 1;
+        Core.Current.ShopAdsPurchases += 1;
         SetAdsButtonActive(true);
         if (c == null) return;
         // The field may have filled while the ad ran; the creature is then lost, the ad still counts.

@@ -43,8 +43,6 @@ public class UICreatures : UIBase
 
     public override void Init()
     {
-        // A new run: the ad creatures of the run start again.
-        CreaturesBankItem.adsPurchases = 0;
         var data = Core.GameData;
         if (itemTemplate == null || data == null || items.Count > 0) return;
         var parent = itemTemplate.transform.parent ?? transform;

@@ -274,7 +274,7 @@ public class UpgradeItem : MonoBehaviour
         get
         {
             var steps = upgradeData?.steps;
-            return steps != null && steps.Count >= 2 && steps[0].ConditionsOkay() && steps[1].ConditionsOkay();
+            return steps != null && steps.Count >= 2 && steps[0].ConditionsOkay(Core.Player) && steps[1].ConditionsOkay(Core.Player);
         }
     }
 
@@ -294,7 +294,7 @@ public class UpgradeItem : MonoBehaviour
         int real = progress.RealUpgradeIndex;
         bool inProgress = progress.upgradeIndex != real;
         var next = NextStep;
-        bool nextOk = next == null || next.ConditionsOkay();
+        bool nextOk = next == null || next.ConditionsOkay(Core.Player);
         var data = Core.GameData!;
         int bubbleBase = upgradeType == UpgradeType.BubbleTime ? planet.GetBubbleTime() : 0;
         int collection = Core.Player.PlanetsSave.collection.Count + planet.collection.Count;
@@ -406,7 +406,7 @@ public class UpgradeItem : MonoBehaviour
         var next = NextStep;
         if (planet == null || next == null) return;
         // The buttons are hidden in these cases; a click that still arrives buys nothing.
-        if (InProgress || !next.ConditionsOkay()) return;
+        if (InProgress || !next.ConditionsOkay(Core.Player)) return;
         var p = next.GetPrice();
         var player = Core.Player;
         if (player.SpendMoney(p, GameCategory.upgrade, GameScreen.upgrades, upgradeType.ToString()))

@@ -18,8 +18,9 @@ public class ApplicationTests : EngineTest
     [InlineData(null, null)]
     public void OpenURL_hands_on_only_absolute_http_and_https_links(string? url, string? opened)
     {
-        var handed = new List<string>();
-        Application.UrlOpener = u => { handed.Add(u); return true; };
+        var platform = new HeadlessPlatform();
+        Application.Platform = platform;
+        var handed = platform.Opened;
 
         bool ok = Application.OpenURL(url);
 
@@ -33,7 +34,7 @@ public class ApplicationTests : EngineTest
     {
         const string url = "https://example.com/?a=1&b=$(touch x)";
 
-        var psi = Application.DesktopOpenCommand(url);
+        var psi = EpochIsles.Desktop.DesktopPlatform.OpenCommand(url);
 
         Assert.False(psi.UseShellExecute);
         Assert.Equal(url, psi.ArgumentList[^1]);

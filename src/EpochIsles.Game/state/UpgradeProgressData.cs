@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 using EpochIsles.Game.State;
-using EpochIsles.Game.Timing;
+using EpochIsles.Game.Config;
 
-namespace EpochIsles.Game.Config;
+namespace EpochIsles.Game.State;
 
 /// <summary>The player's progress in one upgrade type (saved in the planet).</summary>
 public class UpgradeProgressData
@@ -13,11 +13,11 @@ public class UpgradeProgressData
     /// <summary>Build timer of the last purchase; 0 before any purchase.</summary>
     public int timerId;
 
-    /// <summary>The player whose timers are read; <see cref="Core.Player"/> when unset.</summary>
+    /// <summary>The player whose timers are read; linked when the planet is.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
 
     /// <summary>The effective level: one less while the last purchase is still being built.</summary>
-    [JsonIgnore] public int RealUpgradeIndex => RealUpgradeIndexWith((Owner ?? Core.Player).Timers);
+    [JsonIgnore] public int RealUpgradeIndex => RealUpgradeIndexWith((Owner ?? throw new InvalidOperationException("the upgrade progress is not linked to a player")).Timers);
 
     [JsonIgnore] public bool IsUpgradeInProgress => upgradeIndex != RealUpgradeIndex;
 

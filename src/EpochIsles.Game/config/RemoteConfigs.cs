@@ -1,10 +1,15 @@
 using System.Text.Json;
 
-namespace EpochIsles.Game.Services;
+namespace EpochIsles.Game.Config;
 
 /// <summary>Tuning values that may be changed without a new release.</summary>
 public sealed class RemoteConfigs
 {
+    /// <summary>The values built into the game.</summary>
+    public const string DefaultText =
+        "{\"groupName\":\"default\",\"timeoutBetweenRewardedAds\":60,\"rateUsCreatureId\":10," +
+        "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800}";
+
     /// <summary>The player's test group; sent with every analytics event as "ab_group".</summary>
     public string groupName = "";
     /// <summary>Seconds after the last rewarded video before video buttons are offered again.</summary>

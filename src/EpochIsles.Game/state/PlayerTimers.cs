@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using EpochIsles.Game.State;
 
-namespace EpochIsles.Game.Timing;
+namespace EpochIsles.Game.State;
 
 /// <summary>
 /// The countdowns of the save together with the time stamps, day numbers and flags that other features
@@ -34,7 +34,7 @@ public class PlayerTimers
     /// <summary>The player this object belongs to; set when the player is initialised.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
 
-    PlayerData Player => Owner ?? Core.Player;
+    PlayerData Player => Owner ?? throw new InvalidOperationException(GetType().Name + " is not linked to a player");
 
     public long registrationTime { get => t0; set => t0 = value; }
 
@@ -74,7 +74,7 @@ public class PlayerTimers
         int id = nextTimerId + 1;
         nextTimerId = id;
         var timer = new PlayerTimer { tId = id, tTargetSeconds = seconds, tSeconds = seconds, Owner = player };
-        TimeManager? clock = player.ClockOrNull;
+        ITrustedClock? clock = player.ClockOrNull;
         if (clock != null && clock.Initialized)
         {
             long now = clock.serverTime.Ticks;
@@ -108,7 +108,7 @@ public class PlayerTimers
     public bool IsVipTakenToday()
     {
         if (vipDailyRewards == null) return false;
-        TimeManager? clock = Player.ClockOrNull;
+        ITrustedClock? clock = Player.ClockOrNull;
         if (clock == null || !clock.Initialized) return false;
         return vipDailyRewards.Contains(clock.DayUniqId);
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 /// <summary>
 /// Arbitrary-precision signed integer for money. Text form: optional "-", decimal digits without leading

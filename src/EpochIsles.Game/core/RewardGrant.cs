@@ -1,30 +1,35 @@
 using EpochIsles.Engine;
+using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.State;
 
-namespace EpochIsles.Game.Config;
+namespace EpochIsles.Game;
 
-public partial class Reward
+/// <summary>Grants configured rewards to the player of the current world.</summary>
+public static class RewardGrant
 {
     /// <summary>
     /// Grants the reward. <paramref name="item"/> tags hard money in the analytics. Always true; a reward that
     /// cannot be granted (a negative amount, nothing to place, a missing service) is logged and grants nothing.
     /// </summary>
-    public bool Take(string item)
+    public static bool Take(this Reward reward, string item)
     {
+        var type = reward.type;
+        var value = reward.value;
+        var valueInt = reward.valueInt;
         var screen = Core.UI?.GetGameScreen() ?? GameScreen.empty;
         var player = Core.Player;
         switch (type)
         {
             case RewardType.MoneySoft:
-                if (NonNegative()) player.AddMoney(MoneyType.Soft, value);
+                if (reward.NonNegative()) player.AddMoney(MoneyType.Soft, value);
                 break;
             case RewardType.MoneyHard:
-                if (NonNegative()) player.AddMoney(MoneyType.Hard, value, GameCategory.empty, screen, item ?? "");
+                if (reward.NonNegative()) player.AddMoney(MoneyType.Hard, value, GameCategory.empty, screen, item ?? "");
                 break;
             case RewardType.MoneySoftBySoftSpeed:
             {
-                if (!NonNegative()) break;
+                if (!reward.NonNegative()) break;
                 BigNum speed = GameManager.gameController.MoneySoftSpeed;
                 if (speed == 0) speed = 1;
                 player.AddMoney(MoneyType.Soft, value * speed);
@@ -33,37 +38,37 @@ public partial class Reward
             case RewardType.MaxCreature:
             {
                 var planet = player.PlanetsSave.planets.Count > 0 ? player.PlanetsSave.LastPlanet : null;
-                if (planet == null || planet.collection.Count == 0) { Skip("there is no collected creature"); break; }
+                if (planet == null || planet.collection.Count == 0) { reward.Skip("there is no collected creature"); break; }
                 planet.AddCreature(planet.collection[^1], true);
-                GameManager.UpdateCurrentPlanet();
+                GameManager.instance?.UpdateCurrentPlanet();
                 break;
             }
             case RewardType.RandomCreatureFromCurrentEpoch:
-                Place(RandomFromShownEpoch());
+                reward.Place(RandomFromShownEpoch());
                 break;
-            case RewardType.BoosterIncomeX4: AddBooster(BoosterType.IncomeX4); break;
-            case RewardType.BoosterCreaturesDiscount: AddBooster(BoosterType.CreaturesDiscount); break;
-            case RewardType.BoosterIncomeX2: AddBooster(BoosterType.Income); break;
-            case RewardType.BoosterBubble: AddBooster(BoosterType.BubbleTime); break;
+            case RewardType.BoosterIncomeX4: reward.AddBooster(BoosterType.IncomeX4); break;
+            case RewardType.BoosterCreaturesDiscount: reward.AddBooster(BoosterType.CreaturesDiscount); break;
+            case RewardType.BoosterIncomeX2: reward.AddBooster(BoosterType.Income); break;
+            case RewardType.BoosterBubble: reward.AddBooster(BoosterType.BubbleTime); break;
             case RewardType.Spins:
                 player.AddMoney(MoneyType.Spins, valueInt);
                 break;
             case RewardType.CreatureFromCollectionWithOffset:
             {
                 var planet = player.PlanetsSave.CurrentPlanet;
-                Place(planet == null || planet.collection.Count == 0 ? 0 : planet.GetCollectionCreatureWithOffset(valueInt));
+                reward.Place(planet == null || planet.collection.Count == 0 ? 0 : planet.GetCollectionCreatureWithOffset(valueInt));
                 break;
             }
             case RewardType.LastShopCreature:
             {
                 var shop = player.PlanetsSave.CurrentPlanet?.GetAvailableForPurchaseCreatures();
-                Place(shop == null || shop.Count == 0 ? 0 : shop[^1]);
+                reward.Place(shop == null || shop.Count == 0 ? 0 : shop[^1]);
                 break;
             }
             case RewardType.BoosterPrizeX2:
             {
                 var data = Core.GameData;
-                if (data == null) { Skip("the configuration is not loaded"); break; }
+                if (data == null) { reward.Skip("the configuration is not loaded"); break; }
                 var planets = player.PlanetsSave;
                 int max = data.FortuneWheel.boosterPrizeMaximum;
                 int b = planets.currentBoosterPrize;
@@ -78,19 +83,19 @@ public partial class Reward
         return true;
     }
 
-    bool NonNegative()
+    static bool NonNegative(this Reward reward)
     {
-        if (value >= 0) return true;
-        Skip($"the amount {value} is negative");
+        if (reward.value >= 0) return true;
+        reward.Skip($"the amount {reward.value} is negative");
         return false;
     }
 
-    void Skip(string why) => Log.Warning($"Reward.Take: {type} not granted: {why}");
+    static void Skip(this Reward reward, string why) => Log.Warning($"Reward.Take: {reward.type} not granted: {why}");
 
-    void AddBooster(BoosterType booster)
+    static void AddBooster(this Reward reward, BoosterType booster)
     {
-        if (Core.Boosters == null) { Skip("the boosters service does not exist"); return; }
-        Core.Boosters.AddBoosterTime(booster, valueInt);
+        if (Core.Boosters == null) { reward.Skip("the boosters service does not exist"); return; }
+        Core.Boosters.AddBoosterTime(booster, reward.valueInt);
     }
 
     /// <summary>
@@ -114,10 +119,10 @@ public partial class Reward
         return ids.Count == 0 ? 0 : ids[Rand.Range(0, ids.Count)];
     }
 
-    void Place(int creatureId)
+    static void Place(this Reward reward, int creatureId)
     {
-        if (creatureId == 0) { Skip("there is no creature to place"); return; }
-        if (Core.GameData?.Creatures.Get(creatureId) == null) { Skip($"creature {creatureId} is not configured"); return; }
+        if (creatureId == 0) { reward.Skip("there is no creature to place"); return; }
+        if (Core.GameData?.Creatures.Get(creatureId) == null) { reward.Skip($"creature {creatureId} is not configured"); return; }
         GameManager.gameController.AddCreatureRandomPosition(creatureId, false);
     }
 }

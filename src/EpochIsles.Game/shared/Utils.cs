@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 public static class Utils
 {

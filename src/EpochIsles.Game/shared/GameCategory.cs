@@ -1,4 +1,4 @@
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 /// <summary>What a money change was for; sent to analytics by name.</summary>
 public enum GameCategory

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 /// <summary>The number formats shown on screen.</summary>
 public static class NUtils

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 using EpochIsles.Game.State;
 
-namespace EpochIsles.Game.Timing;
+namespace EpochIsles.Game.State;
 
 /// <summary>
 /// One countdown of the save (boosters, upgrades being built, missions). It runs either by local steps of
@@ -86,6 +86,6 @@ public class PlayerTimer
 
     void Changed(bool notify)
     {
-        if (notify) (Owner ?? Core.Player).CallOnChanged();
+        if (notify) (Owner ?? throw new InvalidOperationException("the timer is not linked to a player")).CallOnChanged();
     }
 }

@@ -1,15 +1,15 @@
 using EpochIsles.Engine;
 
-namespace EpochIsles.Game;
+namespace EpochIsles.Game.Services;
 
 /// <summary>Device-local settings kept in the preference store as ints; a flag is on only when it is 1.</summary>
 public class LocalSettings
 {
-    public const string FPS60_KEY = "FPS60";
-    public const string LANGUAGE_KEY = "LANGUAGE";
-    public const string MUSIC_KEY = "MUSIC";
-    public const string SOUND_KEY = "SOUND";
-    public const string VIBRO_KEY = "VIBRO";
+    public const string FPS60_KEY = PrefKeys.FPS60;
+    public const string LANGUAGE_KEY = PrefKeys.LANGUAGE;
+    public const string MUSIC_KEY = PrefKeys.MUSIC;
+    public const string SOUND_KEY = PrefKeys.SOUND;
+    public const string VIBRO_KEY = PrefKeys.VIBRO;
 
     bool fps60, music, sound, vibro;
     int language;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 /// <summary>Texts of small numbers made once, so per-frame labels do not build new strings.</summary>
 public static class StringsCache
@@ -8,11 +8,11 @@ public static class StringsCache
     public const int NumbersCount = 1500;
     public const int NumbersWithZeroesCount = 10;
 
-    static string[]? numbers;
-    static string[]? numbersWithZeroes;
+    static readonly Lazy<string[]> numbers = new(() => Build(NumbersCount, "0"));
+    static readonly Lazy<string[]> numbersWithZeroes = new(() => Build(NumbersWithZeroesCount, "00"));
 
-    public static string[] Numbers => numbers ??= Build(NumbersCount, "0");
-    public static string[] NumbersWithZeroes => numbersWithZeroes ??= Build(NumbersWithZeroesCount, "00");
+    public static string[] Numbers => numbers.Value;
+    public static string[] NumbersWithZeroes => numbersWithZeroes.Value;
 
     static string[] Build(int count, string format)
     {

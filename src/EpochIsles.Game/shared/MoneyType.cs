@@ -1,4 +1,4 @@
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 /// <summary>The three currencies the player holds.</summary>
 public enum MoneyType

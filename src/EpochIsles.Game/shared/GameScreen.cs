@@ -1,4 +1,4 @@
-namespace EpochIsles.Game.State;
+namespace EpochIsles.Game.Shared;
 
 /// <summary>The screen on which a money change happened; sent to analytics by name.</summary>
 public enum GameScreen

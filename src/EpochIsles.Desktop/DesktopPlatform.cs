@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Desktop;
+
+/// <summary>The desktop machine: links through the desktop's opener, vibration as a gamepad rumble.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    readonly GamepadRumble? rumble;
+    readonly Action quit;
+
+    public DesktopPlatform(GamepadRumble? rumble, Action quit)
+    {
+        this.rumble = rumble;
+        this.quit = quit;
+    }
+
+    public string DefaultDataFolder => Application.DefaultDataFolder();
+    public DateTime UtcNow => DateTime.UtcNow;
+    public bool CanVibrate => rumble?.CanRumble ?? false;
+
+    public bool OpenUrl(string url)
+    {
+        try
+        {
+            using var p = Process.Start(OpenCommand(url));
+            return p != null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"OpenURL: cannot open {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The desktop's link opener with the link as its one argument; no shell is involved.</summary>
+    public static ProcessStartInfo OpenCommand(string url)
+    {
+        var psi = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
+        else psi.FileName = "xdg-open";
+        psi.ArgumentList.Add(url);
+        return psi;
+    }
+
+    public void Vibrate(long milliseconds) => rumble?.Pulse(milliseconds);
+
+    public void ShowNotification(int id, string title, string body) =>
+        Log.Info($"Notification {id} not shown: this build has no notification service: {title}");
+
+    public void CloseNotification(int id) { }
+
+    public void Quit() => quit();
+}

@@ -1,0 +1,32 @@
+namespace EpochIsles.Engine;
+
+/// <summary>
+/// What the game asks of the machine it runs on. The desktop host and the headless host each give one;
+/// nothing else in the engine or the game starts a process or talks to the desktop.
+/// </summary>
+public interface IPlatform
+{
+    /// <summary>The default data folder of this machine's user.</summary>
+    string DefaultDataFolder { get; }
+
+    /// <summary>The machine's clock (the engine's clock reads it unless it runs virtual).</summary>
+    DateTime UtcNow { get; }
+
+    /// <summary>Hands a checked absolute http(s) link to the desktop; false when it could not be handed over.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Can <see cref="Vibrate"/> be felt (a rumbling gamepad, a phone)?</summary>
+    bool CanVibrate { get; }
+
+    /// <summary>A short pulse of that many milliseconds.</summary>
+    void Vibrate(long milliseconds);
+
+    /// <summary>Shows a desktop notification under <paramref name="id"/>, replacing one shown under it before.</summary>
+    void ShowNotification(int id, string title, string body);
+
+    /// <summary>Closes the notification shown under <paramref name="id"/>, if it is still there.</summary>
+    void CloseNotification(int id);
+
+    /// <summary>The host stops after this frame.</summary>
+    void Quit();
+}
