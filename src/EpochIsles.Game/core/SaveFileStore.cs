@@ -26,7 +26,8 @@ public sealed class SaveFileStore
     static readonly object sync = new();
     static readonly Dictionary<string, Lane> lanes = new(StringComparer.Ordinal);
     static readonly List<Lane> queued = new();
-    static Thread? writer;
+    // The one writer thread of the process, started with the first save handed over.
+    static readonly Lazy<Thread> writer = new(StartWriter);
 
     /// <summary>Per path: the newest bytes not written yet and whether a write of them is running.</summary>
     sealed class Lane
@@ -144,18 +145,18 @@ public sealed class SaveFileStore
                 lane.hasPending = true;
                 queued.Add(lane);
             }
-            if (writer == null) StartWriter();
+            _ = writer.Value;
             Monitor.PulseAll(sync);
         }
     }
 
-    // Called under the lock.
-    static void StartWriter()
+    static Thread StartWriter()
     {
-        writer = new Thread(WriterLoop) { IsBackground = true, Name = "save writer" };
-        writer.Start();
+        var thread = new Thread(WriterLoop) { IsBackground = true, Name = "save writer" };
+        thread.Start();
         // A save handed over just before the process ends still reaches the disk.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForAllPendingWrites();
+        return thread;
     }
 
     static void WriterLoop()
