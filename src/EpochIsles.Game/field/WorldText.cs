@@ -11,7 +11,7 @@ public sealed class WorldText : MonoBehaviour, IWorldDrawable
     public float size = 0.45f;
     public Color color = Color.white;
     public Color outlineColor = new(0.15f, 0.1f, 0.2f, 1f);
-    public int sortingOrder = 1000;
+    int sortingOrder = 1000;
 
     protected override void Awake() => DrawHooks.AddWorld(this);
     protected override void OnDestroy() => DrawHooks.RemoveWorld(this);

@@ -38,7 +38,7 @@ public class Localization : MonoBehaviour
     public static Localization? Instance => Core.Current.Localizator;
 
     /// <summary>Languages in table order: position p is value column p + 1.</summary>
-    public readonly List<PseudoLanguage> languages = new()
+    readonly List<PseudoLanguage> languages = new()
     {
         PseudoLanguage.Russian, PseudoLanguage.English, PseudoLanguage.SpanishUA, PseudoLanguage.SpanishLAT,
         PseudoLanguage.PortugueseEU, PseudoLanguage.PortugueseBR, PseudoLanguage.French, PseudoLanguage.German,
@@ -55,7 +55,7 @@ public class Localization : MonoBehaviour
     public readonly Dictionary<SystemLanguage, PseudoLanguage> conformity = new();
     public readonly Dictionary<PseudoLanguage, LangData> langs = new();
     public LangData? lang;
-    public PseudoLanguage currentLang;
+    PseudoLanguage currentLang;
 
     public event Action OnLanguageChanged = delegate { };
 

@@ -26,9 +26,9 @@ public class UIBase : MonoBehaviour
     /// <summary>Called once by the interface root for every window.</summary>
     public virtual void Init() { }
 
-    protected override void Awake() => init();
+    protected override void Awake() => SetUp();
 
-    protected void init()
+    protected void SetUp()
     {
         if (inited) return;
         inited = true;
@@ -47,7 +47,7 @@ public class UIBase : MonoBehaviour
 
     public virtual void Show()
     {
-        if (!inited) init();
+        if (!inited) SetUp();
         if (active) return;
         gameObject.SetActive(true);
         active = true;
@@ -70,7 +70,7 @@ public class UIBase : MonoBehaviour
 
     public virtual void Hide()
     {
-        if (!inited) init();
+        if (!inited) SetUp();
         if (!active) return;
         gameObject.SetActive(false);
         active = false;

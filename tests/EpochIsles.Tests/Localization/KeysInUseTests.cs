@@ -31,13 +31,13 @@ public class KeysInUseTests
         foreach (var group in uses.Where(u => u.Key.Length > 0).GroupBy(u => u.Key).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var lacking = new List<string>();
-            for (int i = 0; i < loc.languages.Count; i++)
+            for (int i = 0; i < loc.Languages.Count; i++)
             {
-                var cues = loc.langs[loc.languages[i]].cues;
+                var cues = loc.langs[loc.Languages[i]].cues;
                 if (!cues.TryGetValue(group.Key, out var cue) || cue.value.Trim().Length == 0) lacking.Add(loc.locales[i]);
             }
             if (lacking.Count == 0) continue;
-            string langs = lacking.Count == loc.languages.Count ? "all languages" : string.Join(", ", lacking);
+            string langs = lacking.Count == loc.Languages.Count ? "all languages" : string.Join(", ", lacking);
             var places = group.Select(u => u.Where).Distinct().ToList();
             missing.Add($"\"{group.Key}\" ({langs}) used at {string.Join("; ", places.Take(3))}{(places.Count > 3 ? $" and {places.Count - 3} more" : "")}");
         }

@@ -66,7 +66,7 @@ public class ShippedTableTests
     {
         var loc = LocFixture.Make();
         loc.LoadFromText(File.ReadAllText(TablePath), TablePath);
-        foreach (var language in loc.languages)
+        foreach (var language in loc.Languages)
         {
             loc.SetLanguage(language);
             Assert.True(loc.Has(key) && loc.Get(key).Trim().Length > 0, $"{key} is missing or empty in {language}");

@@ -141,7 +141,7 @@ public class TableParsingTests
         var loc = LocFixture.Loaded(Table(LocFixture.Row("old", "o")), Lang.English);
         loc.LoadFromText(Table(LocFixture.Row("new", "n")), "second.tsv");
         Assert.Equal(Lang.Russian, loc.lang!.sysLang);
-        for (int i = 0; i < loc.languages.Count; i++) Assert.Equal(i, loc.langs[loc.languages[i]].index);
+        for (int i = 0; i < loc.Languages.Count; i++) Assert.Equal(i, loc.langs[loc.Languages[i]].index);
         Assert.False(loc.Has("old"));
         Assert.Equal("ru:n", loc.Get("new"));
     }

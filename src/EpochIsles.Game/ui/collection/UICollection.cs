@@ -96,7 +96,7 @@ public class UICollection : UIBase
     Action? SettingsAction => openSettings ?? Core.UI?.moneyButtons?.openSettings;
 
     /// <summary>The levels of the tree: the first epoch alone, then every epoch the previous level leads to, each epoch once.</summary>
-    public static List<List<EpochData>> Levels(EpochsData? epochs)
+    public static List<List<EpochData>> BuildLevels(EpochsData? epochs)
     {
         var result = new List<List<EpochData>>();
         if (epochs == null || epochs.epochs.Count == 0 || epochs.epochs[0] == null) return result;
@@ -129,7 +129,7 @@ public class UICollection : UIBase
     /// <summary>The number of rows the tree takes.</summary>
     public int getCollectionDepth()
     {
-        var lv = rowsBuilt ? levels : Levels(Core.GameData?.Epochs);
+        var lv = rowsBuilt ? levels : BuildLevels(Core.GameData?.Epochs);
         int depth = 0;
         for (int k = 0; k < lv.Count; k++) depth += RowsOf(lv, k);
         return depth;
@@ -146,7 +146,7 @@ public class UICollection : UIBase
         }
         rowsBuilt = true;
         levels.Clear();
-        levels.AddRange(Levels(epochs));
+        levels.AddRange(BuildLevels(epochs));
         int width = Math.Max(listItemTemplate.innerItems.Length, levels.Count == 0 ? 1 : levels.Max(l => l.Count));
         float slot = MathF.Min(MaxSlotWidth, RowWidth / width);
         var parent = listItemTemplate.transform.parent ?? transform;

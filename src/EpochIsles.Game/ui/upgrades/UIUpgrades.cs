@@ -23,7 +23,7 @@ public class UIUpgrades : UIBase
     readonly HashSet<UpgradeItem> failed = new();
 
     /// <summary>Row order and icons; the bubble creature comes first, as the player meets it first.</summary>
-    static readonly (UpgradeType type, string icon)[] Rows =
+    static readonly (UpgradeType type, string icon)[] rows =
     {
         (UpgradeType.BubbleTime, "booster_bubble"),
         (UpgradeType.MoneyBox, "icon_bank"),
@@ -46,7 +46,7 @@ public class UIUpgrades : UIBase
         w.scroll = sr;
 
         var list = new List<UpgradeItem> { UpgradeBubbleItem.Create(content.transform) };
-        foreach (var (type, rowIcon) in Rows) list.Add(UpgradeItem.Create<UpgradeItem>(content.transform, type, rowIcon));
+        foreach (var (type, rowIcon) in rows) list.Add(UpgradeItem.Create<UpgradeItem>(content.transform, type, rowIcon));
         w.items = list.ToArray();
         go.AddComponent<PopupSound>();
         return w;
