@@ -21,11 +21,6 @@ public class BubbleView : EntityView
     float clipTime;
     const float BaseScale = 0.6f;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        inner = transform.Find("Inner")?.gameObject.GetComponent<SpriteRenderer>();
-    }
 
     public void StartMovingTo(Vector3 position)
     {

@@ -46,12 +46,6 @@ public class CreatureView : EntityView
 
     public int CreatureId => creatureController?.creatureId ?? 0;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        levelField = GetComponentInChildren<WorldText>(true);
-    }
-
     public void Init(CreatureController controller, bool inBox)
     {
         initTime = Engine.Time.time;

@@ -26,8 +26,8 @@ public static class FieldTemplates
         go.AddComponent<SpriteCollider2D>();
         var label = new GameObject("Level", go.transform);
         label.transform.localPosition = new Vector3(0, 1.55f, 0);
-        label.AddComponent<WorldText>();
-        go.AddComponent<CreatureView>();
+        var level = label.AddComponent<WorldText>();
+        go.AddComponent<CreatureView>().levelField = level;
         return go;
     }
 
@@ -41,7 +41,7 @@ public static class FieldTemplates
         isr.color = new Color(1, 1, 1, 0.55f);
         var col = go.AddComponent<CircleCollider2D>();
         col.radius = sr.sprite != null ? sr.sprite.size.X * 0.5f : 1.2f;
-        go.AddComponent<BubbleView>();
+        go.AddComponent<BubbleView>().inner = isr;
         return go;
     }
 

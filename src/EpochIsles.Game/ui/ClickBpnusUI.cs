@@ -20,6 +20,8 @@ public class ClickBpnusUI : MonoBehaviour
     public float screenFactor = 1f;
 
     public Text? textTemplate;
+    /// <summary>The coin beside the template text.</summary>
+    public Image? coinTemplate;
     public Color damageColor = Color.FromHex("#FFE36B");
     public Color criticalDamageColor = Color.FromHex("#FF7A3D");
     public TextObject[] textObjects = Array.Empty<TextObject>();
@@ -50,6 +52,7 @@ public class ClickBpnusUI : MonoBehaviour
         UiKit.Place(coin.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), HudKit.Middle, new Vector2(40, 0), new Vector2(72, 72));
         var ui = go.AddComponent<ClickBpnusUI>();
         ui.textTemplate = text;
+        ui.coinTemplate = coin;
         ui.BuildPool();
         return ui;
     }
@@ -63,9 +66,11 @@ public class ClickBpnusUI : MonoBehaviour
         textObjects = new TextObject[Count];
         for (int i = 0; i < Count; i++)
         {
-            RectTransform rt = i == 0 ? rt0 : Copy(rt0, i);
-            var text = rt.Find("Text")?.gameObject.GetComponent<Text>();
-            var coin = rt.Find("Coin")?.gameObject.GetComponent<Image>();
+            RectTransform rt;
+            Text? text;
+            Image? coin;
+            if (i == 0) (rt, text, coin) = (rt0, textTemplate, coinTemplate);
+            else (rt, text, coin) = Copy(rt0, i);
             var anim = rt.gameObject.GetComponent<Animator>() ?? rt.gameObject.AddComponent<Animator>();
             if (!anim.HasState(Clip)) anim.AddClip(MakeClip());
             var o = new TextObject { textField = text, coinImage = coin, animator = anim, parentRt = rt };
@@ -74,7 +79,7 @@ public class ClickBpnusUI : MonoBehaviour
         }
     }
 
-    RectTransform Copy(RectTransform source, int index)
+    (RectTransform, Text, Image?) Copy(RectTransform source, int index)
     {
         var go = UiKit.Node("Entry " + index, transform);
         var rt = UiKit.Place(go, source.anchorMin, source.anchorMax, source.pivot, source.anchoredPosition, source.sizeDelta);
@@ -83,16 +88,17 @@ public class ClickBpnusUI : MonoBehaviour
         var trt = t.rectTransform;
         UiKit.Place(text.gameObject, trt.anchorMin, trt.anchorMax, trt.pivot, trt.anchoredPosition, trt.sizeDelta);
         text.outlineWidth = t.outlineWidth;
-        var srcCoin = source.Find("Coin")?.gameObject.GetComponent<Image>();
+        var srcCoin = coinTemplate;
+        Image? coin = null;
         if (srcCoin != null)
         {
-            var coin = UiKit.Image(go.transform, "Coin", null, Color.white);
+            coin = UiKit.Image(go.transform, "Coin", null, Color.white);
             coin.sprite = srcCoin.sprite;
             coin.preserveAspect = true;
             var crt = srcCoin.rectTransform;
             UiKit.Place(coin.gameObject, crt.anchorMin, crt.anchorMax, crt.pivot, crt.anchoredPosition, crt.sizeDelta);
         }
-        return rt;
+        return (rt, text, coin);
     }
 
     /// <summary>The entry's motion: rises and fades out over its life.</summary>

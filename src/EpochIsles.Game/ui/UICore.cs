@@ -33,6 +33,7 @@ public class UICore : MonoBehaviour, IFieldWindows
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
+    public UICollection? collection;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -43,35 +44,12 @@ public class UICore : MonoBehaviour, IFieldWindows
     public event OnUIStateChanged? onStateChanged;
 
 
+    /// <summary>Keeps the root across scene loads; the windows were handed over as <see cref="UIRoot"/> built them.</summary>
     public void PreInit()
     {
         DontDestroyOnLoad(gameObject);
-        loader = Find<UILoader>();
-        game = Find<UIGame>();
-        moneyButtons = Find<UIMoneyButtons>();
-        nextEpochSelection = Find<UINextEpochChoose>();
-        newCreature = Find<UINewCreature>();
-        newEpoch = Find<UINewEpoch>();
-        hardMoneyBonus = Find<HardMoneyBonus>();
-        noSpace = Find<UINoSpace>();
-        creatures = Find<UICreatures>();
-        upgrades = Find<UIUpgrades>();
-        reset = Find<UIReset>();
-        bank = Find<UIBank>();
-        settings = Find<UISettings>();
-        notEnoughHardMoney = Find<UINotEnoughMoney>();
-        rateus = Find<UIRateUs>();
-        gdpr = Find<UIGDPR>();
-        quit = Find<UIQuit>();
-        socialReward = Find<UISocialReward>();
-        instagramReward = Find<UIInstagramReward>();
-        readLocalDataProblem = Find<UIReadLocalDataProblem>();
-        tutorial = Find<TutorialPanel>();
-        adsLoading = Find<UIAdsLoading>();
-        lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 
-    T? Find<T>() where T : class => gameObject.GetComponentInChildren<T>(true);
 
     public void Init()
     {

@@ -100,7 +100,7 @@ public class UIMoneyButtons : UIBase
         softBtn?.onClick.AddListener(() => openBank?.Invoke(UIState.BankSoft));
         hardBtn?.onClick.AddListener(() => openBank?.Invoke(UIState.BankHard));
         settingsBtn?.onClick.AddListener(() => openSettings?.Invoke());
-        if (openCollection == null && Core.UI?.GetComponentInChildren<UICollection>(true) is { } collection) openCollection = collection.Show;
+        if (openCollection == null && Core.UI?.collection is { } collection) openCollection = collection.Show;
         collectionBtn?.onClick.AddListener(() => openCollection?.Invoke());
         if (!subscribed)
         {

@@ -2,7 +2,10 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Game.Ui;
 
-/// <summary>Builds the interface root of the scene "Preload": one canvas with every window, each hidden at start.</summary>
+/// <summary>
+/// Builds the interface root of the scene "Preload": one canvas with every window, each hidden at start, and
+/// hands each window to the registry as it is built.
+/// </summary>
 public static class UIRoot
 {
     public static UICore Build()
@@ -20,32 +23,32 @@ public static class UIRoot
         column.anchorMax = new System.Numerics.Vector2(0.5f, 1);
         column.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         column.sizeDelta = new System.Numerics.Vector2(canvas.referenceResolution.X, 0);
-        UIGame.Build(column);
+        core.game = UIGame.Build(column);
         // the tutorial hand points at the field, so screens and popups cover it
-        TutorialPanel.Build(root);
-        UICreatures.Build(root);
-        UIUpgrades.Build(root);
-        UICollection.Build(root);
+        core.tutorial = TutorialPanel.Build(root);
+        core.creatures = UICreatures.Build(root);
+        core.upgrades = UIUpgrades.Build(root);
+        core.collection = UICollection.Build(root);
         // The bank opens over the shop and the upgrades when a purchase is short of money.
-        UIBank.Build(root);
-        UIMoneyButtons.Build(column);
-        LastMonsterAnimation.Build(root);
-        UINewEpoch.Build(root);
-        UINewCreature.Build(root);
-        UINextEpochChoose.Build(root);
-        UINoSpace.Build(root);
-        UISettings.Build(root);
-        UISocialReward.Build(root);
-        UIInstagramReward.Build(root);
-        UIRateUs.Build(root);
-        UINotEnoughMoney.Build(root);
-        UIGDPR.Build(root);
-        UIQuit.Build(root);
-        UIAdsLoading.Build(root);
-        UILoader.Build(root);
-        UIReadLocalDataProblem.Build(root);
-        UIReset.Build(root);
-        HardMoneyBonus.Build(root);
+        core.bank = UIBank.Build(root);
+        core.moneyButtons = UIMoneyButtons.Build(column);
+        core.lastMonsterAnimation = LastMonsterAnimation.Build(root);
+        core.newEpoch = UINewEpoch.Build(root);
+        core.newCreature = UINewCreature.Build(root);
+        core.nextEpochSelection = UINextEpochChoose.Build(root);
+        core.noSpace = UINoSpace.Build(root);
+        core.settings = UISettings.Build(root);
+        core.socialReward = UISocialReward.Build(root);
+        core.instagramReward = UIInstagramReward.Build(root);
+        core.rateus = UIRateUs.Build(root);
+        core.notEnoughHardMoney = UINotEnoughMoney.Build(root);
+        core.gdpr = UIGDPR.Build(root);
+        core.quit = UIQuit.Build(root);
+        core.adsLoading = UIAdsLoading.Build(root);
+        core.loader = UILoader.Build(root);
+        core.readLocalDataProblem = UIReadLocalDataProblem.Build(root);
+        core.reset = UIReset.Build(root);
+        core.hardMoneyBonus = HardMoneyBonus.Build(root);
         return core;
     }
 }

@@ -87,6 +87,7 @@ public class CollectionListItem : MonoBehaviour
         var back = UiKit.Node("EpochName", t);
         UiKit.Fill(back);
         var up = UiKit.Image(back.transform, "LineUp", "Sprites/UI/white", LineColor);
+        s.epochLineUp = up.gameObject;
         HudKit.At(up.gameObject, HudKit.Middle, new Vector2(0, 76), new Vector2(LineWidth, 52));
         var down = UiKit.Image(back.transform, "LineDown", "Sprites/UI/white", LineColor);
         HudKit.At(down.gameObject, HudKit.Middle, new Vector2(0, -84), new Vector2(LineWidth, 68));

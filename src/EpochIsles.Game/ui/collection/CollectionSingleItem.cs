@@ -15,6 +15,8 @@ public class CollectionSingleItem
     public Text? creatureNameField;
     /// <summary>The ribbon around <see cref="epochNameField"/>, shown and hidden with it.</summary>
     public GameObject? epochNameBack;
+    /// <summary>The ribbon's line up to the row above.</summary>
+    public GameObject? epochLineUp;
     /// <summary>The epoch's little picture on its ribbon.</summary>
     public Image? epochIconImage;
     /// <summary>The soft disc behind the creature picture.</summary>

@@ -196,7 +196,7 @@ public class UICollection : UIBase
         var row = CollectionListItem.Create(parent, "FirstEpoch", 1, slot);
         row.SetEpochName(level.Select(e => e.epochName).ToList(), level);
         var s = row.innerItems[0];
-        s.epochNameBack?.transform.Find("LineUp")?.gameObject.SetActive(false);
+        s.epochLineUp?.SetActive(false);
         firstEpochName = s;
     }
 
