@@ -8,6 +8,7 @@ namespace EpochIsles.Tests.Architecture;
 /// ui, with core on top. Field, ui and the services reach the world through the read-only registry
 /// <c>Core</c>; the model (shared, config, state, time) does not know it at all.
 /// </summary>
+[Collection("LayerTests (needs no engine)")]
 public class LayerTests
 {
     static readonly Dictionary<string, int> Rank = new()

@@ -5,6 +5,7 @@ using EpochIsles.Game;
 namespace EpochIsles.Tests.Architecture;
 
 /// <summary>A game world lives in one <see cref="GameServices"/> object; nothing of it hides in static fields.</summary>
+[Collection("StaticStateTests (needs no engine)")]
 public class StaticStateTests
 {
     // The facade's pointer to the current world is the one static that changes.

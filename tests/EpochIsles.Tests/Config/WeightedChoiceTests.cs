@@ -2,6 +2,7 @@ using EpochIsles.Game.Config;
 
 namespace EpochIsles.Tests.Config;
 
+[Collection("WeightedChoiceTests (needs no engine)")]
 public class WeightedChoiceTests
 {
     static List<ChestItem> Items(params int[] weights) =>

@@ -4,6 +4,7 @@ using static EpochIsles.Tests.Content.GeneratedContent;
 
 namespace EpochIsles.Tests.Content;
 
+[Collection("ArtTests (needs no engine)")]
 public class ArtTests
 {
     // name, width, height, nine-slice

@@ -5,6 +5,7 @@ using static EpochIsles.Tests.Content.GeneratedContent;
 
 namespace EpochIsles.Tests.Content;
 
+[Collection("SoundTests (needs no engine)")]
 public class SoundTests
 {
     // name, shortest and longest length in seconds

@@ -4,6 +4,7 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Tests.Desktop;
 
+[Collection("InputScriptTests (needs no engine)")]
 public class InputScriptTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using EpochIsles.Desktop;
 
 namespace EpochIsles.Tests.Desktop;
 
+[Collection("OptionsTests (needs no engine)")]
 public class OptionsTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using EpochIsles.Game.State;
 
 namespace EpochIsles.Tests.Numbers;
 
+[Collection("BigNumTests (needs no engine)")]
 public class BigNumTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using EpochIsles.Game.State;
 
 namespace EpochIsles.Tests.Numbers;
 
+[Collection("NumberFormatTests (needs no engine)")]
 public class NumberFormatTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using EpochIsles.Game.Ui;
 namespace EpochIsles.Tests.Upgrades;
 
 /// <summary>The sums and labels of the upgrades screen, without the game around them.</summary>
+[Collection("UpgradeTextsTests (needs no engine)")]
 public class UpgradeTextsTests
 {
     [Theory]

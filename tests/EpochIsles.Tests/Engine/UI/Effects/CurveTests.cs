@@ -2,6 +2,7 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Tests.Engine.UI.Effects;
 
+[Collection("CurveTests (needs no engine)")]
 public class CurveTests
 {
     [Theory]
