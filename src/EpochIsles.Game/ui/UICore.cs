@@ -33,6 +33,9 @@ public class UICore : MonoBehaviour
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
+    public UICoinsBooster? coinsBooster;
+    public UIFortuneWheel? fortuneWheel;
+    public UIAdsPrizeBooster? adsPrizeBoosterPopup;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -70,6 +73,9 @@ public class UICore : MonoBehaviour
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
         adsLoading = Find<UIAdsLoading>();
+        coinsBooster = Find<UICoinsBooster>();
+        fortuneWheel = Find<UIFortuneWheel>();
+        adsPrizeBoosterPopup = Find<UIAdsPrizeBooster>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 
@@ -117,9 +123,10 @@ public class UICore : MonoBehaviour
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
+        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup);
 
-    public bool IsSomethingFullScreenOpened => false;
+    public bool IsSomethingFullScreenOpened => On(fortuneWheel);
 
     public GameScreen GetGameScreen()
     {
@@ -154,6 +161,7 @@ public class UICore : MonoBehaviour
             return;
         }
         if (top == bank) SetState(UIState.Game);
+        else if (top == fortuneWheel) fortuneWheel.OnClose();
         else top.Hide();
     }
 }

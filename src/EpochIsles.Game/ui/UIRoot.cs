@@ -28,6 +28,7 @@ public static class UIRoot
         UICollection.Build(root);
         // The bank opens over the shop and the upgrades when a purchase is short of money.
         UIBank.Build(root);
+        UIFortuneWheel.Build(root);
         UIMoneyButtons.Build(column);
         LastMonsterAnimation.Build(root);
         UINewEpoch.Build(root);
@@ -38,6 +39,8 @@ public static class UIRoot
         UISocialReward.Build(root);
         UIInstagramReward.Build(root);
         UIRateUs.Build(root);
+        UIAdsPrizeBooster.Build(root);
+        UICoinsBooster.Build(root);
         UINotEnoughMoney.Build(root);
         UIGDPR.Build(root);
         UIQuit.Build(root);
