@@ -42,6 +42,15 @@ public sealed class WheelWorld : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>Sets the spins as if the last one came back just now, so none is restored during the test.</summary>
+    public void SetSpins(int spins)
+    {
+        Player.SpinsNumber = spins;
+        Player.Timers.LastSpinsRestoreTicks = GameCore.Time!.serverTime.Ticks;
+        Player.CallOnChanged();
+        Host.Step();
+    }
+
     public void Open()
     {
         var button = UI.game!.slotsBtn!;
@@ -49,6 +58,20 @@ public sealed class WheelWorld : IDisposable
         Host.Click(Center(button.gameObject));
         Host.RunFrames(30);
         if (!Screen.Active) throw new InvalidOperationException("the wheel screen did not open from the HUD button");
+    }
+
+    /// <summary>Clicks a button on the screen as a player would; <paramref name="force"/> also clicks a hidden one through its event.</summary>
+    public static void ClickOn(WheelWorld w, Button button, bool force = false)
+    {
+        if (!button.gameObject.activeInHierarchy)
+        {
+            if (!force) throw new InvalidOperationException($"the button {button.gameObject.name} is not shown");
+            button.onClick.Invoke();
+            w.Host.Step();
+            return;
+        }
+        w.Host.Step();
+        w.Host.Click(Center(button.gameObject));
     }
 
     public static Vector2 Center(GameObject go) => RectTransformUtility.ScreenRect(go.rectTransform).center;
