@@ -73,12 +73,14 @@ public class WheelFlingTests
         w.Disc.Angle = 100;
         var e = new Events(w.Disc);
         w.Disc.StartSpin(speed);
+        w.Host.Step();
+        Assert.Equal(prize, w.Disc.IsSpinning);
+        Assert.Equal(prize ? spins - 1 : spins, w.Player.SpinsNumber);
         w.RunUntilStill();
         Assert.Equal(prize ? 1 : 0, e.Starts);
         Assert.Equal(prize ? 1 : 0, e.Ends);
         Assert.Equal(prize ? 0 : 1, e.FreeStops);
         Assert.Equal(tooSlow ? 1 : 0, e.TooSlow);
-        Assert.Equal(prize ? spins - 1 : spins, w.Player.SpinsNumber);
     }
 
     [Fact]
@@ -195,6 +197,9 @@ public class WheelFlingTests
         Assert.True(w.Disc.IsSpinning);
         Assert.Equal(spins - 1, w.Player.SpinsNumber);
         w.RunUntilStill();
+        // the prize's sign (and the doubling offer of one coin slot) are through before the next fling
+        w.Host.RunSeconds(3.5f);
+        if (w.UI.adsPrizeBoosterPopup!.Active) w.UI.adsPrizeBoosterPopup.Hide();
         w.Host.KeyPress(KeyCode.Return);
         Assert.True(w.Disc.IsSpinning);
     }

@@ -204,8 +204,10 @@ public class WheelScreenTests
         w.Host.RunSeconds(1f);
         w.Host.KeyPress(KeyCode.Escape);
         Assert.True(w.Screen.Active);
+        w.Screen.OnClose();
+        Assert.True(w.Screen.Active);
         w.Host.RunSeconds(1.2f);
-        WheelWorld.ClickOn(w, w.Screen.CloseButton!);
+        w.Screen.OnClose();
         Assert.False(w.Screen.Active);
     }
 

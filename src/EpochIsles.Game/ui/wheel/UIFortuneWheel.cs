@@ -378,6 +378,7 @@ public class UIFortuneWheel : UIBase
     {
         base.Show();
         finishTime = Engine.Time.time - FINISH_TIMEOUT;
+        CoinsBoosterButton?.ForceCheck();
         UpdateUI();
         TutorHand?.SetActive(false);
         idleTime = 0;
