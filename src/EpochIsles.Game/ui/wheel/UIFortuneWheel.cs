@@ -64,6 +64,7 @@ public class UIFortuneWheel : UIBase
     bool pushing;
     float pointerKick, centerPulse, winCreatureTime = -1, tutorTime;
     Vector2 pointerHome;
+    Image? pointerImage;
     Coroutine? signRoutine;
 
     public static bool IsTutorShown
@@ -379,6 +380,7 @@ public class UIFortuneWheel : UIBase
         base.Show();
         finishTime = Engine.Time.time - FINISH_TIMEOUT;
         CoinsBoosterButton?.ForceCheck();
+        PrepareTimerTexts();
         UpdateUI();
         TutorHand?.SetActive(false);
         idleTime = 0;
@@ -740,10 +742,32 @@ public class UIFortuneWheel : UIBase
         int left = (int)Math.Clamp(period - elapsed, 0, int.MaxValue);
         if (left == lastSecondsLeft) return;
         lastSecondsLeft = left;
-        SpinsTimerLabel.text = HudKit.Tr("slot_spins", "+{0} in {1}")
-            .Replace("{0}", wheelData.restoreSpinsNumberByTime.ToString(CultureInfo.InvariantCulture))
-            .Replace("{1}", NUtils.FormatSecondsToTime(left).Trim());
+        SpinsTimerLabel.text = TimerText(left);
     }
+
+    /// <summary>The countdown texts of one restore period, built when the screen opens so a spin builds none.</summary>
+    string?[] timerTexts = Array.Empty<string?>();
+    string? timerFormat;
+
+    void PrepareTimerTexts()
+    {
+        if (wheelData == null) return;
+        int period = RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod;
+        string format = HudKit.Tr("slot_spins", "+{0} in {1}");
+        if (period < 0 || period > 24 * 3600 || (timerTexts.Length == period + 1 && ReferenceEquals(format, timerFormat))) return;
+        timerFormat = format;
+        timerTexts = new string?[period + 1];
+        for (int i = 0; i <= period; i++) timerTexts[i] = BuildTimerText(i);
+    }
+
+    string TimerText(int left) =>
+        left >= 0 && left < timerTexts.Length && ReferenceEquals(timerFormat, HudKit.Tr("slot_spins", "+{0} in {1}"))
+            ? timerTexts[left] ??= BuildTimerText(left)
+            : BuildTimerText(left);
+
+    string BuildTimerText(int left) => HudKit.Tr("slot_spins", "+{0} in {1}")
+        .Replace("{0}", (wheelData?.restoreSpinsNumberByTime ?? 0).ToString(CultureInfo.InvariantCulture))
+        .Replace("{1}", NUtils.FormatSecondsToTime(left).Trim());
 
     public void UpdateSpinsRestoreButtons()
     {
@@ -887,8 +911,8 @@ public class UIFortuneWheel : UIBase
             float bob = ArrowState == "CanSpin" ? MathF.Sin(Engine.Time.unscaledTime * 3f) * 6f : 0;
             Pointer.localEulerZ = pointerKick * 18f;
             Pointer.anchoredPosition = pointerHome + new Vector2(0, bob);
-            var img = Pointer.gameObject.GetComponent<Image>();
-            if (img != null) img.color = ArrowState == "NoSpins" ? new Color(0.6f, 0.6f, 0.6f, 1) : Color.white;
+            pointerImage ??= Pointer.gameObject.GetComponent<Image>();
+            if (pointerImage != null) pointerImage.color = ArrowState == "NoSpins" ? new Color(0.6f, 0.6f, 0.6f, 1) : Color.white;
         }
         if (Center != null)
         {
