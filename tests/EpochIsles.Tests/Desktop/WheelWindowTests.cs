@@ -44,7 +44,7 @@ public class WheelWindowTests
             screenshot {Shot("1-open")}
             drag 800 1200 800 1150 40
             wait 4
-            drag 840 1250 840 850 4
+            drag 840 1300 840 800 2
             wait 0.5
             screenshot {Shot("2-spinning")}
             wait 12

@@ -193,6 +193,26 @@ public class WheelScreenTests
     }
 
     [Fact]
+    public void Closing_the_wheel_before_the_coin_sign_is_through_still_offers_the_doubling_and_leaves_the_wheel_free()
+    {
+        using var w = new WheelWorld();
+        int slot = SlotOf(FortuneWheelRewardType.MoneySoft2);
+        BigNum prize = UIFortuneWheel.SoftPrize(Data.rewards[slot]);
+        w.Screen.WheelDidEndSpinning(slot);
+        w.Host.RunSeconds(2.1f);
+        w.Screen.OnClose();
+        Assert.False(w.Screen.Active);
+        var popup = w.UI.adsPrizeBoosterPopup!;
+        Assert.True(popup.Active);
+        Assert.Equal(prize, popup.MoneyPrize);
+        popup.Hide();
+        w.Open();
+        Assert.False(w.Disc.IsBlocked);
+        var (c, r) = w.DiscOnScreen();
+        Assert.True(w.Disc.Grab(c + new System.Numerics.Vector2(r * 0.5f, 0)));
+    }
+
+    [Fact]
     public void The_close_button_does_nothing_during_a_spin_and_for_two_seconds_after_it()
     {
         using var w = new WheelWorld();

@@ -60,6 +60,8 @@ public class UIFortuneWheel : UIBase
     float finishTime = -100;
     float idleTime;
     bool subscribed;
+    /// <summary>The prize of the second coin slot, offered once more for a video after its sign.</summary>
+    BigNum? pendingDoubling;
     /// <summary>The wheel pushes on from a ×2 slot at its cap: that spin is part of the one already paid.</summary>
     bool pushing;
     float pointerKick, centerPulse, winCreatureTime = -1, tutorTime;
@@ -381,6 +383,7 @@ public class UIFortuneWheel : UIBase
         finishTime = Engine.Time.time - FINISH_TIMEOUT;
         CoinsBoosterButton?.ForceCheck();
         PrepareTimerTexts();
+        RefreshBlocked();
         UpdateUI();
         TutorHand?.SetActive(false);
         idleTime = 0;
@@ -537,7 +540,8 @@ public class UIFortuneWheel : UIBase
                 label.Play(AnimatedText.ScreenRewardsMoney);
                 BigNum single = SoftPrize(reward);
                 BigNum total = single * m;
-                Action? then = doubling ? () => OfferDoubling(total) : null;
+                if (doubling) pendingDoubling = total;
+                Action? then = doubling ? () => OfferDoubling() : null;
                 StartSign(UpdateRewardScreenAnimated(label, "+" + NUtils.FormatMoney(single), "+" + NUtils.FormatMoney(total), boosted, then));
                 break;
             }
@@ -560,16 +564,35 @@ public class UIFortuneWheel : UIBase
     }
 
     /// <summary>After a prize of the second soft slot: the same money once more for a video.</summary>
-    void OfferDoubling(BigNum prize)
+    void OfferDoubling()
     {
+        if (pendingDoubling is not { } prize) return;
+        pendingDoubling = null;
         var popup = Core.UI?.adsPrizeBoosterPopup;
-        if (popup == null)
+        if (popup != null)
         {
-            if (Wheel != null) Wheel.IsBlocked = false;
-            return;
+            popup.MoneyPrize = prize;
+            popup.Show();
         }
-        popup.MoneyPrize = prize;
-        popup.Show();
+        RefreshBlocked();
+    }
+
+    /// <summary>The wheel is blocked while a window covers it, outside the game state, and while a doubling offer is due.</summary>
+    void RefreshBlocked()
+    {
+        if (Wheel == null) return;
+        var ui = Core.UI;
+        bool covered = ui != null && (On(ui.adsPrizeBoosterPopup) || On(ui.notEnoughHardMoney) || On(ui.settings) || On(ui.coinsBooster) || ui.state != UIState.Game);
+        Wheel.IsBlocked = covered || pendingDoubling != null;
+    }
+
+    static bool On(UIBase? w) => w != null && w.Active;
+
+    public override void Hide()
+    {
+        base.Hide();
+        // closed before the prize's sign was through: the doubling offer still comes
+        if (pendingDoubling != null) OfferDoubling();
     }
 
     IEnumerator UpdateRewardScreenAnimated(AnimatedText label, string strValue, string strBoostedValue, bool isBoosted, Action? callback)
@@ -845,10 +868,20 @@ public class UIFortuneWheel : UIBase
     /// <summary>Space, Return or the spin button: a fling at a speed drawn the way a fast finger releases.</summary>
     public void FlingByKey()
     {
-        if (Wheel == null || Wheel.IsSpinning || Wheel.IsDragging || Wheel.IsBlocked) return;
+        if (Wheel == null || Wheel.IsSpinning || Wheel.IsDragging || Wheel.IsBlocked || !IsTopWindow()) return;
         TutorHand?.SetActive(false);
         idleTime = 0;
         Wheel.StartSpin(-Rand.Range(KEY_FLING_MIN, KEY_FLING_MAX));
+    }
+
+    /// <summary>No other window that Back would close is open over the wheel.</summary>
+    bool IsTopWindow()
+    {
+        var list = Core.UI?.backUIs;
+        if (list == null) return true;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i] != null && list[i].Active) return list[i] == this;
+        return true;
     }
 
     void TryShowTutor()

@@ -20,6 +20,8 @@ public class Wheel : MonoBehaviour
     /// <summary>The frame that speeds are given in.</summary>
     public const float REFERENCE_FRAME_SECONDS = 1f / 60f;
     const float RAD_TO_DEG = 57.29578f;
+    /// <summary>A drag step is taken as this long at most when its speed is judged.</summary>
+    const float MAX_STEP_SECONDS = 1f / 30f;
 
     /// <summary>Plays while a prize spin runs; may be absent.</summary>
     public ParticleSystem? WheelFx;
@@ -211,7 +213,8 @@ public class Wheel : MonoBehaviour
             Angle = candidate;
             currentAngleDelta -= step;
             deltaAngle = step;
-            deltaSeconds = Math.Clamp(frameSeconds, 1f / 240f, 1f);
+            // a hitch of the frame loop does not turn a fast finger into a slow one
+            deltaSeconds = Math.Clamp(frameSeconds, 1f / 240f, MAX_STEP_SECONDS);
         }
         else
         {
