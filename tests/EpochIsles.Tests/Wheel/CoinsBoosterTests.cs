@@ -61,4 +61,15 @@ public class CoinsBoosterTests
         offer.Show();
         Assert.False(offer.Active);
     }
+
+    [Theory]
+    [InlineData(600, "for 10 min")]
+    [InlineData(300, "for 5 min")]
+    [InlineData(7200, "for 2 h")]
+    [InlineData(5400, "for 1 h")]
+    public void The_offer_names_its_time_in_hours_or_for_a_short_booster_in_minutes(int seconds, string text)
+    {
+        using var w = new WheelWorld(open: false);
+        Assert.Equal(text, UICoinsBooster.ForDuration(seconds));
+    }
 }

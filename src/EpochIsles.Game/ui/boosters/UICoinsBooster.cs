@@ -63,18 +63,23 @@ public class UICoinsBooster : UIBase
         if (!x4)
         {
             Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.incomeX2Seconds).Trim());
-            Set(TimeTextField, BankKit.Format("for_n_hours", "for {0} h", (gameplay.incomeX2Seconds / 3600).ToString(CultureInfo.InvariantCulture)));
+            Set(TimeTextField, ForDuration(gameplay.incomeX2Seconds));
             Set(DescField, HudKit.Tr("bonus_gold_desc", "All income is doubled"));
         }
         else
         {
             Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.incomeX4Seconds).Trim());
-            Set(TimeTextField, BankKit.Format("for_n_minutes", "for {0} min", (gameplay.incomeX4Seconds / 60).ToString(CultureInfo.InvariantCulture)));
+            Set(TimeTextField, ForDuration(gameplay.incomeX4Seconds));
             // the key's letter before the 4 is the Cyrillic small ha (U+0445)
             Set(DescField, HudKit.Tr("bonus_gold_desc_\u04454", "All income is quadrupled"));
         }
         base.Show();
     }
+
+    /// <summary>"for N h" in whole hours, or "for N min" for a booster shorter than an hour (never "for 0 h").</summary>
+    public static string ForDuration(int seconds) => seconds >= 3600
+        ? BankKit.Format("for_n_hours", "for {0} h", (seconds / 3600).ToString(CultureInfo.InvariantCulture))
+        : BankKit.Format("for_n_minutes", "for {0} min", (seconds / 60).ToString(CultureInfo.InvariantCulture));
 
     static void Set(Text? t, string s)
     {
