@@ -104,6 +104,8 @@ public sealed class FieldBenchmark : IBenchmark
             }
             profile.Print(Console.Out);
 
+            MeasureWheel(host, options);
+
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);
             double gameStart = Time.timeAsDouble;
@@ -133,6 +135,69 @@ public sealed class FieldBenchmark : IBenchmark
             GameBoot.Shutdown();
             GameBoot.DeleteFolder(folder);
         }
+    }
+
+    /// <summary>
+    /// The fortune wheel open over the same field, one prize spin after another: the frames in which the disc
+    /// turns, split like the field's into quiet ones and those that write the save.
+    /// </summary>
+    static void MeasureWheel(HeadlessHost host, BenchmarkOptions options)
+    {
+        var screen = Core.UI?.fortuneWheel;
+        var disc = screen?.Wheel;
+        if (screen == null || disc == null)
+        {
+            Console.WriteLine("field [wheel]: the wheel screen is not part of this build");
+            return;
+        }
+        var data = Core.GameData!.FortuneWheel;
+        screen.Show();
+        host.RunFrames(60);
+        var list = host.DrawList;
+        var saving = new FrameClass();
+        var quiet = new FrameClass();
+        int spins = 0, measured = 0;
+        float step = host.FrameSeconds;
+        for (int guard = 0; measured < options.Frames && guard < options.Frames * 4; guard++)
+        {
+            if (!disc.IsMoving)
+            {
+                // a new fling between the measured frames: spins kept full, any offer over the wheel closed
+                if (Core.UI!.adsPrizeBoosterPopup?.Active == true) Core.UI.adsPrizeBoosterPopup.Hide();
+                Core.Player.SpinsNumber = data.spinsMaxCount;
+                Core.Player.Timers.LastSpinsRestoreTicks = Core.Time!.serverTime.Ticks;
+                disc.IsBlocked = false;
+                disc.StartSpin(-22);
+                spins++;
+                Runtime.Step(step);
+                DrawHooks.Build(list);
+                continue;
+            }
+            long version = Core.Player.Version;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Runtime.Step(step);
+            long t1 = Stopwatch.GetTimestamp();
+            long bu = GC.GetAllocatedBytesForCurrentThread();
+            DrawHooks.Build(list);
+            long t2 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            // the frame that ends a spin grants the prize and shows its sign: it is counted with the saving ones
+            bool still = disc.IsSpinning;
+            var c = Core.Player.Version != version || !still ? saving : quiet;
+            c.Ms.Add(Ms(t0, t2));
+            c.UpdateMs.Add(Ms(t0, t1));
+            c.DrawMs.Add(Ms(t1, t2));
+            c.Bytes.Add(b1 - b0);
+            c.UpdateBytes.Add(bu - b0);
+            if (b1 != b0) c.AllocatingFrames++;
+            measured++;
+        }
+        Console.WriteLine(Samples.F("field [wheel]: {0} frames of the wheel turning over the field, {1} prize spins", measured, spins));
+        Report("wheel spinning, nothing saved changed", quiet);
+        Report("wheel spinning, the save written or the prize granted", saving);
+        screen.Hide();
+        host.RunFrames(5);
     }
 
     static void Report(string label, FrameClass c)

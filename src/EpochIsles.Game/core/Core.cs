@@ -119,7 +119,11 @@ public class Core : MonoBehaviour
         var auth = w.Auth = CreateInstance<AuthManager>();
         w.Events = CreateInstance<GlobalEvents>();
         var audio = w.Audio = CreateInstance<AudioManager>();
-        w.Time = CreateInstance<TimeManager>();
+        w.Time = CreateInstance<TimeManager>(t =>
+        {
+            t.Player = w.Player;
+            t.Source = w.TimeSource;
+        });
         var timers = w.Timers = CreateInstance<TimersManager>();
         var boosters = w.Boosters = CreateInstance<BoostersManager>();
         w.Analytics = CreateInstance<AnalyticsManager>();
@@ -132,8 +136,6 @@ public class Core : MonoBehaviour
         else Skipped("UI.Init");
         // the player's state reaches the services only through these links
         var player = w.Player;
-        w.Time.Player = player;
-        w.Time.Source = w.TimeSource;
         player.TimeOverride = w.Time;
         player.BoostersOverride = boosters;
         timers.Player = player;
@@ -237,12 +239,20 @@ public class Core : MonoBehaviour
     }
 
     /// <summary>A new object named after the type, child of the boot object, with a component of that type.</summary>
-    public static T CreateInstance<T>() where T : Component, new()
+    public static T CreateInstance<T>() where T : Component, new() => CreateInstance<T>(null);
+
+    /// <summary>As <see cref="CreateInstance{T}()"/>, with <paramref name="link"/> run before the component wakes.</summary>
+    public static T CreateInstance<T>(Action<T>? link) where T : Component, new()
     {
         var go = new GameObject(typeof(T).Name);
         if (Instance != null && Instance.IsAlive) go.transform.SetParent(Instance.transform, false);
         else DontDestroyOnLoad(go);
-        return go.AddComponent<T>();
+        if (link == null) return go.AddComponent<T>();
+        go.SetActive(false);
+        var c = go.AddComponent<T>();
+        link(c);
+        go.SetActive(true);
+        return c;
     }
 
     public static void CreatePool(Template template, int number)

@@ -34,6 +34,9 @@ public class UICore : MonoBehaviour, IFieldWindows
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
     public UICollection? collection;
+    public UICoinsBooster? coinsBooster;
+    public UIFortuneWheel? fortuneWheel;
+    public UIAdsPrizeBooster? adsPrizeBoosterPopup;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -94,9 +97,10 @@ public class UICore : MonoBehaviour, IFieldWindows
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
+        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup);
 
-    public bool IsSomethingFullScreenOpened => false;
+    public bool IsSomethingFullScreenOpened => On(fortuneWheel);
 
     public bool IsGameState => state == UIState.Game;
 
@@ -134,6 +138,7 @@ public class UICore : MonoBehaviour, IFieldWindows
             return;
         }
         if (top == bank) SetState(UIState.Game);
+        else if (top == fortuneWheel) fortuneWheel.OnClose();
         else top.Hide();
     }
 }

@@ -19,7 +19,7 @@ public class UIGame : UIBase
     public Image? bubbleProgressImage;
     public GameObject? creaturesBonusObject, bubbleBonusObject, fullField;
     public Button? chestBtn;
-    public Button? coinsBoosterButton;
+    public CoinsBoosterButton? coinsBoosterButton;
     public EpochsList? epochsList;
     public GameObject? attentionCreatures, attentionUpgrades, attentionBoosters, attentionMap, slotsAttention;
     public RightPanelManager? rightPanel;
@@ -121,6 +121,9 @@ public class UIGame : UIBase
         rp.fakeElemets = new[] { fake0, fake1 };
         w.rightPanel = rp;
 
+        // the coins-booster offer sits under the right column
+        w.coinsBoosterButton = CoinsBoosterButton.Build(t, "CoinsBoosterButton", new Vector2(1, 0.5f), new Vector2(-115, -260), 170);
+
         w.epochsList = EpochsList.Build(t);
         return w;
     }
@@ -150,6 +153,8 @@ public class UIGame : UIBase
         if (openCreatures == null && Core.UI?.creatures != null) openCreatures = Core.UI.creatures.Show;
         if (openBoosters == null && Core.UI?.bank != null) openBoosters = () => Core.UI?.SetState(UIState.Boosters);
         if (openUpgrades == null && Core.UI?.upgrades != null) openUpgrades = Core.UI.upgrades.Show;
+        if (openFortuneWheel == null && Core.UI?.fortuneWheel != null) openFortuneWheel = Core.UI.fortuneWheel.Show;
+        coinsBoosterButton?.Init();
         creaturesBtn?.onClick.AddListener(() => { openCreatures?.Invoke(); attentionCreatures?.SetActive(false); });
         upgradesBtn?.onClick.AddListener(() => { openUpgrades?.Invoke(); attentionUpgrades?.SetActive(false); });
         boostersBtn?.onClick.AddListener(() => { openBoosters?.Invoke(); attentionBoosters?.SetActive(false); });

@@ -31,6 +31,7 @@ public static class UIRoot
         core.collection = UICollection.Build(root);
         // The bank opens over the shop and the upgrades when a purchase is short of money.
         core.bank = UIBank.Build(root);
+        core.fortuneWheel = UIFortuneWheel.Build(root);
         core.moneyButtons = UIMoneyButtons.Build(column);
         core.lastMonsterAnimation = LastMonsterAnimation.Build(root);
         core.newEpoch = UINewEpoch.Build(root);
@@ -41,6 +42,8 @@ public static class UIRoot
         core.socialReward = UISocialReward.Build(root);
         core.instagramReward = UIInstagramReward.Build(root);
         core.rateus = UIRateUs.Build(root);
+        core.adsPrizeBoosterPopup = UIAdsPrizeBooster.Build(root);
+        core.coinsBooster = UICoinsBooster.Build(root);
         core.notEnoughHardMoney = UINotEnoughMoney.Build(root);
         core.gdpr = UIGDPR.Build(root);
         core.quit = UIQuit.Build(root);

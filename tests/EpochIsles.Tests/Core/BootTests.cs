@@ -129,7 +129,7 @@ public class BootTests : IDisposable
         using var content = new TempFolder();
         Directory.CreateDirectory(Path.Combine(content.Path, "Data"));
         // an empty content folder: nothing loads, every missing file is reported
-        world.ExpectError("Localization Load Failed").ExpectError("Get key 1").ExpectError("Localization.Get: not found value").ExpectError("Sprite not found").ExpectError("The game cannot start");
+        world.ExpectError("Localization Load Failed").ExpectError("Get key 1").ExpectError("Localization.Get: not found value").ExpectError("Sprite not found").ExpectError("Sound not found").ExpectError("The game cannot start");
         world.Start(content.Path);
 
         world.Host.RunSeconds(3);

@@ -53,6 +53,9 @@ public sealed class BootWorld : IDisposable
 
     public string SavePath => Data.File("save");
 
+    /// <summary>Choices made before each boot, as the command line makes them (the time source, a language).</summary>
+    public Action<GameServices>? PrepareWorld { get; set; }
+
     /// <summary>Starts a new process-like run: a new world (Scenes.Boot makes one), registry and preference store on the same folder.</summary>
     public void Start(string? contentRoot = null)
     {
@@ -66,7 +69,9 @@ public sealed class BootWorld : IDisposable
         Resources.ContentRoot = contentRoot ?? RepoContent();
         LoadedScenes.Clear();
         SceneManager.sceneLoaded += s => LoadedScenes.Add(s.name);
-        Scenes.Boot();
+        var world = new GameServices();
+        PrepareWorld?.Invoke(world);
+        Scenes.Boot(world);
     }
 
     /// <summary>

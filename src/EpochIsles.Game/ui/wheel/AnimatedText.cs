@@ -1,0 +1,79 @@
+using System.Numerics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>
+/// A sign of the wheel screen: a text with its little clips. "ScreenRewards" pops it in, "ScreenRewardsMoney"
+/// pops it in with a bounce, "ScreenError" shakes it. Clips run on unscaled time; playing one stops the other.
+/// </summary>
+public sealed class AnimatedText : MonoBehaviour
+{
+    public const string ScreenRewards = "ScreenRewards";
+    public const string ScreenRewardsMoney = "ScreenRewardsMoney";
+    public const string ScreenError = "ScreenError";
+    const float ClipSeconds = 0.45f;
+
+    public Text? text;
+    string? playing;
+    float t;
+    Vector2 home;
+    bool homeKnown;
+
+    public string? Playing => playing;
+
+    public void Play(string clip)
+    {
+        var rt = gameObject.rectTransform;
+        if (!homeKnown) { home = rt.anchoredPosition; homeKnown = true; }
+        playing = clip;
+        t = 0;
+        Apply();
+    }
+
+    public void Show(bool visible)
+    {
+        if (gameObject.activeSelf != visible) gameObject.SetActive(visible);
+    }
+
+    public bool Visible => gameObject.activeSelf;
+
+    protected override void Update()
+    {
+        if (playing == null) return;
+        t += Engine.Time.unscaledDeltaTime;
+        Apply();
+        if (t >= ClipSeconds) playing = null;
+    }
+
+    void Apply()
+    {
+        var rt = gameObject.rectTransform;
+        float k = Math.Clamp(t / ClipSeconds, 0f, 1f);
+        switch (playing)
+        {
+            case ScreenError:
+                rt.localScale = Vector3.One;
+                rt.anchoredPosition = home + new Vector2(MathF.Sin(k * MathF.PI * 6) * 22f * (1 - k), 0);
+                break;
+            case ScreenRewardsMoney:
+            {
+                float s = 0.5f + 0.5f * k + MathF.Sin(k * MathF.PI) * 0.35f;
+                rt.localScale = new Vector3(s, s, 1);
+                rt.anchoredPosition = home + new Vector2(0, MathF.Sin(k * MathF.PI) * 24f);
+                break;
+            }
+            case ScreenRewards:
+            {
+                float s = 0.6f + 0.4f * k + MathF.Sin(k * MathF.PI) * 0.2f;
+                rt.localScale = new Vector3(s, s, 1);
+                rt.anchoredPosition = home;
+                break;
+            }
+            default:
+                rt.localScale = Vector3.One;
+                if (homeKnown) rt.anchoredPosition = home;
+                break;
+        }
+    }
+}

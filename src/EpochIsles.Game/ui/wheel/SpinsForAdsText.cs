@@ -1,0 +1,34 @@
+using System.Globalization;
+using EpochIsles.Engine;
+using EpochIsles.Game.Services;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>The caption of the spins-for-a-video button: "ads_spins_number" with the configured number of spins.</summary>
+public sealed class SpinsForAdsText : MonoBehaviour
+{
+    public Text? text;
+    Localization? subscribed;
+
+    protected override void Start()
+    {
+        Refresh();
+        subscribed = Localization.Instance;
+        if (subscribed != null) subscribed.OnLanguageChanged += Refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed != null) subscribed.OnLanguageChanged -= Refresh;
+        subscribed = null;
+    }
+
+    public void Refresh()
+    {
+        if (text == null) return;
+        int spins = Core.GameData?.FortuneWheel.restoreSpinsNumberByAds ?? 0;
+        string number = spins.ToString(CultureInfo.InvariantCulture);
+        var loc = Localization.Instance;
+        text.text = loc != null && loc.Has("ads_spins_number") ? loc.Get("ads_spins_number", number) : "+" + number + " spins for a video";
+    }
+}
