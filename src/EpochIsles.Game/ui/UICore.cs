@@ -33,6 +33,8 @@ public class UICore : MonoBehaviour
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
+    public UIMap? map;
+    public FPSDisplay? fpsDisplay;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -70,6 +72,8 @@ public class UICore : MonoBehaviour
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
         adsLoading = Find<UIAdsLoading>();
+        map = Find<UIMap>();
+        fpsDisplay = Find<FPSDisplay>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 
@@ -103,6 +107,7 @@ public class UICore : MonoBehaviour
         Apply(game, state_ == UIState.Game || bank);
         Apply(moneyButtons, state_ != UIState.Loading);
         Apply(this.bank, bank);
+        Apply(map, state_ == UIState.Map);
     }
 
     static void Apply(UIBase? w, bool visible)
@@ -114,12 +119,15 @@ public class UICore : MonoBehaviour
 
     static bool On(UIBase? w) => w != null && w.Active;
 
-    public bool IsSomethingShowing() =>
+    public bool IsSomethingShowing() => IsSomethingShowingBesidesMap() || On(map);
+
+    /// <summary>Whether a popup or screen other than the island map is open.</summary>
+    public bool IsSomethingShowingBesidesMap() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
         || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
 
-    public bool IsSomethingFullScreenOpened => false;
+    public bool IsSomethingFullScreenOpened => On(map);
 
     public GameScreen GetGameScreen()
     {
@@ -153,7 +161,7 @@ public class UICore : MonoBehaviour
             quitMissingReported = true;
             return;
         }
-        if (top == bank) SetState(UIState.Game);
+        if (top == bank || top == map) SetState(UIState.Game);
         else top.Hide();
     }
 }

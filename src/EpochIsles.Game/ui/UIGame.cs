@@ -151,6 +151,7 @@ public class UIGame : UIBase
         if (openCreatures == null && Core.UI?.creatures != null) openCreatures = Core.UI.creatures.Show;
         if (openBoosters == null && Core.UI?.bank != null) openBoosters = () => Core.UI?.SetState(UIState.Boosters);
         if (openUpgrades == null && Core.UI?.upgrades != null) openUpgrades = Core.UI.upgrades.Show;
+        if (openMap == null && Core.UI?.map != null) openMap = () => Core.UI?.SetState(UIState.Map);
         creaturesBtn?.onClick.AddListener(() => { openCreatures?.Invoke(); attentionCreatures?.SetActive(false); });
         upgradesBtn?.onClick.AddListener(() => { openUpgrades?.Invoke(); attentionUpgrades?.SetActive(false); });
         boostersBtn?.onClick.AddListener(() => { openBoosters?.Invoke(); attentionBoosters?.SetActive(false); });

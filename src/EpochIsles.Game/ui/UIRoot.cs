@@ -14,13 +14,18 @@ public static class UIRoot
         var root = go.transform;
         // Drawing order is tree order: the field's helpers first, popups, the loading screen, then the windows that open over it.
         ClickBpnusUI.Build(root);
+        // The map is a layer under the money bar, which stays on it.
+        UIMap.Build(root);
         // The HUD keeps to a centred portrait column, so on a wide window it stays over the island.
         var column = GameObject.CreateUI("HudColumn", root).rectTransform;
         column.anchorMin = new System.Numerics.Vector2(0.5f, 0);
         column.anchorMax = new System.Numerics.Vector2(0.5f, 1);
         column.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         column.sizeDelta = new System.Numerics.Vector2(canvas.referenceResolution.X, 0);
-        UIGame.Build(column);
+        var hud = UIGame.Build(column);
+        UIMoneyButtons.Build(column);
+        // the dimming of the guiding hints lies over the HUD; the buttons they point at draw above it
+        GuidingTutorials.Build(root, hud);
         // the tutorial hand points at the field, so screens and popups cover it
         TutorialPanel.Build(root);
         UICreatures.Build(root);
@@ -28,7 +33,6 @@ public static class UIRoot
         UICollection.Build(root);
         // The bank opens over the shop and the upgrades when a purchase is short of money.
         UIBank.Build(root);
-        UIMoneyButtons.Build(column);
         LastMonsterAnimation.Build(root);
         UINewEpoch.Build(root);
         UINewCreature.Build(root);
@@ -46,6 +50,7 @@ public static class UIRoot
         UIReadLocalDataProblem.Build(root);
         UIReset.Build(root);
         HardMoneyBonus.Build(root);
+        FPSDisplay.Build(root);
         return core;
     }
 }
