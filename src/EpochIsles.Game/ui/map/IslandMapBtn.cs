@@ -92,7 +92,7 @@ public class IslandMapBtn : MonoBehaviour
 
         var hand = UiKit.Image(go.transform, "TutorialHand", "Sprites/UI/hand", Color.white);
         hand.preserveAspect = true;
-        UiKit.Place(hand.gameObject, HudKit.Middle, HudKit.Middle, new Vector2(0.2f, 0.9f), new Vector2(40, -20), new Vector2(180, 180));
+        UiKit.Place(hand.gameObject, HudKit.Middle, HudKit.Middle, new Vector2(0.2f, 0.9f), new Vector2(30, 60), new Vector2(170, 170));
         hand.gameObject.AddComponent<HandPulse>();
         b.tutorialHand = hand.gameObject;
         hand.gameObject.SetActive(false);

@@ -23,7 +23,7 @@ public static class GuidingTutorials
 
         var buy = go.AddComponent<BuyCreatureTutorial>();
         buy.CanvasRect = root.gameObject.rectTransform;
-        if (hud.creaturesBtn != null) buy.buyTutorialMarker = PointingHand(hud.creaturesBtn.transform, "BuyTutorialHand", new Vector2(70, 40));
+        if (hud.creaturesBtn != null) buy.buyTutorialMarker = PointingHand(hud.creaturesBtn.transform, "BuyTutorialHand", new Vector2(-20, 10));
         var tap = UiKit.Image(go.transform, "TapTutorialHand", "Sprites/UI/hand", Color.white);
         tap.preserveAspect = true;
         UiKit.Place(tap.gameObject, HudKit.Middle, HudKit.Middle, new Vector2(0.2f, 0.9f), Vector2.Zero, new Vector2(170, 170));
