@@ -44,7 +44,9 @@ public class FitParent : MonoBehaviour
     public static (float scale, Vector2 size) Compute(Vector2 parent, Vector2 design)
     {
         float s = MathF.Min(parent.X / design.X, parent.Y / design.Y);
+        if (!(s > 0) || !float.IsFinite(s)) return (1f, design);
         float g = parent.X - s * design.X, h = parent.Y - s * design.Y;
-        return (s, g > h ? design + new Vector2(g, 0) : design + new Vector2(0, h));
+        // the leftover is in the parent's units; the rectangle is scaled by s, so it grows by leftover / s
+        return (s, g > h ? design + new Vector2(g / s, 0) : design + new Vector2(0, h / s));
     }
 }

@@ -70,12 +70,12 @@ public class IslandMapLayout
             if (!float.IsFinite(place.X) || !float.IsFinite(place.Y) || Math.Abs(place.X) > 600 || place.Y < 0 || place.Y > Height)
                 return $"island {place.EpochId} at ({place.X}, {place.Y}) is outside the map";
         }
-        foreach (var e in epochs.epochs)
-            if (!ByEpoch.ContainsKey(e.id)) return $"epoch {e.id} has no island";
         foreach (var a in Islands)
             foreach (var b in Islands)
                 if (a.EpochId < b.EpochId && Math.Abs(a.X - b.X) < MIN_GAP && Math.Abs(a.Y - b.Y) < MIN_GAP)
                     return $"islands {a.EpochId} and {b.EpochId} overlap";
+        foreach (var e in epochs.epochs)
+            if (!ByEpoch.ContainsKey(e.id)) return $"epoch {e.id} has no island";
         return null;
     }
 
