@@ -21,6 +21,11 @@ public class IslandTutorial : MonoBehaviour
 
     public static bool AlreadyShown => PlayerPrefs.HasKey(PREF_KEY);
 
+    /// <summary>The hint of the running game; one left from an earlier world ignores the field's events.</summary>
+    static IslandTutorial? current;
+
+    protected override void Awake() => current = this;
+
     protected override void Start()
     {
         GameManager.onEpochSelected += onLeave;
@@ -61,7 +66,7 @@ public class IslandTutorial : MonoBehaviour
     /// <summary>Another island chosen or the map opened: acknowledged once the time on island 2 was spent.</summary>
     void onLeave()
     {
-        if (_timeOnPlanet <= _timeToShowTutor || AlreadyShown) return;
+        if (current != this || !IsAlive || _timeOnPlanet <= _timeToShowTutor || AlreadyShown) return;
         SetHand(false);
         PlayerPrefs.SetInt(PREF_KEY, 1);
         PlayerPrefs.Save();
