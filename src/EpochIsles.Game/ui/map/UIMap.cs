@@ -39,6 +39,7 @@ public class UIMap : UIBase
 
     RectTransform? content;
     bool subscribed;
+    bool picturesLoaded;
     int shownTimerSeconds = -1;
 
     public static UIMap Build(Transform root)
@@ -184,7 +185,6 @@ public class UIMap : UIBase
         int id = item.islandId;
         string zone = data.Planets.planetsDic.TryGetValue(id, out var planet) ? planet.zoneName : "zone_" + id;
         if (item.nameFld != null) item.nameFld.text = HudKit.Tr(zone, zone);
-        if (item.mainImg != null) item.mainImg.sprite = Resources.LoadSprite("Sprites/Islands/" + id) ?? Core.GameSettings?.islandIcons.GetIcon(id);
         var chain = data.Epochs.epochById.TryGetValue(id, out var epoch) ? epoch.creatures : new List<int>();
         for (int j = 0; j < item.creaturesImgs.Length; j++)
         {
@@ -196,6 +196,16 @@ public class UIMap : UIBase
             item.creaturesImgs[j].sprite = creature.CreatureSprite;
             item.creaturesLockIcons[j].gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The island pictures are big: they are loaded when the map is first opened.</summary>
+    void LoadPictures()
+    {
+        if (picturesLoaded) return;
+        picturesLoaded = true;
+        foreach (var item in islandItems)
+            if (item.mainImg != null)
+                item.mainImg.sprite = Resources.LoadSprite("Sprites/Islands/" + item.islandId) ?? Core.GameSettings?.islandIcons.GetIcon(item.islandId);
     }
 
     /// <summary>The normalized scroll position that centres each island in the current view.</summary>
@@ -217,6 +227,7 @@ public class UIMap : UIBase
         bool was = Active;
         base.Show();
         if (was) return;
+        LoadPictures();
         updateUI();
         updateTimer();
         if (!subscribed) { Core.Player.OnChanged += onPlayerChanged; subscribed = true; }
