@@ -64,7 +64,58 @@ public static class UiArt
         new("icon", 256, 256, AppIcon),
         new("vignette", 512, 512, Vignette),
         new("white", 16, 16, (s, w, h) => s.Canvas.Clear(SKColors.White)),
+        new("map_water", 256, 256, MapWater),
+        new("map_glints", 256, 256, MapGlints),
+        new("map_dot", 48, 48, MapDot),
+        new("map_frame", 256, 256, MapFrame),
     ];
+
+    // ---- island map -----------------------------------------------------------------------------------
+
+    /// <summary>A seamless tile of sea: the edges match so copies side by side and above each other join.</summary>
+    static void MapWater(Sketch s, float w, float h)
+    {
+        s.Canvas.Clear(Ink.Hex("#3FA7D6"));
+        using var wave = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = Ink.Alpha(Ink.Hex("#E8F8FF"), 0.45f) };
+        // crests on a lattice that repeats every tile; the ones that cross an edge are drawn again on the other side
+        float[,] crests = { { 0.18f, 0.16f }, { 0.66f, 0.3f }, { 0.38f, 0.56f }, { 0.86f, 0.74f }, { 0.12f, 0.86f } };
+        for (int i = 0; i < crests.GetLength(0); i++)
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    float x = (crests[i, 0] + dx) * w, y = (crests[i, 1] + dy) * h;
+                    using var path = new SKPath();
+                    path.MoveTo(x - 26, y);
+                    path.QuadTo(x - 13, y - 10, x, y);
+                    path.QuadTo(x + 13, y + 10, x + 26, y);
+                    s.Canvas.DrawPath(path, wave);
+                }
+    }
+
+    /// <summary>A transparent seamless tile of small glints drawn over the sea, moving at another speed.</summary>
+    static void MapGlints(Sketch s, float w, float h)
+    {
+        float[,] glints = { { 0.3f, 0.1f, 7 }, { 0.8f, 0.45f, 5 }, { 0.55f, 0.8f, 8 }, { 0.05f, 0.55f, 5 } };
+        for (int i = 0; i < glints.GetLength(0); i++)
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    s.Sparkle((glints[i, 0] + dx) * w, (glints[i, 1] + dy) * h, glints[i, 2], Ink.Alpha(Ink.White, 0.7f));
+    }
+
+    /// <summary>One step of the dotted path between two islands, white so the map tints it.</summary>
+    static void MapDot(Sketch s, float w, float h)
+    {
+        s.Circle(w / 2, h / 2 + 2, w * 0.36f, Ink.Alpha(Ink.Hex("#1E5A7A"), 0.4f), false);
+        s.Circle(w / 2, h / 2, w * 0.34f, Ink.White, false);
+    }
+
+    /// <summary>The round plate under an island on the map, white so the map tints a locked one.</summary>
+    static void MapFrame(Sketch s, float w, float h)
+    {
+        s.Ellipse(w / 2, h * 0.56f, w * 0.46f, h * 0.4f, Ink.Alpha(Ink.Hex("#1E5A7A"), 0.35f), 0, false);
+        s.Ellipse(w / 2, h / 2, w * 0.46f, h * 0.4f, Ink.Hex("#F5E6C4"));
+        s.Ellipse(w / 2, h * 0.47f, w * 0.38f, h * 0.32f, Ink.Hex("#FFF8EA"), 0, false);
+    }
 
     // ---- money ----------------------------------------------------------------------------------------
 

@@ -68,6 +68,9 @@ public sealed class GameServices
     public ClickBpnusUI? TapTexts;
     /// <summary>Creatures obtained for videos in this run, shared by all shop rows; not saved.</summary>
     public int ShopAdsPurchases;
+    /// <summary>The island tutorial of the current field, and whether the guiding hands are showing.</summary>
+    public IslandTutorial? IslandTutorial;
+    public bool MissionTutorialActive, PlanetsTutorialActive;
     /// <summary>Messages about a missing window, logged once each.</summary>
     public readonly HashSet<string> ReportedMissing = new();
 }

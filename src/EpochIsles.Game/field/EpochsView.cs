@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ui;
 using EpochIsles.Game.State;
 
 namespace EpochIsles.Game.Field;
@@ -240,12 +241,14 @@ public class EpochsView : MonoBehaviour
     {
         var cam = GameManager.instance?.cam ?? Camera.main;
         if (cam == null) return;
-        float h = 2f * cam.orthographicSize;
         foreach (var layer in epochBackgrounds)
         {
             if (layer.sprite == null) continue;
-            float k = h / layer.sprite.size.Y;
-            layer.transform.localScale = new Vector3(k, k, 1);
+            // the ground where creatures stand is never cut off: the height is covered, wider windows get side fill
+            var resizer = layer.GetComponent<SpriteResizer>() ?? layer.gameObject.AddComponent<SpriteResizer>();
+            resizer.heightOnly = true;
+            resizer.view = cam;
+            resizer.Resize();
         }
         var current = epochBackgrounds[currentBackgroundIndex];
         float picW = current.sprite == null ? 0 : current.sprite.size.X * current.transform.localScale.X;

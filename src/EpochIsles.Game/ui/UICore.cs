@@ -37,6 +37,8 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UICoinsBooster? coinsBooster;
     public UIFortuneWheel? fortuneWheel;
     public UIAdsPrizeBooster? adsPrizeBoosterPopup;
+    public UIMap? map;
+    public FPSDisplay? fpsDisplay;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -83,6 +85,7 @@ public class UICore : MonoBehaviour, IFieldWindows
         Apply(game, state_ == UIState.Game || bank);
         Apply(moneyButtons, state_ != UIState.Loading);
         Apply(this.bank, bank);
+        Apply(map, state_ == UIState.Map);
     }
 
     static void Apply(UIBase? w, bool visible)
@@ -94,13 +97,16 @@ public class UICore : MonoBehaviour, IFieldWindows
 
     static bool On(UIBase? w) => w != null && w.Active;
 
-    public bool IsSomethingShowing() =>
+    public bool IsSomethingShowing() => IsSomethingShowingBesidesMap() || On(map);
+
+    /// <summary>Whether a popup or screen other than the island map is open.</summary>
+    public bool IsSomethingShowingBesidesMap() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
         || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
         || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup);
 
-    public bool IsSomethingFullScreenOpened => On(fortuneWheel);
+    public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map);
 
     public bool IsGameState => state == UIState.Game;
 
@@ -139,6 +145,7 @@ public class UICore : MonoBehaviour, IFieldWindows
         }
         if (top == bank) SetState(UIState.Game);
         else if (top == fortuneWheel) fortuneWheel.OnClose();
+        if (top == bank || top == map) SetState(UIState.Game);
         else top.Hide();
     }
 }

@@ -155,6 +155,7 @@ public class UIGame : UIBase
         if (openUpgrades == null && Core.UI?.upgrades != null) openUpgrades = Core.UI.upgrades.Show;
         if (openFortuneWheel == null && Core.UI?.fortuneWheel != null) openFortuneWheel = Core.UI.fortuneWheel.Show;
         coinsBoosterButton?.Init();
+        if (openMap == null && Core.UI?.map != null) openMap = () => Core.UI?.SetState(UIState.Map);
         creaturesBtn?.onClick.AddListener(() => { openCreatures?.Invoke(); attentionCreatures?.SetActive(false); });
         upgradesBtn?.onClick.AddListener(() => { openUpgrades?.Invoke(); attentionUpgrades?.SetActive(false); });
         boostersBtn?.onClick.AddListener(() => { openBoosters?.Invoke(); attentionBoosters?.SetActive(false); });

@@ -6,8 +6,8 @@ using EpochIsles.Game.Services;
 namespace EpochIsles.Game.Ui;
 
 /// <summary>
-/// Presents a newly opened epoch: its island and its creatures. Closing it takes the field to that epoch
-/// (or the island map to its island, once the map is part of the game).
+/// Presents a newly opened epoch: its island and its creatures. Closing it opens the island map at that
+/// epoch's island with the hand on it.
 /// </summary>
 public class UINewEpoch : UIBase
 {
@@ -64,7 +64,11 @@ public class UINewEpoch : UIBase
         return w;
     }
 
-    public override void Init() => okBtn?.onClick.AddListener(Hide);
+    public override void Init()
+    {
+        okBtn?.onClick.AddListener(Hide);
+        if (openMapAt == null && Core.UI?.map != null) openMapAt = id => Core.UI?.map?.OpenAt(id);
+    }
 
     public void Show(int epochId)
     {

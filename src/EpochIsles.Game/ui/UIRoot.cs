@@ -17,13 +17,18 @@ public static class UIRoot
         var root = go.transform;
         // Drawing order is tree order: the field's helpers first, popups, the loading screen, then the windows that open over it.
         ClickBpnusUI.Build(root);
+        // The map is a layer under the money bar, which stays on it.
+        core.map = UIMap.Build(root);
         // The HUD keeps to a centred portrait column, so on a wide window it stays over the island.
         var column = GameObject.CreateUI("HudColumn", root).rectTransform;
         column.anchorMin = new System.Numerics.Vector2(0.5f, 0);
         column.anchorMax = new System.Numerics.Vector2(0.5f, 1);
         column.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         column.sizeDelta = new System.Numerics.Vector2(canvas.referenceResolution.X, 0);
-        core.game = UIGame.Build(column);
+        var hud = core.game = UIGame.Build(column);
+        core.moneyButtons = UIMoneyButtons.Build(column);
+        // the dimming of the guiding hints lies over the HUD; the buttons they point at draw above it
+        GuidingTutorials.Build(root, hud);
         // the tutorial hand points at the field, so screens and popups cover it
         core.tutorial = TutorialPanel.Build(root);
         core.creatures = UICreatures.Build(root);
@@ -32,7 +37,6 @@ public static class UIRoot
         // The bank opens over the shop and the upgrades when a purchase is short of money.
         core.bank = UIBank.Build(root);
         core.fortuneWheel = UIFortuneWheel.Build(root);
-        core.moneyButtons = UIMoneyButtons.Build(column);
         core.lastMonsterAnimation = LastMonsterAnimation.Build(root);
         core.newEpoch = UINewEpoch.Build(root);
         core.newCreature = UINewCreature.Build(root);
@@ -52,6 +56,7 @@ public static class UIRoot
         core.readLocalDataProblem = UIReadLocalDataProblem.Build(root);
         core.reset = UIReset.Build(root);
         core.hardMoneyBonus = HardMoneyBonus.Build(root);
+        core.fpsDisplay = FPSDisplay.Build(root);
         return core;
     }
 }

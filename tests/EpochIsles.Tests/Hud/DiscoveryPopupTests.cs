@@ -125,7 +125,7 @@ public sealed class DiscoveryPopupTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_new_epoch_popup_takes_the_field_there_and_presents_its_first_creature()
+    public void Closing_the_new_epoch_popup_opens_the_map_there_and_its_island_presents_its_first_creature()
     {
         w.Planet.epochs.Add(2);
         w.UI.newCreature!.SetNewEpochId(2);
@@ -134,6 +134,11 @@ public sealed class DiscoveryPopupTests : IDisposable
         w.Click(w.UI.newEpoch.okBtn!);
 
         Assert.False(w.UI.newEpoch.Active);
+        Assert.Equal(UIState.Map, w.UI.state);
+        var island = w.UI.map!.Island(2)!;
+        Assert.True(island.tutorialHand!.activeSelf);
+        w.Click(island.btn!);
+        Assert.Equal(UIState.Game, w.UI.state);
         Assert.Equal(2, GameManager.gameView!.selectedEpochId);
         Assert.True(w.UI.newCreature.Active);
         Assert.Equal(Data.Epochs.GetById(2).FirstCreature, w.UI.newCreature.creatureId);

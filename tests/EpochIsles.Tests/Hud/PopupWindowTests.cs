@@ -32,6 +32,7 @@ public sealed class PopupWindowTests : IDisposable
     sealed class Showcase : MonoBehaviour
     {
         public static int step;
+        public static bool mapOpenedByEpoch;
 
         protected override void Update()
         {
@@ -51,6 +52,9 @@ public sealed class PopupWindowTests : IDisposable
                     step = 2;
                     break;
                 case 2 when !ui.newEpoch!.Active:
+                    // the new epoch's OK opens the island map; back to the field for the chooser
+                    mapOpenedByEpoch = ui.map!.Active && ui.state == Game.Ui.UIState.Map;
+                    ui.SetState(Game.Ui.UIState.Game);
                     var epochs = GameCore.GameData!.Epochs;
                     ui.nextEpochSelection!.Show(_ => { }, new[] { epochs.GetById(4), epochs.GetById(5) });
                     step = 3;
@@ -115,6 +119,7 @@ public sealed class PopupWindowTests : IDisposable
             wait 0.2
             """);
         Showcase.step = 0;
+        Showcase.mapOpenedByEpoch = false;
         Environment.SetEnvironmentVariable("DISPLAY", x.Display);
         GameHost.Entry = new ShowcaseEntry();
         Resources.ContentRoot = BootWorld.RepoContent();
@@ -132,6 +137,7 @@ public sealed class PopupWindowTests : IDisposable
         }
         // Every popup was answered: the last one opened, and none is open at the end.
         Assert.Equal(3, Showcase.step);
+        Assert.True(Showcase.mapOpenedByEpoch, "the new epoch's OK did not open the map");
         Assert.False(GameCore.UI!.IsSomethingShowing());
         Assert.Contains(Log.Lines, l => l.Text.Contains("Screenshot saved") && l.Text.Contains("field.png"));
     }

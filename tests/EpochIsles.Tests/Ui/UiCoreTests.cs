@@ -79,8 +79,12 @@ public sealed class UiCoreTests : IDisposable
         Assert.False(w.UI.newCreature.Active);
         Assert.True(w.UI.newEpoch.Active);
 
+        // closing the new-epoch popup opens the map at its island; Back there returns to the game
         w.Host.KeyPress(KeyCode.Escape);
         Assert.False(w.UI.newEpoch.Active);
+        Assert.Equal(UIState.Map, w.UI.state);
+        w.Host.KeyPress(KeyCode.Escape);
+        Assert.Equal(UIState.Game, w.UI.state);
         Assert.False(w.UI.IsSomethingShowing());
     }
 

@@ -4,7 +4,7 @@ using EpochIsles.Engine;
 namespace EpochIsles.Game.Ui;
 
 /// <summary>
-/// A sign of the wheel screen: a text with its little clips. "ScreenRewards" pops it in, "ScreenRewardsMoney"
+/// A label with its little clips, for screens that animate their signs and numbers (the wheel's results). "ScreenRewards" pops it in, "ScreenRewardsMoney"
 /// pops it in with a bounce, "ScreenError" shakes it. Clips run on unscaled time; playing one stops the other.
 /// </summary>
 public sealed class AnimatedText : MonoBehaviour
@@ -15,12 +15,20 @@ public sealed class AnimatedText : MonoBehaviour
     const float ClipSeconds = 0.45f;
 
     public Text? text;
+    /// <summary>The object's clip player, when it has one; cached once.</summary>
+    public Animator? Anim { get; private set; }
     string? playing;
     float t;
     Vector2 home;
     bool homeKnown;
 
     public string? Playing => playing;
+
+    protected override void Awake()
+    {
+        Anim = GetComponent<Animator>();
+        text ??= GetComponent<Text>();
+    }
 
     public void Play(string clip)
     {
