@@ -306,5 +306,7 @@ public class Core : MonoBehaviour
         pools = null;
         ConfigError = null;
         reportedSkips.Clear();
+        // windows of an earlier world listen to the field's long-lived model and would keep that world alive
+        Field.GameManager.ClearListeners();
     }
 }

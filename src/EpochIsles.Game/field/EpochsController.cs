@@ -8,6 +8,9 @@ public class EpochsController
 {
     public event Action? onMoneySoftSpeedUpdated;
 
+    /// <summary>Drops the listeners: the model outlives a world (tests, benchmarks), its old windows must not.</summary>
+    internal void ClearListeners() => onMoneySoftSpeedUpdated = null;
+
     public readonly Dictionary<int, EpochController> epochById = new();
     public readonly List<EpochController> epochsList = new();
 

@@ -60,6 +60,13 @@ public class GameManager : MonoBehaviour
 
     public static void callOnEpochSelected() => onEpochSelected?.Invoke();
 
+    /// <summary>Drops the listeners of the static events and the model; a new world starts without the old windows.</summary>
+    internal static void ClearListeners()
+    {
+        onEpochSelected = null;
+        gameController.ClearListeners();
+    }
+
     protected override void Awake()
     {
         instance = this;
