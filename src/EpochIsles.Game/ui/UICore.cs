@@ -143,9 +143,8 @@ public class UICore : MonoBehaviour, IFieldWindows
             if (Core.Current.ReportedMissing.Add("quit confirmation")) Log.Info("Back: no window is open and this build has no quit confirmation");
             return;
         }
-        if (top == bank) SetState(UIState.Game);
-        else if (top == fortuneWheel) fortuneWheel.OnClose();
         if (top == bank || top == map) SetState(UIState.Game);
+        else if (top == fortuneWheel) fortuneWheel.OnClose();
         else top.Hide();
     }
 }
