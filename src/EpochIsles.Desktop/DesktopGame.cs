@@ -167,6 +167,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         SetScreenSize();
 
         if (player != null) player.BeforeFrame(Screen.width, Screen.height, lastDelta);
+        else if (GameHost.AutoPlayer is { } auto) auto.BeforeFrame();
         else ReadInput(keyboard);
 
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;

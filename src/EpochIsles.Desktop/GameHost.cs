@@ -18,9 +18,14 @@ public static class GameHost
 
     public static TimeSource TimeSource => Options.TimeSource;
 
+    /// <summary>The built-in player of an --autoplay run, made at boot; null otherwise.</summary>
+    public static Game.AutoPlayer? AutoPlayer { get; private set; }
+
     internal static void Boot(Options options)
     {
         Options = options;
+        if (options.Seed is { } seed) Rand.Seed(seed);
+        AutoPlayer = options.AutoPlay ? new Game.AutoPlayer(options.Seed ?? Environment.TickCount & int.MaxValue) : null;
         (Entry ??= new GameEntry()).Boot(options);
         Time.timeScale = (float)options.TimeScale;
     }

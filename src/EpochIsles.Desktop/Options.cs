@@ -18,6 +18,10 @@ public sealed class Options
     /// <summary>Was --time-source given (otherwise the stored preference decides)?</summary>
     public bool TimeSourceGiven { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Does the built-in player play (--autoplay)?</summary>
+    public bool AutoPlay { get; private set; }
+    /// <summary>The seed of the game's random numbers and of the built-in player (--seed), or null for a fresh one.</summary>
+    public int? Seed { get; private set; }
 
     public const double MaxTimeScale = 10000;
 
@@ -33,9 +37,11 @@ public sealed class Options
           --time-scale K            run game time K times faster, 0 < K <= 10000
           --lang CODE               override the system language (for example en, ru, pt_BR)
           --time-source system|none the machine's clock as trusted time (default) or none
+          --autoplay                the built-in player plays the game with presses, drags and keys
+          --seed N                  seed the game's random numbers and the built-in player (0 <= N <= 2147483647)
           --help                    print this text
 
-        --headless needs --seconds, --frames or --script.
+        --headless needs --seconds, --frames or --script; --autoplay cannot be used with --script.
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>
@@ -65,7 +71,7 @@ public sealed class Options
                 error = $"option {name} is given more than once";
                 return null;
             }
-            bool takesValue = name is not ("--headless" or "--help");
+            bool takesValue = name is not ("--headless" or "--help" or "--autoplay");
             if (!takesValue && inline != null)
             {
                 error = $"option {name} takes no value";
@@ -95,7 +101,7 @@ public sealed class Options
     }
 
     static bool IsKnown(string name) => name is "--data-dir" or "--headless" or "--seconds" or "--frames" or "--screenshot"
-        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help";
+        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help" or "--autoplay" or "--seed";
 
     string? Apply(string name, string value)
     {
@@ -103,6 +109,12 @@ public sealed class Options
         {
             case "--help": Help = true; break;
             case "--headless": Headless = true; break;
+            case "--autoplay": AutoPlay = true; break;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed) || seed < 0)
+                    return $"--seed '{value}': expected a whole number from 0 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}";
+                Seed = seed;
+                break;
             case "--data-dir": DataDir = value; break;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot '{value}': the file name must end in .png";
@@ -156,6 +168,7 @@ public sealed class Options
     {
         if (Help) return null;
         if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
+        if (AutoPlay && Script != null) return "--autoplay and --script both drive the input; give one of them";
         if (Headless && Seconds == null && Frames == null && Script == null)
             return "--headless needs --seconds, --frames or --script to know when to stop";
         return null;
@@ -173,6 +186,8 @@ public sealed class Options
         if (TimeScale != 1.0) sb.Append(" --time-scale ").Append(TimeScale.ToString(CultureInfo.InvariantCulture));
         if (Lang != null) sb.Append(" --lang ").Append(Lang);
         if (TimeSource == TimeSource.None) sb.Append(" --time-source none");
+        if (AutoPlay) sb.Append(" --autoplay");
+        if (Seed != null) sb.Append(" --seed ").Append(Seed.Value.ToString(CultureInfo.InvariantCulture));
         return sb.ToString().Trim();
     }
 }

@@ -1,0 +1,496 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game.Field;
+using EpochIsles.Game.Ui;
+
+namespace EpochIsles.Game;
+
+/// <summary>
+/// The built-in player. Every few frames it looks at what is on the screen (the open windows, their buttons,
+/// the bubbles and creatures on the field) and acts as a person would, only through the raw input: presses,
+/// drags and keys written into <see cref="Input.Raw"/> before the frame. It reads the game's state to see
+/// (which window is open, which price is tinted too dear) but never calls the game to act.
+/// Call <see cref="BeforeFrame"/> before every frame. The same seed and the same game make the same moves.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames between two looks at the screen once a gesture is done.</summary>
+    public const int THINK_FRAMES = 4;
+
+    const int FINGER = 0;
+
+    readonly Random random;
+    readonly Queue<Func<Vector2?>> pointer = new(); // one entry a frame: where the finger is, null when lifted
+    readonly Queue<KeyCode?> keys = new();
+    KeyCode? keyHeld;
+    int wait;
+    UIBase? windowSeen;
+    int actionsInWindow;
+    long thinks, fieldFullAt = -1000;
+    // looks spent in each open window; a popup over it does not start it again
+    readonly Dictionary<UIBase, int> looksIn = new(ReferenceEqualityComparer.Instance);
+    int pointerPhaseFrames;
+    readonly Dictionary<string, int> uses = new(StringComparer.Ordinal);
+
+    public AutoPlayer(int seed)
+    {
+        random = new Random(seed);
+    }
+
+    /// <summary>How many gestures it made.</summary>
+    public long Gestures { get; private set; }
+
+    /// <summary>How often it used each thing it pressed, by a short name ("bubble", "merge", "shop", "spin" …).</summary>
+    public IReadOnlyDictionary<string, int> Uses => uses;
+
+    /// <summary>Writes this frame's input: the finger and keys of the gesture in progress, or a new one.</summary>
+    public void BeforeFrame()
+    {
+        var raw = Input.Raw;
+        if (pointer.Count == 0 && keys.Count == 0)
+        {
+            if (wait > 0) wait--;
+            else
+            {
+                try { Think(); }
+                catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+                {
+                    // the screen changed under the look (a window closing): look again next time
+                    Log.Warning($"AutoPlayer: {e.Message}");
+                }
+                wait = THINK_FRAMES;
+            }
+        }
+        if (pointer.Count > 0)
+        {
+            var at = pointer.Dequeue()();
+            if (at is { } p)
+            {
+                raw.pointersDown[FINGER] = p;
+                raw.mousePosition = p;
+                pointerPhaseFrames++;
+            }
+            else
+            {
+                raw.pointersDown.Remove(FINGER);
+                pointerPhaseFrames = 0;
+            }
+        }
+        if (keys.Count > 0)
+        {
+            var k = keys.Dequeue();
+            if (keyHeld is { } old && old != k) raw.keysHeld.Remove(old);
+            keyHeld = k;
+            if (k is { } now) raw.keysHeld.Add(now);
+        }
+    }
+
+    /// <summary>Lifts the finger and the keys (before the player is dropped).</summary>
+    public void Release()
+    {
+        Input.Raw.pointersDown.Remove(FINGER);
+        if (keyHeld is { } k) Input.Raw.keysHeld.Remove(k);
+        keyHeld = null;
+        pointer.Clear();
+        keys.Clear();
+    }
+
+    void Count(string what) => uses[what] = uses.TryGetValue(what, out var n) ? n + 1 : 1;
+
+    // ---- gestures ----------------------------------------------------------------------------------
+
+    void Tap(Vector2 at)
+    {
+        Gestures++;
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() => at);
+        pointer.Enqueue(() => at);
+        pointer.Enqueue(() => at);
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() => null);
+    }
+
+    void Drag(Vector2 from, Func<Vector2?> to, int frames)
+    {
+        Gestures++;
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() => from);
+        pointer.Enqueue(() => from);
+        var last = from;
+        for (int i = 1; i <= frames; i++)
+        {
+            float f = (float)i / frames;
+            pointer.Enqueue(() =>
+            {
+                if (to() is { } t) last = t;
+                return Vector2.Lerp(from, last, f);
+            });
+        }
+        pointer.Enqueue(() => to() ?? last);
+        pointer.Enqueue(() => to() ?? last);
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() => null);
+    }
+
+    void Key(KeyCode key)
+    {
+        Gestures++;
+        keys.Enqueue(null);
+        keys.Enqueue(key);
+        keys.Enqueue(key);
+        keys.Enqueue(null);
+        keys.Enqueue(null);
+    }
+
+    // ---- seeing --------------------------------------------------------------------------------------
+
+    static Vector2? ScreenPoint(GameObject go)
+    {
+        if (go.transform is RectTransform rt && go.GetComponentInParent<Canvas>() != null)
+            return RectTransformUtility.ScreenRect(rt).center;
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var s = cam.WorldToScreenPoint(go.transform.position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static bool OnScreen(Vector2 p) => p.X >= 2 && p.Y >= 2 && p.X <= Screen.width - 2 && p.Y <= Screen.height - 2;
+
+    /// <summary>Where a press on the button lands on it (it is on top there and on the screen), or null.</summary>
+    static Vector2? Pressable(Button? b)
+    {
+        if (b == null || !b.gameObject.activeInHierarchy || !b.IsInteractable()) return null;
+        if (ScreenPoint(b.gameObject) is not { } p || !OnScreen(p)) return null;
+        var hit = EventSystem.UIRaycast(p);
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t == b.transform) return p;
+        return null;
+    }
+
+    /// <summary>Does the button show its price in the too-dear tint?</summary>
+    static bool TooDear(Button b)
+    {
+        foreach (var t in b.GetComponentsInChildren<Text>())
+            if (Same(t.color, ButtonDisabler.TooDearColor)) return true;
+        return false;
+    }
+
+    static bool Same(Color a, Color b) =>
+        MathF.Abs(a.r - b.r) < 0.01f && MathF.Abs(a.g - b.g) < 0.01f && MathF.Abs(a.b - b.b) < 0.01f;
+
+    static List<(Button button, Vector2 at)> Buttons(Component root, Func<Button, bool>? which = null)
+    {
+        var list = new List<(Button, Vector2)>();
+        foreach (var b in root.GetComponentsInChildren<Button>())
+            if ((which == null || which(b)) && Pressable(b) is { } p) list.Add((b, p));
+        return list;
+    }
+
+    static bool Named(Button b, string name) => b.gameObject.name == name;
+
+    bool TapButton(Component root, string name, string use)
+    {
+        foreach (var (b, at) in Buttons(root, b => Named(b, name)))
+        {
+            Tap(at);
+            Count(use);
+            return true;
+        }
+        return false;
+    }
+
+    bool Chance(double p) => random.NextDouble() < p;
+
+    T Pick<T>(IReadOnlyList<T> list) => list[random.Next(list.Count)];
+
+    // ---- deciding ------------------------------------------------------------------------------------
+
+    void Think()
+    {
+        var ui = Core.UI;
+        if (ui == null || !ui.IsAlive) return;
+        thinks++;
+        var top = TopWindow(ui);
+        windowSeen = top;
+        foreach (var w in looksIn.Keys.ToList())
+            if (!w.IsAlive || !w.Active) looksIn.Remove(w);
+        if (top != null)
+        {
+            actionsInWindow = looksIn[top] = (looksIn.TryGetValue(top, out var n) ? n : 0) + 1;
+            if (top == ui.noSpace) fieldFullAt = thinks;
+            InWindow(ui, top);
+            return;
+        }
+        OnField(ui);
+    }
+
+    // The window a press would go to: the popups first, then the screens, as they stack.
+    static UIBase? TopWindow(UICore ui)
+    {
+        UIBase?[] order =
+        {
+            ui.readLocalDataProblem, ui.adsLoading, ui.gdpr, ui.quit, ui.reset, ui.notEnoughHardMoney, ui.rateus,
+            ui.newEpoch, ui.nextEpochSelection, ui.newCreature, ui.noSpace, ui.socialReward, ui.instagramReward,
+            ui.adsPrizeBoosterPopup, ui.coinsBooster, ui.settings, ui.collection, ui.fortuneWheel, ui.creatures,
+            ui.upgrades, ui.bank, ui.map,
+        };
+        foreach (var w in order)
+            if (w != null && w.IsAlive && w.Active && w.gameObject.activeInHierarchy) return w;
+        return null;
+    }
+
+    void InWindow(UICore ui, UIBase w)
+    {
+        // a window that would not close for many looks: the Back key, then any close button
+        if (actionsInWindow > 40)
+        {
+            if (actionsInWindow % 2 == 0) Key(KeyCode.Escape);
+            else if (!TapButton(w, "closeBtn", "close") && !TapButton(w, "okBtn", "ok")) TapButton(w, "noBtn", "no");
+            return;
+        }
+        if (w == ui.adsLoading) return; // the video plays
+        if (w == ui.readLocalDataProblem) { TapButton(w, "retryBtn", "retry"); return; }
+        if (w == ui.quit || w == ui.reset) { TapButton(w, "noBtn", "no"); return; }
+        if (w == ui.gdpr || w == ui.newCreature || w == ui.newEpoch || w == ui.noSpace)
+        {
+            if (!TapButton(w, "okBtn", "ok")) TapButton(w, "closeBtn", "close");
+            return;
+        }
+        if (w == ui.nextEpochSelection) { ChooseEpoch(w); return; }
+        if (w == ui.notEnoughHardMoney)
+        {
+            if (!(Chance(0.5) && TapButton(w, "adsBtn", "video")) && !TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape);
+            return;
+        }
+        if (w == ui.coinsBooster || w == ui.adsPrizeBoosterPopup)
+        {
+            if (actionsInWindow == 2 && Chance(0.7) && TapVideo(w)) return;
+            if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+            return;
+        }
+        if (w == ui.fortuneWheel) { Wheel(w); return; }
+        if (w == ui.creatures) { Shop(w); return; }
+        if (w == ui.upgrades) { Upgrades(w); return; }
+        if (w == ui.bank) { Bank(w); return; }
+        if (w == ui.map) { Map(ui, w); return; }
+        // anything else (settings, the collection, social rewards, rate us): look, then back out
+        if (actionsInWindow < 3) return;
+        if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    // A video button of the window: named for ads or a "take"/"watch" offer.
+    bool TapVideo(Component w)
+    {
+        var videos = Buttons(w, b => b.gameObject.name.Contains("ads", StringComparison.OrdinalIgnoreCase)
+            || b.gameObject.name.Contains("Take", StringComparison.Ordinal) || b.gameObject.name.Contains("video", StringComparison.OrdinalIgnoreCase));
+        if (videos.Count == 0) return false;
+        Tap(Pick(videos).at);
+        Count("video");
+        return true;
+    }
+
+    void ChooseEpoch(UIBase w)
+    {
+        var choices = Buttons(w, b => b.gameObject.name.StartsWith("Epoch", StringComparison.Ordinal));
+        // first a choice, then the confirmation
+        if (actionsInWindow % 2 == 1 && choices.Count > 0)
+        {
+            Tap(Pick(choices).at);
+            Count("epoch_choice");
+            return;
+        }
+        if (!TapButton(w, "okBtn", "epoch_chosen") && choices.Count > 0) Tap(Pick(choices).at);
+    }
+
+    void Wheel(UIBase w)
+    {
+        if (actionsInWindow == 1) return; // the wheel slides in
+        if (actionsInWindow < 12 && Pressable(Named(w, "spinBtn")) is { } spin)
+        {
+            // the wheel is spun with the key as often as with the button
+            if (Chance(0.3)) Key(KeyCode.Space); else Tap(spin);
+            Count("spin");
+            return;
+        }
+        if (actionsInWindow < 12 && Chance(0.3) && TapVideo(w)) return;
+        if (actionsInWindow < 6) return; // a spin in progress, or the prize shown
+        if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    static Button? Named(Component root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>())
+            if (b.gameObject.name == name) return b;
+        return null;
+    }
+
+    // Buy the dearest creature that can be paid, a few times, sometimes for a video; then close.
+    void Shop(UIBase w)
+    {
+        if (actionsInWindow == 1) return;
+        // the field was full a moment ago: merge first
+        if (actionsInWindow < 10 && thinks - fieldFullAt > 40)
+        {
+            var buy = Buttons(w, b => Named(b, "softBtn") && !TooDear(b));
+            if (buy.Count > 0)
+            {
+                Tap(buy[^1].at);
+                Count("shop_buy");
+                return;
+            }
+            if (actionsInWindow < 4 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
+        }
+        if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    void Upgrades(UIBase w)
+    {
+        if (actionsInWindow == 1) return;
+        if (actionsInWindow < 8)
+        {
+            var buy = Buttons(w, b => b.gameObject.name == "Button-purchase soft" && b.transform.parent?.gameObject.name != "Timer" && !TooDear(b));
+            if (buy.Count > 0)
+            {
+                Tap(Pick(buy).at);
+                Count("upgrade_buy");
+                return;
+            }
+            // speed up a building upgrade with a video
+            var skip = Buttons(w, b => b.gameObject.name == "Button-purchase soft" && b.transform.parent?.gameObject.name == "Timer");
+            if (skip.Count > 0 && Chance(0.5))
+            {
+                Tap(Pick(skip).at);
+                Count("video");
+                return;
+            }
+        }
+        if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    // The bank and the boosters: a booster or pack when the gems allow, a gem video, then close.
+    void Bank(UIBase w)
+    {
+        if (actionsInWindow == 1) return;
+        if (actionsInWindow < 5)
+        {
+            if (actionsInWindow == 2 && Chance(0.5) && TapButton(w, "hardAdsBtn", "video")) return;
+            var buy = Buttons(w, b => !Named(b, "closeBtn") && !Named(b, "hardAdsBtn") && !TooDear(b)
+                && (b.GetComponent<InGameProductButton>() != null || b.GetComponentInParent<BoosterItemUI>() != null));
+            if (buy.Count > 0 && Chance(0.5))
+            {
+                Tap(Pick(buy).at);
+                Count("bank_buy");
+                return;
+            }
+        }
+        if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    // The map: go to another open island now and then, or close it.
+    void Map(UICore ui, UIBase w)
+    {
+        if (actionsInWindow == 1) return;
+        if (actionsInWindow == 2 && Chance(0.7))
+        {
+            var islands = Buttons(w, b => b.GetComponent<IslandMapBtn>() != null || b.GetComponentInParent<IslandMapBtn>() != null);
+            if (islands.Count > 0)
+            {
+                Tap(Pick(islands).at);
+                Count("island");
+                return;
+            }
+        }
+        if (actionsInWindow == 3 && Chance(0.3) && TapButton(w, "missionsBtn", "missions")) return;
+        if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    void OnField(UICore ui)
+    {
+        var game = ui.game;
+        // now and then a feature even while the field is busy (bubbles come fast at a high time scale)
+        if (Chance(0.2) && Feature(game, null)) return;
+        // what is on the field first: bubbles to open, boxes to open, twins to merge
+        var bubbles = new List<GameObject>();
+        foreach (var b in Runtime.FindObjectsOfType<BubbleView>())
+            if (b.gameObject.activeInHierarchy && FieldPoint(b.gameObject) is not null) bubbles.Add(b.gameObject);
+        if (bubbles.Count > 0 && FieldPoint(bubbles[0]) is { } bubbleAt)
+        {
+            Tap(bubbleAt);
+            Count("bubble");
+            return;
+        }
+        var creatures = new List<CreatureView>();
+        foreach (var c in Runtime.FindObjectsOfType<CreatureView>())
+            if (c.gameObject.activeInHierarchy && FieldPoint(c.gameObject) is not null) creatures.Add(c);
+        foreach (var c in creatures)
+            if (c.inBox && FieldPoint(c.gameObject) is { } boxAt)
+            {
+                Tap(boxAt);
+                Count("box");
+                return;
+            }
+        if (Twins(creatures) is { } pair && FieldPoint(pair.a.gameObject) is { } from)
+        {
+            var target = pair.b.gameObject;
+            Drag(from, () => target.activeInHierarchy ? FieldPoint(target) : null, 10);
+            Count("merge");
+            return;
+        }
+        Feature(game, creatures);
+    }
+
+    // A feature, chosen at random among what the bottom bar and the side show; false when none is there.
+    bool Feature(UIGame? game, List<CreatureView>? creatures)
+    {
+        if (game == null) return false;
+        var options = new List<(Vector2 at, string use)>();
+        void Offer(Button? b, string use, int weight)
+        {
+            if (Pressable(b) is { } p) for (int i = 0; i < weight; i++) options.Add((p, use));
+        }
+        Offer(game.creaturesBtn, "open_shop", thinks - fieldFullAt > 40 ? 6 : 0);
+        Offer(game.upgradesBtn, "open_upgrades", 3);
+        Offer(game.boostersBtn, "open_boosters", 1);
+        Offer(game.mapBtn, "open_map", 1);
+        Offer(game.slotsBtn, "open_wheel", 2);
+        Offer(game.bubbleBtn, "bubble_button", 4);
+        Offer(game.chestBtn, "chest", 2);
+        Offer(game.socialsBtn, "gift", 1);
+        foreach (var b in Runtime.FindObjectsOfType<CoinsBoosterButton>())
+            Offer(b.Btn, "open_coins_booster", 1);
+        if (creatures is { Count: > 0 })
+            for (int i = 0; i < 3; i++) options.Add((default, "poke"));
+        if (creatures != null) options.Add((default, "island_key"));
+        if (options.Count == 0) return false;
+        var (at, what) = Pick(options);
+        if (what == "poke")
+        {
+            // a tap on a creature: it hops and pays a little
+            if (FieldPoint(Pick(creatures!).gameObject) is { } p) Tap(p);
+        }
+        else if (what == "island_key") Key(Chance(0.5) ? KeyCode.D : KeyCode.A);
+        else Tap(at);
+        Count(what);
+        return true;
+    }
+
+    // A field object's screen point when a press there reaches the field (on screen, no interface on top).
+    static Vector2? FieldPoint(GameObject go)
+    {
+        if (ScreenPoint(go) is not { } p || !OnScreen(p)) return null;
+        return EventSystem.IsPointerOverUI(p) ? null : p;
+    }
+
+    // Two creatures on the field that look the same, not in a box: the first such pair in creation order.
+    static (CreatureView a, CreatureView b)? Twins(List<CreatureView> creatures)
+    {
+        var seen = new Dictionary<Sprite, CreatureView>(ReferenceEqualityComparer.Instance);
+        foreach (var c in creatures)
+        {
+            if (c.inBox || c.GetComponent<SpriteRenderer>()?.sprite is not { } picture) continue;
+            if (seen.TryGetValue(picture, out var first)) return (first, c);
+            seen[picture] = c;
+        }
+        return null;
+    }
+}
