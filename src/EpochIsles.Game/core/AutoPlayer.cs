@@ -115,7 +115,6 @@ public sealed class AutoPlayer
         Gestures++;
         pointer.Enqueue(() => null);
         pointer.Enqueue(() => from);
-        pointer.Enqueue(() => from);
         var last = from;
         for (int i = 1; i <= frames; i++)
         {
@@ -127,10 +126,12 @@ public sealed class AutoPlayer
             });
         }
         pointer.Enqueue(() => to() ?? last);
-        pointer.Enqueue(() => to() ?? last);
         pointer.Enqueue(() => null);
         pointer.Enqueue(() => null);
     }
+
+    // A drag lasts about a sixth of a second of game time (creatures wander meanwhile), at least two frames.
+    static int DragFrames => Math.Clamp((int)MathF.Round(10f / MathF.Max(Engine.Time.timeScale, 0.01f)), 2, 10);
 
     void Key(KeyCode key)
     {
@@ -432,7 +433,7 @@ public sealed class AutoPlayer
         if (Twins(creatures) is { } pair && FieldPoint(pair.a.gameObject) is { } from)
         {
             var target = pair.b.gameObject;
-            Drag(from, () => target.activeInHierarchy ? FieldPoint(target) : null, 10);
+            Drag(from, () => target.activeInHierarchy ? FieldPoint(target) : null, DragFrames);
             Count("merge");
             return;
         }

@@ -26,6 +26,19 @@ public class OptionsTests
     }
 
     [Fact]
+    public void AutoplayAndSeedAreReadAndShown()
+    {
+        var o = Options.Parse(new[] { "--headless", "--autoplay", "--seed", "42", "--seconds", "60" }, out var error);
+        Assert.Null(error);
+        Assert.True(o!.AutoPlay);
+        Assert.Equal(42, o.Seed);
+        Assert.Contains("--autoplay --seed 42", o.ToString());
+        var plain = Options.Parse(Array.Empty<string>(), out _)!;
+        Assert.False(plain.AutoPlay);
+        Assert.Null(plain.Seed);
+    }
+
+    [Fact]
     public void DefaultsWithoutArguments()
     {
         var o = Options.Parse(Array.Empty<string>(), out var error);
@@ -77,6 +90,11 @@ public class OptionsTests
     [InlineData("--frames 3 --frames 4", "more than once")]
     [InlineData("--headless=yes --frames 3", "takes no value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--seed -3", "--seed '-3'")]
+    [InlineData("--seed 2147483648", "--seed '2147483648'")]
+    [InlineData("--seed 1.5", "--seed '1.5'")]
+    [InlineData("--autoplay=on", "takes no value")]
+    [InlineData("--autoplay --script s.txt", "give one of them")]
     public void BadOptionsAreNamed(string line, string expected)
     {
         var o = Options.Parse(line.Split(' '), out var error);

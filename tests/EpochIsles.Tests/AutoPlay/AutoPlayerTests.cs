@@ -1,0 +1,66 @@
+using System.Text.Json;
+using EpochIsles.Engine;
+using EpochIsles.Game;
+using EpochIsles.Tests.Core;
+
+namespace EpochIsles.Tests.AutoPlay;
+
+/// <summary>
+/// The built-in player on a new game, booted headless with the tutorial on: it plays only through the raw
+/// input, and what it did shows in the analytics and the save the game wrote.
+/// </summary>
+public sealed class AutoPlayerTests
+{
+    const float TIME_SCALE = 10f;
+
+    // Plays a new game for the seconds of game time; returns the save and the analytics events it left.
+    static (string save, List<string> events, AutoPlayer player) Play(int seed, double seconds)
+    {
+        using var world = new BootWorld { PrepareWorld = _ => Rand.Seed(seed) };
+        world.Start();
+        Time.timeScale = TIME_SCALE;
+        var player = new AutoPlayer(seed);
+        while (Time.timeAsDouble < seconds && !Application.quitRequested)
+        {
+            player.BeforeFrame();
+            world.Host.Step();
+        }
+        player.Release();
+        world.Host.RunFrames(3);
+        Time.timeScale = 1f;
+        var analytics = world.Data.File("analytics.jsonl");
+        var events = File.Exists(analytics)
+            ? File.ReadAllLines(analytics).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList()
+            : new List<string>();
+        return (File.ReadAllText(world.SavePath), events, player);
+    }
+
+    [Fact]
+    public void A_new_game_played_for_half_an_hour_uses_the_shop_upgrades_and_merges_without_an_error()
+    {
+        var (save, events, player) = Play(7, 1800);
+        // BootWorld fails the test on any error the game logged
+        Assert.Contains("monster_purchase", events);
+        Assert.Contains("upgrade_purchse", events);
+        Assert.Contains("moster_unlock", events);
+        Assert.Contains("level_unlock", events);
+        Assert.True(player.Uses.GetValueOrDefault("merge") > 20, "merges: " + player.Uses.GetValueOrDefault("merge"));
+        using var doc = JsonDocument.Parse(save);
+        var planet = doc.RootElement.GetProperty("PlanetsSave").GetProperty("planets")[0];
+        // the second epoch was chosen and opened through the chooser and the discovery windows
+        Assert.True(planet.GetProperty("epochs").GetArrayLength() >= 2, "epochs: " + planet.GetProperty("epochs"));
+        Assert.True(planet.GetProperty("collection").GetArrayLength() >= 8, "collection: " + planet.GetProperty("collection"));
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game_and_another_seed_another()
+    {
+        var a = Play(3, 600);
+        var b = Play(3, 600);
+        var c = Play(4, 600);
+        Assert.Equal(a.player.Gestures, b.player.Gestures);
+        Assert.Equal(a.save, b.save);
+        Assert.Equal(a.events, b.events);
+        Assert.NotEqual(a.save, c.save);
+    }
+}
