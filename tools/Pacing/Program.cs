@@ -1,13 +1,19 @@
 using System.Globalization;
+using System.Text.Json;
 using EpochIsles.Game.Config;
 using EpochIsles.Tools.Pacing;
 
-// Prints how long a plain player takes to reach each creature and epoch of content/Data.
-// Usage: Pacing [--content DIR] [--days N] [--branch 0|1]
-const string Usage = "Usage: Pacing [--content DIR] [--days N] [--branch 0|1]";
+// Plays the real game headless with the built-in player through days of sessions and absences and checks
+// the pacing targets; --model runs the quick estimate of the economy instead.
+// Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] [--model [--branch 0|1]]
+const string Usage = "Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] [--model [--branch 0|1]]";
 string? content = null;
-var days = 90.0;
+double? daysGiven = null;
 var branch = 0;
+var model = false;
+var profile = "casual";
+var seed = 1;
+var outDir = ".";
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -16,24 +22,31 @@ try
         switch (args[i])
         {
             case "--content": content = Value(); break;
-            case "--days": days = double.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--days": daysGiven = double.Parse(Value(), CultureInfo.InvariantCulture); break;
             case "--branch": branch = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--model": model = true; break;
+            case "--profile": profile = Value(); break;
+            case "--seed": seed = int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
+            case "--out": outDir = Value(); break;
             case "--help":
                 Console.WriteLine(Usage);
-                Console.WriteLine("  --branch picks the first (0) or second (1) next epoch wherever the tree branches.");
+                Console.WriteLine("  --profile casual: three sessions of ten minutes a day; active: four of half an hour.");
+                Console.WriteLine("  --model: the quick estimate of a plain player, without the game; --branch picks the first (0) or second (1) next epoch.");
                 return 0;
             default:
                 throw new ArgumentException($"Unknown option {args[i]}");
         }
     }
     if (branch is < 0 or > 1) throw new ArgumentException("--branch takes 0 or 1");
-    if (!(days > 0)) throw new ArgumentException("--days takes a positive number");
+    if (daysGiven is { } dg && !(dg > 0 && dg <= 365)) throw new ArgumentException("--days takes a number above 0 and at most 365");
+    if (profile is not ("casual" or "active")) throw new ArgumentException("--profile takes casual or active");
 }
 catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
 {
     Console.Error.WriteLine($"{e.Message}. {Usage}");
     return 2;
 }
+var days = daysGiven ?? (model ? 90.0 : 45.0);
 
 content ??= FindContent();
 if (content == null || !Directory.Exists(Path.Combine(content, "Data")))
@@ -41,6 +54,8 @@ if (content == null || !Directory.Exists(Path.Combine(content, "Data")))
     Console.Error.WriteLine("No content/Data folder found; pass --content DIR");
     return 2;
 }
+
+if (!model) return RealPacing.Run(content, days, profile, seed, outDir);
 
 var data = new GameData();
 try
