@@ -10,14 +10,19 @@ namespace EpochIsles.Game;
 /// the bubbles and creatures on the field) and acts as a person would, only through the raw input: presses,
 /// drags and keys written into <see cref="Input.Raw"/> before the frame. It reads the game's state to see
 /// (which window is open, which price is tinted too dear) but never calls the game to act.
-/// Call <see cref="BeforeFrame"/> before every frame. The same seed and the same game make the same moves.
+/// It keeps a person's pace (<see cref="GESTURE_SECONDS"/>), so an hour of play is about the same at any time
+/// scale up to about 10. Call <see cref="BeforeFrame"/> before every frame. The same seed and the same game make the same moves.
 /// </summary>
 public sealed class AutoPlayer
 {
     /// <summary>Frames between two looks at the screen once a gesture is done.</summary>
     public const int THINK_FRAMES = 4;
 
+    /// <summary>A person's pace: at most one gesture in this many seconds of game time, whatever the time scale.</summary>
+    public const double GESTURE_SECONDS = 1.5;
+
     const int FINGER = 0;
+    double lastGestureAt = double.NegativeInfinity;
 
     readonly Random random;
     readonly Queue<Func<Vector2?>> pointer = new(); // one entry a frame: where the finger is, null when lifted
@@ -50,8 +55,9 @@ public sealed class AutoPlayer
         if (pointer.Count == 0 && keys.Count == 0)
         {
             if (wait > 0) wait--;
-            else
+            else if (Engine.Time.timeAsDouble - lastGestureAt >= GESTURE_SECONDS)
             {
+                long before = Gestures;
                 try { Think(); }
                 catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
                 {
@@ -59,6 +65,7 @@ public sealed class AutoPlayer
                     Log.Warning($"AutoPlayer: {e.Message}");
                 }
                 wait = THINK_FRAMES;
+                if (Gestures != before) lastGestureAt = Engine.Time.timeAsDouble;
             }
         }
         if (pointer.Count > 0)

@@ -36,13 +36,14 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
-    public void A_new_game_played_for_half_an_hour_uses_the_shop_upgrades_and_merges_without_an_error()
+    public void A_new_game_played_for_an_hour_uses_the_shop_upgrades_wheel_and_merges_without_an_error()
     {
-        var (save, events, player) = Play(7, 1800);
+        var (save, events, player) = Play(7, 3600);
         // BootWorld fails the test on any error the game logged
         Assert.Contains("monster_purchase", events);
         Assert.Contains("upgrade_purchse", events);
         Assert.Contains("moster_unlock", events);
+        Assert.Contains("fortune_wheel_spin", events);
         Assert.Contains("level_unlock", events);
         Assert.True(player.Uses.GetValueOrDefault("merge") > 20, "merges: " + player.Uses.GetValueOrDefault("merge"));
         using var doc = JsonDocument.Parse(save);
