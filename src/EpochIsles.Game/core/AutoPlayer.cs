@@ -437,11 +437,18 @@ public sealed class AutoPlayer
                 Count("box");
                 return;
             }
-        if (Twins(creatures) is { } pair && FieldPoint(pair.a.gameObject) is { } from)
+        if (Twins(creatures, random) is { } pair && FieldPoint(pair.a.gameObject) is { } from)
         {
             var target = pair.b.gameObject;
             Drag(from, () => target.activeInHierarchy ? FieldPoint(target) : null, DragFrames);
             Count("merge");
+            return;
+        }
+        // nothing to merge here: look at another island now and then (the newest creatures land on their own)
+        if (Chance(0.4))
+        {
+            Key(Chance(0.7) ? KeyCode.D : KeyCode.A);
+            Count("island_key");
             return;
         }
         Feature(game, creatures);
@@ -489,16 +496,27 @@ public sealed class AutoPlayer
         return EventSystem.IsPointerOverUI(p) ? null : p;
     }
 
-    // Two creatures on the field that look the same, not in a box: the first such pair in creation order.
-    static (CreatureView a, CreatureView b)? Twins(List<CreatureView> creatures)
+    // Two creatures on the field that look the same, not in a box: of the pictures seen more than once one at
+    // random, and two of its creatures at random (on a crowded field the first pair may lie under others).
+    static (CreatureView a, CreatureView b)? Twins(List<CreatureView> creatures, Random random)
     {
-        var seen = new Dictionary<Sprite, CreatureView>(ReferenceEqualityComparer.Instance);
+        var byPicture = new Dictionary<Sprite, List<CreatureView>>(ReferenceEqualityComparer.Instance);
+        var order = new List<List<CreatureView>>();
         foreach (var c in creatures)
         {
             if (c.inBox || c.GetComponent<SpriteRenderer>()?.sprite is not { } picture) continue;
-            if (seen.TryGetValue(picture, out var first)) return (first, c);
-            seen[picture] = c;
+            if (!byPicture.TryGetValue(picture, out var list))
+            {
+                byPicture[picture] = list = new List<CreatureView>();
+                order.Add(list);
+            }
+            list.Add(c);
         }
-        return null;
+        order.RemoveAll(l => l.Count < 2);
+        if (order.Count == 0) return null;
+        var group = order[random.Next(order.Count)];
+        int i = random.Next(group.Count), j = random.Next(group.Count - 1);
+        if (j >= i) j++;
+        return (group[i], group[j]);
     }
 }
