@@ -278,8 +278,10 @@ public class CreatureView : EntityView
         if (next == null || next.Count == 0) return false;
         if (next.Count == 1) return epochSelected(partner, next[0]);
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
-        foreach (var id in next)
-            if (planet != null && planet.epochs.Contains(id)) return epochSelected(partner, id);
+        // Once the tree's end is reached, a branch still closed is offered again so the collection can be completed.
+        if (!(TreeEndReached(planet) && next.Exists(id => planet != null && !planet.epochs.Contains(id))))
+            foreach (var id in next)
+                if (planet != null && planet.epochs.Contains(id)) return epochSelected(partner, id);
         var epochs = new List<EpochData>();
         foreach (var id in next) epochs.Add(Core.GameData!.Epochs.GetById(id));
         mergeWith = partner;
@@ -287,7 +289,17 @@ public class CreatureView : EntityView
         return Core.Current.FieldLinks.ChooseNextEpoch(epochs, onEpochSelectionCallback);
     }
 
-    void onEpochSelectionCallback(int selectedEpochIndex)
+    /// <summary>Is an epoch without a next one (an end of the tree) opened on the planet?</summary>
+    static bool TreeEndReached(PlanetSave? planet)
+    {
+        var epochs = Core.GameData?.Epochs;
+        if (planet == null || epochs == null) return false;
+        foreach (var e in epochs.epochs)
+            if (e.nextEpochs.Count == 0 && planet.epochs.Contains(e.id)) return true;
+        return false;
+    }
+
+        void onEpochSelectionCallback(int selectedEpochIndex)
     {
         if (mergeWith == null || selectedEpochIndex < 0 || selectedEpochIndex >= epochsForSelection.Count) return;
         // The partner may have been merged or moved away while the choice was open.

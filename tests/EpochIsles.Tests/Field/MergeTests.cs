@@ -84,6 +84,53 @@ public class MergeTests
     }
 
     [Fact]
+    public void After_the_tree_end_a_branch_still_closed_is_offered_again_and_choosing_it_opens_it()
+    {
+        using var w = new FieldWorld();
+        var epochs = EpochIsles.Game.Core.GameData!.Epochs;
+        var branch = epochs.epochs.First(e => e.nextEpochs.Count > 1);
+        int taken = branch.nextEpochs[0], closed = branch.nextEpochs[1];
+        // every epoch open but the other side of the first branch point: the tree's end is reached
+        foreach (var e in epochs.epochs)
+            if (e.id != closed && !FieldWorld.Planet.epochs.Contains(e.id)) FieldWorld.Planet.AddEpoch(e.id);
+        ShowEpoch(branch.id);
+        List<EpochData>? offered = null;
+        Action<int>? choose = null;
+        EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (offer, cb) => { offered = offer; choose = cb; };
+        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
+        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.tryMerge(null));
+        WalkToTheEnd(w);
+        Assert.NotNull(offered);
+        Assert.Equal(branch.nextEpochs, offered!.Select(e => e.id));
+        Assert.DoesNotContain(closed, FieldWorld.Planet.epochs);
+        choose!(1);
+        WalkToTheEnd(w);
+        Assert.Contains(closed, FieldWorld.Planet.epochs);
+        Assert.Contains(epochs.GetById(closed).creatures[0], FieldWorld.Planet.creatures);
+        Assert.Contains(taken, FieldWorld.Planet.epochs);
+    }
+
+    [Fact]
+    public void After_the_tree_end_with_both_branches_open_the_merge_goes_on_without_asking()
+    {
+        using var w = new FieldWorld();
+        var epochs = EpochIsles.Game.Core.GameData!.Epochs;
+        var branch = epochs.epochs.First(e => e.nextEpochs.Count > 1);
+        foreach (var e in epochs.epochs)
+            if (!FieldWorld.Planet.epochs.Contains(e.id)) FieldWorld.Planet.AddEpoch(e.id);
+        ShowEpoch(branch.id);
+        var asked = false;
+        EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (_, _) => asked = true;
+        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
+        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.tryMerge(null));
+        WalkToTheEnd(w);
+        Assert.False(asked);
+        Assert.Contains(epochs.GetById(branch.nextEpochs[0]).creatures[0], FieldWorld.Planet.creatures);
+    }
+
+    [Fact]
     public void At_a_branch_point_with_no_next_epoch_open_the_player_chooses_and_the_choice_opens_it()
     {
         using var w = new FieldWorld();
