@@ -447,7 +447,8 @@ public sealed class AutoPlayer
         // nothing to merge here: look at another island now and then (the newest creatures land on their own)
         if (Chance(0.4))
         {
-            Key(Chance(0.7) ? KeyCode.D : KeyCode.A);
+            // mostly toward the newest island, where the new creatures are
+            Key(Chance(0.85) ? KeyCode.D : KeyCode.A);
             Count("island_key");
             return;
         }
