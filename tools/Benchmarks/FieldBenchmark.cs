@@ -47,8 +47,9 @@ public sealed class FieldBenchmark : IBenchmark
                 return 1;
             }
             GameManager.tutorialState = 0;
-            int placed = FillField(out int bubbleEpoch);
+            int placed = FillField(out int bubbleEpoch, options.SaveTo != null ? 0 : BubblePlaces);
             HideWindows();
+            if (options.SaveTo != null) KeepSave(options.SaveTo);
             var host = boot.Host;
             var list = host.DrawList;
 
@@ -156,9 +157,9 @@ public sealed class FieldBenchmark : IBenchmark
 
     /// <summary>
     /// Opens every epoch, records every creature as collected (so no discovery window opens) and places
-    /// creatures up to each epoch's room, leaving a few places on the bubble epoch. Returns the count placed.
+    /// creatures up to each epoch's room, leaving <paramref name="bubblePlaces"/> places on the bubble epoch. Returns the count placed.
     /// </summary>
-    static int FillField(out int bubbleEpoch)
+    static int FillField(out int bubbleEpoch, int bubblePlaces)
     {
         var data = Core.GameData!;
         PlanetSave planet = Core.Player.PlanetsSave.CurrentPlanet ?? throw new InvalidOperationException("no current planet after the boot");
@@ -176,7 +177,7 @@ public sealed class FieldBenchmark : IBenchmark
         foreach (var e in data.Epochs.epochs)
         {
             var epoch = controller.epochById[e.id];
-            int target = EpochController.MAX_CREATURES - (e.id == bubbleEpoch ? BubblePlaces : 0);
+            int target = EpochController.MAX_CREATURES - (e.id == bubbleEpoch ? bubblePlaces : 0);
             for (int i = 0; epoch.creatures.Count + epoch.bubblesNumber < target; i++)
             {
                 if (!controller.AddCreature(e.creatures[i % e.creatures.Count], GameManager.GetRandomPointInCameraView(), false, false, true)) break;
@@ -193,6 +194,17 @@ public sealed class FieldBenchmark : IBenchmark
         if (ui == null) return;
         foreach (UIBase? w in new UIBase?[] { ui.newCreature, ui.newEpoch, ui.nextEpochSelection, ui.noSpace })
             if (w != null && w.Active) w.Hide();
+    }
+
+    /// <summary>Writes the filled field's save and copies it into <paramref name="folder"/> as "save".</summary>
+    static void KeepSave(string folder)
+    {
+        var auth = Core.Auth ?? throw new InvalidOperationException("no save manager after the boot");
+        auth.SaveLocal();
+        auth.WaitForPendingWrite();
+        Directory.CreateDirectory(folder);
+        File.Copy(auth.SavePath, Path.Combine(folder, AuthManager.SaveFileName), true);
+        Console.WriteLine($"field: late-game save with {Core.Player.PlanetsSave.CurrentPlanet?.creatures.Count} creatures copied to {folder}");
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

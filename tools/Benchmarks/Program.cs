@@ -11,7 +11,7 @@ IBenchmark[] benchmarks =
 
 void Usage(TextWriter w)
 {
-    w.WriteLine("usage: Benchmarks <subcommand> [--frames N] [--warmup N]");
+    w.WriteLine("usage: Benchmarks <subcommand> [--frames N] [--warmup N] [--save-to DIR]");
     foreach (var b in benchmarks) w.WriteLine($"  {b.Name,-10} {b.Description}");
 }
 
