@@ -175,7 +175,13 @@ public class Core : MonoBehaviour
         Auth?.SaveLocal();
     }
 
-    void onPlayerChanged() => Auth?.SaveLocal();
+    // Income and timer ticks are gathered into one write every few seconds; anything else is written at once.
+    void onPlayerChanged()
+    {
+        if (Auth == null) return;
+        if (Player.ChangeIsUrgent) Auth.SaveLocal();
+        else Auth.SaveSoon();
+    }
 
     /// <summary>Shows the reset confirmation (from the local-data problem window).</summary>
     public static void ForceStartNewGame()

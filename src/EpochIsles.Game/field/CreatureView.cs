@@ -280,7 +280,7 @@ public class CreatureView : EntityView
         amount *= zoneAndBoosterFactor(1);
         if (periods > 1) amount += controller.creatureData.GetSoftPerSecond() * zoneAndBoosterFactor(periods - 1);
         if (autoClick && GameManager.instance is { } manager) manager.AddAutoTapIncome(amount);
-        else Core.Player.AddMoney(MoneyType.Soft, amount);
+        else Core.Player.AddIncome(amount);
         RestartAnim();
         timeFromPreviousClick = 0;
         if (periods > 1) return;

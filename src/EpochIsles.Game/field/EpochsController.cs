@@ -111,7 +111,7 @@ public class EpochsController
     public void Step(float seconds)
     {
         long whole = (long)MathF.Ceiling(seconds);
-        Core.Player.AddMoney(MoneyType.Soft, MoneySoftSpeed * whole);
+        Core.Player.AddIncome(MoneySoftSpeed * whole);
     }
 
     /// <summary>Creatures of all epochs on the field.</summary>

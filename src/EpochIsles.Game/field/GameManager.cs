@@ -144,7 +144,7 @@ public class GameManager : MonoBehaviour
         BigNum amount = autoTapIncome;
         autoTapIncome = 0;
         hasAutoTapIncome = false;
-        Core.Player.AddMoney(MoneyType.Soft, amount);
+        Core.Player.AddIncome(amount);
     }
 
     internal float IncomeAccumulator { get => timeFromLastUpdate; set => timeFromLastUpdate = value; }

@@ -46,6 +46,8 @@ public class BootTests : IDisposable
         }
         Assert.Contains(File.ReadAllLines(world.Data.File("analytics.jsonl")), l => l.Contains("\"planet_unlock\""));
 
+        // The first run's save, once more than a minute old, becomes the backup at the next run's first write.
+        File.SetLastWriteTimeUtc(world.SavePath, DateTime.UtcNow - TimeSpan.FromMinutes(2));
         world.Start();
         AssertBootedIntoGame();
         Assert.False(GameCore.Player.DefaultData);
