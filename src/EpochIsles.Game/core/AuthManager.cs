@@ -9,7 +9,8 @@ namespace EpochIsles.Game;
 /// Reads and writes the player's progress: the file "save" in the data folder. The file is written only
 /// once a state has been loaded or a new game created, so an early change never replaces a save that was
 /// not read yet, and a file that could not be read is kept until the player chooses a new game.
-/// A save is serialized on the calling thread, so the file always holds one consistent state, and put on
+/// A save is serialized on the calling thread (by <see cref="SaveWriter"/>, without allocating), so the
+/// file always holds one consistent state, and put on
 /// disk by the store's background writer; loading, clearing and quitting wait for that write first.
 /// Changes of income and timers alone are gathered (<see cref="SaveSoon"/>): at most one write every
 /// <see cref="GATHER_SECONDS"/>, and at once when the window loses focus, the game pauses or quits.
@@ -31,8 +32,9 @@ public class AuthManager : MonoBehaviour
     float lastWriteAt = float.NegativeInfinity;
     bool unreadableOnDisk;
     bool reportedBlockedWrite;
-    // Reused for every save: the serializer writes straight into this buffer.
+    // Reused for every save: the save writer puts the JSON straight into this buffer, allocating nothing.
     readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    readonly SaveWriter writer = new();
     Utf8JsonWriter? json;
 
     /// <summary>The player that is saved and loaded; <see cref="Core.Player"/> when unset.</summary>
@@ -107,13 +109,10 @@ public class AuthManager : MonoBehaviour
         SaveFileStore s = Store;
         try
         {
-            PlayerData player = Target;
-            player.MoneySoftStr = player.MoneySoft.ToString();
-            player.MoneyHardStr = player.MoneyHard.ToString();
             buffer.ResetWrittenCount();
             if (json == null) json = new Utf8JsonWriter(buffer, SaveJson.WriterOptions);
             else json.Reset(buffer);
-            SaveJson.SerializeTo(json, player);
+            writer.Write(json, Target);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
