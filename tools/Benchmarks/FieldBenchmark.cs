@@ -129,6 +129,13 @@ public sealed class FieldBenchmark : IBenchmark
             }
             profile.Print(Console.Out);
 
+            // overdraw of one field frame as the window would draw it
+            Runtime.Step(step);
+            DrawHooks.Build(list);
+            var overdraw = new OverdrawProfile();
+            overdraw.Measure(list);
+            overdraw.Print(Console.Out, "field overdraw");
+
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);
             double gameStart = Time.timeAsDouble;

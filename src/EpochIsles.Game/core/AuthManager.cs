@@ -222,6 +222,8 @@ public class AuthManager : MonoBehaviour
         Target.CopyPlayerFrom(read);
         canWrite = true;
         unreadableOnDisk = false;
+        // The file holds this state now: gathered changes count their two seconds from here.
+        lastWriteAt = Engine.Time.unscaledTime;
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public class BootTests : IDisposable
         world.Start();
         AssertBootedIntoGame();
         Assert.False(GameCore.Player.DefaultData);
+        // A loaded game's own write is gathered with the changes after it; leaving the window writes it now.
+        Assert.True(GameCore.Auth!.HasPendingSave);
+        GameCore.Auth.SavePendingNow();
         Assert.Equal(first, File.ReadAllText(world.SavePath + ".bak"));
         // Only the information flag of the new game differs in the state written by the second run.
         Assert.Equal(WithoutNewGameFlag(first), WithoutNewGameFlag(File.ReadAllText(world.SavePath)));
