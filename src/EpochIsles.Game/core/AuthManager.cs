@@ -9,8 +9,11 @@ namespace EpochIsles.Game;
 /// Reads and writes the player's progress: the file "save" in the data folder. The file is written only
 /// once a state has been loaded or a new game created, so an early change never replaces a save that was
 /// not read yet, and a file that could not be read is kept until the player chooses a new game.
-/// A save is serialized on the calling thread, so the file always holds one consistent state, and put on
+/// A save is serialized on the calling thread (by <see cref="SaveWriter"/>, without allocating), so the
+/// file always holds one consistent state, and put on
 /// disk by the store's background writer; loading, clearing and quitting wait for that write first.
+/// Changes of income and timers alone are gathered (<see cref="SaveSoon"/>): at most one write every
+/// <see cref="GATHER_SECONDS"/>, and at once when the window loses focus, the game pauses or quits.
 /// </summary>
 public class AuthManager : MonoBehaviour
 {
@@ -19,12 +22,19 @@ public class AuthManager : MonoBehaviour
     /// <summary>Saves of this format version or older start a new game.</summary>
     public const int LastDiscardedVersion = 75;
 
+    /// <summary>Real seconds between two writes of gathered changes: what a crash can lose at most.</summary>
+    public const float GATHER_SECONDS = 2f;
+
     SaveFileStore? store;
     bool canWrite;
+    // A gathered change not written yet, and the real time of the last write handed to the store.
+    bool savePending;
+    float lastWriteAt = float.NegativeInfinity;
     bool unreadableOnDisk;
     bool reportedBlockedWrite;
-    // Reused for every save: the serializer writes straight into this buffer.
+    // Reused for every save: the save writer puts the JSON straight into this buffer, allocating nothing.
     readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    readonly SaveWriter writer = new();
     Utf8JsonWriter? json;
 
     /// <summary>The player that is saved and loaded; <see cref="Core.Player"/> when unset.</summary>
@@ -35,7 +45,10 @@ public class AuthManager : MonoBehaviour
 
     PlayerData Target => Player ?? Core.Player;
 
-    public SaveFileStore Store => store ??= new SaveFileStore(System.IO.Path.Combine(DataFolder ?? Application.persistentDataPath, SaveFileName));
+    public SaveFileStore Store => store ??= new SaveFileStore(System.IO.Path.Combine(DataFolder ?? Application.persistentDataPath, SaveFileName))
+    {
+        BackupInterval = SaveFileStore.GameBackupInterval,
+    };
 
     /// <summary>Full path of the save file.</summary>
     public string SavePath => Store.Path;
@@ -43,9 +56,45 @@ public class AuthManager : MonoBehaviour
     /// <summary>True when the file on disk could not be read and is being kept.</summary>
     public bool HasUnreadableSave => unreadableOnDisk;
 
+    /// <summary>True while a gathered change waits for its write.</summary>
+    public bool HasPendingSave => savePending;
+
+    /// <summary>
+    /// A change that may wait (income, a timer's tick): written at once when the last write is
+    /// <see cref="GATHER_SECONDS"/> old, else by <see cref="Update"/> when it is.
+    /// </summary>
+    public void SaveSoon()
+    {
+        savePending = true;
+        if (Engine.Time.unscaledTime - lastWriteAt >= GATHER_SECONDS) SaveLocal();
+    }
+
+    /// <summary>Writes a gathered change now, if there is one.</summary>
+    public void SavePendingNow()
+    {
+        if (savePending) SaveLocal();
+    }
+
+    protected override void Update()
+    {
+        if (savePending && Engine.Time.unscaledTime - lastWriteAt >= GATHER_SECONDS) SaveLocal();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) SavePendingNow();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SavePendingNow();
+    }
+
     /// <summary>Writes the player to the save file. Failures are logged and the next change writes again.</summary>
     public void SaveLocal()
     {
+        savePending = false;
+        lastWriteAt = Engine.Time.unscaledTime;
         if (!canWrite)
         {
             if (!reportedBlockedWrite)
@@ -60,13 +109,10 @@ public class AuthManager : MonoBehaviour
         SaveFileStore s = Store;
         try
         {
-            PlayerData player = Target;
-            player.MoneySoftStr = player.MoneySoft.ToString();
-            player.MoneyHardStr = player.MoneyHard.ToString();
             buffer.ResetWrittenCount();
             if (json == null) json = new Utf8JsonWriter(buffer, SaveJson.WriterOptions);
             else json.Reset(buffer);
-            SaveJson.SerializeTo(json, player);
+            writer.Write(json, Target);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -74,7 +120,11 @@ public class AuthManager : MonoBehaviour
             return;
         }
         s.Enqueue(buffer.WrittenSpan);
+        SavesHandedOver++;
     }
+
+    /// <summary>Saves handed to the store's writer in this run.</summary>
+    public int SavesHandedOver { get; private set; }
 
     /// <summary>Blocks until the last save handed to the writer is on disk (or has failed, logged).</summary>
     public void WaitForPendingWrite() => store?.WaitForPendingWrite();
@@ -84,13 +134,18 @@ public class AuthManager : MonoBehaviour
     protected override void OnDestroy()
     {
         Application.quitting -= onQuitting;
+        SavePendingNow();
         WaitForPendingWrite();
     }
 
-    protected override void OnApplicationQuit() => WaitForPendingWrite();
+    protected override void OnApplicationQuit() => onQuitting();
 
-    // A save handed over just before the game quits must be on disk when it ends.
-    void onQuitting() => WaitForPendingWrite();
+    // The gathered change and a save handed over just before the game quits must be on disk when it ends.
+    void onQuitting()
+    {
+        SavePendingNow();
+        WaitForPendingWrite();
+    }
 
     /// <summary>
     /// Fills the player from the save file, or starts a new game when there is none. False when the file
@@ -168,6 +223,8 @@ public class AuthManager : MonoBehaviour
         Target.CopyPlayerFrom(read);
         canWrite = true;
         unreadableOnDisk = false;
+        // The file holds this state now: gathered changes count their two seconds from here.
+        lastWriteAt = Engine.Time.unscaledTime;
     }
 
     /// <summary>

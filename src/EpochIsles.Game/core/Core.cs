@@ -192,10 +192,18 @@ public class Core : MonoBehaviour
         Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
         if (UI?.gdpr != null) UI.gdpr.Trigger();
         else Skipped("UI.gdpr.Trigger");
-        Auth?.SaveLocal();
+        // A new game is on disk at once; a loaded one is there already, its changes since are gathered.
+        if (Player.DefaultData) Auth?.SaveLocal();
+        else Auth?.SaveSoon();
     }
 
-    void onPlayerChanged() => Auth?.SaveLocal();
+    // Income and timer ticks are gathered into one write every few seconds; anything else is written at once.
+    void onPlayerChanged()
+    {
+        if (Auth == null) return;
+        if (Player.ChangeIsUrgent) Auth.SaveLocal();
+        else Auth.SaveSoon();
+    }
 
     /// <summary>Shows the reset confirmation (from the local-data problem window).</summary>
     public static void ForceStartNewGame()

@@ -4,10 +4,11 @@ using EpochIsles.Engine;
 namespace EpochIsles.Game;
 
 /// <summary>
-/// The save file on disk. A write goes to "save.tmp", is flushed to the disk and renamed over "save";
-/// the previous content is first kept as "save.bak", also through a temporary file and a rename, so a
-/// crash at any point leaves a complete "save" (old or new) behind. A file the game cannot read is moved
-/// aside, never overwritten.
+/// The save file on disk. A write goes to "save.tmp", is flushed to the disk and renamed over "save", so a
+/// crash at any point leaves a complete "save" (old or new) behind. "save.bak" is an older good save, at
+/// least <see cref="BackupInterval"/> old and replaced at most once per interval (see the backup rotation
+/// below), so it also guards against a bad state written a moment ago. A file the game cannot read is
+/// moved aside, never overwritten.
 ///
 /// <see cref="Enqueue"/> hands the bytes to one background writer and returns at once; the writer always
 /// writes the newest bytes handed over and drops older ones it has not started yet. Everything else that
@@ -44,9 +45,10 @@ public sealed class SaveFileStore
     readonly object failLock = new();
     readonly HashSet<string> reportedFailures = new();
     int failedWrites;
-    // What "save" holds as far as this store knows, for the backup of the next write.
+    // What "save" holds as far as this store knows, and since when, for the backup rotation.
     byte[]? current;
     int currentLength;
+    DateTime currentSince;
     byte[] encodeBuffer = Array.Empty<byte>();
 
     public SaveFileStore(string path)
@@ -236,6 +238,7 @@ public sealed class SaveFileStore
         {
             current = bytes;
             currentLength = bytes.Length;
+            currentSince = FileTimeOrNow(path);
         }
         return text;
     }
@@ -290,18 +293,18 @@ public sealed class SaveFileStore
                 {
                     current = File.ReadAllBytes(Path);
                     currentLength = current.Length;
+                    currentSince = FileTimeOrNow(Path);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { current = null; }
             }
-            // The backup goes through its own temporary file too, but without waiting for the disk: "save"
-            // is the copy that must survive a power cut, and one flush per save is enough.
-            if (current != null && currentLength > 0)
-                WriteAndRename(BackupTempPath, BackupPath, current.AsSpan(0, currentLength), flushToDisk: false);
+            DateTime now = UtcClock();
+            RotateBackupIfDue(now);
 
             WriteAndRename(TempPath, Path, bytes, flushToDisk: true);
             if (current == null || current.Length < length) current = new byte[Math.Max(length, 1024)];
             bytes.CopyTo(current);
             currentLength = length;
+            currentSince = now;
 
             lock (failLock)
             {
@@ -360,6 +363,7 @@ public sealed class SaveFileStore
         {
             File.Move(Path, target, false);
             current = null;
+            ForgetBackupCandidate();
             Log.Warning($"The save file {Path} was kept as {target}");
             return target;
         }
@@ -378,7 +382,11 @@ public sealed class SaveFileStore
     {
         WaitForPendingWrite();
         bool ok = DeleteFile(Path);
-        if (ok) current = null;
+        if (ok)
+        {
+            current = null;
+            ForgetBackupCandidate();
+        }
         if (withBackup) ok &= DeleteFile(BackupPath);
         return ok;
     }
@@ -395,5 +403,82 @@ public sealed class SaveFileStore
             Log.Error($"Cannot delete the save file {path}: {e.Message}");
             return false;
         }
+    }
+
+    // ---- backup rotation -----------------------------------------------------------------------------
+    // "save.bak" is replaced by a save that was good on disk at least BackupInterval ago, and at most once
+    // per interval. The candidate is the save that "save" held when the last rotation (or the first write)
+    // happened; once it is old enough it becomes the backup and the save on disk the next candidate.
+
+    /// <summary>
+    /// The least age of "save.bak" when it is replaced, and the least time between two replacements. Zero
+    /// (a bare store) keeps the previous content at every write; the game's save uses <see cref="GameBackupInterval"/>.
+    /// </summary>
+    public TimeSpan BackupInterval { get; set; } = TimeSpan.Zero;
+
+    /// <summary>The game's backup interval: "save.bak" is a good save of at least a minute ago.</summary>
+    public static readonly TimeSpan GameBackupInterval = TimeSpan.FromMinutes(1);
+
+    /// <summary>The clock of the backup rotation: the machine's UTC time unless a test sets another.</summary>
+    public Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
+
+    byte[] backupCandidate = Array.Empty<byte>();
+    int backupCandidateLength;
+    DateTime backupCandidateSince;
+    bool hasBackupCandidate;
+    DateTime lastBackupRotation;
+    bool backupRotationKnown;
+
+    /// <summary>When "save.bak" was last replaced, by this run or (from the file's time) an earlier one.</summary>
+    public DateTime LastBackupRotation
+    {
+        get
+        {
+            if (!backupRotationKnown)
+            {
+                lastBackupRotation = File.Exists(BackupPath) ? File.GetLastWriteTimeUtc(BackupPath) : DateTime.MinValue;
+                backupRotationKnown = true;
+            }
+            return lastBackupRotation;
+        }
+    }
+
+    // Called on the writing thread before "save" is replaced; "current" is the good save on disk.
+    void RotateBackupIfDue(DateTime now)
+    {
+        if (current == null || currentLength == 0) return;
+        if (!hasBackupCandidate) TakeBackupCandidate();
+        if (now - LastBackupRotation < BackupInterval) return;
+        // The newest good save that is old enough: the one on disk itself, else the candidate.
+        if (now - currentSince >= BackupInterval) TakeBackupCandidate();
+        else if (now - backupCandidateSince < BackupInterval) return;
+        // Through its own temporary file too, but without waiting for the disk: "save" is the copy that
+        // must survive a power cut, and one flush per save is enough.
+        WriteAndRename(BackupTempPath, BackupPath, backupCandidate.AsSpan(0, backupCandidateLength), flushToDisk: false);
+        lastBackupRotation = now;
+        backupRotationKnown = true;
+        TakeBackupCandidate();
+    }
+
+    void TakeBackupCandidate()
+    {
+        if (backupCandidate.Length < currentLength) backupCandidate = new byte[Math.Max(currentLength, backupCandidate.Length * 2)];
+        current.AsSpan(0, currentLength).CopyTo(backupCandidate);
+        backupCandidateLength = currentLength;
+        backupCandidateSince = currentSince;
+        hasBackupCandidate = true;
+    }
+
+    // The save on disk is gone (deleted or moved aside): what it held is no longer a candidate.
+    void ForgetBackupCandidate()
+    {
+        hasBackupCandidate = false;
+        backupCandidateLength = 0;
+    }
+
+    DateTime FileTimeOrNow(string path)
+    {
+        try { return File.GetLastWriteTimeUtc(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return UtcClock(); }
     }
 }

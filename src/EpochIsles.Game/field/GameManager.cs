@@ -101,6 +101,7 @@ public class GameManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        creditAutoTaps();
         Core.Player.OnChanged -= onPlayerChanged;
         if (Core.Current.Field == this) Core.Current.Field = null;
     }
@@ -122,6 +123,28 @@ public class GameManager : MonoBehaviour
             gameController.Step(1);
             timeFromLastUpdate -= UPDATE_PERIOD;
         }
+    }
+
+    // The automatic taps of this frame, credited together in one change at the end of the frame.
+    BigNum autoTapIncome = 0;
+    bool hasAutoTapIncome;
+
+    /// <summary>Adds an automatic tap's coins to the sum credited at the end of the frame.</summary>
+    public void AddAutoTapIncome(BigNum amount)
+    {
+        autoTapIncome += amount;
+        hasAutoTapIncome = true;
+    }
+
+    protected override void LateUpdate() => creditAutoTaps();
+
+    void creditAutoTaps()
+    {
+        if (!hasAutoTapIncome) return;
+        BigNum amount = autoTapIncome;
+        autoTapIncome = 0;
+        hasAutoTapIncome = false;
+        Core.Player.AddIncome(amount);
     }
 
     internal float IncomeAccumulator { get => timeFromLastUpdate; set => timeFromLastUpdate = value; }

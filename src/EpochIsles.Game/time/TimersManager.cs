@@ -92,7 +92,7 @@ public class TimersManager : MonoBehaviour
             }
         }
         timeFromLastUpdate = 0;
-        if (changed) player.CallOnChanged();
+        if (changed) player.CallOnChanged(urgent: force);
     }
 
     /// <summary>Without trusted time every running timer loses one second per second of play.</summary>
@@ -113,7 +113,7 @@ public class TimersManager : MonoBehaviour
             changed = true;
         }
         timeFromLastUpdate -= 1f;
-        if (changed) player.CallOnChanged();
+        if (changed) player.CallOnChanged(false);
     }
 
     /// <summary>Stamps the last-action time once a second while trusted time is known.</summary>
