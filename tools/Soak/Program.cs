@@ -84,7 +84,7 @@ while (Time.timeAsDouble < days * dayLength)
     frames++;
     if (Time.timeAsDouble >= nextPlay)
     {
-        nextPlay += 600; // every ten game minutes the player opens the bubbles that came
+        nextPlay += 600; // every ten game minutes the player looks in
         Play(rng);
     }
     if (Time.timeAsDouble >= nextDay)
@@ -188,14 +188,30 @@ static void Play(Random rng)
 {
     var view = GameManager.gameView;
     var cam = Camera.main;
-    if (view == null || cam == null) return;
-    // the player comes back to the screen and taps the bubbles that landed, through the real input
-    var points = view.bubbleViews.Where(b => b.gameObject.activeInHierarchy).Select(b => cam.WorldToScreenPoint(b.transform.position)).ToList();
-    foreach (var s in points.Take(8))
+    var planet = Core.Player.PlanetsSave.CurrentPlanet;
+    if (view == null || cam == null || planet == null) return;
+    // the player comes back to the screen: closes what popped up (Back), goes to an island, taps the bubbles
+    // that landed there and merges a pair of twins, all through the real input
+    for (int guard = 0; guard < 6 && Core.UI != null && Core.UI.IsSomethingShowing(); guard++)
     {
-        bootHost!.Click(new Vector2(s.X, s.Y));
+        bootHost!.KeyPress(KeyCode.Escape);
+        bootHost.RunFrames(30);
+    }
+    if (Core.UI != null && Core.UI.IsSomethingShowing()) return;
+    int epoch = planet.epochs[rng.Next(planet.epochs.Count)];
+    view.SelectEpoch(epoch, false, 0);
+    bootHost!.RunFrames(90); // the bubbles and creatures settle
+    Vector2 Screen(Transform t) { var s = cam.WorldToScreenPoint(t.position); return new Vector2(s.X, s.Y); }
+    foreach (var p in view.bubbleViews.Where(b => b.gameObject.activeInHierarchy).Select(b => Screen(b.transform)).Take(8).ToList())
+    {
+        bootHost.Click(p);
         bootHost.RunFrames(rng.Next(1, 4));
     }
+    bootHost.RunFrames(60);
+    var active = view.creatureViews.Where(c => c.gameObject.activeInHierarchy).ToList();
+    var twins = active.GroupBy(c => c.CreatureId).FirstOrDefault(g => g.Count() >= 2)?.Take(2).ToList();
+    if (twins != null) bootHost.Drag(Screen(twins[0].transform), Screen(twins[1].transform), 20);
+    bootHost.RunFrames(30);
 }
 
 static long SettledHeap()

@@ -64,6 +64,28 @@ public class StoreFaultTests : EngineTest
         Assert.Equal(4, PlayerPrefs.GetInt("good"));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("huge")]
+    public void A_store_that_is_not_a_regular_file_of_sane_size_is_set_aside_without_reading_it(string kind)
+    {
+        if (kind == "fifo")
+            using (var p = System.Diagnostics.Process.Start("mkfifo", FilePath)) p!.WaitForExit();
+        else
+            File.WriteAllText(FilePath, "{\"MUSIC\":{\"t\":\"i\",\"v\":0}}" + new string(' ', PlayerPrefs.MaxFileBytes));
+
+        var open = new Thread(() => PlayerPrefs.Open(Folder)) { IsBackground = true };
+        open.Start();
+        bool done = open.Join(TimeSpan.FromSeconds(20));
+        if (!done) using (new FileStream(FilePath, FileMode.Open, FileAccess.Write)) { }
+        Assert.True(done, $"{kind}: opening the store did not come back");
+
+        Assert.Empty(PlayerPrefs.Keys);
+        Assert.True(Logged(LogLevel.Error, FilePath, "cannot be read"), kind);
+        Assert.Single(Aside());
+        Assert.False(File.Exists(FilePath));
+    }
+
     [Fact]
     public void A_file_with_a_byte_order_mark_loads()
     {
