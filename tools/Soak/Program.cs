@@ -111,7 +111,7 @@ long sinkLimit = 2 * new AnalyticsSink("unused", () => DateTime.UtcNow).MaxBytes
 double growth = baseline > 0 ? (end - baseline) / (double)baseline : double.NaN;
 Console.WriteLine();
 Console.WriteLine($"played {Time.timeAsDouble / dayLength:0.##} days of game time in {frames} frames, {watch.Elapsed.TotalSeconds:0} s");
-Console.WriteLine($"managed heap after day 1 {baseline / 1024.0 / 1024.0:0.00} MiB, at the end {end / 1024.0 / 1024.0:0.00} MiB ({growth:+0.0%;-0.0%}), peak {peak / 1024.0 / 1024.0:0.00} MiB");
+Console.WriteLine($"managed heap after day 1 {baseline / 1024.0 / 1024.0:0.00} MiB, at the end {end / 1024.0 / 1024.0:0.00} MiB ({growth * 100:+0.00;-0.00;0.00} %), peak {peak / 1024.0 / 1024.0:0.00} MiB");
 Console.WriteLine($"working set after day 1 {baselineSet / 1024.0 / 1024.0:0.0} MiB, at the end {endSet / 1024.0 / 1024.0:0.0} MiB");
 Console.WriteLine($"log: {exceptions} lines with an exception, {errors} errors ({new FileInfo(Path.Combine(dataDir, "log.txt")).Length} bytes)");
 foreach (var p in firstProblems) Console.WriteLine("  " + p);
