@@ -29,6 +29,7 @@ public sealed class ScriptPlayer
     GameObject? pressTarget; // what the current tap pressed, to see that the press reached it
     bool pressChecked;
     int pressFrame; // the game's frame count when the finger went down
+    bool waitedForPress; // the current tap has waited for its object to become pressable
 
     /// <param name="screenshot">Called with the file of a screenshot step; the host saves the next frame it draws.</param>
     public ScriptPlayer(InputScript script, Action<string> screenshot)
@@ -189,6 +190,7 @@ public sealed class ScriptPlayer
             case ScriptStepKind.Tap:
                 if (phase == 0)
                 {
+                    waitedForPress = false;
                     if (down) { down = false; phase = 1; return true; }
                     phase = 1;
                 }
@@ -196,12 +198,15 @@ public sealed class ScriptPlayer
                 {
                     string described = ScriptStep.Describe(st.Name!, st.Index);
                     var go = SceneObjects.Find(st.Name!, st.Index);
+                    // gone while the step waited for it: a step played on a condition no longer applies
+                    if (go == null && waitedForPress && st.IfName != null) { Skipped++; return false; }
                     if (go == null) return Locate(st, st.Name!, st.Index, out _);
                     if (!Place(st, go, described, out var at)) return false;
                     // a press on something covered or not interactable yet would be lost: wait for it
                     if (WhyNotPressable(go) is { } why)
                     {
                         if (st.Optional) { Skipped++; return false; }
+                        waitedForPress = true;
                         if (elapsed < PressableSeconds) return true;
                         Fail(st, $"{described} cannot be pressed after {PressableSeconds:0.###} s: {why}");
                         return false;

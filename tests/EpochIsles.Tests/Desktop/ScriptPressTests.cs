@@ -80,6 +80,21 @@ public class ScriptPressTests : IDisposable
     }
 
     [Theory]
+    [InlineData("tap Target if Target", true)]
+    [InlineData("tap Target", false)]
+    public void A_tap_whose_object_goes_away_while_it_waits_is_skipped_on_a_condition_and_fails_without(string step, bool skipped)
+    {
+        button.interactable = false;   // a window on its way out
+        var player = Player(step);
+
+        Play(player, frame => { if (frame == 20) button.gameObject.SetActive(false); });
+
+        Assert.Equal(skipped, player.Failure == null);
+        Assert.Equal(skipped ? 1 : 0, player.Skipped);
+        Assert.Empty(clicks);
+    }
+
+    [Theory]
     [InlineData("tap Target")]
     [InlineData("click 540 960")]
     public void A_press_the_game_never_saw_fails_the_script(string step)

@@ -118,5 +118,7 @@ public class StoreFaultTests : EngineTest
         }
         Assert.False(File.Exists(path + ".prev") && new FileInfo(path + ".prev").Length > 0);
         Assert.Contains(Log.Lines, l => l.Text == "again");
+        // nothing of the closed file is left to be written by a finalizer (which would end the process)
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
     }
 }
