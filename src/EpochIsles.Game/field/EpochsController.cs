@@ -35,6 +35,9 @@ public class EpochsController
         }
     }
 
+    /// <summary>Drops the listeners of a world that is gone (they would keep it alive).</summary>
+    internal void ForgetListeners() => onMoneySoftSpeedUpdated = null;
+
     public void ClearAll()
     {
         foreach (var e in epochsList) e.ClearAll();

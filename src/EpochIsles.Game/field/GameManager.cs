@@ -60,6 +60,19 @@ public class GameManager : MonoBehaviour
 
     public static void callOnEpochSelected() => onEpochSelected?.Invoke();
 
+    /// <summary>
+    /// Forgets the field of a world that is gone: its subscribers to <see cref="onEpochSelected"/> would
+    /// otherwise keep that whole world alive, one more with every new start in the same process.
+    /// </summary>
+    public static void ForgetWorld()
+    {
+        onEpochSelected = null;
+        gameController.ForgetListeners();
+        instance = null;
+        gameView = null;
+        cam = null;
+    }
+
     protected override void Awake()
     {
         instance = this;
