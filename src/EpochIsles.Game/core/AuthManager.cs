@@ -21,6 +21,8 @@ public class AuthManager : MonoBehaviour
     public const int GLOBAL_VERSION_VALUE = 76;
     /// <summary>Saves of this format version or older start a new game.</summary>
     public const int LastDiscardedVersion = 75;
+    /// <summary>More digits than any balancing reaches (the screen shows "Inf." from 58): the save is damaged.</summary>
+    public const int MaxMoneyDigits = 200;
 
     /// <summary>Real seconds between two writes of gathered changes: what a crash can lose at most.</summary>
     public const float GATHER_SECONDS = 2f;
@@ -158,6 +160,9 @@ public class AuthManager : MonoBehaviour
         s.RemoveLeftoverTemporaries();
         if (!s.Exists)
         {
+            // "save" lost but its backup is there: that is the progress, not a new game
+            if (s.BackupExists && TryLoadBackup(s, saveUnreadable: false)) return true;
+            KeepBackupBeforeNewGame(s);
             Target.DefaultStart();
             canWrite = true;
             return true;
@@ -182,33 +187,67 @@ public class AuthManager : MonoBehaviour
         return false;
     }
 
-    bool TryLoadBackup(SaveFileStore s)
+    bool TryLoadBackup(SaveFileStore s, bool saveUnreadable = true)
     {
         if (!s.BackupExists) return false;
         PlayerData backup;
+        string text;
         try
         {
-            backup = Read(s.ReadBackupText());
+            text = s.ReadBackupText();
+            backup = Read(text);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"The backup {s.BackupPath} cannot be read either: {e.Message}");
+            Log.Error(saveUnreadable
+                ? $"The backup {s.BackupPath} cannot be read either: {e.Message}"
+                : $"The save file {s.Path} is missing and its backup {s.BackupPath} cannot be read: {e.Message}");
             return false;
         }
-        string? kept = s.MoveAside(Clock.UtcNow);
-        if (kept == null) return false;
-        Log.Warning($"Loaded the previous save {s.BackupPath} instead; the unreadable one is kept as {kept}");
+        if (saveUnreadable)
+        {
+            string? kept = s.MoveAside(Clock.UtcNow);
+            if (kept == null) return false;
+            Log.Warning($"Loaded the previous save {s.BackupPath} instead; the unreadable one is kept as {kept}");
+        }
+        else Log.Warning($"The save file {s.Path} is missing; loaded its backup {s.BackupPath} instead");
+        // The recovered progress becomes "save" before anything else, so a crash now still finds it; the
+        // backup stays as it is until the next write.
+        if (backup.GlobalVersion > LastDiscardedVersion && !s.Write(text))
+            Log.Error($"The recovered save could not be written back as {s.Path}; the backup {s.BackupPath} is kept");
         Adopt(backup, s.BackupPath);
         return true;
+    }
+
+    /// <summary>
+    /// Before the first write of a new game: a backup that is still there (one that could not be read) is
+    /// moved aside, so the new game's writes never replace it.
+    /// </summary>
+    static void KeepBackupBeforeNewGame(SaveFileStore s)
+    {
+        if (!s.BackupExists) return;
+        if (s.MoveBackupAside(Clock.UtcNow, "unreadable") == null)
+            Log.Error($"The backup {s.BackupPath} could not be moved aside; the new game's writes will replace it");
     }
 
     PlayerData Read(string text)
     {
         PlayerData read = SaveJson.Deserialize<PlayerData>(text);
         read.LinkLike(Target);
-        if (!string.IsNullOrEmpty(read.MoneySoftStr)) read.MoneySoft = BigNum.Parse(read.MoneySoftStr);
-        if (!string.IsNullOrEmpty(read.MoneyHardStr)) read.MoneyHard = BigNum.Parse(read.MoneyHardStr);
+        if (!string.IsNullOrEmpty(read.MoneySoftStr)) read.MoneySoft = ParseMoney(read.MoneySoftStr, "soft");
+        if (!string.IsNullOrEmpty(read.MoneyHardStr)) read.MoneyHard = ParseMoney(read.MoneyHardStr, "hard");
         return read;
+    }
+
+    // Beyond the digits any balancing reaches the amount is damage, and it would make every second of play
+    // (income, the save's text) cost more and more.
+    static BigNum ParseMoney(string text, string which)
+    {
+        int digits = 0;
+        foreach (char c in text) if (c >= '0' && c <= '9') digits++;
+        if (digits > MaxMoneyDigits)
+            throw new FormatException($"the {which} money has {digits} digits, more than the {MaxMoneyDigits} the game can reach");
+        return BigNum.Parse(text);
     }
 
     void Adopt(PlayerData read, string path)
@@ -218,7 +257,14 @@ public class AuthManager : MonoBehaviour
             Log.Warning($"The save {path} has the old format version {read.GlobalVersion}: a new game starts");
             // The old progress cannot be used by this version; keep the file rather than overwrite it.
             if (path == Store.Path) Store.MoveAside(Clock.UtcNow, "v" + read.GlobalVersion);
+            else if (path == Store.BackupPath) Store.MoveBackupAside(Clock.UtcNow, "v" + read.GlobalVersion, underSaveName: true);
             read.DefaultStart();
+        }
+        if (read.MoneySoft.Sign < 0 || read.MoneyHard.Sign < 0)
+        {
+            Log.Warning($"The save {path} has negative money (soft {read.MoneySoft}, hard {read.MoneyHard}); it is set to 0");
+            if (read.MoneySoft.Sign < 0) read.MoneySoft = BigNum.Zero;
+            if (read.MoneyHard.Sign < 0) read.MoneyHard = BigNum.Zero;
         }
         Target.CopyPlayerFrom(read);
         canWrite = true;
@@ -243,6 +289,7 @@ public class AuthManager : MonoBehaviour
                 Log.Error($"The unreadable save {s.Path} could not be moved aside, so it is not replaced");
                 return;
             }
+            KeepBackupBeforeNewGame(s);
             unreadableOnDisk = false;
         }
         else

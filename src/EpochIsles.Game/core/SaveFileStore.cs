@@ -20,8 +20,11 @@ public sealed class SaveFileStore
 {
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
+    /// <summary>Larger files are not read as a save: the biggest real save is a few dozen kilobytes.</summary>
+    public const int MaxReadBytes = 8 * 1024 * 1024;
 
     static readonly UTF8Encoding utf8 = new(false);
+    static readonly byte[] utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     // One lock for the hand-over to the writer thread and the waits; held only for short copies.
     static readonly object sync = new();
@@ -53,7 +56,7 @@ public sealed class SaveFileStore
 
     public SaveFileStore(string path)
     {
-        Path = System.IO.Path.GetFullPath(path);
+        Path = FollowLink(System.IO.Path.GetFullPath(path));
         lock (sync)
         {
             if (!lanes.TryGetValue(Path, out Lane? l))
@@ -66,6 +69,22 @@ public sealed class SaveFileStore
     }
 
     public string Path { get; }
+
+    // A save that is a link to a file elsewhere is written there, so the link stays; a link to anything but
+    // a regular file is left alone (reading refuses it).
+    static string FollowLink(string path)
+    {
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target && FileKinds.Of(target.FullName) == FileKind.Regular)
+            {
+                Log.Info($"The save file {path} is a link; the game reads and writes {target.FullName}");
+                return target.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return path;
+    }
     public string BackupPath => Path + BackupSuffix;
     string TempPath => Path + TempSuffix;
     string BackupTempPath => BackupPath + TempSuffix;
@@ -202,10 +221,15 @@ public sealed class SaveFileStore
         }
     }
 
-    /// <summary>Removes temporary files left by a write that was cut off; "save" itself is untouched.</summary>
+    /// <summary>
+    /// Removes temporary files left by a write that was cut off; "save" itself is untouched. A folder (or
+    /// anything else that is not a file) where a write must put a file is moved aside, so writing works.
+    /// </summary>
     public void RemoveLeftoverTemporaries()
     {
         WaitForPendingWrite();
+        foreach (string p in new[] { Path, BackupPath, TempPath, BackupTempPath })
+            MoveObstacleAside(p);
         foreach (string p in new[] { TempPath, BackupTempPath })
         {
             try
@@ -232,8 +256,10 @@ public sealed class SaveFileStore
     string ReadTextOf(string path, bool remember)
     {
         WaitForPendingWrite();
-        byte[] bytes = File.ReadAllBytes(path);
-        string text = new UTF8Encoding(false, true).GetString(bytes);
+        // only a regular file of a sane size: a pipe would block the start, a device never end
+        byte[] bytes = FileKinds.ReadRegular(path, MaxReadBytes);
+        int bom = bytes.AsSpan().StartsWith(utf8Bom) ? utf8Bom.Length : 0;
+        string text = new UTF8Encoding(false, true).GetString(bytes, bom, bytes.Length - bom);
         if (remember)
         {
             current = bytes;
@@ -291,7 +317,7 @@ public sealed class SaveFileStore
             {
                 try
                 {
-                    current = File.ReadAllBytes(Path);
+                    current = FileKinds.ReadRegular(Path, MaxReadBytes);
                     currentLength = current.Length;
                     currentSince = FileTimeOrNow(Path);
                 }
@@ -372,6 +398,58 @@ public sealed class SaveFileStore
             Log.Error($"Cannot move the save file {Path} aside to {target}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Moves "save.bak" out of the way as "save.bak.&lt;label&gt;-&lt;utc time&gt;", or as "save.&lt;label&gt;-…" with
+    /// <paramref name="underSaveName"/> (an old-format backup is kept under the same name as an old-format
+    /// save). Returns the new path, or null when there was none or it could not be moved (logged).
+    /// </summary>
+    public string? MoveBackupAside(DateTime utcNow, string label, bool underSaveName = false)
+    {
+        WaitForPendingWrite();
+        if (!File.Exists(BackupPath)) return null;
+        string target = FreeName((underSaveName ? Path : BackupPath) + "." + label + "-" + Stamp(utcNow));
+        try
+        {
+            File.Move(BackupPath, target, false);
+            Log.Warning($"The backup {BackupPath} was kept as {target}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot move the backup {BackupPath} aside to {target}: {e.Message}");
+            return null;
+        }
+    }
+
+    void MoveObstacleAside(string path)
+    {
+        FileKind kind = FileKinds.Of(path);
+        // "save" itself may be a pipe or a device: reading refuses it and a new game moves it aside
+        if (kind == FileKind.Missing || kind == FileKind.Regular || kind == FileKind.Other && path == Path) return;
+        string target = FreeName(path + ".obstacle-" + Stamp(DateTime.UtcNow));
+        try
+        {
+            if (kind == FileKind.Directory) Directory.Move(path, target);
+            else File.Move(path, target, false);
+            Log.Warning($"A {(kind == FileKind.Directory ? "folder" : "non-file")} stood where the save writes {path}; it was moved aside to {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"A {(kind == FileKind.Directory ? "folder" : "non-file")} stands where the save writes {path} and cannot be moved aside ({e.Message}): saving fails until it is removed");
+        }
+    }
+
+    static string Stamp(DateTime utcNow) =>
+        utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    static string FreeName(string baseName)
+    {
+        string target = baseName;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = baseName + "-" + n;
+        return target;
     }
 
     /// <summary>

@@ -71,8 +71,8 @@ public class EpochsController
     /// <summary>The epoch model of a creature, or null for an unknown creature.</summary>
     public EpochController? EpochOfCreature(int creatureId)
     {
-        var data = Core.GameData!.Epochs.GetByCreatureId(creatureId);
-        return epochById.GetValueOrDefault(data.id);
+        var data = Core.GameData!.Epochs.FindByCreatureId(creatureId);
+        return data == null ? null : epochById.GetValueOrDefault(data.id);
     }
 
     public bool EnoughSpaceForCreature(int creatureId, int mergeFromCreatureId)

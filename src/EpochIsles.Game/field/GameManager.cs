@@ -365,11 +365,33 @@ public class GameManager : MonoBehaviour
         {
             gameView?.ClearBubbles();
             gameController.ClearAll();
+            dropUnknownCreatures(planet);
             foreach (int id in planet.creatures.ToArray())
                 gameController.AddCreature(id, GetRandomPointInCameraView(), false, false, false);
-            for (int i = 0; i < planet.bubbles; i++) spawnBubble();
+            // as many as the field holds: a damaged count must not spawn for ever
+            int wanted = Math.Max(0, planet.bubbles), placed = 0;
+            while (placed < wanted && spawnBubble()) placed++;
+            if (placed != planet.bubbles)
+            {
+                Log.Warning($"Planet {planet.planetId}: the save holds {planet.bubbles} bubbles, the field holds {placed}");
+                planet.bubbles = placed;
+            }
         }
         finally { gameController.Prespawn = false; }
+    }
+
+    // A creature id this build does not know (content changed between builds, a damaged save) is dropped,
+    // so the rest of the field is laid out and earns.
+    static void dropUnknownCreatures(PlanetSave planet)
+    {
+        var epochs = Core.GameData!.Epochs;
+        List<int>? unknown = null;
+        foreach (int id in planet.creatures)
+            if (epochs.FindByCreatureId(id) == null) (unknown ??= new()).Add(id);
+        if (unknown == null) return;
+        planet.creatures.RemoveAll(id => epochs.FindByCreatureId(id) == null);
+        planet.creaturesInBox?.RemoveAll(id => epochs.FindByCreatureId(id) == null);
+        Log.Warning($"Planet {planet.planetId}: {unknown.Count} creatures unknown to this build were dropped (ids {string.Join(", ", unknown.Distinct())})");
     }
 
     void onPlayerChanged()
