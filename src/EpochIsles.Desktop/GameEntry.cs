@@ -14,6 +14,7 @@ public sealed class GameEntry : IGameEntry
             TimeManager.TrySetSource(options.TimeSource == TimeSource.None ? "none" : "system");
         if (options.Lang != null && !Localization.OverrideLanguage(options.Lang))
             Log.Warning($"--lang {options.Lang}: the game has no texts in that language; the system language is used");
+        NotificationsManager.Platform ??= Application.isHeadless ? new NoDesktopNotifications() : new DBusNotifications();
         Scenes.Boot();
     }
 }

@@ -26,6 +26,7 @@ public class Core : MonoBehaviour
     public static Localization? Localizator;
     public static AnalyticsManager? Analytics;
     public static AppsFlyerManager? AppsFlyer;
+    public static NotificationsManager? Notifications;
     public static Vibrator? Vibro;
     public static AdsMax? AdsMax;
     public static PlayerData Player = new PlayerData();
@@ -119,7 +120,7 @@ public class Core : MonoBehaviour
         if (AppsFlyer == null) Log.Warning("No AppsFlyerManager in the loaded scenes");
         Vibro = CreateInstance<Vibrator>();
         AdsMax = CreateInstance<AdsMax>();
-        Skipped("Notifications service");
+        Notifications = CreateInstance<NotificationsManager>();
         if (UI != null) UI.Init();
         else Skipped("UI.Init");
         Audio.Init();
@@ -169,7 +170,13 @@ public class Core : MonoBehaviour
         else Skipped("UI.SetState(Game)");
         Initialized = true;
         Audio?.PlayLobbyTheme();
-        Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
+        if (UI != null)
+        {
+            UI.welcomeBack?.Check();
+            UI.moneyBox?.Check();
+            UI.vipDailyReward?.Check();
+        }
+        else Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
         if (UI?.gdpr != null) UI.gdpr.Trigger();
         else Skipped("UI.gdpr.Trigger");
         Auth?.SaveLocal();
@@ -294,6 +301,8 @@ public class Core : MonoBehaviour
         Localizator = null;
         Analytics = null;
         AppsFlyer = null;
+        Notifications = null;
+        NotificationsManager.Platform = null;
         Vibro = null;
         AdsMax = null;
         Player = new PlayerData();

@@ -33,6 +33,9 @@ public class UICore : MonoBehaviour
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
+    public UIWelcomeBack? welcomeBack;
+    public UIMoneyBox? moneyBox;
+    public UIVipDailyReward? vipDailyReward;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -70,6 +73,9 @@ public class UICore : MonoBehaviour
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
         adsLoading = Find<UIAdsLoading>();
+        welcomeBack = Find<UIWelcomeBack>();
+        moneyBox = Find<UIMoneyBox>();
+        vipDailyReward = Find<UIVipDailyReward>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 
@@ -117,7 +123,8 @@ public class UICore : MonoBehaviour
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
+        || On(welcomeBack) || On(moneyBox) || On(vipDailyReward);
 
     public bool IsSomethingFullScreenOpened => false;
 
@@ -154,6 +161,9 @@ public class UICore : MonoBehaviour
             return;
         }
         if (top == bank) SetState(UIState.Game);
+        // Back on an offline-income window takes the coins rather than losing them.
+        else if (top == moneyBox) moneyBox.onClickTake();
+        else if (top == welcomeBack) welcomeBack.onClickTake();
         else top.Hide();
     }
 }

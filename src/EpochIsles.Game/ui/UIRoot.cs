@@ -41,6 +41,9 @@ public static class UIRoot
         UINotEnoughMoney.Build(root);
         UIGDPR.Build(root);
         UIQuit.Build(root);
+        UIWelcomeBack.Build(root);
+        UIMoneyBox.Build(root);
+        UIVipDailyReward.Build(root);
         UIAdsLoading.Build(root);
         UILoader.Build(root);
         UIReadLocalDataProblem.Build(root);
