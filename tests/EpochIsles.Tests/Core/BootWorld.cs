@@ -25,10 +25,13 @@ public sealed class BootWorld : IDisposable
 
     public string SavePath => Data.File("save");
 
-    /// <summary>Starts a new process-like run: a fresh world, registry and preference store on the same folder.</summary>
-    public void Start(string? contentRoot = null)
+    /// <summary>
+    /// Starts a new process-like run: a fresh world, registry and preference store on the same folder; the
+    /// virtual clock starts at <paramref name="clockStartUtc"/> (the host's default when null).
+    /// </summary>
+    public void Start(string? contentRoot = null, DateTime? clockStartUtc = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(clockStartUtc: clockStartUtc);
         EpochIsles.Game.Core.ResetRegistry();
         GlobalEvents.ClearSubscribers();
         RemoteSettingsManager.ResetToDefaults();
