@@ -46,21 +46,23 @@ public sealed class OfflineWorld : IDisposable
     public PlayerData Player => GameCore.Player;
 
     /// <summary>Boots a run whose clock starts at <paramref name="utc"/> and runs it into the game scene.</summary>
-    public void Start(DateTime utc)
+    public void Start(DateTime utc, IDesktopNotifications? platform = null)
     {
         Rand.Seed(5);
         Boot.Start(clockStartUtc: utc);
         Notes = new RecordingNotifications();
-        NotificationsManager.Platform = Notes;
+        NotificationsManager.Platform = platform ?? Notes;
         if (!Boot.RunToGame())
             throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Errors()));
         Host.RunFrames(2);
     }
 
     /// <summary>A first run: a new game with the tutorial off, a quiet field and the given creatures on it.</summary>
-    public void StartNewGame(DateTime utc, params int[] creatures)
+    public void StartNewGame(DateTime utc, params int[] creatures) => StartNewGame(utc, creatures, null);
+
+    public void StartNewGame(DateTime utc, int[] creatures, IDesktopNotifications? platform)
     {
-        Start(utc);
+        Start(utc, platform);
         GameManager.tutorialState = 0;
         if (GameManager.instance == null) FieldScene.Build();
         Host.RunFrames(2);
