@@ -47,7 +47,7 @@ public class OfflineIncomeTests : IDisposable
         Assert.Equal(income, w.Income);
         Assert.Equal(income * cap, win.totalMoney);
         Assert.Equal(NUtils.FormatMoney(income * cap), win.totalRewardField!.text);
-        Assert.Contains("10h 0m", win.awayField!.text);
+        Assert.Contains("10h\u00A00m", win.awayField!.text);
         Assert.Contains(OfflineIncome.FormatDuration(cap), win.countedField!.text);
         Assert.True(w.UI.IsSomethingShowing());
 
@@ -214,10 +214,10 @@ public class OfflineIncomeTests : IDisposable
     [Theory]
     [InlineData(0, "0s")]
     [InlineData(59.9, "59s")]
-    [InlineData(301, "5m 1s")]
-    [InlineData(36000, "10h 0m")]
-    [InlineData(10800, "3h 0m")]
-    [InlineData(90061, "1d 1h")]
+    [InlineData(301, "5m\u00A01s")]
+    [InlineData(36000, "10h\u00A00m")]
+    [InlineData(10800, "3h\u00A00m")]
+    [InlineData(90061, "1d\u00A01h")]
     [InlineData(-5, "0s")]
     [InlineData(double.NaN, "0s")]
     public void Durations_read_in_the_largest_two_units(double seconds, string text) =>
