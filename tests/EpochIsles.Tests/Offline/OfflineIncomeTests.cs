@@ -172,7 +172,8 @@ public class OfflineIncomeTests : IDisposable
         w.Start(OfflineWorld.Start0);
         int bonus = GameCore.GameData!.AppStore.vip.hardMoneyDailyBonus;
         Assert.True(bonus > 0);
-        Assert.True(w.UI.vipDailyReward!.Active, "a new player gets the first day's bonus");
+        // a new game's first day counts as taken: no popup over the first steps
+        Assert.False(w.UI.vipDailyReward!.Active);
         Assert.Equal(new List<long> { TimeManager.TicksToDayId(OfflineWorld.Start0.Ticks) }, w.Player.Timers.vipDailyRewards);
         BigNum first = w.Player.MoneyHard;
         w.Quit();
@@ -189,6 +190,12 @@ public class OfflineIncomeTests : IDisposable
         Assert.Equal(first + bonus, w.Player.MoneyHard);
         Assert.Equal("+" + bonus, w.UI.vipDailyReward.rewardValueField!.text);
         Assert.Equal(new List<long> { TimeManager.TicksToDayId(OfflineWorld.Start0.AddDays(1).Ticks) }, w.Player.Timers.vipDailyRewards);
+        w.Quit();
+
+        // a second start on that day grants no second bonus
+        w.Start(OfflineWorld.Start0.Date.AddDays(1).AddHours(20));
+        Assert.False(w.UI.vipDailyReward!.Active);
+        Assert.Equal(first + bonus, w.Player.MoneyHard);
         Assert.Empty(OfflineWorld.Errors());
     }
 

@@ -4,7 +4,10 @@ using EpochIsles.Game.State;
 
 namespace EpochIsles.Game.Ui;
 
-/// <summary>The daily gift of gems, granted once per day of trusted time and then shown.</summary>
+/// <summary>
+/// The daily gift of gems, granted once per day of trusted time and then shown; a new game's first day
+/// counts as taken.
+/// </summary>
 public class UIVipDailyReward : UIBase
 {
     public const string ITEM_ID = "vip_daily";
@@ -44,6 +47,13 @@ public class UIVipDailyReward : UIBase
         var clock = player.ClockOrNull;
         if (clock == null || !clock.Initialized || !player.Initialized) return;
         if (player.Timers.IsVipTakenToday()) return;
+        if (player.DefaultData)
+        {
+            // A game started this run: the first day counts as taken, so no popup covers the first steps
+            // of the tutorial; the bonus comes from the next day on.
+            player.Timers.OnVipTaken();
+            return;
+        }
         int bonus = Bonus;
         if (bonus > 0) player.AddMoney(MoneyType.Hard, bonus, GameCategory.empty, GameScreen.vip, ITEM_ID);
         player.Timers.OnVipTaken();
