@@ -91,8 +91,12 @@ public class NotificationsManager : MonoBehaviour
             updateTimer = 0;
             Refresh();
         }
+        // a window that lost focus before the game had loaded plans once it has
+        if (!IsScheduled && Core.Initialized && IsAway && !Application.quitRequested) ScheduleAll(Clock.Now);
         if (pending.Count > 0) deliver(Engine.Time.deltaTime);
     }
+
+    static bool IsAway => !Application.isFocused || Application.isPaused;
 
     /// <summary>Counts the planned reminders down by game time and shows those that are due.</summary>
     void deliver(float seconds)
@@ -153,7 +157,7 @@ public class NotificationsManager : MonoBehaviour
 
     void onWindowChanged()
     {
-        bool away = !Application.isFocused || Application.isPaused;
+        bool away = IsAway;
         if (away && !IsScheduled) ScheduleAll(Clock.Now);
         else if (!away && IsScheduled)
         {
@@ -183,13 +187,13 @@ public class NotificationsManager : MonoBehaviour
     public void ScheduleAll(DateTime now)
     {
         CancelAll();
+        if (!Core.Initialized || Application.quitRequested) return;
         IsScheduled = true;
         if (Core.LocalSettings is { Notifications: false })
         {
             Log.Info("NotificationsManager: notifications are off in the settings");
             return;
         }
-        if (!Core.Initialized) return;
         readTexts();
         if (!textsRead) return;
         Refresh();

@@ -141,3 +141,30 @@ public class NotificationsGameTests : IDisposable
         Assert.Contains("貯金箱", w.Notes.Shown[0].Body);
     }
 }
+
+/// <summary>A window that is already in the background while the game loads.</summary>
+public class NotificationsStartTests : IDisposable
+{
+    readonly OfflineWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Losing_focus_during_the_start_plans_once_the_game_has_loaded()
+    {
+        w.Boot.Start(clockStartUtc: OfflineWorld.Start0);
+        NotificationsManager.Platform = w.Notes;
+        Application.SetFocus(false);
+        Assert.True(w.Boot.RunToGame());
+        w.Host.RunFrames(2);
+
+        var manager = GameCore.Notifications!;
+        Assert.True(manager.IsScheduled);
+        // a new game earns nothing yet: only the come-back reminders
+        Assert.Equal(new[] { "comeback1", "comeback2" }, manager.pending.Select(p => p.name));
+
+        Application.SetFocus(true);
+        Assert.False(manager.IsScheduled);
+        Assert.Empty(manager.pending);
+    }
+}
