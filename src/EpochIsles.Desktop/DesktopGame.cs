@@ -75,7 +75,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         watchingPresses = Sdl.WatchPresses();
         lastWheel = Mouse.GetState().ScrollWheelValue;
 
-        Application.Platform = new DesktopPlatform(rumble, Application.Quit);
+        Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit);
         GameHost.Boot(options);
         runTime.Start();
     }

@@ -30,6 +30,7 @@ public sealed class GameServices
     public AppsFlyerManager? AppsFlyer;
     public Vibrator? Vibro;
     public AdsMax? AdsMax;
+    public NotificationsManager? Notifications;
 
     public PlayerData Player = new();
     public GameData? GameData;

@@ -39,6 +39,9 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UIAdsPrizeBooster? adsPrizeBoosterPopup;
     public UIMap? map;
     public FPSDisplay? fpsDisplay;
+    public UIWelcomeBack? welcomeBack;
+    public UIMoneyBox? moneyBox;
+    public UIVipDailyReward? vipDailyReward;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -104,7 +107,8 @@ public class UICore : MonoBehaviour, IFieldWindows
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
         || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
-        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup);
+        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup)
+        || On(welcomeBack) || On(moneyBox) || On(vipDailyReward);
 
     public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map);
 
@@ -145,6 +149,9 @@ public class UICore : MonoBehaviour, IFieldWindows
         }
         if (top == bank || top == map) SetState(UIState.Game);
         else if (top == fortuneWheel) fortuneWheel.OnClose();
+        // Back on an offline-income window takes the coins rather than losing them.
+        else if (top == moneyBox) moneyBox.onClickTake();
+        else if (top == welcomeBack) welcomeBack.onClickTake();
         else top.Hide();
     }
 }

@@ -51,6 +51,9 @@ public static class UIRoot
         core.notEnoughHardMoney = UINotEnoughMoney.Build(root);
         core.gdpr = UIGDPR.Build(root);
         core.quit = UIQuit.Build(root);
+        core.welcomeBack = UIWelcomeBack.Build(root);
+        core.moneyBox = UIMoneyBox.Build(root);
+        core.vipDailyReward = UIVipDailyReward.Build(root);
         core.adsLoading = UIAdsLoading.Build(root);
         core.loader = UILoader.Build(root);
         core.readLocalDataProblem = UIReadLocalDataProblem.Build(root);
