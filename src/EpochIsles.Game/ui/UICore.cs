@@ -33,6 +33,14 @@ public class UICore : MonoBehaviour
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
+    public UIMissionEmpty? missionEmpty;
+    public UIMissionActive? missionActive;
+    public UIMissionRewards? missionRewards;
+    public UIMissionsList? missionsList;
+    public UIChestOpen? chestOpen;
+    public UIChestReward? chestReward;
+    /// <summary>The way into the missions for the map's missions button, with what that button shows.</summary>
+    public MissionsFlow? missions;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -70,6 +78,13 @@ public class UICore : MonoBehaviour
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
         adsLoading = Find<UIAdsLoading>();
+        missionEmpty = Find<UIMissionEmpty>();
+        missionActive = Find<UIMissionActive>();
+        missionRewards = Find<UIMissionRewards>();
+        missionsList = Find<UIMissionsList>();
+        chestOpen = Find<UIChestOpen>();
+        chestReward = Find<UIChestReward>();
+        missions = Find<MissionsFlow>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 
@@ -117,7 +132,10 @@ public class UICore : MonoBehaviour
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
+        || On(chestOpen) || On(chestReward)
+        // the mission windows are popups over the field as well
+        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards);
 
     public bool IsSomethingFullScreenOpened => false;
 
@@ -128,6 +146,8 @@ public class UICore : MonoBehaviour
             UIState.BankSoft or UIState.BankHard or UIState.Boosters => GameScreen.boosters,
             UIState.Map => GameScreen.map,
             _ when On(creatures) => GameScreen.monsters,
+            _ when On(missionActive) || On(missionsList) => GameScreen.missions,
+            _ when On(missionRewards) => GameScreen.missions,
             _ => GameScreen.empty,
         };
     }
@@ -154,6 +174,8 @@ public class UICore : MonoBehaviour
             return;
         }
         if (top == bank) SetState(UIState.Game);
+        else if (top == chestOpen) chestOpen.OnClose();
+        else if (top == chestReward) chestReward.OnBack();
         else top.Hide();
     }
 }

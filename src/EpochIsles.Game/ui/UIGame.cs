@@ -19,6 +19,8 @@ public class UIGame : UIBase
     public Image? bubbleProgressImage;
     public GameObject? creaturesBonusObject, bubbleBonusObject, fullField;
     public Button? chestBtn;
+    /// <summary>The chest that flies across the screen now and then.</summary>
+    public ChestButton? chest;
     public Button? coinsBoosterButton;
     public EpochsList? epochsList;
     public GameObject? attentionCreatures, attentionUpgrades, attentionBoosters, attentionMap, slotsAttention;
@@ -123,6 +125,8 @@ public class UIGame : UIBase
         w.rightPanel = rp;
 
         w.epochsList = EpochsList.Build(t);
+        w.chest = ChestButton.Build(t);
+        w.chestBtn = w.chest.button;
         return w;
     }
 
@@ -174,6 +178,7 @@ public class UIGame : UIBase
         attentionMap?.SetActive(false);
         socialsBtn?.gameObject.SetActive(false);
         epochsList?.Init();
+        chest?.Begin();
         if (!subscribed)
         {
             Core.Player.OnChanged += onPlayerChanged;

@@ -41,6 +41,14 @@ public static class UIRoot
         UINotEnoughMoney.Build(root);
         UIGDPR.Build(root);
         UIQuit.Build(root);
+        // Mission and chest popups open over the full-screen windows, the map among them.
+        UIMissionsList.Build(root);
+        UIMissionEmpty.Build(root);
+        UIMissionActive.Build(root);
+        UIMissionRewards.Build(root);
+        UIChestOpen.Build(root);
+        UIChestReward.Build(root);
+        MissionsFlow.Build(root);
         UIAdsLoading.Build(root);
         UILoader.Build(root);
         UIReadLocalDataProblem.Build(root);
