@@ -102,6 +102,7 @@ public class ChestButton : MonoBehaviour
         t.anchoredPosition = new Vector2(minx, 0);
         bob = 0;
         SetActive(true);
+        Log.Info("Chest flies at " + y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the height");
     }
 
     /// <summary>False for a chest of an interface that was replaced (the events are static); it lets go of them.</summary>

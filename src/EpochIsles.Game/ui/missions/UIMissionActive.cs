@@ -28,7 +28,7 @@ public class UIMissionActive : UIBase
     public static UIMissionActive Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UIMissionActive");
-        var panel = UiKit.PopupFrame(go, "missions_title", "Missions", new Vector2(940, 1300));
+        var panel = UiKit.PopupFrame(go, "missions_title", "Missions", new Vector2(940, 1400));
         var p = panel.transform;
         var w = go.AddComponent<UIMissionActive>();
         w.animType = AnimationType.Popup;
@@ -51,7 +51,7 @@ public class UIMissionActive : UIBase
         UiKit.Place(row, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -700), new Vector2(-100, 100));
 
         var time = UiKit.Node("Time", p);
-        UiKit.Place(time, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 420), new Vector2(-100, 200));
+        UiKit.Place(time, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 500), new Vector2(-100, 200));
         w.timeObject = time;
         var progress = UiKit.Label(time.transform, "InProgress", "mission_in_progress", "In progress", 44, UiKit.TextDark);
         UiKit.Place(progress.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -35), new Vector2(0, 70));
@@ -59,7 +59,7 @@ public class UIMissionActive : UIBase
         UiKit.Place(w.timeField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 50), new Vector2(0, 80));
 
         var complete = UiKit.Label(p, "Complete", "mission_complete", "Mission complete!", 60, Color.FromHex("#2E8B57"));
-        UiKit.Place(complete.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 420), new Vector2(-100, 120));
+        UiKit.Place(complete.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 500), new Vector2(-100, 120));
         w.completeObject = complete.gameObject;
 
         w.adsBtn = RewardKit.VideoButton(p, "adsBtn", "mission_skip_video", "Cut the time with a video", new Vector2(620, 140), 42);
