@@ -1,149 +1,93 @@
 using System.Text.Json;
-using EpochIsles.Desktop;
-using EpochIsles.Engine;
-using EpochIsles.Game;
-using EpochIsles.Game.Field;
-using EpochIsles.Tests.Core;
+using System.Text.Json.Nodes;
 using EpochIsles.Tests.Desktop;
-using GameCore = EpochIsles.Game.Core;
 
 namespace EpochIsles.Tests.Rewards;
 
 /// <summary>
-/// The chest roulette and a whole mission in a real window: the roulette popup opens, a script's clicks
-/// spin it and collect; then the missions open through the map's entry point and the tutorial mission is
-/// chosen, shortened by a video, collected page by page. Screenshots of every step.
+/// The chest in the real window: a player with a big enough collection sees the chest fly across the main
+/// screen, taps it, opens the free first chest, spins the roulette and collects; the gems land in the save.
 /// </summary>
 public sealed class RewardWindowTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "ei-rewards-" + Guid.NewGuid().ToString("N"));
-
-    sealed class ShowcaseEntry : IGameEntry
-    {
-        public void Boot(Options options)
-        {
-            Scenes.Boot();
-            var go = new GameObject("RewardShowcase");
-            GameObject.DontDestroyOnLoad(go);
-            go.AddComponent<Showcase>();
-        }
-    }
-
-    sealed class Showcase : MonoBehaviour
-    {
-        public static int step;
-
-        protected override void Update()
-        {
-            var ui = GameCore.UI;
-            if (!GameCore.Initialized || ui == null) return;
-            switch (step)
-            {
-                case 0:
-                    GameManager.tutorialState = 0;
-                    ui.tutorial?.SetHandActive(false);
-                    ui.chestReward!.Show();
-                    step = 1;
-                    break;
-                case 1 when !ui.chestReward!.Active:
-                    ui.missions!.OpenMissions();
-                    step = 2;
-                    break;
-            }
-        }
-    }
+    readonly string dir = Path.Combine(Path.GetTempPath(), "ei-chest-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameHost.Entry = null;
-        GameCore.ResetRegistry();
-        Runtime.Reset();
-        PlayerPrefs.OpenInMemory();
-        Resources.ContentRoot = BootWorld.RepoContent();
-        Application.persistentDataPath = Application.DefaultDataFolder();
-        Clock.UseSystem();
-        if (Environment.GetEnvironmentVariable("EI_KEEP_SHOTS") is { Length: > 0 } keep) CopyShots(keep);
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Keeps the screenshots of a run in <paramref name="to"/> (EI_KEEP_SHOTS), to look at them.</summary>
-    void CopyShots(string to)
+    /// <summary>A player past the tutorial with creatures 1 … <paramref name="collected"/> found and a few on the field.</summary>
+    void CraftPlayer(string data, int collected, string display)
     {
-        if (!Directory.Exists(dir)) return;
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(dir, "*.png")) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);
+        var (code, output) = WindowSmokeTests.Run(display, data, TimeSpan.FromSeconds(90), "--headless", "--seconds", "1");
+        Assert.True(code == 0, $"the first run failed:\n{output}");
+        var save = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "save")))!;
+        var ids = new JsonArray(Enumerable.Range(1, collected).Select(i => (JsonNode)i).ToArray());
+        var planet = save["PlanetsSave"]!["planets"]![0]!;
+        planet["collection"] = ids.DeepClone();
+        save["PlanetsSave"]!["collection"] = ids.DeepClone();
+        planet["epochs"] = new JsonArray(1, 2);
+        planet["creatures"] = new JsonArray(3, 4, 5);
+        planet["bubbles"] = 0;
+        File.WriteAllText(Path.Combine(data, "save"), save.ToJsonString());
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"gdpr\": {\"t\": \"i\", \"v\": 1}}");
     }
 
     [XServerTheory]
-    [InlineData(360, 640, "en")]
-    [InlineData(1024, 576, "ru")]
-    public void The_roulette_and_a_mission_are_played_to_the_end_by_clicks(int width, int height, string lang)
+    [InlineData(0, 0, "en")]        // the default portrait window
+    [InlineData(1024, 576, "ru")]   // a remembered 16:9 window
+    public void The_chest_flies_is_tapped_opened_free_and_its_roulette_pays_into_the_save(int width, int height, string lang)
     {
         using var x = new XServer();
-        Log.ClearTail();
-        var data = Path.Combine(dir, "data");
+        var data = Path.Combine(dir, "data-" + lang);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"window_w\": {\"t\": \"i\", \"v\": " + width + "}, \"window_h\": {\"t\": \"i\", \"v\": " + height + "}, \"gdpr\": {\"t\": \"i\", \"v\": 1}}");
+        CraftPlayer(data, 8, x.Display);
+        if (width > 0)
+        {
+            var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
+            prefs["window_w"] = new JsonObject { ["t"] = "i", ["v"] = width };
+            prefs["window_h"] = new JsonObject { ["t"] = "i", ["v"] = height };
+            File.WriteAllText(Path.Combine(data, "prefs.json"), prefs.ToJsonString());
+        }
         string Shot(string n) => Path.Combine(dir, lang + "-" + n + ".png");
-        var script = Path.Combine(dir, "rewards.txt");
-        // The first steps click points (reference canvas units, y down); the list's rows follow the
-        // window's width, so the rest taps the buttons by name.
+        var script = Path.Combine(dir, "chest-" + lang + ".txt");
         File.WriteAllText(script, $"""
-            waitfor UIChestReward 0 30
-            wait 1
-            screenshot {Shot("1-roulette")}
-            click 540 1305
-            wait 8
-            screenshot {Shot("2-stopped")}
-            click 540 1305
-            waitfor UIMissionEmpty 0 10
-            wait 1
-            screenshot {Shot("3-missions-empty")}
-            tap chooseBtn
-            waitfor UIMissionsList 0 10
-            wait 1
-            screenshot {Shot("4-missions-list")}
-            tap startBtn
-            waitfor UIMissionActive 0 10
-            wait 1.5
-            screenshot {Shot("5-mission-running")}
-            tap adsBtn
-            wait 1.5
-            screenshot {Shot("6-mission-complete")}
-            tap collectBtn
-            waitfor UIMissionRewards 0 10
-            wait 1
-            screenshot {Shot("7-reward-page")}
-            tap collectBtn
+            waitfor ChestButton 0 60
+            wait 10                      # into the middle of the screen
+            screenshot {Shot("1-flying")}
+            tap ChestButton
+            waitfor UIChestOpen 0 5
             wait 0.6
-            tap collectBtn
+            screenshot {Shot("2-open")}
+            tap freeBtn
+            waitfor UIChestReward 0 5
             wait 0.6
-            screenshot {Shot("8-summary")}
-            tap collectBtn
-            waitfor UIMissionEmpty 0 10
+            tap spinBtn
+            wait 1
+            screenshot {Shot("3-spinning")}
+            waitfor okBtn 0 20
             wait 0.5
+            screenshot {Shot("4-stopped")}
+            tap okBtn
+            wait 1
+            screenshot {Shot("5-collected")}
             """);
-        Showcase.step = 0;
-        Environment.SetEnvironmentVariable("DISPLAY", x.Display);
-        GameHost.Entry = new ShowcaseEntry();
-        Resources.ContentRoot = BootWorld.RepoContent();
 
-        int code = Program.Main(new[] { "--data-dir", data, "--script", script, "--lang", lang });
+        var (code, output) = WindowSmokeTests.Run(x.Display, data, TimeSpan.FromSeconds(180), "--script", script, "--lang", lang);
 
-        string log = string.Join("\n", Log.Lines.Select(l => l.Text).Where(t => !t.StartsWith("InitializeStartTime")).TakeLast(40));
-        Assert.True(code == Program.ExitOk, $"exit code {code}:\n{log}");
-        foreach (var n in new[] { "1-roulette", "2-stopped", "3-missions-empty", "4-missions-list", "5-mission-running", "6-mission-complete", "7-reward-page", "8-summary" })
-            WindowSmokeTests.AssertHasContent(Shot(n), width, height, log);
-        Assert.Contains(Log.Lines, l => l.Text.StartsWith("taken reward 3 "));
-        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
-        EpochIsles.Game.SaveFileStore.WaitForAllPendingWrites();
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"Window: (\d+)x(\d+) on a");
+        Assert.True(m.Success, $"no window size in the log:\n{output}");
+        int w = int.Parse(m.Groups[1].Value), h = int.Parse(m.Groups[2].Value);
+        foreach (var n in new[] { "1-flying", "2-open", "3-spinning", "4-stopped", "5-collected" })
+            WindowSmokeTests.AssertHasContent(Shot(n), w, h, output);
+        Assert.Contains("Chest pause 60 minutes", output);
+        Assert.Contains("taken reward 3 10 0 MoneyHard", output);
+        Assert.DoesNotContain("[error]", output);
         using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "save")));
-        var root = save.RootElement;
-        // the chest's 10 gems and the tutorial mission's 5
-        Assert.Equal("15", root.GetProperty("MoneyHardStr").GetString());
-        Assert.Equal(1, root.GetProperty("Missions").GetProperty("tutorialMissionComplete").GetInt32());
-        Assert.Equal(JsonValueKind.Null, root.GetProperty("Missions").GetProperty("missionInProgress").ValueKind);
-        Assert.True(GameCore.UI!.missionEmpty!.Active);
+        Assert.Equal("10", save.RootElement.GetProperty("MoneyHardStr").GetString());
+        var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Single(events, l => l.Contains("\"open_chest\"") && l.Contains("\"free_chest\""));
     }
 }
