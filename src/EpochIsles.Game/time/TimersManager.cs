@@ -15,6 +15,7 @@ public class TimersManager : MonoBehaviour
     public float timeFromLastActionUpdate;
 
     TimeManager? subscribed;
+    bool steppedSinceLoad;
 
     /// <summary>The player whose timers run (linked by the boot sequence).</summary>
     public PlayerData? Player { get; set; }
@@ -60,6 +61,15 @@ public class TimersManager : MonoBehaviour
     /// <summary>One frame of the timers with the given frame time.</summary>
     public void Tick(float deltaTime)
     {
+        // A loaded save's countdowns catch up with the clock at once, not a second later: a mission that
+        // ended while the game was closed is finished on the first frame.
+        PlayerData player = CurrentPlayer;
+        if (!player.Initialized) steppedSinceLoad = false;
+        else if (!steppedSinceLoad && TimeInitialized)
+        {
+            steppedSinceLoad = true;
+            serverTimeUpdate(true, 0f);
+        }
         serverTimeUpdate(false, deltaTime);
         localTimeUpdate(deltaTime);
         updateMoneyBox(deltaTime);
