@@ -12,6 +12,8 @@ dpkg -s libsdl2-2.0-0 >/dev/null 2>&1 || true
 [ -f /usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf ] || need+=(fonts-droid-fallback)
 [ -f /usr/share/fonts/truetype/nanum/NanumSquareRoundR.ttf ] || need+=(fonts-nanum)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# a private session bus for the desktop-notification tests
+command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     export DEBIAN_FRONTEND=noninteractive

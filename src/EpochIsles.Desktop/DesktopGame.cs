@@ -75,7 +75,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         watchingPresses = Sdl.WatchPresses();
         lastWheel = Mouse.GetState().ScrollWheelValue;
 
-        Application.Platform = new DesktopPlatform(rumble, Application.Quit);
+        Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit);
         GameHost.Boot(options);
         runTime.Start();
     }
@@ -154,6 +154,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // a screenshot or the stop waits for the frame to be drawn: no catch-up steps before it
         if (stopping || pendingShots.Count > 0) return;
         bool minimized = Sdl.IsMinimized(Window.Handle);
+        unseen = minimized;
         Application.SetFocus(IsActive);
         Application.SetPaused(minimized);
         int fps = IsActive && !minimized ? Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, UnfocusedFps, 240) : UnfocusedFps;
@@ -240,6 +241,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (i != except && map[i].code == map[except].code && keyboard.IsKeyDown(map[i].key)) return true;
         return false;
     }
+
+    // A minimised or hidden window: nothing of it can be seen, so nothing is drawn or presented.
+    bool unseen;
+
+    protected override bool BeginDraw() => (!unseen || stopping || pendingShots.Count > 0) && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime)
     {

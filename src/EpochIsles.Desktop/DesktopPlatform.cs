@@ -3,17 +3,20 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Desktop;
 
-/// <summary>The desktop machine: links through the desktop's opener, vibration as a gamepad rumble.</summary>
+/// <summary>The desktop machine: links through the desktop's opener, vibration as a gamepad rumble, notifications on the session bus.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
     readonly GamepadRumble? rumble;
     readonly Action quit;
 
-    public DesktopPlatform(GamepadRumble? rumble, Action quit)
+    public DesktopPlatform(GamepadRumble? rumble, IDesktopNotifications notifications, Action quit)
     {
         this.rumble = rumble;
+        Notifications = notifications;
         this.quit = quit;
     }
+
+    public IDesktopNotifications Notifications { get; }
 
     public string DefaultDataFolder => Application.DefaultDataFolder();
     public DateTime UtcNow => DateTime.UtcNow;
@@ -45,11 +48,6 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     public void Vibrate(long milliseconds) => rumble?.Pulse(milliseconds);
-
-    public void ShowNotification(int id, string title, string body) =>
-        Log.Info($"Notification {id} not shown: this build has no notification service: {title}");
-
-    public void CloseNotification(int id) { }
 
     public void Quit() => quit();
 }

@@ -22,6 +22,8 @@ public sealed class DrawListRenderer : IDisposable
         public XnaTexture? texture;
         public int version = -1;
         public bool failed;
+        /// <summary>Every texel fully opaque: a quad of it hides what lies beneath.</summary>
+        public bool opaque;
     }
 
     readonly GraphicsDevice device;
@@ -63,14 +65,27 @@ public sealed class DrawListRenderer : IDisposable
         screenHeight = h;
         LastBatchCount = 0;
         var clear = list.ClearColor;
-        device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
+        // A first quad that covers the whole screen opaquely writes every pixel anyway: no clear under it.
+        bool opaqueFirst = CoversScreenOpaquely(list, w, h);
+        if (!opaqueFirst) device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         clipDepth = 0;
         clips[0] = new XnaRectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.ScissorRectangle = clips[0];
         var commands = list.Commands;
         var texts = list.Texts;
         var vertices = list.Vertices;
-        for (int i = 0; i < commands.Length; i++)
+        int first = 0;
+        if (opaqueFirst)
+        {
+            // The background replaces the pixels instead of blending over them: no read of the old ones.
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissored);
+            batching = true;
+            LastBatchCount++;
+            DrawQuad(in commands[0]);
+            End();
+            first = 1;
+        }
+        for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.kind)
@@ -101,6 +116,26 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         End();
+    }
+
+    /// <summary>Clears skipped because an opaque full-screen quad came first (for the log and tests).</summary>
+    public long SkippedClears { get; private set; }
+
+    bool CoversScreenOpaquely(DrawList list, int w, int h)
+    {
+        if (list.Count == 0) return false;
+        ref readonly var c = ref list[0];
+        if (c.kind != DrawKind.Quad || c.color.a < 1f || c.texture == null) return false;
+        var m = c.transform;
+        // axis-aligned, not mirrored, from the screen's corner to beyond the opposite one
+        if (m.M12 != 0 || m.M21 != 0 || m.M11 <= 0 || m.M22 <= 0) return false;
+        if (m.M31 > 0 || m.M32 > 0 || m.M31 + m.M11 < w || m.M32 + m.M22 < h) return false;
+        var src = c.source;
+        if (src.x < 0 || src.y < 0 || src.x + src.width > c.texture.width || src.y + src.height > c.texture.height) return false;
+        var tex = Gpu(c.texture);
+        if (tex == null || c.texture.NativeHandle is not GpuTexture g || !g.opaque) return false;
+        SkippedClears++;
+        return true;
     }
 
     void Begin()
@@ -218,9 +253,11 @@ public sealed class DrawListRenderer : IDisposable
         {
             int n = t.width * t.height * 4;
             if (upload.Length < n) upload = new byte[n];
+            bool opaque = true;
             for (int i = 0; i < n; i += 4)
             {
                 int alpha = pixels[i + 3];
+                if (alpha != 255) opaque = false;
                 upload[i] = (byte)((pixels[i] * alpha + 127) / 255);
                 upload[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
                 upload[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
@@ -232,6 +269,7 @@ public sealed class DrawListRenderer : IDisposable
                 g.texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
             }
             g.texture.SetData(upload, 0, n);
+            g.opaque = opaque;
             g.failed = false;
             t.ReleasePixels();
             return g.texture;

@@ -73,7 +73,8 @@ public static class Program
         finally
         {
             try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "Saving the preferences at exit"); }
-            Log.CloseFile();
+            // logging never ends the game, not even a full disk at the last line
+            try { Log.CloseFile(); } catch (Exception e) { try { Console.Error.WriteLine($"[warning] closing the log: {e.Message}"); } catch (IOException) { } }
         }
     }
 }

@@ -13,6 +13,8 @@ namespace EpochIsles.Desktop;
 public sealed class ScriptPlayer
 {
     public const int MinHoldFrames = 2;
+    /// <summary>How long a tap waits for its object to be pressable (not covered, interactable) before it fails.</summary>
+    public const float PressableSeconds = 10f;
 
     const int Released = int.MaxValue;
 
@@ -24,6 +26,10 @@ public sealed class ScriptPlayer
     Vector2 pointer, dragFrom, dragTo;
     GameObject? dragTarget;
     bool started; // the current step's condition was looked at
+    GameObject? pressTarget; // what the current tap pressed, to see that the press reached it
+    bool pressChecked;
+    int pressFrame; // the game's frame count when the finger went down
+    bool waitedForPress; // the current tap has waited for its object to become pressable
 
     /// <param name="screenshot">Called with the file of a screenshot step; the host saves the next frame it draws.</param>
     public ScriptPlayer(InputScript script, Action<string> screenshot)
@@ -69,7 +75,7 @@ public sealed class ScriptPlayer
         if (Finished) return;
         screenW = screenWidth;
         screenH = screenHeight;
-        if (index < script.Steps.Count && script.Steps[index].Kind is ScriptStepKind.WaitSeconds or ScriptStepKind.WaitFor && phase > 0)
+        if (index < script.Steps.Count && script.Steps[index].Kind is ScriptStepKind.WaitSeconds or ScriptStepKind.WaitFor or ScriptStepKind.Tap && phase > 0)
             elapsed += lastDelta;
         while (index < script.Steps.Count)
         {
@@ -133,7 +139,17 @@ public sealed class ScriptPlayer
                     if (down) { down = false; phase = 1; return true; }
                     phase = 1;
                 }
-                if (phase == 1) { Press(st.From); phase = 2; }
+                if (phase == 1) { Press(st.From); phase = 2; pressChecked = false; }
+                if (phase == 2 && down && GameSawAFrame && !pressChecked)
+                {
+                    pressChecked = true;
+                    if (!Input.GetMouseButton(0))
+                    {
+                        down = false;
+                        Fail(st, $"the press at {st.From.X:0.#} {st.From.Y:0.#} did not reach the game");
+                        return false;
+                    }
+                }
                 return Release();
             case ScriptStepKind.Drag:
                 if (phase == 0)
@@ -174,14 +190,43 @@ public sealed class ScriptPlayer
             case ScriptStepKind.Tap:
                 if (phase == 0)
                 {
+                    waitedForPress = false;
                     if (down) { down = false; phase = 1; return true; }
                     phase = 1;
                 }
                 if (phase == 1)
                 {
-                    if (!Locate(st, st.Name!, st.Index, out var at)) return false;
+                    string described = ScriptStep.Describe(st.Name!, st.Index);
+                    var go = SceneObjects.Find(st.Name!, st.Index);
+                    // gone while the step waited for it: a step played on a condition no longer applies
+                    if (go == null && waitedForPress && st.IfName != null) { Skipped++; return false; }
+                    if (go == null) return Locate(st, st.Name!, st.Index, out _);
+                    if (!Place(st, go, described, out var at)) return false;
+                    // a press on something covered or not interactable yet would be lost: wait for it
+                    if (WhyNotPressable(go) is { } why)
+                    {
+                        if (st.Optional) { Skipped++; return false; }
+                        waitedForPress = true;
+                        if (elapsed < PressableSeconds) return true;
+                        Fail(st, $"{described} cannot be pressed after {PressableSeconds:0.###} s: {why}");
+                        return false;
+                    }
                     Press(at);
+                    pressTarget = go;
+                    pressChecked = false;
                     phase = 2;
+                }
+                if (phase == 2 && down && GameSawAFrame && !pressChecked)
+                {
+                    // the game has run a frame with the finger down: it must have landed on the object
+                    pressChecked = true;
+                    if (WhyPressMissed(pressTarget) is { } missed)
+                    {
+                        down = false;
+                        pressTarget = null;
+                        Fail(st, $"the press on {ScriptStep.Describe(st.Name!, st.Index)} {missed}");
+                        return false;
+                    }
                 }
                 return Release();
             case ScriptStepKind.DragObject:
@@ -276,6 +321,50 @@ public sealed class ScriptPlayer
         return true;
     }
 
+    static bool IsInterface(GameObject go) => go.transform is RectTransform rt && UIGeometry.RootCanvasOf(rt) != null;
+
+    // Null when a press on the object now reaches it; else why not.
+    static string? WhyNotPressable(GameObject go)
+    {
+        if (SceneObjects.ScreenPoint(go) is not { } screen) return "it cannot be placed on the screen";
+        var hit = EventSystem.UIRaycast(screen);
+        if (!IsInterface(go))
+            return hit == null ? null : $"the interface object {PathOf(hit)} lies over it";
+        if (hit != null && !Related(hit.transform, go.transform)) return $"it is covered by {PathOf(hit)}";
+        for (Transform? t = go.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is not { } selectable) continue;
+            return selectable.IsInteractable() ? null : $"{PathOf(t.gameObject)} is not interactable";
+        }
+        return null;
+    }
+
+    // Null when the game saw the finger down, on the object for an interface object; else what happened.
+    static string? WhyPressMissed(GameObject? target)
+    {
+        if (!Input.GetMouseButton(0)) return "did not reach the game";
+        if (target == null || !IsInterface(target)) return null;
+        var hit = EventSystem.GetPointer(0)?.pointerPressRaycast;
+        return hit == null || Related(hit.transform, target.transform) ? null : $"landed on {PathOf(hit)}";
+    }
+
+    // One is the other, inside it, or holds it.
+    static bool Related(Transform a, Transform b) => Within(a, b) || Within(b, a);
+
+    static bool Within(Transform t, Transform ancestor)
+    {
+        for (Transform? at = t; at != null; at = at.parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
+    static string PathOf(GameObject go)
+    {
+        var parts = new List<string>();
+        for (Transform? t = go.transform; t != null && parts.Count < 4; t = t.parent) parts.Insert(0, t.gameObject.name);
+        return string.Join("/", parts);
+    }
+
     static bool ConditionHolds(in ScriptStep st)
     {
         var go = SceneObjects.Find(st.IfName!, st.IfIndex);
@@ -297,6 +386,7 @@ public sealed class ScriptPlayer
             ScriptStepKind.Tap => "tap",
             ScriptStepKind.DragObject => "drag",
             ScriptStepKind.DragTwins => "drag-twins",
+            ScriptStepKind.Click => "click",
             _ => "waitfor",
         };
         Failure = $"script {script.Source}, line {st.Line}: {step}: {why}";
@@ -307,7 +397,11 @@ public sealed class ScriptPlayer
         pointer = at;
         down = true;
         heldFrames = 0;
+        pressFrame = Time.frameCount;
     }
+
+    // A player driven without a game (no frame in between) cannot tell whether a press arrived.
+    bool GameSawAFrame => heldFrames >= 1 && Time.frameCount > pressFrame;
 
     bool Release()
     {

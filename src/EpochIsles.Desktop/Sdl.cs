@@ -14,7 +14,7 @@ internal static unsafe class Sdl
     const string Lib = "SDL2";
     const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     const uint TouchMouseId = 0xFFFFFFFF;
-    const uint WindowMinimized = 0x40;
+    const uint WindowMinimized = 0x40, WindowHidden = 0x8;
     const uint PixelFormatAbgr8888 = 0x16762004; // bytes R, G, B, A in memory on little-endian machines
 
     static bool resolverSet;
@@ -77,11 +77,12 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>True while the window is minimised or hidden.</summary>
     public static bool IsMinimized(IntPtr window)
     {
         if (window == IntPtr.Zero || !available) return false;
         EnsureResolver();
-        try { return (SDL_GetWindowFlags(window) & WindowMinimized) != 0; }
+        try { return (SDL_GetWindowFlags(window) & (WindowMinimized | WindowHidden)) != 0; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             available = false;

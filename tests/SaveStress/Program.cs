@@ -6,9 +6,13 @@ using EpochIsles.Game;
 // Usage: SaveStress <save path> [writes]
 // Continues from the version found in the save, then writes saves as fast as it can and prints
 // "committed <version>" after each write returned, so the parent knows what must survive a kill.
+// Usage: SaveStress game <data folder> <content folder>
+// Boots the real game headless on the data folder and plays an idle field in real time, printing
+// "frame <seconds> <change count>" after every frame, so the parent knows what a kill may lose.
+if (args.Length >= 3 && args[0] == "game") return EpochIsles.SaveStress.IdleGame.Run(args[1], args[2]);
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: SaveStress <save path> [writes]");
+    Console.Error.WriteLine("usage: SaveStress <save path> [writes] | SaveStress game <data folder> <content folder>");
     return 2;
 }
 Log.ToConsole = false;

@@ -10,7 +10,8 @@ namespace EpochIsles.Benchmarks;
 /// <summary>
 /// The late-game field: the real game booted headless, every epoch opened and filled to its room of
 /// creatures, the tutorial off, bubbles falling and creatures wandering, the draw list built each frame.
-/// Frames are split into those in which saved state changed (the save is written) and quiet ones.
+/// Frames are split into those that write the save, those in which saved state changed and its write was
+/// gathered into a later one, and quiet ones.
 /// Then headless fast-forward: ten minutes of play at 1/60 s steps.
 /// </summary>
 public sealed class FieldBenchmark : IBenchmark
@@ -47,15 +48,18 @@ public sealed class FieldBenchmark : IBenchmark
                 return 1;
             }
             GameManager.tutorialState = 0;
-            int placed = FillField(out int bubbleEpoch);
+            int placed = FillField(out int bubbleEpoch, options.SaveTo != null ? 0 : BubblePlaces);
             HideWindows();
+            if (options.SaveTo != null) KeepSave(options.SaveTo);
             var host = boot.Host;
             var list = host.DrawList;
 
             for (int i = 0; i < options.Warmup; i++) { host.Step(); DrawHooks.Build(list); }
 
             var saving = new FrameClass();
+            var gathered = new FrameClass();
             var quiet = new FrameClass();
+            var auth = Core.Auth ?? throw new InvalidOperationException("no save manager after the boot");
             var all = new Samples();
             PlanetSave planet = Core.Player.PlanetsSave.CurrentPlanet!;
             int bubblesFallen = 0;
@@ -64,6 +68,7 @@ public sealed class FieldBenchmark : IBenchmark
             for (int i = 0; i < options.Frames; i++)
             {
                 long version = Core.Player.Version;
+                int writes = auth.SavesHandedOver;
                 int bubbles = planet.bubbles;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -73,7 +78,7 @@ public sealed class FieldBenchmark : IBenchmark
                 DrawHooks.Build(list);
                 long t2 = Stopwatch.GetTimestamp();
                 long b1 = GC.GetAllocatedBytesForCurrentThread();
-                var c = Core.Player.Version != version ? saving : quiet;
+                var c = auth.SavesHandedOver != writes ? saving : Core.Player.Version != version ? gathered : quiet;
                 c.Ms.Add(Ms(t0, t2));
                 c.UpdateMs.Add(Ms(t0, t1));
                 c.DrawMs.Add(Ms(t1, t2));
@@ -94,7 +99,27 @@ public sealed class FieldBenchmark : IBenchmark
                 all.Count, options.Warmup, all.Percentile(50), all.Percentile(50) / FrameBudgetMs, all.Percentile(99), all.Percentile(99) / FrameBudgetMs,
                 FrameBudgetMs, Samples.Verdict(all.Percentile(99), FrameBudgetMs)));
             Report("frames where nothing saved changed", quiet);
+            Report("frames where saved state changed, its write gathered", gathered);
             Report("frames that write the save", saving);
+
+            // The write alone: the late-game save serialised and handed to the writer, as a saving frame does it.
+            var writeMs = new Samples();
+            var writeBytes = new Samples();
+            for (int i = 0; i < 300; i++)
+            {
+                Runtime.Step(step);
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                auth.SaveLocal();
+                long t1 = Stopwatch.GetTimestamp();
+                long b1 = GC.GetAllocatedBytesForCurrentThread();
+                writeMs.Add(Ms(t0, t1));
+                writeBytes.Add(b1 - b0);
+            }
+            auth.WaitForPendingWrite();
+            Console.WriteLine(Samples.F("field: the save write alone ({0} bytes of JSON), {1} times: p50 {2:0.0000} ms, p99 {3:0.0000} ms = {4:0.00} x budget {5}; allocated max {6:0} bytes (budget 0) {7}",
+                new FileInfo(auth.SavePath).Length, writeMs.Count, writeMs.Percentile(50), writeMs.Percentile(99), writeMs.Percentile(99) / FrameBudgetMs,
+                Samples.Verdict(writeMs.Percentile(99), FrameBudgetMs), writeBytes.Max, Samples.Verdict(writeBytes.Max, 0)));
 
             var profile = new DrawListProfile();
             for (int i = 0; i < 300; i++)
@@ -105,6 +130,13 @@ public sealed class FieldBenchmark : IBenchmark
             profile.Print(Console.Out);
 
             MeasureWheel(host, options);
+
+            // overdraw of one field frame as the window would draw it
+            Runtime.Step(step);
+            DrawHooks.Build(list);
+            var overdraw = new OverdrawProfile();
+            overdraw.Measure(list);
+            overdraw.Print(Console.Out, "field overdraw");
 
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);
@@ -221,9 +253,9 @@ public sealed class FieldBenchmark : IBenchmark
 
     /// <summary>
     /// Opens every epoch, records every creature as collected (so no discovery window opens) and places
-    /// creatures up to each epoch's room, leaving a few places on the bubble epoch. Returns the count placed.
+    /// creatures up to each epoch's room, leaving <paramref name="bubblePlaces"/> places on the bubble epoch. Returns the count placed.
     /// </summary>
-    static int FillField(out int bubbleEpoch)
+    static int FillField(out int bubbleEpoch, int bubblePlaces)
     {
         var data = Core.GameData!;
         PlanetSave planet = Core.Player.PlanetsSave.CurrentPlanet ?? throw new InvalidOperationException("no current planet after the boot");
@@ -241,7 +273,7 @@ public sealed class FieldBenchmark : IBenchmark
         foreach (var e in data.Epochs.epochs)
         {
             var epoch = controller.epochById[e.id];
-            int target = EpochController.MAX_CREATURES - (e.id == bubbleEpoch ? BubblePlaces : 0);
+            int target = EpochController.MAX_CREATURES - (e.id == bubbleEpoch ? bubblePlaces : 0);
             for (int i = 0; epoch.creatures.Count + epoch.bubblesNumber < target; i++)
             {
                 if (!controller.AddCreature(e.creatures[i % e.creatures.Count], GameManager.GetRandomPointInCameraView(), false, false, true)) break;
@@ -258,6 +290,17 @@ public sealed class FieldBenchmark : IBenchmark
         if (ui == null) return;
         foreach (UIBase? w in new UIBase?[] { ui.newCreature, ui.newEpoch, ui.nextEpochSelection, ui.noSpace })
             if (w != null && w.Active) w.Hide();
+    }
+
+    /// <summary>Writes the filled field's save and copies it into <paramref name="folder"/> as "save".</summary>
+    static void KeepSave(string folder)
+    {
+        var auth = Core.Auth ?? throw new InvalidOperationException("no save manager after the boot");
+        auth.SaveLocal();
+        auth.WaitForPendingWrite();
+        Directory.CreateDirectory(folder);
+        File.Copy(auth.SavePath, Path.Combine(folder, AuthManager.SaveFileName), true);
+        Console.WriteLine($"field: late-game save with {Core.Player.PlanetsSave.CurrentPlanet?.creatures.Count} creatures copied to {folder}");
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -7,11 +7,12 @@ IBenchmark[] benchmarks =
     new StartupBenchmark(),
     new SaveBenchmark(),
     new FieldBenchmark(),
+    new BareWindowBenchmark(),
 };
 
 void Usage(TextWriter w)
 {
-    w.WriteLine("usage: Benchmarks <subcommand> [--frames N] [--warmup N]");
+    w.WriteLine("usage: Benchmarks <subcommand> [--frames N] [--warmup N] [--save-to DIR] [--size WxH]");
     foreach (var b in benchmarks) w.WriteLine($"  {b.Name,-10} {b.Description}");
 }
 

@@ -177,6 +177,40 @@ sealed class PlainPlayer
         return true;
     }
 
+    /// <summary>Whether the money box upgrade is bought too (players who leave the game).</summary>
+    public bool BuysMoneyBox;
+
+    /// <summary>Seconds of income the money box holds now.</summary>
+    public int MoneyBoxCapacity => UpgradeTotal(UpgradeType.MoneyBox);
+
+    /// <summary>Offline coins earned so far, and the absences that paid nothing.</summary>
+    public double OfflineMoney;
+    public int EmptyReturns;
+
+    /// <summary>
+    /// The player is away for <paramref name="seconds"/>: no bubbles, no purchases; builds go on; on return
+    /// the welcome back (long absence, capped at several money boxes) or the money box pays as the game does.
+    /// </summary>
+    public void Away(long seconds)
+    {
+        var settings = data.WelcomeBack;
+        var capacity = MoneyBoxCapacity;
+        long counted;
+        if (Math.Min(seconds, (long)(settings.MoneyBoxMultiplayer * capacity)) >= settings.MinSecondsToFire)
+            counted = Math.Min(seconds, (long)(settings.MoneyBoxMultiplayer * capacity));
+        else
+        {
+            counted = Math.Min(seconds, capacity);
+            if (counted < 301 || counted >= settings.MinSecondsToFire) counted = 0;
+        }
+        if (counted == 0) EmptyReturns++;
+        var earned = IncomePerSecond * counted;
+        Money += earned;
+        OfflineMoney += earned;
+        Now += seconds;
+        lastBubble = Now;
+    }
+
     /// <summary>The scripted start of a new player: bubbles at fixed moments of the first half minute.</summary>
     static readonly (double at, int count)[] tutorialBubbles = { (0, 1), (1.5, 1), (3, 1), (8, 2), (13, 1), (18, 2), (24.7, 1), (29.7, 1) };
 
@@ -196,6 +230,7 @@ sealed class PlainPlayer
 
         TryUpgrade(UpgradeType.BubbleCreature);
         TryUpgrade(UpgradeType.BubbleTime);
+        if (BuysMoneyBox) TryUpgrade(UpgradeType.MoneyBox);
 
         var shop = Shop();
         for (var i = shop.Count - 1; i >= 0; i--)

@@ -1,12 +1,10 @@
 using System.Globalization;
-using System.Text.Json;
 using EpochIsles.Game.Config;
 using EpochIsles.Tools.Pacing;
 
 // Plays the real game headless with the built-in player through days of sessions and absences and checks
-// the pacing targets; --model runs the quick estimate of the economy instead.
-// Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] [--model [--branch 0|1]]
-const string Usage = "Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] [--model [--branch 0|1]]";
+// the pacing targets; --model runs the quick estimate of the economy instead (a plain, casual or active player).
+const string Usage = "Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] | --model [--days D] [--branch 0|1] [--player plain|casual|active]";
 string? content = null;
 double? daysGiven = null;
 var branch = 0;
@@ -14,6 +12,7 @@ var model = false;
 var profile = "casual";
 var seed = 1;
 var outDir = ".";
+var kind = "plain";
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -28,10 +27,13 @@ try
             case "--profile": profile = Value(); break;
             case "--seed": seed = int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
             case "--out": outDir = Value(); break;
+            case "--player": kind = Value(); break;
             case "--help":
                 Console.WriteLine(Usage);
-                Console.WriteLine("  --profile casual: three sessions of ten minutes a day; active: four of half an hour.");
-                Console.WriteLine("  --model: the quick estimate of a plain player, without the game; --branch picks the first (0) or second (1) next epoch.");
+                Console.WriteLine("  The real game: --profile casual plays three sessions of ten minutes a day; active four of half an hour.");
+                Console.WriteLine("  --model: the quick estimate, without the game. --branch picks the first (0) or second (1) next epoch;");
+                Console.WriteLine("           --player plain never leaves; casual plays 15 minutes three times a day; active plays an hour");
+                Console.WriteLine("           every three hours. Those who leave get the welcome back or the money box on return.");
                 return 0;
             default:
                 throw new ArgumentException($"Unknown option {args[i]}");
@@ -40,6 +42,7 @@ try
     if (branch is < 0 or > 1) throw new ArgumentException("--branch takes 0 or 1");
     if (daysGiven is { } dg && !(dg > 0 && dg <= 365)) throw new ArgumentException("--days takes a number above 0 and at most 365");
     if (profile is not ("casual" or "active")) throw new ArgumentException("--profile takes casual or active");
+    if (kind is not ("plain" or "casual" or "active")) throw new ArgumentException("--player takes plain, casual or active");
 }
 catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
 {
@@ -72,10 +75,22 @@ catch (ConfigLoadException e)
     return 1;
 }
 
-var player = new PlainPlayer(data, branch);
+var player = new PlainPlayer(data, branch) { BuysMoneyBox = kind != "plain" };
 var last = data.Epochs.epochs.Where(e => e.nextEpochs.Count == 0).Select(e => e.LastCreature).First();
 var limit = (long)(days * 86400);
-while (player.Now < limit && !player.FoundAt.ContainsKey(last)) player.Step();
+// seconds played, then seconds away, over and over
+var (play, away) = kind switch { "casual" => (15 * 60L, 7 * 3600 + 45 * 60L), "active" => (3600L, 2 * 3600L), _ => (long.MaxValue, 0L) };
+var moneyAt = new SortedDictionary<int, (double money, double offline, int capacity)>();
+for (long session = 0; player.Now < limit && !player.FoundAt.ContainsKey(last);)
+{
+    player.Step();
+    if (player.Now % 86400 == 0) moneyAt[(int)(player.Now / 86400)] = (player.IncomePerSecond, player.OfflineMoney, player.MoneyBoxCapacity);
+    if (++session < play) continue;
+    session = 0;
+    var day = player.Now / 86400;
+    player.Away(away);
+    for (var d = day + 1; d <= player.Now / 86400; d++) moneyAt[(int)d] = (player.IncomePerSecond, player.OfflineMoney, player.MoneyBoxCapacity);
+}
 
 static string Time(long s) => s switch
 {
@@ -116,6 +131,14 @@ var checks = new (string what, bool? ok, string value)[]
 };
 Console.WriteLine();
 foreach (var (what, ok, value) in checks) Console.WriteLine($"{Status(ok)}  {what}: {value}");
+if (kind != "plain")
+{
+    Console.WriteLine();
+    Console.WriteLine($"{kind} player: plays {Time(play)}, away {Time(away)}; returns that paid nothing: {player.EmptyReturns}");
+    Console.WriteLine("  day  income/s   offline coins so far  money box");
+    foreach (var (day, v) in moneyAt.Where(p => p.Key is 1 or 2 or 3 or 7 or 14 or 30 or 60 or 90))
+        Console.WriteLine($"{day,5}  {v.money,9:G3}  {v.offline,20:G3}  {Time(v.capacity),9}");
+}
 return 0;
 
 static string? FindContent()

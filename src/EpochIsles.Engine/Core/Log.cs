@@ -46,7 +46,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                if (File.Exists(path)) File.Copy(path, path + ".prev", true);
+                // only a real log is kept: a link to a device or a pipe would be read for ever
+                if (FileKinds.Of(path) == FileKind.Regular) File.Copy(path, path + ".prev", true);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e)
@@ -57,9 +58,22 @@ public static class Log
         }
     }
 
+    /// <summary>Closes the log file; what cannot be written any more (a full disk) is dropped.</summary>
     public static void CloseFile()
     {
-        lock (fileLock) { file?.Dispose(); file = null; }
+        lock (fileLock)
+        {
+            var closing = file;
+            file = null;
+            if (closing == null) return;
+            try { closing.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                try { Console.Error.WriteLine($"[warning] the end of the log file could not be written: {e.Message}"); } catch (IOException) { }
+                // the stream still holds the lines it could not write; let it go without another flush
+                try { closing.BaseStream.Dispose(); } catch (Exception) { }
+            }
+        }
     }
 
     static void Write(LogLevel level, string message)
@@ -69,8 +83,13 @@ public static class Log
         string prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
         if (ToConsole && level >= ConsoleLevel)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(prefix + message);
-            else Console.WriteLine(prefix + message);
+            // a console redirected to a full disk drops the line
+            try
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(prefix + message);
+                else Console.WriteLine(prefix + message);
+            }
+            catch (IOException) { }
         }
         lock (fileLock)
         {

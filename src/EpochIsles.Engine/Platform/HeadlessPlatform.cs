@@ -1,11 +1,9 @@
 namespace EpochIsles.Engine;
 
-/// <summary>The machine of a headless run: links and notifications are logged and recorded, nothing rumbles.</summary>
+/// <summary>The machine of a headless run: links are logged and recorded, nothing rumbles, no notification shows.</summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     public readonly List<string> Opened = new();
-    public readonly List<(int Id, string Title, string Body)> Notifications = new();
-    public readonly List<int> Closed = new();
     public readonly List<long> Pulses = new();
 
     public string DefaultDataFolder => Application.DefaultDataFolder();
@@ -25,9 +23,8 @@ public sealed class HeadlessPlatform : IPlatform
         if (CanVibrate) Pulses.Add(milliseconds);
     }
 
-    public void ShowNotification(int id, string title, string body) => Notifications.Add((id, title, body));
-
-    public void CloseNotification(int id) => Closed.Add(id);
+    /// <summary>None by default; a test puts a recording one here.</summary>
+    public IDesktopNotifications Notifications { get; set; } = new NoDesktopNotifications();
 
     public void Quit() => QuitAsked = true;
 }

@@ -21,11 +21,8 @@ public interface IPlatform
     /// <summary>A short pulse of that many milliseconds.</summary>
     void Vibrate(long milliseconds);
 
-    /// <summary>Shows a desktop notification under <paramref name="id"/>, replacing one shown under it before.</summary>
-    void ShowNotification(int id, string title, string body);
-
-    /// <summary>Closes the notification shown under <paramref name="id"/>, if it is still there.</summary>
-    void CloseNotification(int id);
+    /// <summary>The desktop's notifications (the freedesktop service on the session bus on Linux).</summary>
+    IDesktopNotifications Notifications { get; }
 
     /// <summary>The host stops after this frame.</summary>
     void Quit();

@@ -13,7 +13,12 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Larger files are not read: the store holds a few dozen short entries.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     static readonly Dictionary<string, object> values = new();
+    static readonly byte[] utf8Bom = { 0xEF, 0xBB, 0xBF };
+    static readonly System.Text.UTF8Encoding strictUtf8 = new(false, true);
     static bool loaded, dirty;
     static string? folder;
     static string? lastWriteError;
@@ -28,16 +33,22 @@ public static class PlayerPrefs
         var path = FilePath!;
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = FileKinds.ReadRegular(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file {path} cannot be read ({e.Message}); starting with empty preferences");
+            // kept aside, so the store written at exit does not replace it
+            var keptAs = KeepAside(path, move: true);
+            Log.Error($"Preferences file {path} cannot be read ({e.Message}); it was kept as {keptAs} and the preferences start empty");
             return;
         }
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            int bom = bytes.AsSpan().StartsWith(utf8Bom) ? utf8Bom.Length : 0;
+            // text that is not UTF-8 is damage of the whole file, found before any entry is taken
+            try { strictUtf8.GetCharCount(bytes, bom, bytes.Length - bom); }
+            catch (System.Text.DecoderFallbackException) { throw new JsonException("the file is not UTF-8 text"); }
+            doc = JsonDocument.Parse(bytes.AsMemory(bom));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 var kind = doc.RootElement.ValueKind;
@@ -56,12 +67,24 @@ public static class PlayerPrefs
         {
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (TryReadEntry(p.Value, out var value, out var fault)) values[p.Name] = value;
-                else
+                string? name = null;
+                try
                 {
+                    name = p.Name;
+                    if (TryReadEntry(p.Value, out var value, out var fault)) values[name] = value;
+                    else
+                    {
+                        dropped++;
+                        values.Remove(name);
+                        Log.Warning($"Preferences file {path}: entry '{name}' {fault} and was dropped");
+                    }
+                }
+                catch (InvalidOperationException)
+                {
+                    // an escaped lone surrogate: JSON, but not text
                     dropped++;
-                    values.Remove(p.Name);
-                    Log.Warning($"Preferences file {path}: entry '{p.Name}' {fault} and was dropped");
+                    if (name != null) values.Remove(name);
+                    Log.Warning($"Preferences file {path}: {(name == null ? "an entry's key" : $"entry '{name}'")} is not valid text and was dropped");
                 }
             }
         }

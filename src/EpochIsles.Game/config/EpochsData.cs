@@ -59,6 +59,9 @@ public class EpochsData
     public EpochData GetById(int id) =>
         epochById.TryGetValue(id, out var e) ? e : throw new KeyNotFoundException($"No epoch with id {id}.");
 
+    /// <summary>The epoch that holds a creature, or null for an id this build does not know.</summary>
+    public EpochData? FindByCreatureId(int creatureId) => epochByCreature.GetValueOrDefault(creatureId);
+
     /// <summary>The epoch that lists the creature; an unknown id throws <see cref="KeyNotFoundException"/>.</summary>
     public EpochData GetByCreatureId(int creatureId) =>
         epochByCreature.TryGetValue(creatureId, out var e) ? e : throw new KeyNotFoundException($"No epoch holds creature {creatureId}.");

@@ -35,6 +35,7 @@ public class Core : MonoBehaviour
     public static AppsFlyerManager? AppsFlyer => Current.AppsFlyer;
     public static Vibrator? Vibro => Current.Vibro;
     public static AdsMax? AdsMax => Current.AdsMax;
+    public static NotificationsManager? Notifications => Current.Notifications;
     public static PlayerData Player => Current.Player;
     public static GameData? GameData => Current.GameData;
     public static GameSettings? GameSettings => Current.GameSettings;
@@ -131,7 +132,7 @@ public class Core : MonoBehaviour
         if (w.AppsFlyer == null) Log.Warning("No AppsFlyerManager in the loaded scenes");
         w.Vibro = CreateInstance<Vibrator>();
         var ads = w.AdsMax = CreateInstance<AdsMax>();
-        Skipped("Notifications service");
+        w.Notifications = CreateInstance<NotificationsManager>();
         if (UI != null) UI.Init();
         else Skipped("UI.Init");
         // the player's state reaches the services only through these links
@@ -189,13 +190,27 @@ public class Core : MonoBehaviour
         Current.Initialized = true;
         if (Timers != null) Timers.Running = true;
         Audio?.PlayLobbyTheme();
-        Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
+        if (UI != null)
+        {
+            UI.welcomeBack?.Check();
+            UI.moneyBox?.Check();
+            UI.vipDailyReward?.Check();
+        }
+        else Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
         if (UI?.gdpr != null) UI.gdpr.Trigger();
         else Skipped("UI.gdpr.Trigger");
-        Auth?.SaveLocal();
+        // A new game is on disk at once; a loaded one is there already, its changes since are gathered.
+        if (Player.DefaultData) Auth?.SaveLocal();
+        else Auth?.SaveSoon();
     }
 
-    void onPlayerChanged() => Auth?.SaveLocal();
+    // Income and timer ticks are gathered into one write every few seconds; anything else is written at once.
+    void onPlayerChanged()
+    {
+        if (Auth == null) return;
+        if (Player.ChangeIsUrgent) Auth.SaveLocal();
+        else Auth.SaveSoon();
+    }
 
     /// <summary>Shows the reset confirmation (from the local-data problem window).</summary>
     public static void ForceStartNewGame()

@@ -30,6 +30,7 @@ public sealed class GameServices
     public AppsFlyerManager? AppsFlyer;
     public Vibrator? Vibro;
     public AdsMax? AdsMax;
+    public NotificationsManager? Notifications;
 
     public PlayerData Player = new();
     public GameData? GameData;
@@ -71,6 +72,8 @@ public sealed class GameServices
     /// <summary>The island tutorial of the current field, and whether the guiding hands are showing.</summary>
     public IslandTutorial? IslandTutorial;
     public bool MissionTutorialActive, PlanetsTutorialActive;
+    /// <summary>The chest roulette's cards alternate their backgrounds as they are filled.</summary>
+    public bool RouletteBackgroundOn;
     /// <summary>Messages about a missing window, logged once each.</summary>
     public readonly HashSet<string> ReportedMissing = new();
 }

@@ -4,10 +4,11 @@ using EpochIsles.Engine;
 namespace EpochIsles.Game;
 
 /// <summary>
-/// The save file on disk. A write goes to "save.tmp", is flushed to the disk and renamed over "save";
-/// the previous content is first kept as "save.bak", also through a temporary file and a rename, so a
-/// crash at any point leaves a complete "save" (old or new) behind. A file the game cannot read is moved
-/// aside, never overwritten.
+/// The save file on disk. A write goes to "save.tmp", is flushed to the disk and renamed over "save", so a
+/// crash at any point leaves a complete "save" (old or new) behind. "save.bak" is an older good save, at
+/// least <see cref="BackupInterval"/> old and replaced at most once per interval (see the backup rotation
+/// below), so it also guards against a bad state written a moment ago. A file the game cannot read is
+/// moved aside, never overwritten.
 ///
 /// <see cref="Enqueue"/> hands the bytes to one background writer and returns at once; the writer always
 /// writes the newest bytes handed over and drops older ones it has not started yet. Everything else that
@@ -19,8 +20,11 @@ public sealed class SaveFileStore
 {
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
+    /// <summary>Larger files are not read as a save: the biggest real save is a few dozen kilobytes.</summary>
+    public const int MaxReadBytes = 8 * 1024 * 1024;
 
     static readonly UTF8Encoding utf8 = new(false);
+    static readonly byte[] utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     // One lock for the hand-over to the writer thread and the waits; held only for short copies.
     static readonly object sync = new();
@@ -44,14 +48,15 @@ public sealed class SaveFileStore
     readonly object failLock = new();
     readonly HashSet<string> reportedFailures = new();
     int failedWrites;
-    // What "save" holds as far as this store knows, for the backup of the next write.
+    // What "save" holds as far as this store knows, and since when, for the backup rotation.
     byte[]? current;
     int currentLength;
+    DateTime currentSince;
     byte[] encodeBuffer = Array.Empty<byte>();
 
     public SaveFileStore(string path)
     {
-        Path = System.IO.Path.GetFullPath(path);
+        Path = FollowLink(System.IO.Path.GetFullPath(path));
         lock (sync)
         {
             if (!lanes.TryGetValue(Path, out Lane? l))
@@ -64,6 +69,22 @@ public sealed class SaveFileStore
     }
 
     public string Path { get; }
+
+    // A save that is a link to a file elsewhere is written there, so the link stays; a link to anything but
+    // a regular file is left alone (reading refuses it).
+    static string FollowLink(string path)
+    {
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target && FileKinds.Of(target.FullName) == FileKind.Regular)
+            {
+                Log.Info($"The save file {path} is a link; the game reads and writes {target.FullName}");
+                return target.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return path;
+    }
     public string BackupPath => Path + BackupSuffix;
     string TempPath => Path + TempSuffix;
     string BackupTempPath => BackupPath + TempSuffix;
@@ -200,10 +221,15 @@ public sealed class SaveFileStore
         }
     }
 
-    /// <summary>Removes temporary files left by a write that was cut off; "save" itself is untouched.</summary>
+    /// <summary>
+    /// Removes temporary files left by a write that was cut off; "save" itself is untouched. A folder (or
+    /// anything else that is not a file) where a write must put a file is moved aside, so writing works.
+    /// </summary>
     public void RemoveLeftoverTemporaries()
     {
         WaitForPendingWrite();
+        foreach (string p in new[] { Path, BackupPath, TempPath, BackupTempPath })
+            MoveObstacleAside(p);
         foreach (string p in new[] { TempPath, BackupTempPath })
         {
             try
@@ -230,12 +256,15 @@ public sealed class SaveFileStore
     string ReadTextOf(string path, bool remember)
     {
         WaitForPendingWrite();
-        byte[] bytes = File.ReadAllBytes(path);
-        string text = new UTF8Encoding(false, true).GetString(bytes);
+        // only a regular file of a sane size: a pipe would block the start, a device never end
+        byte[] bytes = FileKinds.ReadRegular(path, MaxReadBytes);
+        int bom = bytes.AsSpan().StartsWith(utf8Bom) ? utf8Bom.Length : 0;
+        string text = new UTF8Encoding(false, true).GetString(bytes, bom, bytes.Length - bom);
         if (remember)
         {
             current = bytes;
             currentLength = bytes.Length;
+            currentSince = FileTimeOrNow(path);
         }
         return text;
     }
@@ -288,20 +317,20 @@ public sealed class SaveFileStore
             {
                 try
                 {
-                    current = File.ReadAllBytes(Path);
+                    current = FileKinds.ReadRegular(Path, MaxReadBytes);
                     currentLength = current.Length;
+                    currentSince = FileTimeOrNow(Path);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { current = null; }
             }
-            // The backup goes through its own temporary file too, but without waiting for the disk: "save"
-            // is the copy that must survive a power cut, and one flush per save is enough.
-            if (current != null && currentLength > 0)
-                WriteAndRename(BackupTempPath, BackupPath, current.AsSpan(0, currentLength), flushToDisk: false);
+            DateTime now = UtcClock();
+            RotateBackupIfDue(now);
 
             WriteAndRename(TempPath, Path, bytes, flushToDisk: true);
             if (current == null || current.Length < length) current = new byte[Math.Max(length, 1024)];
             bytes.CopyTo(current);
             currentLength = length;
+            currentSince = now;
 
             lock (failLock)
             {
@@ -360,6 +389,7 @@ public sealed class SaveFileStore
         {
             File.Move(Path, target, false);
             current = null;
+            ForgetBackupCandidate();
             Log.Warning($"The save file {Path} was kept as {target}");
             return target;
         }
@@ -371,6 +401,58 @@ public sealed class SaveFileStore
     }
 
     /// <summary>
+    /// Moves "save.bak" out of the way as "save.bak.&lt;label&gt;-&lt;utc time&gt;", or as "save.&lt;label&gt;-…" with
+    /// <paramref name="underSaveName"/> (an old-format backup is kept under the same name as an old-format
+    /// save). Returns the new path, or null when there was none or it could not be moved (logged).
+    /// </summary>
+    public string? MoveBackupAside(DateTime utcNow, string label, bool underSaveName = false)
+    {
+        WaitForPendingWrite();
+        if (!File.Exists(BackupPath)) return null;
+        string target = FreeName((underSaveName ? Path : BackupPath) + "." + label + "-" + Stamp(utcNow));
+        try
+        {
+            File.Move(BackupPath, target, false);
+            Log.Warning($"The backup {BackupPath} was kept as {target}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot move the backup {BackupPath} aside to {target}: {e.Message}");
+            return null;
+        }
+    }
+
+    void MoveObstacleAside(string path)
+    {
+        FileKind kind = FileKinds.Of(path);
+        // "save" itself may be a pipe or a device: reading refuses it and a new game moves it aside
+        if (kind == FileKind.Missing || kind == FileKind.Regular || kind == FileKind.Other && path == Path) return;
+        string target = FreeName(path + ".obstacle-" + Stamp(DateTime.UtcNow));
+        try
+        {
+            if (kind == FileKind.Directory) Directory.Move(path, target);
+            else File.Move(path, target, false);
+            Log.Warning($"A {(kind == FileKind.Directory ? "folder" : "non-file")} stood where the save writes {path}; it was moved aside to {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"A {(kind == FileKind.Directory ? "folder" : "non-file")} stands where the save writes {path} and cannot be moved aside ({e.Message}): saving fails until it is removed");
+        }
+    }
+
+    static string Stamp(DateTime utcNow) =>
+        utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    static string FreeName(string baseName)
+    {
+        string target = baseName;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = baseName + "-" + n;
+        return target;
+    }
+
+    /// <summary>
     /// Deletes "save", and "save.bak" too when <paramref name="withBackup"/>. Returns false when a file
     /// could not be deleted.
     /// </summary>
@@ -378,7 +460,11 @@ public sealed class SaveFileStore
     {
         WaitForPendingWrite();
         bool ok = DeleteFile(Path);
-        if (ok) current = null;
+        if (ok)
+        {
+            current = null;
+            ForgetBackupCandidate();
+        }
         if (withBackup) ok &= DeleteFile(BackupPath);
         return ok;
     }
@@ -395,5 +481,82 @@ public sealed class SaveFileStore
             Log.Error($"Cannot delete the save file {path}: {e.Message}");
             return false;
         }
+    }
+
+    // ---- backup rotation -----------------------------------------------------------------------------
+    // "save.bak" is replaced by a save that was good on disk at least BackupInterval ago, and at most once
+    // per interval. The candidate is the save that "save" held when the last rotation (or the first write)
+    // happened; once it is old enough it becomes the backup and the save on disk the next candidate.
+
+    /// <summary>
+    /// The least age of "save.bak" when it is replaced, and the least time between two replacements. Zero
+    /// (a bare store) keeps the previous content at every write; the game's save uses <see cref="GameBackupInterval"/>.
+    /// </summary>
+    public TimeSpan BackupInterval { get; set; } = TimeSpan.Zero;
+
+    /// <summary>The game's backup interval: "save.bak" is a good save of at least a minute ago.</summary>
+    public static readonly TimeSpan GameBackupInterval = TimeSpan.FromMinutes(1);
+
+    /// <summary>The clock of the backup rotation: the machine's UTC time unless a test sets another.</summary>
+    public Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
+
+    byte[] backupCandidate = Array.Empty<byte>();
+    int backupCandidateLength;
+    DateTime backupCandidateSince;
+    bool hasBackupCandidate;
+    DateTime lastBackupRotation;
+    bool backupRotationKnown;
+
+    /// <summary>When "save.bak" was last replaced, by this run or (from the file's time) an earlier one.</summary>
+    public DateTime LastBackupRotation
+    {
+        get
+        {
+            if (!backupRotationKnown)
+            {
+                lastBackupRotation = File.Exists(BackupPath) ? File.GetLastWriteTimeUtc(BackupPath) : DateTime.MinValue;
+                backupRotationKnown = true;
+            }
+            return lastBackupRotation;
+        }
+    }
+
+    // Called on the writing thread before "save" is replaced; "current" is the good save on disk.
+    void RotateBackupIfDue(DateTime now)
+    {
+        if (current == null || currentLength == 0) return;
+        if (!hasBackupCandidate) TakeBackupCandidate();
+        if (now - LastBackupRotation < BackupInterval) return;
+        // The newest good save that is old enough: the one on disk itself, else the candidate.
+        if (now - currentSince >= BackupInterval) TakeBackupCandidate();
+        else if (now - backupCandidateSince < BackupInterval) return;
+        // Through its own temporary file too, but without waiting for the disk: "save" is the copy that
+        // must survive a power cut, and one flush per save is enough.
+        WriteAndRename(BackupTempPath, BackupPath, backupCandidate.AsSpan(0, backupCandidateLength), flushToDisk: false);
+        lastBackupRotation = now;
+        backupRotationKnown = true;
+        TakeBackupCandidate();
+    }
+
+    void TakeBackupCandidate()
+    {
+        if (backupCandidate.Length < currentLength) backupCandidate = new byte[Math.Max(currentLength, backupCandidate.Length * 2)];
+        current.AsSpan(0, currentLength).CopyTo(backupCandidate);
+        backupCandidateLength = currentLength;
+        backupCandidateSince = currentSince;
+        hasBackupCandidate = true;
+    }
+
+    // The save on disk is gone (deleted or moved aside): what it held is no longer a candidate.
+    void ForgetBackupCandidate()
+    {
+        hasBackupCandidate = false;
+        backupCandidateLength = 0;
+    }
+
+    DateTime FileTimeOrNow(string path)
+    {
+        try { return File.GetLastWriteTimeUtc(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return UtcClock(); }
     }
 }

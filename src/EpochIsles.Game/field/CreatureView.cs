@@ -12,6 +12,10 @@ namespace EpochIsles.Game.Field;
 public class CreatureView : EntityView
 {
     public const float DefaultScale = 0.55f;
+    /// <summary>Seconds between the automatic taps of a creature left alone.</summary>
+    public const float AUTO_TAP_PERIOD = 5f;
+    // A frame longer than this many periods (a huge time scale) is still paid in full, in one tap.
+    const int MAX_PERIODS_PER_TAP = 1_000_000;
     const float MergeDistanceSquared = 4f;
 
     public WorldText? levelField;
@@ -189,7 +193,7 @@ public class CreatureView : EntityView
             }
         }
         if (creatureController == null) return;
-        if (timeFromPreviousClick > 5f) click(true);
+        if (timeFromPreviousClick > AUTO_TAP_PERIOD) autoTap();
         if (!followingTargetPoint) stayTime -= dt;
         if (stayTime <= 0 && !followingTargetPoint)
         {
@@ -225,8 +229,28 @@ public class CreatureView : EntityView
         transform.localScale = new Vector3(DefaultScale * (1f + wave), DefaultScale * (1f - wave), DefaultScale);
     }
 
+    /// <summary>
+    /// The automatic tap: one per frame at most, paying every period the frame covered, so a long frame
+    /// (a high time scale) costs one tap per creature whatever the number of periods.
+    /// </summary>
+    void autoTap()
+    {
+        float periodsExact = MathF.Floor(timeFromPreviousClick / AUTO_TAP_PERIOD);
+        int periods = periodsExact >= MAX_PERIODS_PER_TAP ? MAX_PERIODS_PER_TAP : Math.Max(1, (int)periodsExact);
+        // Keep the part of a period already waited, unless the frame was longer than the cap.
+        float left = periodsExact >= MAX_PERIODS_PER_TAP ? 0 : MathF.Max(0, timeFromPreviousClick - periods * AUTO_TAP_PERIOD);
+        click(true, periods);
+        timeFromPreviousClick = left;
+    }
+
     /// <summary>A tap: opens a box, or earns tap income.</summary>
-    public void click(bool autoClick)
+    public void click(bool autoClick) => click(autoClick, 1);
+
+    /// <summary>
+    /// A tap worth <paramref name="periods"/> taps. Several periods in one frame only happen when time runs
+    /// fast; they are paid without the floating text and the sound, which nobody could follow at that speed.
+    /// </summary>
+    void click(bool autoClick, int periods)
     {
         var controller = creatureController;
         if (controller?.creatureData == null) return;
@@ -247,17 +271,16 @@ public class CreatureView : EntityView
             int factor10 = (int)MathF.Round(Rand.Range(1.5f, 3f) * 10f);
             amount = amount * factor10 / 10;
         }
-        if (Core.Boosters?.IsIncomeActive == true) amount *= 2;
-        if (Core.Boosters?.IsIncome2Active == true) amount *= 2;
-        var zoneId = Core.Player.PlanetsSave.currentIslandId;
-        var zone = Core.GameData!.Planets.planetsDic.GetValueOrDefault(zoneId);
-        amount *= zone?.tapIncomeMultiplayer ?? 1;
-        Core.Player.AddMoney(MoneyType.Soft, amount);
+        amount *= zoneAndBoosterFactor(1);
+        if (periods > 1) amount += controller.creatureData.GetSoftPerSecond() * zoneAndBoosterFactor(periods - 1);
+        if (autoClick && GameManager.instance is { } manager) manager.AddAutoTapIncome(amount);
+        else Core.Player.AddIncome(amount);
+        RestartAnim();
+        timeFromPreviousClick = 0;
+        if (periods > 1) return;
         float half = sr?.sprite != null ? sr.sprite.size.Y * transform.lossyScale.Y / 2f : 0.5f;
         Core.Current.FieldLinks.ShowTapIncome(NUtils.FormatMoney(amount), transform.position + new Vector3(0, half * 0.7f, 0));
-        RestartAnim();
         bool fullScreen = Core.Current.FieldLinks.Windows?.IsSomethingFullScreenOpened ?? false;
-        timeFromPreviousClick = 0;
         if (!fullScreen)
             Core.Audio?.PlayUI(autoClick ? Services.UISoundType.CreaturePassiveClick : Services.UISoundType.CreatureClick);
         if (!autoClick)
@@ -265,6 +288,17 @@ public class CreatureView : EntityView
             stayTime = 5;
             followingTargetPoint = false;
         }
+    }
+
+    /// <summary><paramref name="taps"/> times the income boosters' and the current island's tap multiplier.</summary>
+    static BigNum zoneAndBoosterFactor(int taps)
+    {
+        BigNum factor = taps;
+        if (Core.Boosters?.IsIncomeActive == true) factor *= 2;
+        if (Core.Boosters?.IsIncome2Active == true) factor *= 2;
+        var zoneId = Core.Player.PlanetsSave.currentIslandId;
+        var zone = Core.GameData!.Planets.planetsDic.GetValueOrDefault(zoneId);
+        return factor * (zone?.tapIncomeMultiplayer ?? 1);
     }
 
     public bool tryMerge(CreatureView? creatureForMerge)

@@ -43,9 +43,16 @@ public class EpochsController
         foreach (var e in epochsList) e.ClearAll();
     }
 
+    // The boosters the income speed was last computed with.
+    bool speedWithIncome, speedWithIncome2;
+
     void onPlayerChanged()
     {
-        if (Core.Player.Initialized) updateMoneySoftSpeed();
+        if (!Core.Player.Initialized) return;
+        // Income and timer ticks change neither the creatures nor their income; a booster may end on a tick.
+        var boosters = Core.Boosters;
+        bool boostersChanged = boosters != null && (boosters.IsIncomeActive != speedWithIncome || boosters.IsIncome2Active != speedWithIncome2);
+        if (Core.Player.ChangeIsUrgent || boostersChanged) updateMoneySoftSpeed();
     }
 
     internal void updateMoneySoftSpeed()
@@ -53,11 +60,10 @@ public class EpochsController
         var speed = BigNum.Zero;
         foreach (var e in epochsList) speed += e.GetMoneySoftSpeed();
         var boosters = Core.Boosters;
-        if (boosters != null)
-        {
-            if (boosters.IsIncomeActive) speed *= 2;
-            if (boosters.IsIncome2Active) speed *= 2;
-        }
+        speedWithIncome = boosters?.IsIncomeActive ?? false;
+        speedWithIncome2 = boosters?.IsIncome2Active ?? false;
+        if (speedWithIncome) speed *= 2;
+        if (speedWithIncome2) speed *= 2;
         MoneySoftSpeed = speed;
         onMoneySoftSpeedUpdated?.Invoke();
     }
@@ -65,8 +71,8 @@ public class EpochsController
     /// <summary>The epoch model of a creature, or null for an unknown creature.</summary>
     public EpochController? EpochOfCreature(int creatureId)
     {
-        var data = Core.GameData!.Epochs.GetByCreatureId(creatureId);
-        return epochById.GetValueOrDefault(data.id);
+        var data = Core.GameData!.Epochs.FindByCreatureId(creatureId);
+        return data == null ? null : epochById.GetValueOrDefault(data.id);
     }
 
     public bool EnoughSpaceForCreature(int creatureId, int mergeFromCreatureId)
@@ -114,7 +120,7 @@ public class EpochsController
     public void Step(float seconds)
     {
         long whole = (long)MathF.Ceiling(seconds);
-        Core.Player.AddMoney(MoneyType.Soft, MoneySoftSpeed * whole);
+        Core.Player.AddIncome(MoneySoftSpeed * whole);
     }
 
     /// <summary>Creatures of all epochs on the field.</summary>

@@ -101,6 +101,7 @@ public class GameManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        creditAutoTaps();
         Core.Player.OnChanged -= onPlayerChanged;
         if (Core.Current.Field == this) Core.Current.Field = null;
     }
@@ -122,6 +123,28 @@ public class GameManager : MonoBehaviour
             gameController.Step(1);
             timeFromLastUpdate -= UPDATE_PERIOD;
         }
+    }
+
+    // The automatic taps of this frame, credited together in one change at the end of the frame.
+    BigNum autoTapIncome = 0;
+    bool hasAutoTapIncome;
+
+    /// <summary>Adds an automatic tap's coins to the sum credited at the end of the frame.</summary>
+    public void AddAutoTapIncome(BigNum amount)
+    {
+        autoTapIncome += amount;
+        hasAutoTapIncome = true;
+    }
+
+    protected override void LateUpdate() => creditAutoTaps();
+
+    void creditAutoTaps()
+    {
+        if (!hasAutoTapIncome) return;
+        BigNum amount = autoTapIncome;
+        autoTapIncome = 0;
+        hasAutoTapIncome = false;
+        Core.Player.AddIncome(amount);
     }
 
     internal float IncomeAccumulator { get => timeFromLastUpdate; set => timeFromLastUpdate = value; }
@@ -342,11 +365,33 @@ public class GameManager : MonoBehaviour
         {
             gameView?.ClearBubbles();
             gameController.ClearAll();
+            dropUnknownCreatures(planet);
             foreach (int id in planet.creatures.ToArray())
                 gameController.AddCreature(id, GetRandomPointInCameraView(), false, false, false);
-            for (int i = 0; i < planet.bubbles; i++) spawnBubble();
+            // as many as the field holds: a damaged count must not spawn for ever
+            int wanted = Math.Max(0, planet.bubbles), placed = 0;
+            while (placed < wanted && spawnBubble()) placed++;
+            if (placed != planet.bubbles)
+            {
+                Log.Warning($"Planet {planet.planetId}: the save holds {planet.bubbles} bubbles, the field holds {placed}");
+                planet.bubbles = placed;
+            }
         }
         finally { gameController.Prespawn = false; }
+    }
+
+    // A creature id this build does not know (content changed between builds, a damaged save) is dropped,
+    // so the rest of the field is laid out and earns.
+    static void dropUnknownCreatures(PlanetSave planet)
+    {
+        var epochs = Core.GameData!.Epochs;
+        List<int>? unknown = null;
+        foreach (int id in planet.creatures)
+            if (epochs.FindByCreatureId(id) == null) (unknown ??= new()).Add(id);
+        if (unknown == null) return;
+        planet.creatures.RemoveAll(id => epochs.FindByCreatureId(id) == null);
+        planet.creaturesInBox?.RemoveAll(id => epochs.FindByCreatureId(id) == null);
+        Log.Warning($"Planet {planet.planetId}: {unknown.Count} creatures unknown to this build were dropped (ids {string.Join(", ", unknown.Distinct())})");
     }
 
     void onPlayerChanged()

@@ -10,8 +10,9 @@ public class LocalSettings
     public const string MUSIC_KEY = PrefKeys.MUSIC;
     public const string SOUND_KEY = PrefKeys.SOUND;
     public const string VIBRO_KEY = PrefKeys.VIBRO;
+    public const string NOTIFICATIONS_KEY = PrefKeys.NOTIFICATIONS;
 
-    bool fps60, music, sound, vibro;
+    bool fps60, music, sound, vibro, notifications;
     int language;
 
     public event Action? onSettingsChanged;
@@ -23,6 +24,7 @@ public class LocalSettings
         music = PlayerPrefs.GetInt(MUSIC_KEY, 1) == 1;
         sound = PlayerPrefs.GetInt(SOUND_KEY, 1) == 1;
         vibro = PlayerPrefs.GetInt(VIBRO_KEY, 1) == 1;
+        notifications = PlayerPrefs.GetInt(NOTIFICATIONS_KEY, 1) == 1;
         ApplyFrameRate();
     }
 
@@ -65,6 +67,13 @@ public class LocalSettings
     {
         get => vibro;
         set { PlayerPrefs.SetInt(VIBRO_KEY, value ? 1 : 0); vibro = value; onSettingsChanged?.Invoke(); }
+    }
+
+    /// <summary>Desktop reminders while the game is in the background.</summary>
+    public bool Notifications
+    {
+        get => notifications;
+        set { PlayerPrefs.SetInt(NOTIFICATIONS_KEY, value ? 1 : 0); notifications = value; onSettingsChanged?.Invoke(); }
     }
 
     void ApplyFrameRate() => Application.targetFrameRate = fps60 ? 60 : 30;

@@ -15,6 +15,7 @@ public static class PrefKeys
     public const string VIBRO = "VIBRO";
     public const string FPS60 = "FPS60";
     public const string TIME_SOURCE = "TIME_SOURCE";
+    public const string NOTIFICATIONS = "NOTIFICATIONS";
     public const string WINDOW_W = "window_w";
     public const string WINDOW_H = "window_h";
     public const string WINDOW_X = "window_x";

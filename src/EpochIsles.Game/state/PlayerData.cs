@@ -118,15 +118,30 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     /// Counts the change and tells every subscriber in subscription order. A failing subscriber is logged
     /// and does not keep the others (the save among them) from running.
     /// </summary>
-    public void CallOnChanged()
+    public void CallOnChanged() => CallOnChanged(true);
+
+    /// <summary>
+    /// False while the change being told is only income or a timer's tick: the save gathers those and
+    /// writes them a little later. Everything else (a purchase, a merge, a reward) is written at once.
+    /// </summary>
+    public bool ChangeIsUrgent { get; private set; } = true;
+
+    /// <summary>Like <see cref="CallOnChanged()"/>; <paramref name="urgent"/> false for income and timer ticks.</summary>
+    public void CallOnChanged(bool urgent)
     {
         Version += 1;
+        bool outer = ChangeIsUrgent;
+        ChangeIsUrgent = urgent;
         Action[] list = changed;
-        for (int i = 0; i < list.Length; i++)
+        try
         {
-            try { list[i](); }
-            catch (Exception e) { Log.Exception(e, "OnChanged subscriber"); }
+            for (int i = 0; i < list.Length; i++)
+            {
+                try { list[i](); }
+                catch (Exception e) { Log.Exception(e, "OnChanged subscriber"); }
+            }
         }
+        finally { ChangeIsUrgent = outer; }
     }
 
     internal void RaiseMergeBonus()
@@ -150,6 +165,13 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     }
 
     // ---- money -------------------------------------------------------------------------------------
+
+    /// <summary>Soft coins earned by the creatures (taps and the income per second): a change the save may gather.</summary>
+    public void AddIncome(BigNum number)
+    {
+        MoneySoft += number;
+        CallOnChanged(false);
+    }
 
     /// <summary>Adds money without analytics. Spins are kept between 0 and the wheel's maximum.</summary>
     public void AddMoney(MoneyType type, BigNum number) => AddMoney(type, number, null);

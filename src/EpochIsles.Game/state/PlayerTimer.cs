@@ -78,9 +78,11 @@ public class PlayerTimer
     /// <summary>Recomputes the seconds left from the clock. A clock set back never adds time.</summary>
     internal void StepServerTime(long currTicks, bool notify)
     {
+        // the clock went back: the start goes back as far, so the seconds already run stay run
+        if (lastTUpdate > 0 && currTicks < lastTUpdate) tStart = Math.Max(1, tStart - (lastTUpdate - currTicks));
         lastTUpdate = currTicks;
         long elapsed = Math.Max(0, currTicks - tStart) / ticksInSecond;
-        tSeconds = tTargetSeconds - elapsed;
+        tSeconds = Math.Min(tSeconds, tTargetSeconds - elapsed);
         Changed(notify);
     }
 

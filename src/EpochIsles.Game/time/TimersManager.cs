@@ -15,6 +15,7 @@ public class TimersManager : MonoBehaviour
     public float timeFromLastActionUpdate;
 
     TimeManager? subscribed;
+    bool steppedSinceLoad;
 
     /// <summary>The player whose timers run (linked by the boot sequence).</summary>
     public PlayerData? Player { get; set; }
@@ -60,6 +61,15 @@ public class TimersManager : MonoBehaviour
     /// <summary>One frame of the timers with the given frame time.</summary>
     public void Tick(float deltaTime)
     {
+        // A loaded save's countdowns catch up with the clock at once, not a second later: a mission that
+        // ended while the game was closed is finished on the first frame.
+        PlayerData player = CurrentPlayer;
+        if (!player.Initialized) steppedSinceLoad = false;
+        else if (!steppedSinceLoad && TimeInitialized)
+        {
+            steppedSinceLoad = true;
+            serverTimeUpdate(true, 0f);
+        }
         serverTimeUpdate(false, deltaTime);
         localTimeUpdate(deltaTime);
         updateMoneyBox(deltaTime);
@@ -92,7 +102,7 @@ public class TimersManager : MonoBehaviour
             }
         }
         timeFromLastUpdate = 0;
-        if (changed) player.CallOnChanged();
+        if (changed) player.CallOnChanged(urgent: force);
     }
 
     /// <summary>Without trusted time every running timer loses one second per second of play.</summary>
@@ -113,7 +123,7 @@ public class TimersManager : MonoBehaviour
             changed = true;
         }
         timeFromLastUpdate -= 1f;
-        if (changed) player.CallOnChanged();
+        if (changed) player.CallOnChanged(false);
     }
 
     /// <summary>Stamps the last-action time once a second while trusted time is known.</summary>

@@ -10,7 +10,11 @@ public static class ScreenKit
     /// A dimmed backdrop that takes the touches and a panel from below the money bar to near the bottom, with
     /// a coloured ribbon carrying the icon and the title. Returns the backdrop and the panel.
     /// </summary>
-    public static (Image dim, RectTransform panel) Frame(GameObject window, string titleKey, string titleFallback, string icon, string ribbonColour)
+    public static (Image dim, RectTransform panel) Frame(GameObject window, string titleKey, string titleFallback, string icon, string ribbonColour) =>
+        Frame(window, titleKey, titleFallback, icon, ribbonColour, out _);
+
+    /// <summary>The same frame; <paramref name="title"/> is the ribbon's title text.</summary>
+    public static (Image dim, RectTransform panel) Frame(GameObject window, string titleKey, string titleFallback, string icon, string ribbonColour, out Text title)
     {
         var dim = UiKit.Image(window.transform, "Dim", null, UiKit.Dim);
         dim.raycastTarget = true;
@@ -30,7 +34,7 @@ public static class ScreenKit
         var iconImg = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/" + icon, Color.white);
         iconImg.preserveAspect = true;
         HudKit.At(iconImg.gameObject, new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(100, 100));
-        var title = UiKit.Label(ribbon.transform, "Title", titleKey, titleFallback, 72, UiKit.TextLight);
+        title = UiKit.Label(ribbon.transform, "Title", titleKey, titleFallback, 72, UiKit.TextLight);
         UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
         return (dim, prt);
     }

@@ -39,6 +39,17 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UIAdsPrizeBooster? adsPrizeBoosterPopup;
     public UIMap? map;
     public FPSDisplay? fpsDisplay;
+    public UIWelcomeBack? welcomeBack;
+    public UIMoneyBox? moneyBox;
+    public UIVipDailyReward? vipDailyReward;
+    public UIMissionEmpty? missionEmpty;
+    public UIMissionActive? missionActive;
+    public UIMissionRewards? missionRewards;
+    public UIMissionsList? missionsList;
+    public UIChestOpen? chestOpen;
+    public UIChestReward? chestReward;
+    /// <summary>The way into the missions for the map's missions button, with what that button shows.</summary>
+    public MissionsFlow? missions;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -104,7 +115,11 @@ public class UICore : MonoBehaviour, IFieldWindows
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
         || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
-        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup);
+        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup)
+        || On(welcomeBack) || On(moneyBox) || On(vipDailyReward)
+        || On(chestOpen) || On(chestReward)
+        // the mission windows are popups over the field as well
+        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards);
 
     public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map);
 
@@ -119,6 +134,8 @@ public class UICore : MonoBehaviour, IFieldWindows
             UIState.BankSoft or UIState.BankHard or UIState.Boosters => GameScreen.boosters,
             UIState.Map => GameScreen.map,
             _ when On(creatures) => GameScreen.monsters,
+            _ when On(missionActive) || On(missionsList) => GameScreen.missions,
+            _ when On(missionRewards) => GameScreen.missions,
             _ => GameScreen.empty,
         };
     }
@@ -145,6 +162,11 @@ public class UICore : MonoBehaviour, IFieldWindows
         }
         if (top == bank || top == map) SetState(UIState.Game);
         else if (top == fortuneWheel) fortuneWheel.OnClose();
+        // Back on an offline-income window takes the coins rather than losing them.
+        else if (top == moneyBox) moneyBox.onClickTake();
+        else if (top == welcomeBack) welcomeBack.onClickTake();
+        else if (top == chestOpen) chestOpen.OnClose();
+        else if (top == chestReward) chestReward.OnBack();
         else top.Hide();
     }
 }

@@ -20,6 +20,8 @@ public class UIGame : UIBase
     public GameObject? creaturesBonusObject, bubbleBonusObject, fullField;
     public Button? chestBtn;
     public CoinsBoosterButton? coinsBoosterButton;
+    /// <summary>The chest that flies across the screen now and then.</summary>
+    public ChestButton? chest;
     public EpochsList? epochsList;
     public GameObject? attentionCreatures, attentionUpgrades, attentionBoosters, attentionMap, slotsAttention;
     public RightPanelManager? rightPanel;
@@ -125,6 +127,8 @@ public class UIGame : UIBase
         w.coinsBoosterButton = CoinsBoosterButton.Build(t, "CoinsBoosterButton", new Vector2(1, 0.5f), new Vector2(-115, -260), 170);
 
         w.epochsList = EpochsList.Build(t);
+        w.chest = ChestButton.Build(t);
+        w.chestBtn = w.chest.button;
         return w;
     }
 
@@ -179,6 +183,7 @@ public class UIGame : UIBase
         attentionMap?.SetActive(false);
         socialsBtn?.gameObject.SetActive(false);
         epochsList?.Init();
+        chest?.Begin();
         if (!subscribed)
         {
             Core.Player.OnChanged += onPlayerChanged;

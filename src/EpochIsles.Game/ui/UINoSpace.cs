@@ -40,7 +40,12 @@ public class UINoSpace : UIBase
 
     void OnOk()
     {
-        Core.WaitBefore(0.1f, Hide);
+        Core.WaitBefore(0.1f, () =>
+        {
+            // the way to the crowded epoch leaves the shop that sent the player here
+            if (Core.UI?.creatures is { Active: true } shop) shop.Hide();
+            Hide();
+        });
         int target = epochId;
         Core.WaitBefore(0.12f, () => GameManager.gameView?.SelectEpoch(target, false, 0));
     }

@@ -37,6 +37,7 @@ public class UIReset : UIBase
     {
         var ui = Core.UI;
         Hide();
+        if (ui?.settings is { Active: true } settings) settings.Hide();
         ui?.readLocalDataProblem?.Hide();
         ui?.tutorial?.SetHandActive(false);
         ui?.tutorial?.SetCreatureActive(false, null);

@@ -51,6 +51,17 @@ public static class UIRoot
         core.notEnoughHardMoney = UINotEnoughMoney.Build(root);
         core.gdpr = UIGDPR.Build(root);
         core.quit = UIQuit.Build(root);
+        core.welcomeBack = UIWelcomeBack.Build(root);
+        core.moneyBox = UIMoneyBox.Build(root);
+        core.vipDailyReward = UIVipDailyReward.Build(root);
+        // Mission and chest popups open over the full-screen windows, the map among them.
+        core.missionsList = UIMissionsList.Build(root);
+        core.missionEmpty = UIMissionEmpty.Build(root);
+        core.missionActive = UIMissionActive.Build(root);
+        core.missionRewards = UIMissionRewards.Build(root);
+        core.chestOpen = UIChestOpen.Build(root);
+        core.chestReward = UIChestReward.Build(root);
+        core.missions = MissionsFlow.Build(root);
         core.adsLoading = UIAdsLoading.Build(root);
         core.loader = UILoader.Build(root);
         core.readLocalDataProblem = UIReadLocalDataProblem.Build(root);

@@ -115,4 +115,57 @@ public class SaveCrashTests
         // Report how often the kill landed inside a write; the property above must hold either way.
         Console.WriteLine($"SaveStress: {killedMidWrite} of 30 kills left an unfinished temporary file");
     }
+
+    /// <summary>What a kill may cost beyond the gathering time: the write in flight and a frame.</summary>
+    const double WRITE_SLACK_SECONDS = 0.5;
+
+    [Fact]
+    public void A_game_killed_while_idle_never_loses_more_than_the_last_two_seconds_of_progress()
+    {
+        string tool = BuildStressTool();
+        using var dir = new TempFolder();
+        string content = Path.Combine(RepoRoot(), "content");
+        var rnd = new Random(2027);
+        long lastSaved = -1;
+        for (int round = 0; round < 8; round++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            psi.ArgumentList.Add(tool);
+            psi.ArgumentList.Add("game");
+            psi.ArgumentList.Add(dir.Path);
+            psi.ArgumentList.Add(content);
+            using var child = Process.Start(psi)!;
+            var frames = new List<(double at, long version)>();
+            string? line = child.StandardOutput.ReadLine();
+            Assert.True(line != null && line.StartsWith("ready ", StringComparison.Ordinal), "the game did not start: " + line);
+            long loaded = long.Parse(line.AsSpan(6));
+            // The run starts from what the killed run before it left on disk.
+            if (lastSaved >= 0) Assert.True(loaded >= lastSaved, $"round {round}: started at change {loaded}, the file held {lastSaved}");
+            var killAt = TimeSpan.FromSeconds(1.5 + rnd.NextDouble() * 3.5);
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < killAt && (line = child.StandardOutput.ReadLine()) != null) frames.Add(ParseFrame(line));
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            // Frames printed before the kill but not read yet happened too.
+            while ((line = child.StandardOutput.ReadLine()) != null) frames.Add(ParseFrame(line));
+            Assert.True(frames.Count > 30, $"round {round}: only {frames.Count} frames ran before the kill");
+
+            string text = File.ReadAllText(dir.File("save"));
+            long saved;
+            using (var doc = JsonDocument.Parse(text)) saved = doc.RootElement.GetProperty("Version").GetInt64();
+            double end = frames[^1].at;
+            // Every change older than the gathering time (and the slack) before the kill is in the file.
+            var lost = frames.Where(f => f.version > saved).Select(f => f.at).DefaultIfEmpty(end).Min();
+            Assert.True(end - lost <= 2.0 + WRITE_SLACK_SECONDS,
+                $"round {round}: the file holds change {saved}, the kill came at {end:0.000} s, the first change missing happened at {lost:0.000} s");
+            lastSaved = saved;
+        }
+    }
+
+    static (double at, long version) ParseFrame(string line)
+    {
+        Assert.StartsWith("frame ", line);
+        string[] parts = line.Split(' ');
+        return (double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), long.Parse(parts[2]));
+    }
 }

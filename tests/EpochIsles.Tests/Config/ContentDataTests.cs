@@ -219,8 +219,10 @@ public class ContentDataTests
     public void The_money_box_and_welcome_back_hand_over_at_the_threshold()
     {
         var box = Data.Upgrades.UpgradeByType(UpgradeType.MoneyBox);
-        Assert.Equal(0, box.TotalValue(0));
-        Assert.True(box.TotalValue(1) >= Data.WelcomeBack.MinSecondsToFire);
+        // a new player's money box already holds an hour, so the first absence pays
+        Assert.True(box.TotalValue(0) >= 3600);
+        Assert.True(box.TotalValue(1) > box.TotalValue(0));
+        Assert.True(box.TotalValue(0) >= Data.WelcomeBack.MinSecondsToFire);
         Assert.True(Data.WelcomeBack.MoneyBoxMultiplayer >= 1);
     }
 

@@ -46,9 +46,14 @@ public class BootTests : IDisposable
         }
         Assert.Contains(File.ReadAllLines(world.Data.File("analytics.jsonl")), l => l.Contains("\"planet_unlock\""));
 
+        // The first run's save, once more than a minute old, becomes the backup at the next run's first write.
+        File.SetLastWriteTimeUtc(world.SavePath, DateTime.UtcNow - TimeSpan.FromMinutes(2));
         world.Start();
         AssertBootedIntoGame();
         Assert.False(GameCore.Player.DefaultData);
+        // A loaded game's own write is gathered with the changes after it; leaving the window writes it now.
+        Assert.True(GameCore.Auth!.HasPendingSave);
+        GameCore.Auth.SavePendingNow();
         Assert.Equal(first, File.ReadAllText(world.SavePath + ".bak"));
         // Only the information flag of the new game differs in the state written by the second run.
         Assert.Equal(WithoutNewGameFlag(first), WithoutNewGameFlag(File.ReadAllText(world.SavePath)));

@@ -56,10 +56,13 @@ public sealed class BootWorld : IDisposable
     /// <summary>Choices made before each boot, as the command line makes them (the time source, a language).</summary>
     public Action<GameServices>? PrepareWorld { get; set; }
 
-    /// <summary>Starts a new process-like run: a new world (Scenes.Boot makes one), registry and preference store on the same folder.</summary>
-    public void Start(string? contentRoot = null)
+    /// <summary>
+    /// Starts a new process-like run: a new world (Scenes.Boot makes one), registry and preference store on
+    /// the same folder; the virtual clock starts at <paramref name="clockStartUtc"/> (the host's default when null).
+    /// </summary>
+    public void Start(string? contentRoot = null, DateTime? clockStartUtc = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(clockStartUtc: clockStartUtc);
         Log.ClearTail();
         Application.persistentDataPath = Data.Path;
         // every run starts on an English machine, whatever earlier tests set

@@ -65,6 +65,8 @@ public class BackgroundSaveTests : IDisposable
     public void A_burst_of_saves_ends_with_the_newest_on_disk_and_every_file_seen_on_the_way_is_whole()
     {
         Assert.True(world.Auth.LoadLocal());
+        // A backup at every write, so the burst also races the backup's renames.
+        world.Auth.Store.BackupInterval = TimeSpan.Zero;
         long lastSeen = -1;
         for (int i = 1; i <= 400; i++)
         {

@@ -131,6 +131,8 @@ public class SaveFormatTests : IDisposable
             o["Timers"]!.AsObject()["oldTimerFormat"] = "x";
         });
         File.WriteAllText(world.SavePath, text);
+        // Older than the backup interval, so the first write keeps it as the backup.
+        File.SetLastWriteTimeUtc(world.SavePath, DateTime.UtcNow - TimeSpan.FromMinutes(2));
 
         Assert.True(world.Auth.LoadLocal());
         Assert.False(Player.DefaultData);

@@ -143,6 +143,28 @@ public class TimerTests
         Assert.Equal(120, timer.SecondsLeft);
     }
 
+    [Theory]
+    [InlineData(-10)]
+    [InlineData(-45)]
+    [InlineData(-3600)]
+    public void A_clock_set_back_never_adds_time_to_a_running_timer_and_it_runs_on_from_there(double back)
+    {
+        var f = new StateFixture();
+        TestClock clock = TestClock.Trusted(f.Player, new DateTime(2025, 5, 5, 10, 0, 0, DateTimeKind.Utc));
+        TimersManager m = Timers(f, clock);
+        PlayerTimer timer = f.Player.Timers.AddTimer(120);
+        Play(m, clock, 60, 0.5f);
+        int before = timer.SecondsLeft;
+        Assert.InRange(before, 59, 61);
+
+        clock.Advance(back);
+        m.Tick(1.5f);
+        Assert.True(timer.SecondsLeft <= before, $"{timer.SecondsLeft} s left after the clock went back {-back} s, {before} before");
+
+        Play(m, clock, 20, 0.5f);
+        Assert.InRange(timer.SecondsLeft, before - 22, before - 18);
+    }
+
     [Fact]
     public void A_timer_started_without_trusted_time_keeps_its_run_seconds_when_anchored()
     {

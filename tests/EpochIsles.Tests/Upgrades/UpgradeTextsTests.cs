@@ -41,6 +41,7 @@ public class UpgradeTextsTests
     public static TheoryData<UpgradeType, int, bool, int, int, int, string?> Labels => new()
     {
         { UpgradeType.MoneyBox, 0, false, 0, 3600, 0, "<not_purchased>" },
+        { UpgradeType.MoneyBox, 0, false, 3600, 7200, 0, "1h => 2h" },
         { UpgradeType.MoneyBox, 1, false, 3600, 7200, 0, "1h => 2h" },
         { UpgradeType.MoneyBox, 2, false, 5400, 9000, 0, "1.5h => 2.5h" },
         { UpgradeType.MoneyBox, 6, true, 21600, 0, 0, "6h" },

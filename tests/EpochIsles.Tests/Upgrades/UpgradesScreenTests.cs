@@ -108,7 +108,9 @@ public sealed class UpgradesScreenTests : IDisposable
         Assert.True(On(row.softBtn!.gameObject));
         Assert.False(On(row.hardBtn!.gameObject));
         Assert.Equal(NUtils.FormatMoney(step.price.priceValue), row.softPriceField!.text);
-        Assert.Equal(Tr("not_purchased"), row.progressField!.text);
+        // the free first level already holds an hour: the row shows it and what the step adds
+        var box = Data(UpgradeType.MoneyBox);
+        Assert.Equal(UpgradeTexts.Hours(box.TotalValue(0)) + " => " + UpgradeTexts.Hours(box.TotalValue(1)), row.progressField!.text);
         var before = w.Player.MoneySoft;
 
         w.Click(row.softBtn);
@@ -169,7 +171,8 @@ public sealed class UpgradesScreenTests : IDisposable
         Assert.False(On(row.timerContainer));
         Assert.True(On(row.softBtn!.gameObject));
         Assert.Equal(NUtils.FormatMoney(Data(UpgradeType.MoneyBox).steps[2].price.priceValue), row.softPriceField!.text);
-        Assert.Equal("1h => 2h", row.progressField!.text);
+        var box = Data(UpgradeType.MoneyBox);
+        Assert.Equal(UpgradeTexts.Hours(box.TotalValue(1)) + " => " + UpgradeTexts.Hours(box.TotalValue(2)), row.progressField!.text);
     }
 
     // ---- shortening a build ----------------------------------------------------------------------------

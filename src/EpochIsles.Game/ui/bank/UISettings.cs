@@ -10,7 +10,7 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UISettings : UIBase
 {
-    public Button? soundOff, soundOn, musicOff, musicOn, vibroOff, vibroOn, resetBtn;
+    public Button? soundOff, soundOn, musicOff, musicOn, vibroOff, vibroOn, notificationsOff, notificationsOn, resetBtn;
     public GameObject? idContainer;
     public Text? idField;
     public Button? languageBtn;
@@ -37,7 +37,7 @@ public class UISettings : UIBase
 
     public static UISettings Build(Transform root)
     {
-        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(920, 1120), out var w);
+        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(920, 1290), out var w);
         BankKit.Close(panel.transform);
         var p = panel.transform;
         float y = -200;
@@ -49,6 +49,7 @@ public class UISettings : UIBase
         w.languageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), 44);
         HudKit.At(w.languageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 510), new Vector2(420, 130));
         w.languageField = w.languageBtn.transform.Find("Text")?.GetComponent<Text>();
+        (w.notificationsOn, w.notificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 680);
 
         w.resetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
         BankKit.Bottom(w.resetBtn, 0, new Vector2(520, 140), 70);
@@ -90,6 +91,8 @@ public class UISettings : UIBase
         musicOn?.onClick.AddListener(() => Set(s => s.Music = false));
         vibroOff?.onClick.AddListener(() => Set(s => s.Vibro = true));
         vibroOn?.onClick.AddListener(() => Set(s => s.Vibro = false));
+        notificationsOff?.onClick.AddListener(() => Set(s => s.Notifications = true));
+        notificationsOn?.onClick.AddListener(() => Set(s => s.Notifications = false));
         resetBtn?.onClick.AddListener(onClickReset);
         languageBtn?.onClick.AddListener(NextLanguage);
         Refresh();
@@ -111,13 +114,15 @@ public class UISettings : UIBase
     public void Refresh()
     {
         var s = Core.LocalSettings;
-        bool sound = s?.Sound ?? true, music = s?.Music ?? true, vibro = s?.Vibro ?? true;
+        bool sound = s?.Sound ?? true, music = s?.Music ?? true, vibro = s?.Vibro ?? true, notifications = s?.Notifications ?? true;
         soundOff?.gameObject.SetActive(!sound);
         soundOn?.gameObject.SetActive(sound);
         musicOff?.gameObject.SetActive(!music);
         musicOn?.gameObject.SetActive(music);
         vibroOff?.gameObject.SetActive(!vibro);
         vibroOn?.gameObject.SetActive(vibro);
+        notificationsOff?.gameObject.SetActive(!notifications);
+        notificationsOn?.gameObject.SetActive(notifications);
         var loc = Core.Localizator;
         if (languageField != null && loc != null)
             languageField.text = nativeNames.TryGetValue(loc.CurrentLang, out var n) ? n : loc.CurrentLang.ToString();

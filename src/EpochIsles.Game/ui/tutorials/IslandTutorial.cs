@@ -9,7 +9,7 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class IslandTutorial : MonoBehaviour
 {
-    public const string PREF_KEY = "isEpochTutorShown";
+    public const string PREF_KEY = PrefKeys.ISLAND_TUTORIAL_SHOWN;
     const int _tutorIslandId = 2;
     const int _tutorCollectionCount = 6;
     const float _timeToShowTutor = 4.0f;

@@ -8,7 +8,7 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class PlanetsTutorial : MonoBehaviour
 {
-    public const string PREF_KEY = "uewytn86b382txr7b2z23ex23";
+    public const string PREF_KEY = PrefKeys.PLANETS_TUTORIAL_SHOWN;
     public const int COLLECTION_SIZE = 25;
 
     public static bool Active

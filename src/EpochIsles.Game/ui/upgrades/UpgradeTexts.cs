@@ -61,7 +61,8 @@ public static class UpgradeTexts
             case UpgradeType.BubbleTime:
                 return maxed ? Num(bubbleBase + now) : Arrow(Num(bubbleBase + now), Num(bubbleBase + after));
             case UpgradeType.MoneyBox:
-                if (real == 0) return tr("not_purchased");
+                // The first level already holds some hours; "not purchased" only while it holds none.
+                if (real == 0 && now <= 0) return tr("not_purchased");
                 return maxed ? Hours(now) : Arrow(Hours(now), Hours(after));
             case UpgradeType.Magnet:
             case UpgradeType.MergeBonus:

@@ -18,7 +18,7 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIFortuneWheel : UIBase
 {
-    public const string TUTOR_SHOWN_KEY = "isFortuneWheelTutorShown";
+    public const string TUTOR_SHOWN_KEY = PrefKeys.FORTUNE_WHEEL_TUTOR_SHOWN;
     public const string ITEM = "fortune_wheel";
     public const string SPINS_RESTORE = "spins_restore";
     /// <summary>Seconds after a spin's end during which the screen cannot be closed.</summary>

@@ -1,0 +1,122 @@
+using EpochIsles.Desktop;
+using EpochIsles.Engine;
+using EpochIsles.Tests.Engine.UI;
+
+namespace EpochIsles.Tests.Desktop;
+
+/// <summary>A script step that had no effect never reports success: taps wait until their object can be pressed.</summary>
+public class ScriptPressTests : IDisposable
+{
+    readonly UIWorld ui = new();
+    readonly List<string> clicks = new();
+    readonly Button button;
+
+    public ScriptPressTests()
+    {
+        var image = UIWorld.ImageBox("Target", ui.Root, 0, 0, 200, 100);
+        button = image.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() => clicks.Add("Target"));
+        ui.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Input.enabled = true;
+        Runtime.Reset();
+    }
+
+    static ScriptPlayer Player(string text) =>
+        new(InputScript.Parse(text, "t.txt", out var error) ?? throw new InvalidOperationException(error), _ => { });
+
+    // Plays to the end (or failure); eachFrame runs before every frame with its number.
+    void Play(ScriptPlayer player, Action<int>? eachFrame = null, int maxFrames = 3000)
+    {
+        for (int frame = 0; frame < maxFrames && !player.Finished; frame++)
+        {
+            eachFrame?.Invoke(frame);
+            player.BeforeFrame(Screen.width, Screen.height, ui.Host.FrameSeconds);
+            if (player.Finished) break;
+            ui.Host.Step();
+        }
+        Assert.True(player.Finished, "the script did not finish");
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_under_a_closing_cover_waits_for_it_and_presses_the_button()
+    {
+        var cover = UIWorld.ImageBox("Cover", ui.Root, 0, 0, 600, 600);   // drawn over the button
+        var player = Player("tap Target");
+
+        Play(player, frame => { if (frame == 40) cover.gameObject.SetActive(false); });
+
+        Assert.Null(player.Failure);
+        Assert.Equal(new[] { "Target" }, clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_that_stays_covered_fails_naming_what_covers_it()
+    {
+        UIWorld.ImageBox("Cover", ui.Root, 0, 0, 600, 600);
+        var player = Player("wait 2f\ntap Target");
+
+        Play(player);
+
+        Assert.NotNull(player.Failure);
+        Assert.Contains("line 2: tap:", player.Failure);
+        Assert.Contains("Cover", player.Failure);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_that_is_not_interactable_yet_waits_until_it_is()
+    {
+        button.interactable = false;
+        var player = Player("tap Target");
+
+        Play(player, frame => { if (frame == 25) button.interactable = true; });
+
+        Assert.Null(player.Failure);
+        Assert.Equal(new[] { "Target" }, clicks);
+    }
+
+    [Theory]
+    [InlineData("tap Target if Target", true)]
+    [InlineData("tap Target", false)]
+    public void A_tap_whose_object_goes_away_while_it_waits_is_skipped_on_a_condition_and_fails_without(string step, bool skipped)
+    {
+        button.interactable = false;   // a window on its way out
+        var player = Player(step);
+
+        Play(player, frame => { if (frame == 20) button.gameObject.SetActive(false); });
+
+        Assert.Equal(skipped, player.Failure == null);
+        Assert.Equal(skipped ? 1 : 0, player.Skipped);
+        Assert.Empty(clicks);
+    }
+
+    [Theory]
+    [InlineData("tap Target")]
+    [InlineData("click 540 960")]
+    public void A_press_the_game_never_saw_fails_the_script(string step)
+    {
+        Input.enabled = false;   // the game takes no input: as with a press lost on the way
+        var player = Player(step);
+
+        Play(player);
+
+        Assert.NotNull(player.Failure);
+        Assert.Contains("did not reach the game", player.Failure);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_click_that_reaches_the_game_plays_on()
+    {
+        var player = Player("click 540 960\nwait 2f");
+
+        Play(player);
+
+        Assert.Null(player.Failure);
+        Assert.Equal(new[] { "Target" }, clicks);
+    }
+}
