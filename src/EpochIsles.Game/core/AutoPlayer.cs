@@ -239,6 +239,8 @@ public sealed class AutoPlayer
         {
             ui.readLocalDataProblem, ui.adsLoading, ui.gdpr, ui.quit, ui.reset, ui.notEnoughHardMoney, ui.rateus,
             ui.newEpoch, ui.nextEpochSelection, ui.newCreature, ui.noSpace, ui.socialReward, ui.instagramReward,
+            ui.welcomeBack, ui.moneyBox, ui.vipDailyReward, ui.chestReward, ui.chestOpen,
+            ui.missionRewards, ui.missionActive, ui.missionEmpty, ui.missionsList,
             ui.adsPrizeBoosterPopup, ui.coinsBooster, ui.settings, ui.collection, ui.fortuneWheel, ui.creatures,
             ui.upgrades, ui.bank, ui.map,
         };
@@ -276,6 +278,53 @@ public sealed class AutoPlayer
             if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
             return;
         }
+        if (w == ui.welcomeBack || w == ui.moneyBox)
+        {
+            // the offline coins: now and then doubled with a video, else taken
+            if (actionsInWindow == 1) return;
+            if (actionsInWindow == 2 && Chance(0.4) && TapVideo(w)) return;
+            if (!TapButton(w, "takeBtn", "offline_take") && !TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape);
+            return;
+        }
+        if (w == ui.vipDailyReward) { if (!TapButton(w, "okBtn", "daily_bonus")) Key(KeyCode.Escape); return; }
+        if (w == ui.chestOpen)
+        {
+            if (actionsInWindow == 1) return;
+            if (TapButton(w, "freeBtn", "chest_open")) return;
+            if (Chance(0.6) && TapButton(w, "videoBtn", "chest_video")) return;
+            if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+            return;
+        }
+        if (w == ui.chestReward)
+        {
+            if (actionsInWindow == 1) return;
+            if (actionsInWindow < 8 && TapButton(w, "spinBtn", "chest_spin")) return;
+            if (actionsInWindow < 4) return; // the roulette turns
+            if (!TapButton(w, "okBtn", "chest_take")) Key(KeyCode.Escape);
+            return;
+        }
+        if (w == ui.missionEmpty) { if (!TapButton(w, "chooseBtn", "missions")) Key(KeyCode.Escape); return; }
+        if (w == ui.missionsList)
+        {
+            if (actionsInWindow == 1) return;
+            var start = Buttons(w, b => Named(b, "startBtn"));
+            if (actionsInWindow == 2 && start.Count > 0)
+            {
+                Tap(Pick(start).at);
+                Count("mission_start");
+                return;
+            }
+            if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+            return;
+        }
+        if (w == ui.missionActive || w == ui.missionRewards)
+        {
+            if (actionsInWindow == 1) return;
+            if (TapButton(w, "collectBtn", "mission_collect")) return;
+            if (actionsInWindow == 2 && Chance(0.3) && TapButton(w, "adsBtn", "video")) return;
+            if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+            return;
+        }
         if (w == ui.fortuneWheel) { Wheel(w); return; }
         if (w == ui.creatures) { Shop(w); return; }
         if (w == ui.upgrades) { Upgrades(w); return; }
@@ -290,7 +339,7 @@ public sealed class AutoPlayer
     bool TapVideo(Component w)
     {
         var videos = Buttons(w, b => b.gameObject.name.Contains("ads", StringComparison.OrdinalIgnoreCase)
-            || b.gameObject.name.Contains("Take", StringComparison.Ordinal) || b.gameObject.name.Contains("video", StringComparison.OrdinalIgnoreCase));
+            || b.gameObject.name.Contains("Take", StringComparison.Ordinal) || b.gameObject.name.Contains("X2", StringComparison.Ordinal) || b.gameObject.name.Contains("video", StringComparison.OrdinalIgnoreCase));
         if (videos.Count == 0) return false;
         Tap(Pick(videos).at);
         Count("video");
@@ -398,6 +447,7 @@ public sealed class AutoPlayer
     void Map(UICore ui, UIBase w)
     {
         if (actionsInWindow == 1) return;
+        if (actionsInWindow == 2 && Chance(0.35) && TapButton(w, "missionsBtn", "missions")) return;
         if (actionsInWindow == 2 && Chance(0.7))
         {
             var islands = Buttons(w, b => b.GetComponent<IslandMapBtn>() != null || b.GetComponentInParent<IslandMapBtn>() != null);
@@ -408,7 +458,6 @@ public sealed class AutoPlayer
                 return;
             }
         }
-        if (actionsInWindow == 3 && Chance(0.3) && TapButton(w, "missionsBtn", "missions")) return;
         if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
     }
 
