@@ -385,8 +385,17 @@ public sealed class AutoPlayer
     void Shop(UIBase w)
     {
         if (actionsInWindow == 1) return;
+        // the newest creatures are at the end of the list: scroll down to them first, as a person does
+        if (actionsInWindow <= 3)
+        {
+            var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+            var to = new Vector2(Screen.width * 0.5f, Screen.height * 0.75f);
+            Drag(from, () => to, 6);
+            Count("scroll");
+            return;
+        }
         // the field was full a moment ago: merge first
-        if (actionsInWindow < 10 && thinks - fieldFullAt > 40)
+        if (actionsInWindow < 12 && thinks - fieldFullAt > 40)
         {
             var buy = Buttons(w, b => Named(b, "softBtn") && !TooDear(b));
             if (buy.Count > 0)
@@ -395,7 +404,7 @@ public sealed class AutoPlayer
                 Count("shop_buy");
                 return;
             }
-            if (actionsInWindow < 4 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
+            if (actionsInWindow < 6 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
         }
         if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
     }
@@ -494,10 +503,10 @@ public sealed class AutoPlayer
             return;
         }
         // nothing to merge here: look at another island now and then (the newest creatures land on their own)
-        if (Chance(0.4))
+        if (Chance(0.5) && IslandWithTwins() is { } island && GameManager.gameView is { } view && island != view.selectedEpochId)
         {
-            // mostly toward the newest island, where the new creatures are
-            Key(Chance(0.85) ? KeyCode.D : KeyCode.A);
+            // it remembers where twins were left: the arrow keys walk there
+            Key(island > view.selectedEpochId ? KeyCode.D : KeyCode.A);
             Count("island_key");
             return;
         }
@@ -537,6 +546,30 @@ public sealed class AutoPlayer
         else Tap(at);
         Count(what);
         return true;
+    }
+
+    // The open island holding the most twins (as a player remembers the islands they saw), or null.
+    static int? IslandWithTwins()
+    {
+        var planet = Core.Player.PlanetsSave.CurrentPlanet;
+        var epochs = Core.GameData?.Epochs;
+        if (planet == null || epochs == null) return null;
+        var count = new Dictionary<int, int>();
+        foreach (var id in planet.creatures) count[id] = count.GetValueOrDefault(id) + 1;
+        var pairs = new Dictionary<int, int>();
+        foreach (var (id, n) in count)
+        {
+            if (n < 2) continue;
+            int epoch;
+            try { epoch = epochs.GetByCreatureId(id).id; }
+            catch (KeyNotFoundException) { continue; }
+            if (!planet.epochs.Contains(epoch)) continue;
+            pairs[epoch] = pairs.GetValueOrDefault(epoch) + n / 2;
+        }
+        int? best = null;
+        foreach (var (epoch, n) in pairs.OrderBy(p => p.Key))
+            if (best == null || n >= pairs[best.Value]) best = epoch;
+        return best;
     }
 
     // A field object's screen point when a press there reaches the field (on screen, no interface on top).
