@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.Ui;
 
@@ -560,10 +561,11 @@ public sealed class AutoPlayer
         foreach (var (id, n) in count)
         {
             if (n < 2) continue;
-            int epoch;
-            try { epoch = epochs.GetByCreatureId(id).id; }
+            EpochData epochData;
+            try { epochData = epochs.GetByCreatureId(id); }
             catch (KeyNotFoundException) { continue; }
-            if (!planet.epochs.Contains(epoch)) continue;
+            int epoch = epochData.id;
+            if (!planet.epochs.Contains(epoch) || IsFinalForm(epochData, id)) continue;
             pairs[epoch] = pairs.GetValueOrDefault(epoch) + n / 2;
         }
         int? best = null;
@@ -571,6 +573,10 @@ public sealed class AutoPlayer
             if (best == null || n >= pairs[best.Value]) best = epoch;
         return best;
     }
+
+    // The tree's last creature merges no further.
+    static bool IsFinalForm(EpochData epoch, int creatureId) =>
+        epoch.nextEpochs.Count == 0 && epoch.creatures.Count > 0 && epoch.creatures[^1] == creatureId;
 
     // A field object's screen point when a press there reaches the field (on screen, no interface on top).
     static Vector2? FieldPoint(GameObject go)
@@ -588,6 +594,7 @@ public sealed class AutoPlayer
         foreach (var c in creatures)
         {
             if (c.inBox || c.GetComponent<SpriteRenderer>()?.sprite is not { } picture) continue;
+            if (c.creatureController?.epoch?.epochData is { } e && IsFinalForm(e, c.CreatureId)) continue;
             if (!byPicture.TryGetValue(picture, out var list))
             {
                 byPicture[picture] = list = new List<CreatureView>();
