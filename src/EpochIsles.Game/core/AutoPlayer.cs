@@ -353,11 +353,26 @@ public sealed class AutoPlayer
         // first a choice, then the confirmation
         if (actionsInWindow % 2 == 1 && choices.Count > 0)
         {
-            Tap(Pick(choices).at);
+            // a player collecting them all takes the side whose first creature they have not seen yet
+            var unseen = choices.FindAll(c => !ShowsKnownCreature(c.button));
+            Tap(Pick(unseen.Count > 0 ? unseen : choices).at);
             Count("epoch_choice");
             return;
         }
         if (!TapButton(w, "okBtn", "epoch_chosen") && choices.Count > 0) Tap(Pick(choices).at);
+    }
+
+    // Does the button show the picture of a creature already in the collection?
+    static bool ShowsKnownCreature(Button b)
+    {
+        var creatures = Core.GameData?.Creatures;
+        if (creatures == null) return false;
+        var known = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var id in Core.Player.PlanetsSave.collection)
+            if (creatures.Get(id)?.CreatureSprite is { } sprite) known.Add(sprite);
+        foreach (var img in b.GetComponentsInChildren<Image>())
+            if (img.sprite is { } s && known.Contains(s)) return true;
+        return false;
     }
 
     void Wheel(UIBase w)
