@@ -362,16 +362,20 @@ public sealed class AutoPlayer
         if (!TapButton(w, "okBtn", "epoch_chosen") && choices.Count > 0) Tap(Pick(choices).at);
     }
 
-    // Does the button show the picture of a creature already in the collection?
+    // Does the button show an epoch whose creatures are all in the collection already? (The picture is the
+    // epoch's first creature; the collection tells the player what is left to find there.)
     static bool ShowsKnownCreature(Button b)
     {
-        var creatures = Core.GameData?.Creatures;
-        if (creatures == null) return false;
-        var known = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        foreach (var id in Core.Player.PlanetsSave.collection)
-            if (creatures.Get(id)?.CreatureSprite is { } sprite) known.Add(sprite);
+        var data = Core.GameData;
+        if (data == null) return false;
+        var collection = Core.Player.PlanetsSave.collection;
         foreach (var img in b.GetComponentsInChildren<Image>())
-            if (img.sprite is { } s && known.Contains(s)) return true;
+        {
+            if (img.sprite is not { } s) continue;
+            foreach (var e in data.Epochs.epochs)
+                if (e.creatures.Count > 0 && data.Creatures.Get(e.creatures[0])?.CreatureSprite == s)
+                    return e.creatures.TrueForAll(collection.Contains);
+        }
         return false;
     }
 
@@ -618,10 +622,27 @@ public sealed class AutoPlayer
             list.Add(c);
         }
         order.RemoveAll(l => l.Count < 2);
-        if (order.Count == 0) return null;
-        var group = order[random.Next(order.Count)];
-        int i = random.Next(group.Count), j = random.Next(group.Count - 1);
-        if (j >= i) j++;
-        return (group[i], group[j]);
+        // a press grabs the creature on top: start from one that is not covered, in a group taken at random
+        var cam = Camera.main;
+        for (int tries = order.Count; tries > 0 && order.Count > 0; tries--)
+        {
+            int g = random.Next(order.Count);
+            var group = order[g];
+            int start = random.Next(group.Count);
+            for (int k = 0; k < group.Count; k++)
+            {
+                var a = group[(start + k) % group.Count];
+                if (cam != null && FieldPoint(a.gameObject) is { } p)
+                {
+                    var world = cam.ScreenToWorldPoint(new Vector3(p, 0));
+                    var top = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+                    if (top != null && top.gameObject != a.gameObject) continue;
+                }
+                var b = group[(start + k + 1 + random.Next(group.Count - 1)) % group.Count];
+                return (a, b);
+            }
+            order.RemoveAt(g);
+        }
+        return null;
     }
 }
