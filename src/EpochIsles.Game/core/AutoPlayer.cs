@@ -157,7 +157,7 @@ public sealed class AutoPlayer
     {
         if (go.transform is RectTransform rt && go.GetComponentInParent<Canvas>() != null)
             return RectTransformUtility.ScreenRect(rt).center;
-        var cam = Camera.main;
+        var cam = GameManager.instance?.cam ?? Camera.main;
         if (cam == null) return null;
         var s = cam.WorldToScreenPoint(go.transform.position);
         return new Vector2(s.X, s.Y);
@@ -623,7 +623,7 @@ public sealed class AutoPlayer
         }
         order.RemoveAll(l => l.Count < 2);
         // a press grabs the creature on top: start from one that is not covered, in a group taken at random
-        var cam = Camera.main;
+        var cam = GameManager.instance?.cam ?? Camera.main;
         for (int tries = order.Count; tries > 0 && order.Count > 0; tries--)
         {
             int g = random.Next(order.Count);
