@@ -568,8 +568,8 @@ public sealed class AutoPlayer
         return true;
     }
 
-    // An open island holding twins (as a player remembers the islands they saw), or null.
-    int? IslandWithTwins()
+    // The open island holding the most twins (as a player remembers the islands they saw), or null.
+    static int? IslandWithTwins()
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         var epochs = Core.GameData?.Epochs;
@@ -587,10 +587,10 @@ public sealed class AutoPlayer
             if (!planet.epochs.Contains(epoch) || IsFinalForm(epochData, id)) continue;
             pairs[epoch] = pairs.GetValueOrDefault(epoch) + n / 2;
         }
-        if (pairs.Count == 0) return null;
-        // any island with twins, so one crowded island does not hold the player for good
-        var islands = pairs.Keys.OrderBy(k => k).ToList();
-        return islands[random.Next(islands.Count)];
+        int? best = null;
+        foreach (var (epoch, n) in pairs.OrderBy(p => p.Key))
+            if (best == null || n >= pairs[best.Value]) best = epoch;
+        return best;
     }
 
     // The tree's last creature merges no further.
