@@ -147,7 +147,7 @@ public class AuthManager : MonoBehaviour
         return true;
     }
 
-    static PlayerData Read(string text)
+    internal static PlayerData Read(string text)
     {
         PlayerData read = SaveJson.Deserialize<PlayerData>(text);
         if (!string.IsNullOrEmpty(read.MoneySoftStr)) read.MoneySoft = BigNum.Parse(read.MoneySoftStr);
