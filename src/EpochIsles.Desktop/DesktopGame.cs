@@ -65,6 +65,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (windowed.X is { } x && windowed.Y is { } y) Window.Position = new Point(x, y);
         Window.ClientSizeChanged += OnClientSizeChanged;
         SetScreenSize();
+        EpochIsles.Game.GameOptions.HasWindowHost = true;
         Log.Info($"Window: {Screen.width}x{Screen.height} on a {GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width}x{GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height} display");
 
         fonts = FontLibrary.Load(Path.Combine(Resources.ContentRoot, "Fonts"));
@@ -162,7 +163,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         var keyboard = Keyboard.GetState();
         bool f11 = keyboard.IsKeyDown(Keys.F11);
-        if (f11 && !f11WasDown) ToggleFullScreen();
+        if ((f11 && !f11WasDown) | EpochIsles.Game.GameOptions.TakeFullScreenRequest()) ToggleFullScreen();
         f11WasDown = f11;
         SetScreenSize();
 

@@ -15,7 +15,7 @@ public static class SaveTransferCommand
             {
                 string target = Path.GetFullPath(options.ExportSave);
                 if (target == store.Path || target == store.BackupPath)
-                    throw new ProgressFileException($"{options.ExportSave} is the save itself; export to another file");
+                    throw new ProgressFileException(ProgressRefusal.CannotWrite, $"{options.ExportSave} is the save itself; export to another file");
                 ProgressFile.ExportSave(store, target);
                 Log.Info($"Exported the progress of {store.Path} to {target}");
                 Console.WriteLine($"Exported the progress to {target}");

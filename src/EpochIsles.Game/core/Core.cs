@@ -306,5 +306,6 @@ public class Core : MonoBehaviour
         pools = null;
         ConfigError = null;
         reportedSkips.Clear();
+        GameOptions.ClearSubscribers();
     }
 }

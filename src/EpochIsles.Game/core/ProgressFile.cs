@@ -6,10 +6,26 @@ using EpochIsles.Game.State;
 
 namespace EpochIsles.Game;
 
-/// <summary>A progress file that is refused, with the reason a player can read.</summary>
+/// <summary>Why a progress file was refused, for the text the player reads in their language.</summary>
+public enum ProgressRefusal
+{
+    Unreadable,
+    Empty,
+    NotASave,
+    CutOff,
+    Damaged,
+    Newer,
+    Older,
+    NoSave,
+    CannotWrite,
+}
+
+/// <summary>A progress file that is refused, with the reason (the message names the file).</summary>
 public sealed class ProgressFileException : Exception
 {
-    public ProgressFileException(string message, Exception? inner = null) : base(message, inner) { }
+    public ProgressFileException(ProgressRefusal reason, string message, Exception? inner = null) : base(message, inner) => Reason = reason;
+
+    public ProgressRefusal Reason { get; }
 }
 
 /// <summary>
@@ -39,13 +55,13 @@ public static class ProgressFile
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) throw new ProgressFileException($"{path} does not exist");
-            if (info.Length > MAX_BYTES) throw new ProgressFileException($"{path} is {info.Length} bytes, far too large for a save of this game");
+            if (!info.Exists) throw new ProgressFileException(ProgressRefusal.Unreadable, $"{path} does not exist");
+            if (info.Length > MAX_BYTES) throw new ProgressFileException(ProgressRefusal.NotASave, $"{path} is {info.Length} bytes, far too large for a save of this game");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ProgressFileException($"{path} cannot be read: {e.Message}", e);
+            throw new ProgressFileException(ProgressRefusal.Unreadable, $"{path} cannot be read: {e.Message}", e);
         }
         return Parse(bytes, path);
     }
@@ -53,8 +69,8 @@ public static class ProgressFile
     /// <summary>Checks the bytes of a progress file whole; <paramref name="name"/> names it in the reason.</summary>
     public static PlayerData Parse(byte[] bytes, string name)
     {
-        if (bytes.Length == 0) throw new ProgressFileException($"{name} is empty");
-        if (bytes.Length > MAX_BYTES) throw new ProgressFileException($"{name} is far too large for a save of this game");
+        if (bytes.Length == 0) throw new ProgressFileException(ProgressRefusal.Empty, $"{name} is empty");
+        if (bytes.Length > MAX_BYTES) throw new ProgressFileException(ProgressRefusal.NotASave, $"{name} is far too large for a save of this game");
         string text;
         try
         {
@@ -62,35 +78,36 @@ public static class ProgressFile
         }
         catch (DecoderFallbackException)
         {
-            throw new ProgressFileException($"{name} is not an Epoch Isles save: it is not text");
+            throw new ProgressFileException(ProgressRefusal.NotASave, $"{name} is not an Epoch Isles save: it is not text");
         }
-        if (string.IsNullOrWhiteSpace(text)) throw new ProgressFileException($"{name} is empty");
+        if (string.IsNullOrWhiteSpace(text)) throw new ProgressFileException(ProgressRefusal.Empty, $"{name} is empty");
 
         int version;
         try
         {
             using JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 64 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new ProgressFileException($"{name} is not an Epoch Isles save (its content is {doc.RootElement.ValueKind}, not a save)");
+                throw new ProgressFileException(ProgressRefusal.NotASave, $"{name} is not an Epoch Isles save (its content is {doc.RootElement.ValueKind}, not a save)");
             foreach (string key in requiredKeys)
                 if (!doc.RootElement.TryGetProperty(key, out _))
-                    throw new ProgressFileException($"{name} is not an Epoch Isles save (it has no \"{key}\")");
+                    throw new ProgressFileException(ProgressRefusal.NotASave, $"{name} is not an Epoch Isles save (it has no \"{key}\")");
             JsonElement v = doc.RootElement.GetProperty("GlobalVersion");
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out version))
-                throw new ProgressFileException($"{name} is damaged: its format version is not a number");
+                throw new ProgressFileException(ProgressRefusal.Damaged, $"{name} is damaged: its format version is not a number");
         }
         catch (JsonException e)
         {
             string where = e.LineNumber != null ? $" (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})" : "";
-            throw new ProgressFileException(LooksCutOff(text)
+            bool cut = LooksCutOff(text);
+            throw new ProgressFileException(cut ? ProgressRefusal.CutOff : ProgressRefusal.Damaged, cut
                 ? $"{name} is cut off: the file ends before the save does{where}"
                 : $"{name} is damaged: it is not valid JSON{where}", e);
         }
 
         if (version > AuthManager.GLOBAL_VERSION_VALUE)
-            throw new ProgressFileException($"{name} was written by a newer version of the game (save format {version}; this version reads up to {AuthManager.GLOBAL_VERSION_VALUE}); update the game to import it");
+            throw new ProgressFileException(ProgressRefusal.Newer, $"{name} was written by a newer version of the game (save format {version}; this version reads up to {AuthManager.GLOBAL_VERSION_VALUE}); update the game to import it");
         if (version <= AuthManager.LastDiscardedVersion)
-            throw new ProgressFileException($"{name} has the old save format {version}, which this version cannot use");
+            throw new ProgressFileException(ProgressRefusal.Older, $"{name} has the old save format {version}, which this version cannot use");
 
         PlayerData read;
         try
@@ -99,12 +116,12 @@ public static class ProgressFile
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new ProgressFileException($"{name} is damaged: {e.Message}", e);
+            throw new ProgressFileException(ProgressRefusal.Damaged, $"{name} is damaged: {e.Message}", e);
         }
         if (read.Timers == null || read.PlanetsSave == null || read.Missions == null)
-            throw new ProgressFileException($"{name} is damaged: a part of the save is null");
+            throw new ProgressFileException(ProgressRefusal.Damaged, $"{name} is damaged: a part of the save is null");
         if (read.MoneySoft < 0 || read.MoneyHard < 0)
-            throw new ProgressFileException($"{name} is damaged: it holds a negative amount of money");
+            throw new ProgressFileException(ProgressRefusal.Damaged, $"{name} is damaged: it holds a negative amount of money");
         return read;
     }
 
@@ -139,7 +156,7 @@ public static class ProgressFile
     public static void ExportSave(SaveFileStore store, string target)
     {
         store.WaitForPendingWrite();
-        if (!File.Exists(store.Path)) throw new ProgressFileException($"there is no save to export in {Path.GetDirectoryName(store.Path)}");
+        if (!File.Exists(store.Path)) throw new ProgressFileException(ProgressRefusal.NoSave, $"there is no save to export in {Path.GetDirectoryName(store.Path)}");
         PlayerData player = ReadFile(store.Path);
         WriteExport(Serialize(player), target);
     }
@@ -158,7 +175,7 @@ public static class ProgressFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ProgressFileException($"cannot write {target}: {e.Message}", e);
+            throw new ProgressFileException(ProgressRefusal.CannotWrite, $"cannot write {target}: {e.Message}", e);
         }
     }
 
@@ -193,11 +210,11 @@ public static class ProgressFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new ProgressFileException($"the current save cannot be kept as {kept}, so nothing was imported: {e.Message}", e);
+                throw new ProgressFileException(ProgressRefusal.CannotWrite, $"the current save cannot be kept as {kept}, so nothing was imported: {e.Message}", e);
             }
         }
         if (!store.Write(text))
-            throw new ProgressFileException($"the save {store.Path} cannot be written; the current save is unchanged" + (kept != null ? $" and also kept as {kept}" : ""));
+            throw new ProgressFileException(ProgressRefusal.CannotWrite, $"the save {store.Path} cannot be written; the current save is unchanged" + (kept != null ? $" and also kept as {kept}" : ""));
         Log.Info($"Imported progress into {store.Path}" + (kept != null ? $"; the previous save is kept as {kept}" : ""));
         return kept;
     }

@@ -49,7 +49,10 @@ public static class FieldLinks
         if (LastMonsterFlight != null) LastMonsterFlight(creatureId, world);
     }
 
-    public static void MergeParticles(Vector3 world) => MergeBonusParticles?.Invoke(world);
+    public static void MergeParticles(Vector3 world)
+    {
+        if (!GameOptions.ReduceMotion) MergeBonusParticles?.Invoke(world);
+    }
 
     public static void ShowTapIncome(string text, Vector3 world) => TapIncomeText?.Invoke(text, world);
 

@@ -29,6 +29,7 @@ public class AudioManager : MonoBehaviour
         {
             Core.LocalSettings.onSettingsChanged += onSettingsChanged;
             SceneManager.sceneLoaded += _ => onSettingsChanged();
+            GameOptions.Changed += onSettingsChanged;
             subscribed = true;
         }
         onSettingsChanged();
@@ -37,6 +38,7 @@ public class AudioManager : MonoBehaviour
     protected override void OnDestroy()
     {
         if (subscribed && Core.LocalSettings != null) Core.LocalSettings.onSettingsChanged -= onSettingsChanged;
+        if (subscribed) GameOptions.Changed -= onSettingsChanged;
     }
 
     public void onSettingsChanged()
@@ -45,6 +47,19 @@ public class AudioManager : MonoBehaviour
         bool music = s?.Music ?? true, sound = s?.Sound ?? true;
         if (themeSource != null) themeSource.enabled = music;
         foreach (var src in uiSources) src.enabled = sound;
+        ApplyVolumes();
+    }
+
+    /// <summary>The volume sliders: the theme's ceiling and every sound source.</summary>
+    void ApplyVolumes()
+    {
+        float musicVolume = GameOptions.MusicVolume / 100f, soundVolume = GameOptions.SoundVolume / 100f;
+        if (maxThemeVolume != musicVolume)
+        {
+            maxThemeVolume = musicVolume;
+            adjustThemeVol = true;
+        }
+        foreach (var src in uiSources) src.volume = soundVolume;
     }
 
     static Config.AudioSettings? Clips => Core.GameSettings?.Audio;

@@ -23,6 +23,7 @@ public class UICore : MonoBehaviour
     public UIReset? reset;
     public UIBank? bank;
     public UISettings? settings;
+    public UIOptions? options;
     public UINotEnoughMoney? notEnoughHardMoney;
     public UIRateUs? rateus;
     public UIGDPR? gdpr;
@@ -61,6 +62,7 @@ public class UICore : MonoBehaviour
         reset = Find<UIReset>();
         bank = Find<UIBank>();
         settings = Find<UISettings>();
+        options = Find<UIOptions>();
         notEnoughHardMoney = Find<UINotEnoughMoney>();
         rateus = Find<UIRateUs>();
         gdpr = Find<UIGDPR>();
@@ -117,7 +119,7 @@ public class UICore : MonoBehaviour
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(options) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
 
     public bool IsSomethingFullScreenOpened => false;
 

@@ -35,6 +35,7 @@ public static class UIRoot
         UINextEpochChoose.Build(root);
         UINoSpace.Build(root);
         UISettings.Build(root);
+        UIOptions.Build(root);
         UISocialReward.Build(root);
         UIInstagramReward.Build(root);
         UIRateUs.Build(root);
