@@ -307,5 +307,6 @@ public class Core : MonoBehaviour
         ConfigError = null;
         reportedSkips.Clear();
         GameOptions.ClearSubscribers();
+        Ui.ShortcutTable.Clear();
     }
 }

@@ -24,6 +24,8 @@ public class UICore : MonoBehaviour
     public UIBank? bank;
     public UISettings? settings;
     public UIOptions? options;
+    public UIShortcuts? shortcuts;
+    public UIStatistics? statistics;
     public UINotEnoughMoney? notEnoughHardMoney;
     public UIRateUs? rateus;
     public UIGDPR? gdpr;
@@ -63,6 +65,8 @@ public class UICore : MonoBehaviour
         bank = Find<UIBank>();
         settings = Find<UISettings>();
         options = Find<UIOptions>();
+        shortcuts = Find<UIShortcuts>();
+        statistics = Find<UIStatistics>();
         notEnoughHardMoney = Find<UINotEnoughMoney>();
         rateus = Find<UIRateUs>();
         gdpr = Find<UIGDPR>();
@@ -119,7 +123,7 @@ public class UICore : MonoBehaviour
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(options) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(options) || On(shortcuts) || On(statistics) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
 
     public bool IsSomethingFullScreenOpened => false;
 

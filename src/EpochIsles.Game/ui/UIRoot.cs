@@ -36,6 +36,8 @@ public static class UIRoot
         UINoSpace.Build(root);
         UISettings.Build(root);
         UIOptions.Build(root);
+        UIStatistics.Build(root);
+        UIShortcuts.Build(root);
         UISocialReward.Build(root);
         UIInstagramReward.Build(root);
         UIRateUs.Build(root);

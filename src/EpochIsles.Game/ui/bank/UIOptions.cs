@@ -12,6 +12,7 @@ public class UIOptions : UIBase
 {
     public Slider? musicSlider, soundSlider;
     public Text? musicValue, soundValue;
+    public Button? statisticsBtn, shortcutsBtn;
     public Button? notationBtn, fullScreenBtn, reduceMotionBtn, exportBtn, importBtn;
     public Text? notationField, fullScreenField, reduceMotionField, statusField, versionField;
 
@@ -34,6 +35,11 @@ public class UIOptions : UIBase
         UiKit.Place(w.exportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by), new Vector2(410, 130));
         w.importBtn = UiKit.Button(p, "importBtn", "button_orange", "options_import", "Import progress", new Vector2(410, 130), 44);
         UiKit.Place(w.importBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by), new Vector2(410, 130));
+
+        w.statisticsBtn = UiKit.Button(p, "statisticsBtn", "button_blue", "options_statistics", "Statistics (T)", new Vector2(410, 120), 42);
+        UiKit.Place(w.statisticsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by - 150), new Vector2(410, 120));
+        w.shortcutsBtn = UiKit.Button(p, "shortcutsBtn", "button_blue", "options_shortcuts", "Keyboard (F1)", new Vector2(410, 120), 42);
+        UiKit.Place(w.shortcutsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by - 150), new Vector2(410, 120));
 
         w.statusField = UiKit.Label(p, "statusField", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.statusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-90, 230));
@@ -102,6 +108,8 @@ public class UIOptions : UIBase
         notationBtn?.onClick.AddListener(NextNotation);
         fullScreenBtn?.onClick.AddListener(GameOptions.RequestFullScreenToggle);
         reduceMotionBtn?.onClick.AddListener(() => GameOptions.ReduceMotion = !GameOptions.ReduceMotion);
+        statisticsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.statistics));
+        shortcutsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.shortcuts));
         exportBtn?.onClick.AddListener(ExportProgress);
         importBtn?.onClick.AddListener(ImportProgress);
         GameOptions.Changed += Refresh;
@@ -115,6 +123,15 @@ public class UIOptions : UIBase
         base.Show();
         if (statusField != null) statusField.text = "";
         Refresh();
+    }
+
+    /// <summary>Closes the options and the settings and opens <paramref name="w"/> in their place.</summary>
+    void OpenOver(UIBase? w)
+    {
+        if (w == null) return;
+        Hide();
+        Core.UI?.settings?.Hide();
+        w.Show();
     }
 
     bool lastFullScreen;
