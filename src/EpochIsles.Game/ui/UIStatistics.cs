@@ -200,7 +200,8 @@ public class UIStatistics : UIBase
             g.bars[i].color = double.IsNaN(v) ? emptyBarColour : barColour;
         }
         if (g.topField != null) g.topField.text = any ? PerSecond(ToBig(hi)) : "";
-        if (g.bottomField != null) g.bottomField.text = any ? PerSecond(ToBig(Math.Pow(10, logLo))) : "";
+        // the lowest bar's value: the axis itself starts a little below it on the log scale
+        if (g.bottomField != null) g.bottomField.text = any && lo < hi ? PerSecond(ToBig(lo)) : "";
     }
 
     static BigNum ToBig(double v)
