@@ -10,13 +10,45 @@ namespace EpochIsles.Tests.Release;
 /// the repository and run with a PATH that has no dotnet on it, headless for 60 s of game time and in a
 /// window under Xvfb. The shipped menu entry and description are validated by package.sh itself.
 /// </summary>
-public sealed class PackageTests : IDisposable
+public sealed class PackageTests : IDisposable, IClassFixture<PackageTests.Build>
 {
-    static readonly object buildLock = new();
-    static string? packaged;
+    /// <summary>The package, built once for the tests of this class and removed after them.</summary>
+    public sealed class Build : IDisposable
+    {
+        readonly Lazy<string> folder;
+        string? dist;
+
+        public Build() => folder = new Lazy<string>(() => Package());
+
+        public string Folder => folder.Value;
+
+        string Package()
+        {
+            string repo = Repo();
+            dist = Path.Combine(Path.GetTempPath(), "ei-package-" + Guid.NewGuid().ToString("N"));
+            var env = new Dictionary<string, string> { ["EI_RIDS"] = "linux-x64", ["EI_BUILD_ROOT"] = Path.Combine(dist, ".build") };
+            var (code, output) = Run("bash", $"tools/package.sh \"{dist}\"", repo, env);
+            Assert.True(code == 0, "package.sh failed:\n" + output);
+            string version = Version();
+            Assert.True(File.Exists(Path.Combine(dist, $"EpochIsles-{version}-linux-x64.tar.gz")), output);
+            return Path.Combine(dist, $"EpochIsles-{version}-linux-x64");
+        }
+
+        public void Dispose()
+        {
+            if (dist == null) return;
+            try { Directory.Delete(dist, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    readonly Build build;
     readonly TempFolder place = new();
 
+    public PackageTests(Build build) => this.build = build;
+
     public void Dispose() => place.Dispose();
+
+    static string Version() => File.ReadAllText(Path.Combine(Repo(), "Directory.Build.props")).Split("<Version>")[1].Split("</Version>")[0];
 
     static string Repo([CallerFilePath] string source = "")
     {
@@ -41,33 +73,11 @@ public sealed class PackageTests : IDisposable
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>The packaged linux-x64 folder, built once per test run.</summary>
-    static string Packaged()
-    {
-        lock (buildLock)
-        {
-            if (packaged != null) return packaged;
-            string repo = Repo();
-            string dist = Path.Combine(Path.GetTempPath(), "ei-package-" + Guid.NewGuid().ToString("N"));
-            var env = new Dictionary<string, string> { ["EI_RIDS"] = "linux-x64", ["EI_BUILD_ROOT"] = Path.Combine(dist, ".build") };
-            var (code, output) = Run("bash", $"tools/package.sh \"{dist}\"", repo, env);
-            Assert.True(code == 0, "package.sh failed:\n" + output);
-            string version = File.ReadAllText(Path.Combine(repo, "Directory.Build.props")).Split("<Version>")[1].Split("</Version>")[0];
-            Assert.True(File.Exists(Path.Combine(dist, $"EpochIsles-{version}-linux-x64.tar.gz")), output);
-            packaged = Path.Combine(dist, $"EpochIsles-{version}-linux-x64");
-            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-            {
-                try { Directory.Delete(dist, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            };
-            return packaged;
-        }
-    }
-
     // A copy in a folder of its own, far from the repository and its build output.
     string CopyOutside()
     {
         string target = Path.Combine(place.Path, "game");
-        var (code, output) = Run("cp", $"-a \"{Packaged()}\" \"{target}\"", place.Path);
+        var (code, output) = Run("cp", $"-a \"{build.Folder}\" \"{target}\"", place.Path);
         Assert.True(code == 0, output);
         return target;
     }
@@ -95,7 +105,7 @@ public sealed class PackageTests : IDisposable
         Assert.Contains("Headless run stopped after 60 s of game time", output);
         Assert.DoesNotContain("[error]", output);
         Assert.True(File.Exists(Path.Combine(data, "save")));
-        string version = File.ReadAllText(Path.Combine(Repo(), "Directory.Build.props")).Split("<Version>")[1].Split("</Version>")[0];
+        string version = Version();
         Assert.StartsWith($"Epoch Isles {version};", File.ReadLines(Path.Combine(data, "log.txt")).First().Split("] ", 2)[1]);
     }
 
