@@ -308,5 +308,6 @@ public class Core : MonoBehaviour
         reportedSkips.Clear();
         GameOptions.ClearSubscribers();
         Ui.ShortcutTable.Clear();
+        Field.GameManager.gameController.ClearSubscribers();
     }
 }

@@ -8,6 +8,9 @@ public class EpochsController
 {
     public event Action? onMoneySoftSpeedUpdated;
 
+    /// <summary>Forgets every subscriber: a new world, whose old windows must not be kept alive by this static controller.</summary>
+    public void ClearSubscribers() => onMoneySoftSpeedUpdated = null;
+
     public readonly Dictionary<int, EpochController> epochById = new();
     public readonly List<EpochController> epochsList = new();
 
