@@ -18,6 +18,10 @@ public sealed class Options
     /// <summary>Was --time-source given (otherwise the stored preference decides)?</summary>
     public bool TimeSourceGiven { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>--export-save: write the save of the data folder to this file and stop.</summary>
+    public string? ExportSave { get; private set; }
+    /// <summary>--import-save: check this file and make it the save of the data folder, then stop.</summary>
+    public string? ImportSave { get; private set; }
 
     public const double MaxTimeScale = 10000;
 
@@ -33,9 +37,12 @@ public sealed class Options
           --time-scale K            run game time K times faster, 0 < K <= 10000
           --lang CODE               override the system language (for example en, ru, pt_BR)
           --time-source system|none the machine's clock as trusted time (default) or none
+          --export-save FILE        write the progress of the data folder to FILE and stop
+          --import-save FILE        check FILE and make it the progress of the data folder, then stop
+                                    (the previous save is kept as save.before-import-<utc>)
           --help                    print this text
 
-        --headless needs --seconds, --frames or --script.
+        --headless needs --seconds, --frames or --script. A refused import or export exits with 2.
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>
@@ -95,7 +102,7 @@ public sealed class Options
     }
 
     static bool IsKnown(string name) => name is "--data-dir" or "--headless" or "--seconds" or "--frames" or "--screenshot"
-        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help";
+        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help" or "--export-save" or "--import-save";
 
     string? Apply(string name, string value)
     {
@@ -109,6 +116,8 @@ public sealed class Options
                 Screenshot = value;
                 break;
             case "--script": Script = value; break;
+            case "--export-save": ExportSave = value; break;
+            case "--import-save": ImportSave = value; break;
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
                     return $"--seconds '{value}': expected a number of seconds greater than 0";
@@ -155,6 +164,9 @@ public sealed class Options
     string? Check()
     {
         if (Help) return null;
+        if (ExportSave != null && ImportSave != null) return "--export-save and --import-save cannot be used together";
+        if ((ExportSave != null || ImportSave != null) && (Headless || Seconds != null || Frames != null || Script != null || Screenshot != null))
+            return $"{(ExportSave != null ? "--export-save" : "--import-save")} only works on the save and stops; it cannot be combined with a run of the game";
         if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
         if (Headless && Seconds == null && Frames == null && Script == null)
             return "--headless needs --seconds, --frames or --script to know when to stop";
@@ -173,6 +185,8 @@ public sealed class Options
         if (TimeScale != 1.0) sb.Append(" --time-scale ").Append(TimeScale.ToString(CultureInfo.InvariantCulture));
         if (Lang != null) sb.Append(" --lang ").Append(Lang);
         if (TimeSource == TimeSource.None) sb.Append(" --time-source none");
+        if (ExportSave != null) sb.Append(" --export-save ").Append(ExportSave);
+        if (ImportSave != null) sb.Append(" --import-save ").Append(ImportSave);
         return sb.ToString().Trim();
     }
 }

@@ -23,6 +23,9 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UIReset? reset;
     public UIBank? bank;
     public UISettings? settings;
+    public UIOptions? options;
+    public UIShortcuts? shortcuts;
+    public UIStatistics? statistics;
     public UINotEnoughMoney? notEnoughHardMoney;
     public UIRateUs? rateus;
     public UIGDPR? gdpr;
@@ -119,7 +122,8 @@ public class UICore : MonoBehaviour, IFieldWindows
         || On(welcomeBack) || On(moneyBox) || On(vipDailyReward)
         || On(chestOpen) || On(chestReward)
         // the mission windows are popups over the field as well
-        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards);
+        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards)
+        || On(options) || On(shortcuts) || On(statistics);
 
     public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map);
 

@@ -111,6 +111,7 @@ public class UIMoneyButtons : UIBase
         }
         perSecond = HudKit.Tr("hud_per_second", "{0}/s");
         if (Services.Localization.Instance != null) Services.Localization.Instance.OnLanguageChanged += onLanguageChanged;
+        Core.Current.Options.Changed += onOptionsChanged;
         mergeBonusChest?.Init();
         RefreshButtons();
     }
@@ -131,8 +132,19 @@ public class UIMoneyButtons : UIBase
         updateSoftSpeed();
     }
 
+    // a new number notation writes every amount again
+    void onOptionsChanged()
+    {
+        uiSoftSpeed = -1;
+        uiSoft = -1;
+        uiHard = -1;
+        onPlayerDataChanged();
+        updateSoftSpeed();
+    }
+
     protected override void OnDestroy()
     {
+        Core.Current.Options.Changed -= onOptionsChanged;
         if (!subscribed) return;
         Core.Player.OnMergeBonus -= onMergeBonus;
         Core.Player.OnChanged -= onPlayerDataChanged;

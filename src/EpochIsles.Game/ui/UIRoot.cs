@@ -43,6 +43,9 @@ public static class UIRoot
         core.nextEpochSelection = UINextEpochChoose.Build(root);
         core.noSpace = UINoSpace.Build(root);
         core.settings = UISettings.Build(root);
+        core.options = UIOptions.Build(root);
+        core.statistics = UIStatistics.Build(root);
+        core.shortcuts = UIShortcuts.Build(root);
         core.socialReward = UISocialReward.Build(root);
         core.instagramReward = UIInstagramReward.Build(root);
         core.rateus = UIRateUs.Build(root);
