@@ -17,6 +17,8 @@ public sealed class Options
     public TimeSource TimeSource { get; private set; } = TimeSource.System;
     /// <summary>Was --time-source given (otherwise the stored preference decides)?</summary>
     public bool TimeSourceGiven { get; private set; }
+    /// <summary>Where rewarded videos come from: the game's intermission (default) or granted at once.</summary>
+    public Game.Ads.AdsProviderKind Ads { get; private set; } = Game.Ads.AdsProviderKind.Intermission;
     public bool Help { get; private set; }
 
     public const double MaxTimeScale = 10000;
@@ -33,6 +35,8 @@ public sealed class Options
           --time-scale K            run game time K times faster, 0 < K <= 10000
           --lang CODE               override the system language (for example en, ru, pt_BR)
           --time-source system|none the machine's clock as trusted time (default) or none
+          --ads intermission|instant rewarded videos as the game's own intermission (default) or
+                                    granted at once, for quick play-testing
           --help                    print this text
 
         --headless needs --seconds, --frames or --script.
@@ -95,7 +99,7 @@ public sealed class Options
     }
 
     static bool IsKnown(string name) => name is "--data-dir" or "--headless" or "--seconds" or "--frames" or "--screenshot"
-        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help";
+        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--ads" or "--help";
 
     string? Apply(string name, string value)
     {
@@ -138,6 +142,14 @@ public sealed class Options
                     default: return $"--time-source '{value}': expected system or none";
                 }
                 break;
+            case "--ads":
+                switch (value)
+                {
+                    case "intermission": Ads = Game.Ads.AdsProviderKind.Intermission; break;
+                    case "instant": Ads = Game.Ads.AdsProviderKind.Instant; break;
+                    default: return $"--ads '{value}': expected intermission or instant";
+                }
+                break;
         }
         return null;
     }
@@ -173,6 +185,7 @@ public sealed class Options
         if (TimeScale != 1.0) sb.Append(" --time-scale ").Append(TimeScale.ToString(CultureInfo.InvariantCulture));
         if (Lang != null) sb.Append(" --lang ").Append(Lang);
         if (TimeSource == TimeSource.None) sb.Append(" --time-source none");
+        if (Ads == Game.Ads.AdsProviderKind.Instant) sb.Append(" --ads instant");
         return sb.ToString().Trim();
     }
 }

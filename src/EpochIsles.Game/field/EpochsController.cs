@@ -87,7 +87,7 @@ public class EpochsController
         var c = addCreature(creatureId, checkForEnoughSpace);
         if (c == null) return false;
         var view = GameManager.gameView?.SpawnCreature(c, position, inBox);
-        if (fromMerge) FieldLinks.OfferEvolve(creatureId, view);
+        if (fromMerge) Core.UI?.adsEvolve?.Show(creatureId, view);
         return true;
     }
 

@@ -10,7 +10,6 @@ namespace EpochIsles.Game.Field;
 /// </summary>
 public static class FieldLinks
 {
-    public static Action<int, CreatureView?>? EvolveOffer;
     public static Action<int>? NoSpace;
     public static Action<List<EpochData>, Action<int>>? NextEpochChoice;
     public static Action<int, Vector3>? LastMonsterFlight;
@@ -22,12 +21,6 @@ public static class FieldLinks
     static void Missing(string what)
     {
         if (reported.Add(what)) Log.Info($"Field: {what} is not available in this build; skipped");
-    }
-
-    public static void OfferEvolve(int creatureId, CreatureView? view)
-    {
-        if (EvolveOffer != null) EvolveOffer(creatureId, view);
-        else Missing("the evolve offer");
     }
 
     public static void ShowNoSpace(int epochId)
@@ -55,7 +48,7 @@ public static class FieldLinks
 
     internal static void ResetForTests()
     {
-        EvolveOffer = null; NoSpace = null; NextEpochChoice = null;
+        NoSpace = null; NextEpochChoice = null;
         LastMonsterFlight = null; MergeBonusParticles = null; TapIncomeText = null;
         reported.Clear();
     }

@@ -17,6 +17,14 @@ public sealed class RemoteConfigs
     public int chestCreatureId;
     /// <summary>Seconds per restored fortune-wheel spin.</summary>
     public int spinsRestorePeriod;
+    /// <summary>Seconds the desktop's video intermission plays before it pays (0 or missing: the default).</summary>
+    public int intermissionSeconds;
+
+    public const int DEFAULT_INTERMISSION_SECONDS = 15;
+    public const int MAX_INTERMISSION_SECONDS = 120;
+
+    /// <summary>The intermission's length: the default when unset or not positive, at most two minutes.</summary>
+    public int IntermissionSeconds => intermissionSeconds <= 0 ? DEFAULT_INTERMISSION_SECONDS : Math.Min(intermissionSeconds, MAX_INTERMISSION_SECONDS);
 
     static readonly JsonSerializerOptions options = new()
     {

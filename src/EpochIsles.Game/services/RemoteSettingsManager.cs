@@ -16,7 +16,7 @@ public class RemoteSettingsManager : MonoBehaviour
     /// <summary>The values built into the game.</summary>
     public const string DefaultConfigText =
         "{\"groupName\":\"default\",\"timeoutBetweenRewardedAds\":60,\"rateUsCreatureId\":10," +
-        "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800}";
+        "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800,\"intermissionSeconds\":15}";
 
     /// <summary>The current values; never null.</summary>
     public static RemoteConfigs RemoteConfigs { get; private set; } = RemoteConfigs.Parse(DefaultConfigText);

@@ -33,6 +33,9 @@ public class UICore : MonoBehaviour
     public TutorialPanel? tutorial;
     public LastMonsterAnimation? lastMonsterAnimation;
     public UIAdsLoading? adsLoading;
+    public UIAdsIntermission? adsIntermission;
+    public UIAdsEvolve? adsEvolve;
+    public UIPrivacyNote? privacyNote;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -70,6 +73,9 @@ public class UICore : MonoBehaviour
         readLocalDataProblem = Find<UIReadLocalDataProblem>();
         tutorial = Find<TutorialPanel>();
         adsLoading = Find<UIAdsLoading>();
+        adsIntermission = Find<UIAdsIntermission>();
+        adsEvolve = Find<UIAdsEvolve>();
+        privacyNote = Find<UIPrivacyNote>();
         lastMonsterAnimation = Runtime.FindObjectOfType<LastMonsterAnimation>(true);
     }
 
@@ -117,9 +123,10 @@ public class UICore : MonoBehaviour
     public bool IsSomethingShowing() =>
         On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
         || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward);
+        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
+        || On(adsLoading) || On(adsIntermission) || On(adsEvolve) || On(privacyNote);
 
-    public bool IsSomethingFullScreenOpened => false;
+    public bool IsSomethingFullScreenOpened => On(adsIntermission);
 
     public GameScreen GetGameScreen()
     {

@@ -39,13 +39,17 @@ public static class UIRoot
         UIInstagramReward.Build(root);
         UIRateUs.Build(root);
         UINotEnoughMoney.Build(root);
+        UIAdsEvolve.Build(root);
         UIGDPR.Build(root);
+        UIPrivacyNote.Build(root);
         UIQuit.Build(root);
         UIAdsLoading.Build(root);
         UILoader.Build(root);
         UIReadLocalDataProblem.Build(root);
         UIReset.Build(root);
         HardMoneyBonus.Build(root);
+        // The video plays over everything.
+        UIAdsIntermission.Build(root);
         return core;
     }
 }

@@ -18,8 +18,9 @@ public sealed class BankWorld : IDisposable
     public readonly List<string> Opened = new();
     readonly Func<string, bool> opener;
 
-    public BankWorld()
+    public BankWorld(bool askConsent = false)
     {
+        Boot.AskConsent = askConsent;
         opener = Application.UrlOpener;
         Start();
     }
