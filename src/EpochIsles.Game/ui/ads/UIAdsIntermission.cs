@@ -139,7 +139,7 @@ public class UIAdsIntermission : UIBase
         }
     }
 
-    /// <summary>Distinct creatures the player has on the island shown, else anywhere on the planet, else discovered.</summary>
+    /// <summary>Distinct creatures the player has on the island shown, else anywhere on the planet, else discovered, else the island's first.</summary>
     static List<int> ParadeIds(PlanetSave? planet, EpochData? epoch)
     {
         var ids = new List<int>();
@@ -156,6 +156,8 @@ public class UIAdsIntermission : UIBase
         add(planet.creatures, true);
         if (ids.Count == 0) add(planet.creatures, false);
         if (ids.Count == 0) add(planet.collection, false);
+        // a player with nothing yet sees what the island's bubbles bring
+        if (ids.Count == 0 && epoch != null && epoch.FirstCreature != 0) ids.Add(epoch.FirstCreature);
         return ids;
     }
 
