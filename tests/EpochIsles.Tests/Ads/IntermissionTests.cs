@@ -46,7 +46,7 @@ public sealed class IntermissionTests : IDisposable
         Assert.True(EpochIsles.Game.Field.GameManager.gameController.AddCreature(3, System.Numerics.Vector3.Zero, false, false, false));
         PressVideo();
         Assert.True(w.UI.adsLoading!.Active, "the first video is still loading");
-        Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 5));
+        Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 8));
         Assert.False(w.UI.adsLoading.Active);
         Assert.True(w.UI.IsSomethingFullScreenOpened);
         Assert.Equal(0f, AudioListener.volume);
@@ -80,7 +80,7 @@ public sealed class IntermissionTests : IDisposable
     public void Closing_the_card_early_pays_nothing(string how)
     {
         PressVideo();
-        Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 5));
+        Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 8));
         w.Host.RunSeconds(2f);
         if (how == "button") w.Click(Card.closeBtn!);
         else w.Host.KeyPress(KeyCode.Escape);
@@ -91,14 +91,14 @@ public sealed class IntermissionTests : IDisposable
         Assert.Equal(1f, AudioListener.volume);
         Assert.Contains("\"result\":\"canceled\"", Assert.Single(w.AnalyticsLines("video_ads_watch")));
         // the next video is loading again
-        Assert.True(w.Host.RunUntil(() => GameCore.AdsMax!.IsVideoReady(EpochIsles.Game.Ads.AdsPlacement.CrystalBank), 60 * 3));
+        Assert.True(w.Host.RunUntil(() => GameCore.AdsMax!.IsVideoReady(EpochIsles.Game.Ads.AdsPlacement.CrystalBank), 60 * 6));
     }
 
     [Fact]
     public void The_countdown_stands_still_while_the_window_is_minimised()
     {
         PressVideo();
-        Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 5));
+        Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 8));
         Application.SetPaused(true);
         w.Host.RunSeconds(10f);
         Assert.True(Card.Active);

@@ -13,8 +13,8 @@ public sealed class IntermissionProvider : IRewardedVideoProvider
 {
     public const int ERROR_NO_CARD = -1;
     public const int ERROR_NOT_READY = -2;
-    public const float MIN_LOAD_SECONDS = 0.6f;
-    public const float MAX_LOAD_SECONDS = 2.4f;
+    public const float MIN_LOAD_SECONDS = 0.8f;
+    public const float MAX_LOAD_SECONDS = 5f;
     public const string REWARD_LABEL = "intermission";
 
     IRewardedVideoListener? listener;

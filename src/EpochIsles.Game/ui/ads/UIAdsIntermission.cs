@@ -74,7 +74,7 @@ public class UIAdsIntermission : UIBase
         var note = UiKit.Label(go.transform, "Note", "intermission_note", "Close it early and there is no reward", 40, UiKit.TextLight, TextAnchor.MiddleCenter, false);
         UiKit.Place(note.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(-160, 80));
 
-        w.closeBtn = ScreenKit.RoundButton(go.transform, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-40, -40));
+        w.closeBtn = ScreenKit.RoundButton(go.transform, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-110, -110));
 
         w.jingle = go.AddComponent<AudioSource>();
         w.jingle.loop = true;
