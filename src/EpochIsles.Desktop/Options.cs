@@ -17,6 +17,8 @@ public sealed class Options
     public TimeSource TimeSource { get; private set; } = TimeSource.System;
     /// <summary>Was --time-source given (otherwise the stored preference decides)?</summary>
     public bool TimeSourceGiven { get; private set; }
+    /// <summary>Where rewarded videos come from: the game's intermission (default) or granted at once.</summary>
+    public Game.Ads.AdsProviderKind Ads { get; private set; } = Game.Ads.AdsProviderKind.Intermission;
     public bool Help { get; private set; }
     /// <summary>--export-save: write the save of the data folder to this file and stop.</summary>
     public string? ExportSave { get; private set; }
@@ -40,6 +42,8 @@ public sealed class Options
           --export-save FILE        write the progress of the data folder to FILE and stop
           --import-save FILE        check FILE and make it the progress of the data folder, then stop
                                     (the previous save is kept as save.before-import-<utc>)
+          --ads intermission|instant rewarded videos as the game's own intermission (default) or
+                                    granted at once, for quick play-testing
           --help                    print this text
 
         --headless needs --seconds, --frames or --script. A refused import or export exits with 2.
@@ -102,7 +106,7 @@ public sealed class Options
     }
 
     static bool IsKnown(string name) => name is "--data-dir" or "--headless" or "--seconds" or "--frames" or "--screenshot"
-        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help" or "--export-save" or "--import-save";
+        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--ads" or "--help" or "--export-save" or "--import-save";
 
     string? Apply(string name, string value)
     {
@@ -147,6 +151,14 @@ public sealed class Options
                     default: return $"--time-source '{value}': expected system or none";
                 }
                 break;
+            case "--ads":
+                switch (value)
+                {
+                    case "intermission": Ads = Game.Ads.AdsProviderKind.Intermission; break;
+                    case "instant": Ads = Game.Ads.AdsProviderKind.Instant; break;
+                    default: return $"--ads '{value}': expected intermission or instant";
+                }
+                break;
         }
         return null;
     }
@@ -187,6 +199,7 @@ public sealed class Options
         if (TimeSource == TimeSource.None) sb.Append(" --time-source none");
         if (ExportSave != null) sb.Append(" --export-save ").Append(ExportSave);
         if (ImportSave != null) sb.Append(" --import-save ").Append(ImportSave);
+        if (Ads == Game.Ads.AdsProviderKind.Instant) sb.Append(" --ads instant");
         return sb.ToString().Trim();
     }
 }

@@ -31,6 +31,8 @@ public sealed class GameServices
     public Vibrator? Vibro;
     public AdsMax? AdsMax;
     public NotificationsManager? Notifications;
+    /// <summary>Makes the rewarded-video provider when the video service starts; null gives the instant path.</summary>
+    public Func<IRewardedVideoProvider?> CreateAdsProvider = () => null;
 
     public PlayerData Player = new();
     public GameData? GameData;

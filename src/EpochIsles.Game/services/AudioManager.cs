@@ -122,7 +122,9 @@ public class AudioManager : MonoBehaviour
     protected override void Update()
     {
         float dt = Engine.Time.unscaledDeltaTime;
-        if (Input.touchCount > 0 && Engine.Time.realtimeSinceStartup - muteTime > 1f) AudioListener.volume = 1f;
+        // A touch brings the sound back after a video, but not while the video (which takes touches) still plays.
+        bool videoPlaying = Core.AdsMax?.IsShowing ?? false;
+        if (Input.touchCount > 0 && !videoPlaying && Engine.Time.realtimeSinceStartup - muteTime > 1f) AudioListener.volume = 1f;
         if (themeSource == null) return;
         if (themeIsPlaying)
         {

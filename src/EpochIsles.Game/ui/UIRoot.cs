@@ -52,7 +52,9 @@ public static class UIRoot
         core.adsPrizeBoosterPopup = UIAdsPrizeBooster.Build(root);
         core.coinsBooster = UICoinsBooster.Build(root);
         core.notEnoughHardMoney = UINotEnoughMoney.Build(root);
+        core.adsEvolve = UIAdsEvolve.Build(root);
         core.gdpr = UIGDPR.Build(root);
+        core.privacyNote = UIPrivacyNote.Build(root);
         core.quit = UIQuit.Build(root);
         core.welcomeBack = UIWelcomeBack.Build(root);
         core.moneyBox = UIMoneyBox.Build(root);
@@ -71,6 +73,8 @@ public static class UIRoot
         core.reset = UIReset.Build(root);
         core.hardMoneyBonus = HardMoneyBonus.Build(root);
         core.fpsDisplay = FPSDisplay.Build(root);
+        // The video plays over everything.
+        core.adsIntermission = UIAdsIntermission.Build(root);
         return core;
     }
 }

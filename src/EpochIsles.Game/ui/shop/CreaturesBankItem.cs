@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.Services;
@@ -48,7 +49,6 @@ public class CreaturesBankItem : MonoBehaviour
     float hintLeft;
     float handTime;
     Vector2 handHome;
-    bool adRunning;
 
     public Price? softPrice => buttonDisabler?.Price;
 
@@ -102,6 +102,7 @@ public class CreaturesBankItem : MonoBehaviour
         var video = UiKit.Image(item.adsBtn.transform, "Icon", "Sprites/UI/icon_video", Color.white);
         video.preserveAspect = true;
         HudKit.At(video.gameObject, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
+        RewardedAdsBtn.Attach(item.adsBtn, 26);
         item.adsBtn.gameObject.SetActive(false);
 
         var hintBack = UiKit.Image(t, "Hint", "Sprites/UI/button_red", Color.white);
@@ -166,12 +167,6 @@ public class CreaturesBankItem : MonoBehaviour
         var loc = Core.Localizator;
         if (nameField != null) nameField.text = loc != null ? loc.Get(creatureData.creatureName) : creatureData.creatureName;
         if (iconImage != null) iconImage.sprite = creatureData.CreatureSprite;
-    }
-
-    protected override void OnEnable()
-    {
-        if (adsBtn != null) adsBtn.interactable = true;
-        adRunning = false;
     }
 
     protected override void OnDisable()
@@ -321,14 +316,15 @@ public class CreaturesBankItem : MonoBehaviour
     {
         if (adsBtn == null) return;
         int limit = Core.GameData?.Gameplay.adsCreaturePurchasesPerSession ?? 0;
-        bool show = active && adsPurchases < limit && shop?.showRewardedAd != null;
+        bool show = active && adsPurchases < limit && Core.UI?.adsLoading != null;
         adsBtn.gameObject.SetActive(show);
     }
 
     void onAdsClick()
     {
         var c = creatureData;
-        if (c == null || adRunning || shop?.showRewardedAd == null) return;
+        var loading = Core.UI?.adsLoading;
+        if (c == null || loading == null) return;
         var epoch = GameManager.gameController.EpochOfCreature(c.id);
         if (epoch == null) return;
         if (!epoch.EnoughSpaceForSpawn)
@@ -336,16 +332,12 @@ public class CreaturesBankItem : MonoBehaviour
             showNoSpace(c.id);
             return;
         }
-        adRunning = true;
-        if (adsBtn != null) adsBtn.interactable = false;
-        shop.showRewardedAd(onAdWatched, c.creatureName);
+        loading.ShowAds(onAdWatched, AdsPlacement.Monster, c.creatureName);
     }
 
     void onAdWatched()
     {
-        adRunning = false;
         var c = creatureData;
-        if (adsBtn != null) adsBtn.interactable = true;
         Core.Current.ShopAdsPurchases += 1;
         SetAdsButtonActive(true);
         if (c == null) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.Services;
@@ -42,7 +43,6 @@ public class UpgradeItem : MonoBehaviour
 
     float hintLeft;
     bool wired;
-    bool adRunning;
     // What the texts were last built from; they are rebuilt only when one of these changes.
     int shownReal = int.MinValue, shownIndex = int.MinValue, shownBase = int.MinValue, shownSeconds = int.MinValue;
     int shownCollection = -1, shownPerHard = int.MinValue, shownOtherReal = int.MinValue;
@@ -108,6 +108,7 @@ public class UpgradeItem : MonoBehaviour
         var video = UiKit.Image(ads.transform, "Icon", "Sprites/UI/icon_video", Color.white);
         video.preserveAspect = true;
         HudKit.At(video.gameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(54, 54));
+        RewardedAdsBtn.Attach(ads, 34);
         ads.gameObject.SetActive(false);
         PriceButton(timer.transform, "Button-purchase hard", "button_blue", "hard_small", new Vector2(270, 96));
 
@@ -229,12 +230,6 @@ public class UpgradeItem : MonoBehaviour
         hint?.SetActive(false);
     }
 
-    protected override void OnEnable()
-    {
-        adRunning = false;
-        if (skipTimeAdsBtn != null) skipTimeAdsBtn.interactable = true;
-    }
-
     // ---- what the row reads ----------------------------------------------------------------------------
 
     protected static PlanetSave? Planet => Core.Player.PlanetsSave.CurrentPlanet;
@@ -299,7 +294,7 @@ public class UpgradeItem : MonoBehaviour
         int bubbleBase = upgradeType == UpgradeType.BubbleTime ? planet.GetBubbleTime() : 0;
         int collection = Core.Player.PlanetsSave.collection.Count + planet.collection.Count;
         var lang = Localization.Instance?.CurrentLang;
-        bool ads = screen?.showRewardedAd != null;
+        bool ads = Core.UI?.adsLoading != null;
         int perHard = data.Upgrades.skipSecondsByOneHard;
         var cond = next?.unlockUpgrade;
         int otherReal = cond == null ? -1 : planet.GetUpgradeProgress(cond.upgradeType).RealUpgradeIndex;
@@ -442,17 +437,13 @@ public class UpgradeItem : MonoBehaviour
 
     void onClickSkipAds()
     {
-        var show = screen?.showRewardedAd;
-        if (show == null || adRunning || !InProgress) return;
-        adRunning = true;
-        if (skipTimeAdsBtn != null) skipTimeAdsBtn.interactable = false;
-        show(onAdWatched, upgradeType.ToString());
+        var loading = Core.UI?.adsLoading;
+        if (loading == null || !InProgress) return;
+        loading.ShowAds(onAdWatched, AdsPlacement.UpgradeSkip, upgradeType.ToString());
     }
 
     void onAdWatched()
     {
-        adRunning = false;
-        if (skipTimeAdsBtn != null) skipTimeAdsBtn.interactable = true;
         var timer = BuildTimer;
         if (timer != null) timer.MinusSeconds(Core.GameData?.Upgrades.skipSecondsByVideo ?? 0);
         refreshField();
