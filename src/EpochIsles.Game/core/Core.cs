@@ -306,5 +306,7 @@ public class Core : MonoBehaviour
         pools = null;
         ConfigError = null;
         reportedSkips.Clear();
+        // a static event would keep every finished world's interface alive
+        Field.GameManager.ClearSubscribers();
     }
 }

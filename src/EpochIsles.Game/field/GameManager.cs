@@ -60,6 +60,9 @@ public class GameManager : MonoBehaviour
 
     public static void callOnEpochSelected() => onEpochSelected?.Invoke();
 
+    /// <summary>Forgets the listeners of the field's epoch selection (the interface of a finished world).</summary>
+    public static void ClearSubscribers() => onEpochSelected = null;
+
     protected override void Awake()
     {
         instance = this;
