@@ -52,7 +52,7 @@ public class UIMoneyButtons : UIBase
         w.softBtn = softBack.gameObject.AddComponent<Button>();
         w.softBtn.targetGraphic = softBack;
         softBack.gameObject.AddComponent<ClickSound>();
-        w.softSpeedField = UiKit.Label(t, "SoftSpeed", null, "0/s", 42, Color.FromHex("#FFF4C2"));
+        w.softSpeedField = UiKit.Label(t, "SoftSpeed", null, "0/s", 42, Theme.CreamPale);
         HudKit.At(w.softSpeedField.gameObject, top, new Vector2(-170, -182), new Vector2(400, 60));
 
         w.hardBalanceField = HudKit.Pill(t, "hardBtn", "hard_small", top, new Vector2(230, -90), new Vector2(330, 112), out var hardBack);

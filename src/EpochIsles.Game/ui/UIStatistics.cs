@@ -15,8 +15,8 @@ public class UIStatistics : UIBase
     public const int DAY_BARS = 48;
     public const int MONTH_BARS = 30;
 
-    static readonly Color barColour = Color.FromHex("#7BD389");
-    static readonly Color emptyBarColour = Color.FromHex("#FFFFFF30");
+    static readonly Color barColour = Theme.Mint;
+    static readonly Color emptyBarColour = Theme.Glass;
     static readonly Color graphBack = new(1, 1, 1, 0.14f);
 
     public Text? coinsField, mergedField, boughtField, playedField, awayField, bestField;

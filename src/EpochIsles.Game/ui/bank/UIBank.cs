@@ -57,7 +57,7 @@ public class UIBank : UIBase
         HudKit.At(gem.gameObject, new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(180, 180));
         var hardName = UiKit.Label(hardRow.transform, "Name", "bank_hard_for_video", "Gems for a video", 44, UiKit.TextDark, TextAnchor.MiddleLeft);
         UiKit.Place(hardName.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(240, -30), new Vector2(360, 70));
-        w.hardAdsNumberField = UiKit.Label(hardRow.transform, "Number", null, "", 64, Color.FromHex("#3A7BD5"), TextAnchor.MiddleLeft);
+        w.hardAdsNumberField = UiKit.Label(hardRow.transform, "Number", null, "", 64, Theme.Azure, TextAnchor.MiddleLeft);
         UiKit.Place(w.hardAdsNumberField.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 30), new Vector2(300, 90));
         w.hardAdsBtn = BankKit.VideoButton(hardRow.transform, "hardAdsBtn", "btn_watch", "Watch", new Vector2(300, 120));
         HudKit.At(w.hardAdsBtn.gameObject, new Vector2(1, 0.5f), new Vector2(-180, 0), new Vector2(300, 120));

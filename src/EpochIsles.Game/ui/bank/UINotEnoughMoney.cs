@@ -29,7 +29,7 @@ public class UINotEnoughMoney : UIBase
         w.adsOffer = offer;
         var text = UiKit.Label(offer.transform, "Text", "bank_hard_for_video", "Gems for a video", 46, UiKit.TextDark);
         UiKit.Place(text.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-120, 70));
-        w.adsRewardField = UiKit.Label(offer.transform, "Reward", null, "", 72, Color.FromHex("#3A7BD5"));
+        w.adsRewardField = UiKit.Label(offer.transform, "Reward", null, "", 72, Theme.Azure);
         UiKit.Place(w.adsRewardField.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(400, 90));
         w.adsBtn = BankKit.VideoButton(offer.transform, "adsBtn", "btn_watch", "Watch", new Vector2(440, 150));
         BankKit.Bottom(w.adsBtn, 0, new Vector2(440, 150), 20);

@@ -95,9 +95,8 @@ public class UIOptions : UIBase
     static (Button button, Text field) ChoiceRow(Transform p, string name, string key, string fallback, string buttonName, float y, string text = "")
     {
         var back = Row(p, name, key, fallback, y, out _);
-        var b = UiKit.Button(back.transform, buttonName, "button_blue", null, text, new Vector2(380, 110), 42);
+        var b = UiKit.Button(back.transform, buttonName, "button_blue", null, text, new Vector2(380, 110), out Text field, 42);
         UiKit.Place(b.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(380, 110));
-        var field = b.transform.Find("Text")!.GetComponent<Text>()!;
         return (b, field);
     }
 

@@ -46,9 +46,9 @@ public class UISettings : UIBase
         (w.vibroOn, w.vibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 340);
 
         RowLabel(p, "Language", "settings_language", "Language", y - 510);
-        w.languageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), 44);
+        w.languageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
         HudKit.At(w.languageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 510), new Vector2(420, 130));
-        w.languageField = w.languageBtn.transform.Find("Text")?.GetComponent<Text>();
+        w.languageField = languageLabel;
         (w.notificationsOn, w.notificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 680);
 
         w.resetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
