@@ -14,6 +14,9 @@ dpkg -s libsdl2-2.0-0 >/dev/null 2>&1 || true
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 # a private session bus for the desktop-notification tests
 command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus)
+# the release package's menu entry and AppStream description are checked with these
+command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
+command -v appstreamcli >/dev/null 2>&1 || need+=(appstream)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     export DEBIAN_FRONTEND=noninteractive

@@ -70,8 +70,9 @@ public sealed class AudioDevice : IDisposable
                 var s = sources[i];
                 if (!voices.TryGetValue(s, out var v)) voices[s] = v = new Voice();
                 v.seen = frame;
-                FireOneShots(s, master, paused);
-                Follow(s, v, master, paused);
+                float own = s.ignoreListenerVolume ? 1f : master;
+                FireOneShots(s, own, paused);
+                Follow(s, v, own, paused);
                 if (Silent) return;
             }
             gone.Clear();

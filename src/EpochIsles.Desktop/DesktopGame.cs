@@ -77,6 +77,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit);
         GameHost.Boot(options);
+        EpochIsles.Game.Core.Current.Options.HasWindowHost = true;
         runTime.Start();
     }
 
@@ -163,7 +164,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         var keyboard = Keyboard.GetState();
         bool f11 = keyboard.IsKeyDown(Keys.F11);
-        if (f11 && !f11WasDown) ToggleFullScreen();
+        if ((f11 && !f11WasDown) | EpochIsles.Game.Core.Current.Options.TakeFullScreenRequest()) ToggleFullScreen();
         f11WasDown = f11;
         SetScreenSize();
 

@@ -17,11 +17,17 @@ public sealed class Options
     public TimeSource TimeSource { get; private set; } = TimeSource.System;
     /// <summary>Was --time-source given (otherwise the stored preference decides)?</summary>
     public bool TimeSourceGiven { get; private set; }
+    /// <summary>Where rewarded videos come from: the game's intermission (default) or granted at once.</summary>
+    public Game.Ads.AdsProviderKind Ads { get; private set; } = Game.Ads.AdsProviderKind.Intermission;
     public bool Help { get; private set; }
     /// <summary>Does the built-in player play (--autoplay)?</summary>
     public bool AutoPlay { get; private set; }
     /// <summary>The seed of the game's random numbers and of the built-in player (--seed), or null for a fresh one.</summary>
     public int? Seed { get; private set; }
+    /// <summary>--export-save: write the save of the data folder to this file and stop.</summary>
+    public string? ExportSave { get; private set; }
+    /// <summary>--import-save: check this file and make it the save of the data folder, then stop.</summary>
+    public string? ImportSave { get; private set; }
 
     public const double MaxTimeScale = 10000;
 
@@ -39,9 +45,15 @@ public sealed class Options
           --time-source system|none the machine's clock as trusted time (default) or none
           --autoplay                the built-in player plays the game with presses, drags and keys
           --seed N                  seed the game's random numbers and the built-in player (0 <= N <= 2147483647)
+          --export-save FILE        write the progress of the data folder to FILE and stop
+          --import-save FILE        check FILE and make it the progress of the data folder, then stop
+                                    (the previous save is kept as save.before-import-<utc>)
+          --ads intermission|instant rewarded videos as the game's own intermission (default) or
+                                    granted at once, for quick play-testing
           --help                    print this text
 
         --headless needs --seconds, --frames or --script; --autoplay cannot be used with --script.
+        A refused import or export exits with 2.
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>
@@ -101,7 +113,8 @@ public sealed class Options
     }
 
     static bool IsKnown(string name) => name is "--data-dir" or "--headless" or "--seconds" or "--frames" or "--screenshot"
-        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--help" or "--autoplay" or "--seed";
+        or "--script" or "--time-scale" or "--lang" or "--time-source" or "--ads" or "--help" or "--export-save" or "--import-save"
+        or "--autoplay" or "--seed";
 
     string? Apply(string name, string value)
     {
@@ -121,6 +134,8 @@ public sealed class Options
                 Screenshot = value;
                 break;
             case "--script": Script = value; break;
+            case "--export-save": ExportSave = value; break;
+            case "--import-save": ImportSave = value; break;
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
                     return $"--seconds '{value}': expected a number of seconds greater than 0";
@@ -150,6 +165,14 @@ public sealed class Options
                     default: return $"--time-source '{value}': expected system or none";
                 }
                 break;
+            case "--ads":
+                switch (value)
+                {
+                    case "intermission": Ads = Game.Ads.AdsProviderKind.Intermission; break;
+                    case "instant": Ads = Game.Ads.AdsProviderKind.Instant; break;
+                    default: return $"--ads '{value}': expected intermission or instant";
+                }
+                break;
         }
         return null;
     }
@@ -167,6 +190,9 @@ public sealed class Options
     string? Check()
     {
         if (Help) return null;
+        if (ExportSave != null && ImportSave != null) return "--export-save and --import-save cannot be used together";
+        if ((ExportSave != null || ImportSave != null) && (Headless || Seconds != null || Frames != null || Script != null || Screenshot != null))
+            return $"{(ExportSave != null ? "--export-save" : "--import-save")} only works on the save and stops; it cannot be combined with a run of the game";
         if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
         if (AutoPlay && Script != null) return "--autoplay and --script both drive the input; give one of them";
         if (Headless && Seconds == null && Frames == null && Script == null)
@@ -188,6 +214,9 @@ public sealed class Options
         if (TimeSource == TimeSource.None) sb.Append(" --time-source none");
         if (AutoPlay) sb.Append(" --autoplay");
         if (Seed != null) sb.Append(" --seed ").Append(Seed.Value.ToString(CultureInfo.InvariantCulture));
+        if (ExportSave != null) sb.Append(" --export-save ").Append(ExportSave);
+        if (ImportSave != null) sb.Append(" --import-save ").Append(ImportSave);
+        if (Ads == Game.Ads.AdsProviderKind.Instant) sb.Append(" --ads instant");
         return sb.ToString().Trim();
     }
 }

@@ -63,6 +63,7 @@ public static class Program
                 Application.systemLanguage = Application.LanguageFromLocale(options.Lang);
             }
             Log.Info($"Language: {Application.systemLanguage} ({Application.systemLocale})");
+            if (options.ExportSave != null || options.ImportSave != null) return SaveTransferCommand.Run(options, dataDir);
             return options.Headless ? HeadlessRunner.Run(options, script) : WindowRunner.Run(options, script);
         }
         catch (Exception e)

@@ -9,7 +9,7 @@ public static class SoundLibrary
         ("bubble_open", BubbleOpen), ("merge", Merge), ("upgrade", Upgrade), ("new_epoch", NewEpoch),
         ("new_creature", NewCreature), ("creature_click", CreatureClick), ("passive_coin", PassiveCoin),
         ("ui_to_map", UiToMap), ("crystal_open", CrystalOpen), ("creature_purchase", CreaturePurchase),
-        ("wheel_tick", WheelTick), ("wheel_prize", WheelPrize),
+        ("wheel_tick", WheelTick), ("wheel_prize", WheelPrize), ("intermission_jingle", IntermissionJingle),
         ("theme_1", () => ThemeComposer.Theme1()), ("theme_2", () => ThemeComposer.Theme2()),
     ];
 
@@ -161,6 +161,25 @@ public static class SoundLibrary
         s.Tick(0, 0.02, 0.5, new Rng(61));
         s.Tone(0, 0.03, 2400, 2000, 0.4, 0.0005, 0.006);
         s.Finish(0.5);
+        return s;
+    }
+
+    /// <summary>A calm music-box loop under the video intermission: four soft chords, a rocking arpeggio.</summary>
+    static Synth IntermissionJingle()
+    {
+        const double bar = 2.4;
+        int[][] chords = [[60, 64, 67, 71], [57, 60, 64, 67], [53, 57, 60, 64], [55, 59, 62, 67]];
+        var s = new Synth(bar * chords.Length, wrap: true);
+        for (int b = 0; b < chords.Length; b++)
+        {
+            double t = b * bar;
+            var c = chords[b];
+            foreach (int n in c) s.Pad(t, bar, M(n - 12), 0.05, 0.9, 1.3);
+            int[] order = [0, 2, 1, 3, 2, 1];
+            for (int i = 0; i < order.Length; i++) s.Pluck(t + i * bar / order.Length, M(c[order[i]] + 12), 0.12, 0.3);
+            s.Bell(t + bar * 0.5, M(c[3] + 24), 0.035, 0.5);
+        }
+        s.Finish(0.55);
         return s;
     }
 

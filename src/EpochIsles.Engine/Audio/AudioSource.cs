@@ -12,6 +12,8 @@ public sealed class AudioSource : MonoBehaviour
     public bool loop;
     public bool mute;
     public bool playOnAwake;
+    /// <summary>Plays at its own volume even when the master volume is down (the sound of a video).</summary>
+    public bool ignoreListenerVolume;
     float volume_ = 1f, pitch_ = 1f;
 
     public float volume { get => volume_; set => volume_ = Math.Clamp(value, 0f, 1f); }

@@ -29,7 +29,16 @@ public static class Application
     public static bool isPaused { get; private set; }
     public static bool quitRequested { get; private set; }
     public static string productName => "Epoch Isles";
-    public static string version => "1.0.0";
+    /// <summary>The game's version: &lt;Version&gt; in Directory.Build.props, the only place it is written.</summary>
+    public static string version { get; } = ReadVersion();
+
+    static string ReadVersion()
+    {
+        var attribute = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Application).Assembly);
+        string v = attribute?.InformationalVersion ?? typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = v.IndexOf('+');
+        return plus >= 0 ? v[..plus] : v;
+    }
 
     /// <summary>The system language and the locale text it came from ("pt_BR.UTF-8").</summary>
     public static SystemLanguage systemLanguage { get; set; } = SystemLanguage.English;

@@ -19,7 +19,14 @@ public static class Resources
     public static string ContentRoot
     {
         get => root ??= FindContentRoot();
-        set { root = value; sprites.Clear(); clips.Clear(); }
+        set
+        {
+            // the same folder again keeps what was loaded from it
+            if (root != null && string.Equals(root, value, StringComparison.Ordinal)) return;
+            root = value;
+            sprites.Clear();
+            clips.Clear();
+        }
     }
 
     public static string FindContentRoot()

@@ -8,7 +8,7 @@ public sealed class RemoteConfigs
     /// <summary>The values built into the game.</summary>
     public const string DefaultText =
         "{\"groupName\":\"default\",\"timeoutBetweenRewardedAds\":60,\"rateUsCreatureId\":10," +
-        "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800}";
+        "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800,\"intermissionSeconds\":15}";
 
     /// <summary>The player's test group; sent with every analytics event as "ab_group".</summary>
     public string groupName = "";
@@ -22,6 +22,14 @@ public sealed class RemoteConfigs
     public int chestCreatureId;
     /// <summary>Seconds per restored fortune-wheel spin.</summary>
     public int spinsRestorePeriod;
+    /// <summary>Seconds the desktop's video intermission plays before it pays (0 or missing: the default).</summary>
+    public int intermissionSeconds;
+
+    public const int DEFAULT_INTERMISSION_SECONDS = 15;
+    public const int MAX_INTERMISSION_SECONDS = 120;
+
+    /// <summary>The intermission's length: the default when unset or not positive, at most two minutes.</summary>
+    public int IntermissionSeconds => intermissionSeconds <= 0 ? DEFAULT_INTERMISSION_SECONDS : Math.Min(intermissionSeconds, MAX_INTERMISSION_SECONDS);
 
     static readonly JsonSerializerOptions options = new()
     {

@@ -230,10 +230,13 @@ public class AuthManager : MonoBehaviour
             Log.Error($"The backup {s.BackupPath} could not be moved aside; the new game's writes will replace it");
     }
 
-    PlayerData Read(string text)
+    PlayerData Read(string text) => Read(text, Target);
+
+    /// <summary>Reads a save text whole, as loading does; the player works with the links of <paramref name="linkLike"/>.</summary>
+    internal static PlayerData Read(string text, PlayerData? linkLike)
     {
         PlayerData read = SaveJson.Deserialize<PlayerData>(text);
-        read.LinkLike(Target);
+        if (linkLike != null) read.LinkLike(linkLike);
         if (!string.IsNullOrEmpty(read.MoneySoftStr)) read.MoneySoft = ParseMoney(read.MoneySoftStr, "soft");
         if (!string.IsNullOrEmpty(read.MoneyHardStr)) read.MoneyHard = ParseMoney(read.MoneyHardStr, "hard");
         return read;

@@ -238,11 +238,11 @@ public sealed class AutoPlayer
     {
         UIBase?[] order =
         {
-            ui.readLocalDataProblem, ui.adsLoading, ui.gdpr, ui.quit, ui.reset, ui.notEnoughHardMoney, ui.rateus,
+            ui.readLocalDataProblem, ui.adsIntermission, ui.adsLoading, ui.privacyNote, ui.gdpr, ui.quit, ui.reset, ui.notEnoughHardMoney, ui.rateus,
             ui.newEpoch, ui.nextEpochSelection, ui.newCreature, ui.noSpace, ui.socialReward, ui.instagramReward,
             ui.welcomeBack, ui.moneyBox, ui.vipDailyReward, ui.chestReward, ui.chestOpen,
             ui.missionRewards, ui.missionActive, ui.missionEmpty, ui.missionsList,
-            ui.adsPrizeBoosterPopup, ui.coinsBooster, ui.settings, ui.collection, ui.fortuneWheel, ui.creatures,
+            ui.adsEvolve, ui.adsPrizeBoosterPopup, ui.coinsBooster, ui.shortcuts, ui.statistics, ui.options, ui.settings, ui.collection, ui.fortuneWheel, ui.creatures,
             ui.upgrades, ui.bank, ui.map,
         };
         foreach (var w in order)
@@ -259,7 +259,15 @@ public sealed class AutoPlayer
             else if (!TapButton(w, "closeBtn", "close") && !TapButton(w, "okBtn", "ok")) TapButton(w, "noBtn", "no");
             return;
         }
-        if (w == ui.adsLoading) return; // the video plays
+        if (w == ui.adsLoading || w == ui.adsIntermission) return; // the video plays: it pays when it has played
+        if (w == ui.privacyNote) { if (!TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape); return; }
+        if (w == ui.adsEvolve)
+        {
+            if (actionsInWindow == 1) return;
+            if (actionsInWindow == 2 && Chance(0.5) && TapButton(w, "evolveBtn", "video")) return;
+            if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+            return;
+        }
         if (w == ui.readLocalDataProblem) { TapButton(w, "retryBtn", "retry"); return; }
         if (w == ui.quit || w == ui.reset) { TapButton(w, "noBtn", "no"); return; }
         if (w == ui.gdpr || w == ui.newCreature || w == ui.newEpoch || w == ui.noSpace)

@@ -13,7 +13,7 @@ namespace EpochIsles.Game;
 /// The boot object and the service registry. It lives in the start scene, survives every scene change,
 /// drives the start-up through "Preload" to "Game", hosts delayed calls and keeps the object pools.
 /// </summary>
-public class Core : MonoBehaviour
+public partial class Core : MonoBehaviour
 {
     /// <summary>The world the game runs in now; the boot sequence starts each one with a new instance.</summary>
     public static GameServices Current { get; private set; } = new();

@@ -31,6 +31,8 @@ public sealed class GameServices
     public Vibrator? Vibro;
     public AdsMax? AdsMax;
     public NotificationsManager? Notifications;
+    /// <summary>Makes the rewarded-video provider when the video service starts; null gives the instant path.</summary>
+    public Func<IRewardedVideoProvider?> CreateAdsProvider = () => null;
 
     public PlayerData Player = new();
     public GameData? GameData;
@@ -74,6 +76,10 @@ public sealed class GameServices
     public bool MissionTutorialActive, PlanetsTutorialActive;
     /// <summary>The chest roulette's cards alternate their backgrounds as they are filled.</summary>
     public bool RouletteBackgroundOn;
+    /// <summary>The player's desktop options (notation, volumes, reduced motion, full screen).</summary>
+    public readonly GameOptions Options = new();
+    /// <summary>The keyboard shortcuts the screens registered.</summary>
+    public readonly ShortcutTable Shortcuts = new();
     /// <summary>Messages about a missing window, logged once each.</summary>
     public readonly HashSet<string> ReportedMissing = new();
 }

@@ -16,7 +16,11 @@ public static class SaveJson
         ["PlayerData"] = new[]
         {
             "MoneySoftStr", "MoneyHardStr", "SpinsNumber", "Timers", "PlanetsSave", "Missions",
-            "Version", "GlobalVersion", "Initialized", "DefaultData",
+            "Version", "GlobalVersion", "Initialized", "DefaultData", "Statistics",
+        },
+        ["PlayerStatistics"] = new[]
+        {
+            "coins", "merged", "bought", "played", "away", "best", "minutes", "hours", "hourSamples", "hourSum", "sinceSample",
         },
         ["PlayerTimers"] = new[]
         {

@@ -62,8 +62,48 @@ public sealed class SaveWriter
         w.WriteNumber(globalVersion, p.GlobalVersion);
         w.WriteBoolean(initialized, p.Initialized);
         w.WriteBoolean(defaultData, p.DefaultData);
+        w.WritePropertyName(statistics);
+        WriteStatistics(w, p.Statistics);
         w.WriteEndObject();
         w.Flush();
+    }
+
+    static readonly JsonEncodedText statistics = N("Statistics"), coins = N("coins"), merged = N("merged"), bought = N("bought"),
+        played = N("played"), away = N("away"), best = N("best"), minutes = N("minutes"), hours = N("hours"),
+        hourSamples = N("hourSamples"), hourSum = N("hourSum"), sinceSample = N("sinceSample");
+
+    static void WriteStatistics(Utf8JsonWriter w, PlayerStatistics? st)
+    {
+        if (st == null) { w.WriteNullValue(); return; }
+        w.WriteStartObject();
+        WriteStringOrNull(w, coins, st.CoinsEarnedText);
+        w.WriteNumber(merged, st.CreaturesMerged);
+        w.WriteNumber(bought, st.CreaturesBought);
+        w.WriteNumber(played, st.SecondsPlayed);
+        w.WriteNumber(away, st.SecondsAwayCredited);
+        WriteStringOrNull(w, best, st.BestIncomeText);
+        w.WritePropertyName(minutes);
+        WriteDoubles(w, st.Minutes);
+        w.WritePropertyName(hours);
+        WriteDoubles(w, st.Hours);
+        w.WriteNumber(hourSamples, st.HourSamples);
+        w.WriteNumber(hourSum, st.HourSum);
+        w.WriteNumber(sinceSample, st.SecondsSinceSample);
+        w.WriteEndObject();
+    }
+
+    static void WriteStringOrNull(Utf8JsonWriter w, JsonEncodedText name, string? value)
+    {
+        if (value == null) w.WriteNull(name);
+        else w.WriteString(name, value);
+    }
+
+    static void WriteDoubles(Utf8JsonWriter w, List<double>? list)
+    {
+        if (list == null) { w.WriteNullValue(); return; }
+        w.WriteStartArray();
+        foreach (double d in list) w.WriteNumberValue(d);
+        w.WriteEndArray();
     }
 
     void WriteMoney(Utf8JsonWriter w, JsonEncodedText name, BigNum value)

@@ -209,7 +209,8 @@ public class EpochsView : MonoBehaviour
         if (withAnimation)
         {
             backgroundAlpha = 0;
-            backgroundOffset = direction * 1.8f;
+            // with reduced motion the new epoch only fades in
+            backgroundOffset = Core.Current.Options.ReduceMotion ? 0f : direction * 1.8f;
             var layer = epochBackgrounds[next];
             layer.sprite = sprite;
             layer.sortingOrder = -10;

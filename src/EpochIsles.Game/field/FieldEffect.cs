@@ -39,6 +39,12 @@ public sealed class FieldEffect : MonoBehaviour
 
     public void Play()
     {
+        if (Core.Current.Options.ReduceMotion)
+        {
+            // no burst for players who asked for less motion; the pool takes it back as usual
+            gameObject.SetActive(false);
+            return;
+        }
         t = 0;
         for (int i = 0; i < sparks.Count; i++)
         {

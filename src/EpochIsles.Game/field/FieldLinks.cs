@@ -49,7 +49,10 @@ public sealed class FieldLinks
         if (LastMonsterFlight != null) LastMonsterFlight(creatureId, world);
     }
 
-    public void MergeParticles(Vector3 world) => MergeBonusParticles?.Invoke(world);
+    public void MergeParticles(Vector3 world)
+    {
+        if (!Core.Current.Options.ReduceMotion) MergeBonusParticles?.Invoke(world);
+    }
 
     public void ShowTapIncome(string text, Vector3 world) => TapIncomeText?.Invoke(text, world);
 

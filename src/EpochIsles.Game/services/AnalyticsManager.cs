@@ -1,5 +1,6 @@
 using System.Globalization;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.State;
 
@@ -37,6 +38,9 @@ public class AnalyticsManager : MonoBehaviour
 
     public void SendVideoAdsLoaded(string placement, float seconds) =>
         SendEvent("video_ads_loaded", new[] { P("placement", placement ?? ""), P("sec", seconds) });
+
+    public void SendVideoAdsEvent(AdsPlacement placement, AdsResult result, string object_id) =>
+        SendEvent("video_ads_watch", new[] { P("placement", placement.Name()), P("result", result.Name()), P("object_id", object_id ?? "") });
 
     public void SendVideoAdsCancel(string objectId) =>
         SendEvent("video_ads_cancel", new[] { P("objectId", objectId ?? "") });

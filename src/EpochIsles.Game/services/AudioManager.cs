@@ -29,6 +29,7 @@ public class AudioManager : MonoBehaviour
         {
             Core.LocalSettings.onSettingsChanged += onSettingsChanged;
             SceneManager.sceneLoaded += _ => onSettingsChanged();
+            Core.Current.Options.Changed += onSettingsChanged;
             subscribed = true;
         }
         onSettingsChanged();
@@ -37,6 +38,7 @@ public class AudioManager : MonoBehaviour
     protected override void OnDestroy()
     {
         if (subscribed && Core.LocalSettings != null) Core.LocalSettings.onSettingsChanged -= onSettingsChanged;
+        if (subscribed) Core.Current.Options.Changed -= onSettingsChanged;
     }
 
     public void onSettingsChanged()
@@ -45,6 +47,19 @@ public class AudioManager : MonoBehaviour
         bool music = s?.Music ?? true, sound = s?.Sound ?? true;
         if (themeSource != null) themeSource.enabled = music;
         foreach (var src in uiSources) src.enabled = sound;
+        ApplyVolumes();
+    }
+
+    /// <summary>The volume sliders: the theme's ceiling and every sound source.</summary>
+    void ApplyVolumes()
+    {
+        float musicVolume = Core.Current.Options.MusicVolume / 100f, soundVolume = Core.Current.Options.SoundVolume / 100f;
+        if (maxThemeVolume != musicVolume)
+        {
+            maxThemeVolume = musicVolume;
+            adjustThemeVol = true;
+        }
+        foreach (var src in uiSources) src.volume = soundVolume;
     }
 
     static Config.AudioSettings? Clips => Core.GameSettings?.Audio;
@@ -107,7 +122,9 @@ public class AudioManager : MonoBehaviour
     protected override void Update()
     {
         float dt = Engine.Time.unscaledDeltaTime;
-        if (Input.touchCount > 0 && Engine.Time.realtimeSinceStartup - muteTime > 1f) AudioListener.volume = 1f;
+        // A touch brings the sound back after a video, but not while the video (which takes touches) still plays.
+        bool videoPlaying = Core.AdsMax?.IsShowing ?? false;
+        if (Input.touchCount > 0 && !videoPlaying && Engine.Time.realtimeSinceStartup - muteTime > 1f) AudioListener.volume = 1f;
         if (themeSource == null) return;
         if (themeIsPlaying)
         {

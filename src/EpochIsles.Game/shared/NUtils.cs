@@ -25,7 +25,36 @@ public static class NUtils
     }
 
     /// <summary>Short text of an amount: 999, 1K, 1.1K, 12.3K, 1.5B, 1aa ... and "Inf." from 10^57.</summary>
-    public static string FormatMoney(BigNum number)
+    public static string FormatMoney(BigNum number) => FormatMoney(number, MoneyNotation.Current);
+
+    /// <summary>An amount in the given notation; below 1000 every notation writes the plain number.</summary>
+    public static string FormatMoney(BigNum number, NumberNotation notation) => notation switch
+    {
+        NumberNotation.Scientific => FormatExponent(number.Value, engineering: false),
+        NumberNotation.Engineering => FormatExponent(number.Value, engineering: true),
+        _ => FormatSuffix(number),
+    };
+
+    /// <summary>1.23e15 (three significant digits) or, in engineering, 123.4e12 (four, exponent a multiple of 3); digits are cut, never rounded up.</summary>
+    static string FormatExponent(BigInteger n, bool engineering)
+    {
+        if (BigInteger.Abs(n) < 1000) return n.ToString(CultureInfo.InvariantCulture);
+        string sign = n.Sign < 0 ? "-" : "";
+        string digits = BigInteger.Abs(n).ToString(CultureInfo.InvariantCulture);
+        int exponent = digits.Length - 1;
+        int whole = 1, fraction = 2;
+        if (engineering)
+        {
+            whole = exponent % 3 + 1;
+            exponent -= whole - 1;
+            fraction = 4 - whole;
+        }
+        string head = digits[..whole];
+        string tail = digits.Substring(whole, Math.Min(fraction, digits.Length - whole)).PadRight(fraction, '0');
+        return sign + head + "." + tail + "e" + exponent.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static string FormatSuffix(BigNum number)
     {
         var n = number.Value;
         if (n < compare[0]) return number.ToString();

@@ -16,6 +16,10 @@ public static class PrefKeys
     public const string FPS60 = "FPS60";
     public const string TIME_SOURCE = "TIME_SOURCE";
     public const string NOTIFICATIONS = "NOTIFICATIONS";
+    public const string NUMBER_NOTATION = "NUMBER_NOTATION";
+    public const string MUSIC_VOLUME = "MUSIC_VOLUME";
+    public const string SOUND_VOLUME = "SOUND_VOLUME";
+    public const string REDUCE_MOTION = "REDUCE_MOTION";
     public const string WINDOW_W = "window_w";
     public const string WINDOW_H = "window_h";
     public const string WINDOW_X = "window_x";

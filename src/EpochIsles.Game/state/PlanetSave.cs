@@ -167,6 +167,7 @@ public class PlanetSave : IJsonOnDeserialized
             entry = new CreaturesPurchaseSave { id = creatureId };
             creaturePurchases.Add(entry);
         }
+        (Player.Statistics ??= new PlayerStatistics()).CreaturesBought++;
         if (isSoft) entry.s += 1;
         else entry.h += 1;
         Player.CallOnChanged();
@@ -284,6 +285,7 @@ public class PlanetSave : IJsonOnDeserialized
     public void AddMergeProgress()
     {
         PlayerData player = Player;
+        (player.Statistics ??= new PlayerStatistics()).CreaturesMerged++;
         UpgradeProgressData p = GetUpgradeProgress(UpgradeType.MergeBonus);
         if (p.RealUpgradeIndex <= 0) return;
         mergeProgress += 1;

@@ -18,6 +18,8 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     public PlayerTimers Timers = new();
     public PlanetsSave PlanetsSave = new();
     public MissionsSave Missions = new();
+    /// <summary>Totals and the income history of the statistics window.</summary>
+    public PlayerStatistics Statistics = new();
     /// <summary>Number of change events so far.</summary>
     public long Version;
     /// <summary>Version of the saved format.</summary>
@@ -188,6 +190,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         {
             case MoneyType.Soft:
                 MoneySoft += number;
+                (Statistics ??= new PlayerStatistics()).AddCoins(number);
                 break;
             case MoneyType.Hard:
                 MoneyHard += number;
@@ -295,6 +298,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         MoneyHard = 0;
         SpinsNumber = SpinsMax;
         Missions = new MissionsSave();
+        Statistics = new PlayerStatistics();
         Version = 0;
         PlanetsSave.currentIslandId = 1;
         PlanetsSave.currentPlanetId = 1;
@@ -320,6 +324,8 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         GlobalVersion = other.GlobalVersion;
         Missions = other.Missions ?? new MissionsSave();
         SpinsNumber = other.SpinsNumber;
+        Statistics = other.Statistics ?? new PlayerStatistics();
+        Statistics.Repair();
         Init();
         PlanetsSave.Repair();
         Initialized = true;

@@ -22,8 +22,8 @@ public class ClickBpnusUI : MonoBehaviour
     public Text? textTemplate;
     /// <summary>The coin beside the template text.</summary>
     public Image? coinTemplate;
-    public Color damageColor = Color.FromHex("#FFE36B");
-    public Color criticalDamageColor = Color.FromHex("#FF7A3D");
+    public Color damageColor = Theme.ButterBright;
+    public Color criticalDamageColor = Theme.Coral;
     public TextObject[] textObjects = Array.Empty<TextObject>();
 
     /// <summary>One floating entry: a rectangle holding the text and a coin image.</summary>

@@ -24,7 +24,7 @@ public class EpochListItem : MonoBehaviour
     {
         var go = UiKit.Node(name, parent);
         go.rectTransform.sizeDelta = new Vector2(Size, Size);
-        var selected = UiKit.Image(go.transform, "Selected", "Sprites/UI/tab_on", Color.FromHex("#FFE07A"));
+        var selected = UiKit.Image(go.transform, "Selected", "Sprites/UI/tab_on", Theme.Butter);
         UiKit.Fill(selected.gameObject, -8);
         var back = UiKit.Image(go.transform, "Button", "Sprites/UI/tab_off", Color.white);
         back.raycastTarget = true;

@@ -45,7 +45,7 @@ public class MergeBonusChest : MonoBehaviour
         ps.startSpeed = new Vector2(180, 420);
         ps.startSize = new Vector2(26, 52);
         ps.gravity = 700;
-        ps.startColor = Color.FromHex("#FFF2A8");
+        ps.startColor = Theme.Cream;
         ps.alphaOverLifetime = new AnimationCurve(new Keyframe(0, 1), new Keyframe(1, 0));
         ps.texture = Resources.LoadSprite("Sprites/UI/particle_star");
 

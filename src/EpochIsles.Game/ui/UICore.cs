@@ -23,6 +23,9 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UIReset? reset;
     public UIBank? bank;
     public UISettings? settings;
+    public UIOptions? options;
+    public UIShortcuts? shortcuts;
+    public UIStatistics? statistics;
     public UINotEnoughMoney? notEnoughHardMoney;
     public UIRateUs? rateus;
     public UIGDPR? gdpr;
@@ -50,6 +53,9 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UIChestReward? chestReward;
     /// <summary>The way into the missions for the map's missions button, with what that button shows.</summary>
     public MissionsFlow? missions;
+    public UIAdsIntermission? adsIntermission;
+    public UIAdsEvolve? adsEvolve;
+    public UIPrivacyNote? privacyNote;
 
     public List<UIBase>? allUI;
     public List<UIBase>? backUIs;
@@ -119,9 +125,11 @@ public class UICore : MonoBehaviour, IFieldWindows
         || On(welcomeBack) || On(moneyBox) || On(vipDailyReward)
         || On(chestOpen) || On(chestReward)
         // the mission windows are popups over the field as well
-        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards);
+        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards)
+        || On(options) || On(shortcuts) || On(statistics)
+        || On(adsLoading) || On(adsIntermission) || On(adsEvolve) || On(privacyNote);
 
-    public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map);
+    public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map) || On(adsIntermission);
 
     public bool IsGameState => state == UIState.Game;
 

@@ -88,7 +88,7 @@ public class UIGame : UIBase
         w.bubbleProgressImage = fill;
         w.bubbleProgressField = UiKit.Label(bt, "Time", null, "", 56, UiKit.TextLight);
         HudKit.At(w.bubbleProgressField.gameObject, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(170, 64));
-        var full = UiKit.Label(bt, "Full", "map_island_full", "The island is full", 30, Color.FromHex("#FFE2E2"));
+        var full = UiKit.Label(bt, "Full", "map_island_full", "The island is full", 30, Theme.Blush);
         HudKit.At(full.gameObject, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(260, 60));
         w.fullField = full.gameObject;
         full.gameObject.SetActive(false);

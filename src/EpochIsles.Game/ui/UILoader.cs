@@ -14,7 +14,7 @@ public class UILoader : UIBase
     public static UILoader Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UILoader");
-        var back = UiKit.Image(go.transform, "Backdrop", null, Color.FromHex("#1E2B52"));
+        var back = UiKit.Image(go.transform, "Backdrop", null, Theme.Night);
         back.raycastTarget = true;
         UiKit.Fill(back.gameObject);
         var bg = UiKit.Image(go.transform, "Background", "EpochSprites/1", Color.white);
@@ -35,7 +35,7 @@ public class UILoader : UIBase
         frt.pivot = new Vector2(0, 0.5f);
         frt.offsetMin = new Vector2(6, 6);
         frt.offsetMax = new Vector2(0, -6);
-        var err = UiKit.Label(go.transform, "Error", null, "", 40, Color.FromHex("#FFE2E2"), TextAnchor.MiddleCenter, false);
+        var err = UiKit.Label(go.transform, "Error", null, "", 40, Theme.Blush, TextAnchor.MiddleCenter, false);
         UiKit.Place(err.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(-120, 300));
         var w = go.AddComponent<UILoader>();
         w.progress = frt;

@@ -52,7 +52,7 @@ public class UIMoneyButtons : UIBase
         w.softBtn = softBack.gameObject.AddComponent<Button>();
         w.softBtn.targetGraphic = softBack;
         softBack.gameObject.AddComponent<ClickSound>();
-        w.softSpeedField = UiKit.Label(t, "SoftSpeed", null, "0/s", 42, Color.FromHex("#FFF4C2"));
+        w.softSpeedField = UiKit.Label(t, "SoftSpeed", null, "0/s", 42, Theme.CreamPale);
         HudKit.At(w.softSpeedField.gameObject, top, new Vector2(-170, -182), new Vector2(400, 60));
 
         w.hardBalanceField = HudKit.Pill(t, "hardBtn", "hard_small", top, new Vector2(230, -90), new Vector2(330, 112), out var hardBack);
@@ -111,6 +111,7 @@ public class UIMoneyButtons : UIBase
         }
         perSecond = HudKit.Tr("hud_per_second", "{0}/s");
         if (Services.Localization.Instance != null) Services.Localization.Instance.OnLanguageChanged += onLanguageChanged;
+        Core.Current.Options.Changed += onOptionsChanged;
         mergeBonusChest?.Init();
         RefreshButtons();
     }
@@ -131,8 +132,19 @@ public class UIMoneyButtons : UIBase
         updateSoftSpeed();
     }
 
+    // a new number notation writes every amount again
+    void onOptionsChanged()
+    {
+        uiSoftSpeed = -1;
+        uiSoft = -1;
+        uiHard = -1;
+        onPlayerDataChanged();
+        updateSoftSpeed();
+    }
+
     protected override void OnDestroy()
     {
+        Core.Current.Options.Changed -= onOptionsChanged;
         if (!subscribed) return;
         Core.Player.OnMergeBonus -= onMergeBonus;
         Core.Player.OnChanged -= onPlayerDataChanged;

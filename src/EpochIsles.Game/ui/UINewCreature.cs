@@ -86,7 +86,7 @@ public class UINewCreature : UIBase
             unlocked.preserveAspect = true;
             HudKit.At(unlocked.gameObject, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(40, 40));
             w.markersUnlocked[i] = unlocked;
-            var fresh = UiKit.Image(slot.transform, "New", "Sprites/UI/particle_star", Color.FromHex("#FFD84A"));
+            var fresh = UiKit.Image(slot.transform, "New", "Sprites/UI/particle_star", Theme.GoldSoft);
             HudKit.At(fresh.gameObject, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(46, 46));
             w.markersNew[i] = fresh;
         }

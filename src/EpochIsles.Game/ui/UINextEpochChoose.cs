@@ -46,7 +46,7 @@ public class UINextEpochChoose : UIBase
             b.targetGraphic = back;
             b.pressedScale = 0.95f;
             back.gameObject.AddComponent<ClickSound>();
-            var chosen = UiKit.Image(back.transform, "Chosen", "Sprites/UI/tab_on", Color.FromHex("#FFE07A"));
+            var chosen = UiKit.Image(back.transform, "Chosen", "Sprites/UI/tab_on", Theme.Butter);
             UiKit.Fill(chosen.gameObject, -12);
             chosen.transform.SetAsFirstSibling();
             var img = UiKit.Image(back.transform, "Image", null, Color.white);

@@ -43,13 +43,18 @@ public static class UIRoot
         core.nextEpochSelection = UINextEpochChoose.Build(root);
         core.noSpace = UINoSpace.Build(root);
         core.settings = UISettings.Build(root);
+        core.options = UIOptions.Build(root);
+        core.statistics = UIStatistics.Build(root);
+        core.shortcuts = UIShortcuts.Build(root);
         core.socialReward = UISocialReward.Build(root);
         core.instagramReward = UIInstagramReward.Build(root);
         core.rateus = UIRateUs.Build(root);
         core.adsPrizeBoosterPopup = UIAdsPrizeBooster.Build(root);
         core.coinsBooster = UICoinsBooster.Build(root);
         core.notEnoughHardMoney = UINotEnoughMoney.Build(root);
+        core.adsEvolve = UIAdsEvolve.Build(root);
         core.gdpr = UIGDPR.Build(root);
+        core.privacyNote = UIPrivacyNote.Build(root);
         core.quit = UIQuit.Build(root);
         core.welcomeBack = UIWelcomeBack.Build(root);
         core.moneyBox = UIMoneyBox.Build(root);
@@ -68,6 +73,8 @@ public static class UIRoot
         core.reset = UIReset.Build(root);
         core.hardMoneyBonus = HardMoneyBonus.Build(root);
         core.fpsDisplay = FPSDisplay.Build(root);
+        // The video plays over everything.
+        core.adsIntermission = UIAdsIntermission.Build(root);
         return core;
     }
 }

@@ -7,9 +7,9 @@ namespace EpochIsles.Game.Ui;
 /// <summary>Small helpers that build the interface tree in code, in the game's style.</summary>
 public static class UiKit
 {
-    public static readonly Color TextDark = Color.FromHex("#3B2A4A");
-    public static readonly Color TextLight = Color.FromHex("#FFFFFF");
-    public static readonly Color Outline = Color.FromHex("#2A1E3AE0");
+    public static readonly Color TextDark = Theme.Ink;
+    public static readonly Color TextLight = Theme.Paper;
+    public static readonly Color Outline = Theme.Outline;
     public static readonly Color Dim = new(0.05f, 0.04f, 0.1f, 0.62f);
 
     public static GameObject Node(string name, Transform parent) => GameObject.CreateUI(name, parent);
@@ -73,7 +73,11 @@ public static class UiKit
     }
 
     /// <summary>A button with a sprite and a label. The label is the child "Text".</summary>
-    public static Button Button(Transform parent, string name, string sprite, string? key, string fallback, Vector2 size, int fontSize = 56)
+    public static Button Button(Transform parent, string name, string sprite, string? key, string fallback, Vector2 size, int fontSize = 56) =>
+        Button(parent, name, sprite, key, fallback, size, out _, fontSize);
+
+    /// <summary>As <see cref="Button(Transform, string, string, string?, string, Vector2, int)"/>, handing back the label.</summary>
+    public static Button Button(Transform parent, string name, string sprite, string? key, string fallback, Vector2 size, out Text label, int fontSize = 56)
     {
         var img = Image(parent, name, "Sprites/UI/" + sprite, Color.white);
         img.raycastTarget = true;
@@ -81,7 +85,7 @@ public static class UiKit
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         b.pressedScale = 0.94f;
-        var label = Label(img.transform, "Text", key, fallback, fontSize, TextLight);
+        label = Label(img.transform, "Text", key, fallback, fontSize, TextLight);
         Fill(label.gameObject, 18);
         img.gameObject.AddComponent<ClickSound>();
         return b;

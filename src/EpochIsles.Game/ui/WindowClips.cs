@@ -59,7 +59,7 @@ public sealed class WindowClips : MonoBehaviour
                 float k = Math.Clamp(t / 0.25f, 0f, 1f);
                 if (group != null) group.alpha = Math.Clamp(k * 2f, 0f, 1f);
                 // ease out with a small overshoot
-                float s = 0.85f + 0.15f * (1f + 2.2f * MathF.Pow(k - 1f, 3) + 1.2f * MathF.Pow(k - 1f, 2));
+                float s = Core.Current.Options.ReduceMotion ? 1f : 0.85f + 0.15f * (1f + 2.2f * MathF.Pow(k - 1f, 3) + 1.2f * MathF.Pow(k - 1f, 2));
                 target.localScale = new Vector3(s, s, 1);
                 if (k >= 1) { target.localScale = Vector3.One; playing = null; }
                 break;

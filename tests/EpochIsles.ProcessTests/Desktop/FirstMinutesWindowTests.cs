@@ -25,6 +25,7 @@ public class FirstMinutesWindowTests
         var script = Path.Combine(dir, "first.txt");
         File.WriteAllText(script, $"""
             waitfor Field/Bubble 0 20
+            try tap UIGDPR/Panel/okBtn   # the consent window of a first start
             wait 1                       # let it land
             screenshot {Shot("1-bubble")}
             tap Field/Bubble

@@ -1,7 +1,9 @@
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.State;
 using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Ads;
 using GameCore = EpochIsles.Game.Core;
 
 namespace EpochIsles.Tests.Bank;
@@ -222,8 +224,9 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_video_service_the_bank_offers_no_video()
+    public void Without_the_video_window_the_bank_offers_no_video()
     {
+        w.UI.adsLoading = null;
         w.OpenBank(UIState.BankHard);
         Assert.False(w.Bank.hardAdsRow!.activeSelf);
         Assert.False(w.Bank.hardAdsSection!.activeSelf);
@@ -232,8 +235,7 @@ public sealed class BankTests : IDisposable
     [Fact]
     public void Gems_for_a_video_are_paid_once_the_video_was_watched()
     {
-        var watched = new List<(Action done, string placement, string item)>();
-        w.Bank.showRewardedAd = (done, placement, item) => watched.Add((done, placement, item));
+        var videos = VideoService.UseScripted(w.Host);
         w.SetMoney(0, 2);
         w.OpenBank(UIState.BankHard);
         Assert.True(w.Bank.hardAdsRow!.activeSelf);
@@ -241,14 +243,17 @@ public sealed class BankTests : IDisposable
 
         w.Click(w.Bank.hardAdsBtn!);
         w.Click(w.Bank.hardAdsBtn!);
-        var ad = Assert.Single(watched);
-        Assert.Equal(("crystal_bank", ""), (ad.placement, ad.item));
-        Assert.False(w.Bank.hardAdsBtn!.interactable);
+        Assert.Equal(1, videos.Shows);
+        var ads = GameCore.AdsMax!;
+        Assert.Equal((AdsPlacement.CrystalBank, ""), (ads.placement, ads.objectId));
         Assert.Equal((BigNum)2, w.Player.MoneyHard);
 
-        ad.done();
+        videos.Watch();
         Assert.Equal(2 + Store.hardAdsBonusReward.value, w.Player.MoneyHard);
-        Assert.True(w.Bank.hardAdsBtn.interactable);
+        Assert.True(w.Bank.hardAdsBtn!.interactable);
         Assert.Single(w.AnalyticsLines("hard_from_ads"));
+        var watch = Assert.Single(w.AnalyticsLines("video_ads_watch"));
+        Assert.Contains("\"placement\":\"crystal_bank\"", watch);
+        Assert.Contains("\"result\":\"watched\"", watch);
     }
 }

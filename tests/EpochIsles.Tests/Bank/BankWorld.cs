@@ -21,8 +21,9 @@ public sealed class BankWorld : IDisposable
     /// <summary>Links the game handed to the machine in the current run.</summary>
     public List<string> Opened => Host.Platform.Opened;
 
-    public BankWorld()
+    public BankWorld(bool askConsent = false)
     {
+        Boot.AskConsent = askConsent;
         Start();
     }
 

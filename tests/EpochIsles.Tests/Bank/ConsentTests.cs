@@ -1,41 +1,51 @@
 using EpochIsles.Engine;
 using EpochIsles.Game.Ui;
+using GameCore = EpochIsles.Game.Core;
 
 namespace EpochIsles.Tests.Bank;
 
 public sealed class ConsentTests : IDisposable
 {
-    readonly BankWorld w = new();
+    readonly BankWorld w = new(askConsent: true);
 
     public void Dispose() => w.Dispose();
 
     UIGDPR Gdpr => w.UI.gdpr!;
 
     [Fact]
-    public void Without_an_ad_service_the_game_starts_without_asking_and_says_so()
+    public void A_first_start_asks_and_says_nothing_is_sent_anywhere()
     {
-        Assert.False(Gdpr.Active);
-        Assert.False(w.UI.IsSomethingShowing());
-        Assert.Contains(Log.Lines, l => l.Text.Contains("consent is not asked"));
-    }
-
-    [Fact]
-    public void Consent_is_asked_until_given_then_stored_passed_on_and_never_asked_again()
-    {
-        int passed = 0;
-        Gdpr.consentGiven = () => passed++;
-        Gdpr.Trigger();
         w.Host.RunSeconds(0.4f);
         Assert.True(Gdpr.Active);
         Assert.True(w.UI.IsSomethingShowing());
+        var text = Gdpr.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
+        Assert.Contains(text, t => t.Contains("sends nothing anywhere"));
+        Assert.False(GameCore.AdsMax!.HasUserConsent);
+    }
 
-        EpochIsles.Game.Core.GameSettings!.Links.privacy = "https://example.org/epoch-isles/privacy";
+    [Fact]
+    public void The_privacy_button_opens_the_games_own_note_and_no_link()
+    {
+        w.Host.RunSeconds(0.4f);
         w.Click(Gdpr.linkBtn!);
-        Assert.Equal(new[] { "https://example.org/epoch-isles/privacy" }, w.Opened);
+        w.Host.RunSeconds(0.4f);
+        var note = w.UI.privacyNote!;
+        Assert.True(note.Active);
+        Assert.Empty(w.Opened);
+        Assert.Contains("sends nothing anywhere", note.noteFld!.text);
         Assert.True(Gdpr.Active);
 
+        w.Click(note.okBtn!);
+        Assert.False(note.Active);
+        Assert.True(Gdpr.Active);
+    }
+
+    [Fact]
+    public void Consent_is_stored_passed_on_and_never_asked_again()
+    {
+        w.Host.RunSeconds(0.4f);
         w.Click(Gdpr.okBtn!);
-        Assert.Equal(1, passed);
+        Assert.True(GameCore.AdsMax!.HasUserConsent);
         Assert.Equal(1, PlayerPrefs.GetInt("gdpr"));
         Assert.True(Gdpr.Active, "the popup goes half a second later");
         w.Host.RunSeconds(0.6f);
@@ -44,16 +54,15 @@ public sealed class ConsentTests : IDisposable
         Gdpr.Trigger();
         Assert.False(Gdpr.Active);
         w.Start();
-        w.UI.gdpr!.consentGiven = () => passed++;
-        w.UI.gdpr.Trigger();
-        Assert.False(w.UI.gdpr.Active);
+        w.Host.RunSeconds(0.4f);
+        Assert.False(w.UI.gdpr!.Active);
+        Assert.True(GameCore.AdsMax!.HasUserConsent);
     }
 
     [Fact]
     public void Back_does_not_wave_the_consent_away()
     {
-        Gdpr.consentGiven = () => { };
-        Gdpr.Trigger();
+        w.Host.RunSeconds(0.4f);
         w.Host.KeyPress(KeyCode.Escape);
         Assert.True(Gdpr.Active);
     }

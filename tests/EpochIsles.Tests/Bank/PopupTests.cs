@@ -1,6 +1,8 @@
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.State;
 using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Ads;
 using GameCore = EpochIsles.Game.Core;
 
 namespace EpochIsles.Tests.Bank;
@@ -15,13 +17,14 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void The_shop_opens_the_not_enough_money_popup_for_a_hard_price_it_cannot_pay()
     {
+        // Without the video window the popup only explains and closes.
+        w.UI.adsLoading = null;
         Assert.NotNull(w.UI.creatures!.showNotEnoughHardMoney);
         w.UI.creatures.showNotEnoughHardMoney!();
         w.Host.RunSeconds(0.4f);
         var popup = w.UI.notEnoughHardMoney!;
         Assert.True(popup.Active);
         Assert.True(w.UI.IsSomethingShowing() || popup.Active);
-        // Without a video service the popup only explains and closes.
         Assert.False(popup.adsOffer!.activeSelf);
         w.Click(popup.okBtn!);
         Assert.False(popup.Active);
@@ -33,20 +36,17 @@ public sealed class PopupTests : IDisposable
     [InlineData("popup", "crytstal_not_enough")]
     public void Both_video_offers_pay_the_configured_gems_as_hard_from_ads(string where, string placement)
     {
-        var calls = new List<(Action done, string placement)>();
-        Action<Action, string, string> hook = (done, p, _) => calls.Add((done, p));
+        var videos = VideoService.UseScripted(w.Host);
         w.SetMoney(0, 0);
         Button button;
         if (where == "bank")
         {
-            w.Bank.showRewardedAd = hook;
             w.OpenBank(UIState.BankHard);
             button = w.Bank.hardAdsBtn!;
         }
         else
         {
             var popup = w.UI.notEnoughHardMoney!;
-            popup.showRewardedAd = hook;
             popup.Show();
             w.Host.RunSeconds(0.4f);
             Assert.True(popup.adsOffer!.activeSelf);
@@ -54,9 +54,10 @@ public sealed class PopupTests : IDisposable
             button = popup.adsBtn!;
         }
         w.Click(button);
-        var call = Assert.Single(calls);
-        Assert.Equal(placement, call.placement);
-        call.done();
+        Assert.Equal(1, videos.Shows);
+        Assert.Equal(placement, GameCore.AdsMax!.placement.Name());
+        Assert.Equal((BigNum)0, w.Player.MoneyHard);
+        videos.Watch();
         Assert.Equal(GameCore.GameData!.AppStore.hardAdsBonusReward.value, w.Player.MoneyHard);
         Assert.Single(w.AnalyticsLines("hard_from_ads"));
         Assert.True(button.interactable);

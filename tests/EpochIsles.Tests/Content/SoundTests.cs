@@ -15,17 +15,18 @@ public class SoundTests
         { "bubble_open", 0.1, 1.0 }, { "merge", 0.2, 1.5 }, { "upgrade", 0.2, 1.5 }, { "new_epoch", 0.8, 4.0 },
         { "new_creature", 0.5, 3.0 }, { "creature_click", 0.05, 0.6 }, { "passive_coin", 0.1, 1.0 },
         { "ui_to_map", 0.2, 1.5 }, { "crystal_open", 0.3, 2.0 }, { "creature_purchase", 0.2, 1.5 },
-        { "wheel_tick", 0.01, 0.15 }, { "wheel_prize", 0.5, 3.0 },
+        { "wheel_tick", 0.01, 0.15 }, { "wheel_prize", 0.5, 3.0 }, { "intermission_jingle", 6, 16 },
         { "theme_1", 20, 40 }, { "theme_2", 20, 40 },
     };
 
-    public static readonly TheoryData<string> Themes = new() { "theme_1", "theme_2" };
+    /// <summary>The clips that loop.</summary>
+    public static readonly TheoryData<string> Themes = new() { "theme_1", "theme_2", "intermission_jingle" };
 
     public static TheoryData<string> OneShots()
     {
         var names = new TheoryData<string>();
         foreach (var row in Clips)
-            if (row[0] is string name && !name.StartsWith("theme_", StringComparison.Ordinal)) names.Add(name);
+            if (row[0] is string name && !Themes.Cast<object[]>().Any(t => (string)t[0] == name)) names.Add(name);
         return names;
     }
 

@@ -53,6 +53,12 @@ public sealed class BootWorld : IDisposable
 
     public string SavePath => Data.File("save");
 
+    /// <summary>
+    /// Leave the consent question of a first start open. By default it counts as answered, so the window does
+    /// not cover the screens a test drives.
+    /// </summary>
+    public bool AskConsent;
+
     /// <summary>Choices made before each boot, as the command line makes them (the time source, a language).</summary>
     public Action<GameServices>? PrepareWorld { get; set; }
 
@@ -91,7 +97,21 @@ public sealed class BootWorld : IDisposable
     }
 
     /// <summary>Runs frames until the game scene has loaded through the start-up.</summary>
-    public bool RunToGame(int maxFrames = 1200) => Host.RunUntil(() => EpochIsles.Game.Core.Initialized, maxFrames);
+    public bool RunToGame(int maxFrames = 1200)
+    {
+        if (!Host.RunUntil(() => EpochIsles.Game.Core.Initialized, maxFrames)) return false;
+        if (!AskConsent) AnswerConsent();
+        return true;
+    }
+
+    /// <summary>Gives the consent a new game asks for, as the player would, and closes its window.</summary>
+    public static void AnswerConsent()
+    {
+        if (PlayerPrefs.GetInt(EpochIsles.Game.Ui.UIGDPR.GDPR_KEY, 0) == 1) return;
+        PlayerPrefs.SetInt(EpochIsles.Game.Ui.UIGDPR.GDPR_KEY, 1);
+        EpochIsles.Game.Core.AdsMax?.SetHasUserConsent(true);
+        EpochIsles.Game.Core.UI?.gdpr?.Hide();
+    }
 
     public void Dispose()
     {

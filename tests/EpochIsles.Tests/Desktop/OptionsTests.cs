@@ -11,7 +11,7 @@ public class OptionsTests
         var o = Options.Parse(new[]
         {
             "--data-dir", "/tmp/x", "--headless", "--seconds", "2.5", "--frames", "90", "--script", "s.txt",
-            "--time-scale", "100", "--lang", "pt_BR", "--time-source", "none",
+            "--time-scale", "100", "--lang", "pt_BR", "--time-source", "none", "--ads", "instant",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -23,6 +23,8 @@ public class OptionsTests
         Assert.Equal(100, o.TimeScale);
         Assert.Equal("pt_BR", o.Lang);
         Assert.Equal(TimeSource.None, o.TimeSource);
+        Assert.Equal(EpochIsles.Game.Ads.AdsProviderKind.Instant, o.Ads);
+        Assert.Contains("--ads instant", o.ToString());
     }
 
     [Fact]
@@ -47,6 +49,7 @@ public class OptionsTests
         Assert.Null(o.DataDir);
         Assert.Equal(1.0, o.TimeScale);
         Assert.Equal(TimeSource.System, o.TimeSource);
+        Assert.Equal(EpochIsles.Game.Ads.AdsProviderKind.Intermission, o.Ads);
         Assert.Null(o.Seconds);
         Assert.Null(o.Frames);
     }
@@ -82,6 +85,8 @@ public class OptionsTests
     [InlineData("--time-scale 10001", "--time-scale '10001'")]
     [InlineData("--time-scale Infinity", "--time-scale 'Infinity'")]
     [InlineData("--time-source cloud", "expected system or none")]
+    [InlineData("--ads admob", "--ads 'admob': expected intermission or instant")]
+    [InlineData("--ads", "--ads needs a value")]
     [InlineData("--lang e", "--lang 'e'")]
     [InlineData("--lang xx", "unknown language")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
@@ -109,6 +114,7 @@ public class OptionsTests
         var o = Options.Parse(new[] { "--help" }, out var error);
         Assert.Null(error);
         Assert.True(o!.Help);
+        Assert.Contains("--ads intermission|instant", Options.Usage);
     }
 
     [Theory]

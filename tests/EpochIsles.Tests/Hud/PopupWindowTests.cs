@@ -41,6 +41,8 @@ public sealed class PopupWindowTests : IDisposable
             switch (step)
             {
                 case 0:
+                    // a first start asks for consent; these popups are about discoveries
+                    BootWorld.AnswerConsent();
                     GameManager.tutorialState = 0;
                     ui.tutorial?.SetHandActive(false);
                     ui.newCreature!.Show(3);

@@ -109,6 +109,7 @@ public sealed class ChestTests : IDisposable
         ChestPrefs.FreeChestOpened = true;
         // no video service answers: the callback handed to ShowAds is never called
         EpochIsles.Game.Core.Current.AdsMax = null;
+        w.Boot.ExpectError("there is no video service");
         var open = w.UI.chestOpen!;
         open.Show();
         w.Host.RunSeconds(0.4f);

@@ -211,6 +211,7 @@ public sealed class MissionTests : IDisposable
         CompleteTutorial();
         StartFromTheList(3);
         EpochIsles.Game.Core.Current.AdsMax = null;   // the callback handed to ShowAds is never called
+        w.Boot.ExpectError("there is no video service");
         int before = w.Missions.ActiveTimer()!.SecondsLeft;
         w.Click(w.UI.missionActive!.adsBtn!);
         w.Host.RunSeconds(1);

@@ -1,7 +1,9 @@
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.State;
 using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Ads;
 using GameCore = EpochIsles.Game.Core;
 
 namespace EpochIsles.Tests.Shop;
@@ -255,8 +257,9 @@ public sealed class ShopTests : IDisposable
     // ---- the ad offer ----------------------------------------------------------------------------------
 
     [Fact]
-    public void Without_a_rewarded_video_service_no_row_offers_an_ad()
+    public void Without_the_video_window_no_row_offers_an_ad()
     {
+        w.UI.adsLoading = null;
         w.SetCollection(1, 2, 3, 4, 5, 6);
         w.Open();
         Assert.All(w.Shop.items, i => Assert.False(i.adsBtn!.gameObject.activeSelf));
@@ -265,8 +268,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Only_the_last_offered_row_offers_an_ad_free_of_charge_until_the_runs_limit()
     {
-        var pending = new List<Action>();
-        w.Shop.showRewardedAd = (done, id) => pending.Add(done);
+        var videos = VideoService.UseScripted(w.Host);
         w.SetCollection(1, 2, 3, 4, 5, 6);
         w.Player.MoneySoft = 0;
         w.Open();
@@ -277,16 +279,20 @@ public sealed class ShopTests : IDisposable
         Assert.True(limit >= 1);
         for (int n = 1; n <= limit; n++)
         {
+            var before = w.Player.MoneySoft;
             w.Click(row.adsBtn!);
-            Assert.Single(pending);
-            // A second press while the ad runs starts nothing more.
-            Assert.False(row.adsBtn!.interactable);
-            pending[0]();
-            pending.Clear();
+            Assert.Equal(n, videos.Shows);
+            Assert.Equal((AdsPlacement.Monster, row.creatureData!.creatureName), (GameCore.AdsMax!.placement, GameCore.AdsMax.objectId));
+            // A second press while the video plays starts nothing more.
+            w.Click(row.adsBtn!);
+            Assert.Equal(n, videos.Shows);
+            Assert.Equal(n - 1, w.CreaturesOnField(4));
+            videos.Watch();
             w.Host.Step();
             Assert.Equal(n, w.CreaturesOnField(4));
+            // nothing was charged (the creatures on the field may have earned a little meanwhile)
+            Assert.True(w.Player.MoneySoft >= before);
         }
-        Assert.Equal(0, w.Player.MoneySoft);
         Assert.Equal(0, w.Planet.GetCreaturePurchasesSoft(4) + w.Planet.GetCreaturePurchasesHard(4));
         Assert.Equal(limit, CreaturesBankItem.adsPurchases);
         Assert.False(row.adsBtn!.gameObject.activeSelf);
@@ -298,13 +304,12 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void An_ad_for_a_full_epoch_is_not_started_and_the_no_space_popup_shows()
     {
-        int ads = 0;
-        w.Shop.showRewardedAd = (done, id) => ads++;
+        var videos = VideoService.UseScripted(w.Host);
         w.SetCollection(1, 2, 3, 4, 5, 6);
         w.FillEpochOf(4);
         w.Open();
         w.Click(w.Row(4).adsBtn!);
-        Assert.Equal(0, ads);
+        Assert.Equal(0, videos.Shows);
         Assert.True(w.UI.noSpace!.Active);
         Assert.Equal(1, w.UI.noSpace.epochId);
     }

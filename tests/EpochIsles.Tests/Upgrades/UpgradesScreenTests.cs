@@ -1,7 +1,9 @@
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.State;
 using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Ads;
 using EpochIsles.Tests.Shop;
 using GameCore = EpochIsles.Game.Core;
 
@@ -193,8 +195,8 @@ public sealed class UpgradesScreenTests : IDisposable
         var timer = w.Player.Timers.GetTimerById(Progress(UpgradeType.BubbleTime).timerId)!;
         Assert.Equal(price.ToString(), row.skipTimeHardPriceFld!.text);
         Assert.True(On(row.skipTimeHardBtn!.gameObject));
-        // Without a rewarded-video service the video shortcut is not offered.
-        Assert.False(On(row.skipTimeAdsBtn!.gameObject));
+        // The video shortcut is offered beside it.
+        Assert.True(On(row.skipTimeAdsBtn!.gameObject));
 
         w.Click(row.skipTimeHardBtn);
 
@@ -232,8 +234,7 @@ public sealed class UpgradesScreenTests : IDisposable
         var upgrades = GameCore.GameData!.Upgrades;
         upgrades.skipSecondsByVideo = 100;
         Data(UpgradeType.BubbleTime).steps[1].duration = 600;
-        var requests = new List<string>();
-        Screen.showRewardedAd = (done, id) => { requests.Add(id); done(); };
+        var videos = VideoService.UseScripted(w.Host, autoWatch: true);
         w.SetCollection(Ids(4));
         w.Player.MoneySoft = 10_000_000;
         Open();
@@ -246,7 +247,8 @@ public sealed class UpgradesScreenTests : IDisposable
 
         w.Click(row.skipTimeAdsBtn);
 
-        Assert.Equal(new[] { "BubbleTime" }, requests);
+        Assert.Equal(1, videos.Shows);
+        Assert.Equal((AdsPlacement.UpgradeSkip, "BubbleTime"), (GameCore.AdsMax!.placement, GameCore.AdsMax.objectId));
         Assert.InRange(timer.SecondsLeft, left - 101, left - 100);
         Assert.True(On(row.timerContainer));
     }

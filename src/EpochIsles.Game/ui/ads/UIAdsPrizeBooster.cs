@@ -49,7 +49,7 @@ public class UIAdsPrizeBooster : UIBase
         var arrow = UiKit.Image(p, "Arrow", "Sprites/UI/icon_arrow", Color.white);
         arrow.preserveAspect = true;
         HudKit.At(arrow.gameObject, HudKit.Middle, new Vector2(0, -40), new Vector2(90, 90));
-        w.SoftMoneyAfterLabel = UiKit.Label(p, "After", null, "", 76, Color.FromHex("#E08A00"));
+        w.SoftMoneyAfterLabel = UiKit.Label(p, "After", null, "", 76, Theme.Amber);
         HudKit.At(w.SoftMoneyAfterLabel.gameObject, HudKit.Middle, new Vector2(210, -40), new Vector2(340, 110));
         w.OkButton = BankKit.VideoButton(p, "okButton", "btn_take_x2", "Collect ×2", new Vector2(480, 150));
         BankKit.Bottom(w.OkButton, 0, new Vector2(480, 150));

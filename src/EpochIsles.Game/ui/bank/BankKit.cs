@@ -6,14 +6,14 @@ namespace EpochIsles.Game.Ui;
 /// <summary>Pieces shared by the bank and its small popups: list rows, section titles, price and close buttons.</summary>
 internal static class BankKit
 {
-    public static readonly Color RowColor = Color.FromHex("#F4ECFF");
-    public static readonly Color SubColor = Color.FromHex("#75648A");
-    public static readonly Color SectionColor = Color.FromHex("#FFFFFF");
+    public static readonly Color RowColor = Theme.Lavender;
+    public static readonly Color SubColor = Theme.MutedInk;
+    public static readonly Color SectionColor = Theme.Paper;
 
     /// <summary>A section title in the scrolling list.</summary>
     public static Text Section(Transform parent, string name, string key, string fallback)
     {
-        var back = UiKit.Image(parent, name, "Sprites/UI/tab_on", Color.FromHex("#8E6BD8"));
+        var back = UiKit.Image(parent, name, "Sprites/UI/tab_on", Theme.VioletBright);
         var le = back.gameObject.AddComponent<LayoutElement>();
         le.preferredHeight = 96;
         le.minHeight = 96;
@@ -36,25 +36,27 @@ internal static class BankKit
     /// <summary>A button with a small money icon on its left and the price text beside it.</summary>
     public static Button PriceButton(Transform parent, string name, string sprite, string icon, Vector2 size, out Text priceField)
     {
-        var b = UiKit.Button(parent, name, sprite, null, "", size, 50);
+        var b = UiKit.Button(parent, name, sprite, null, "", size, out Text text, 50);
         var ic = UiKit.Image(b.transform, "Icon", "Sprites/UI/" + icon, Color.white);
         ic.preserveAspect = true;
         HudKit.At(ic.gameObject, new Vector2(0, 0.5f), new Vector2(size.Y * 0.5f, 2), new Vector2(size.Y * 0.64f, size.Y * 0.64f));
-        var text = b.transform.Find("Text")!.GetComponent<Text>()!;
         UiKit.Place(text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(size.Y * 0.4f, 0), new Vector2(-size.Y * 1.0f, -16));
         priceField = text;
         return b;
     }
 
     /// <summary>A video button: the ad icon and a caption.</summary>
-    public static Button VideoButton(Transform parent, string name, string key, string fallback, Vector2 size)
+    public static Button VideoButton(Transform parent, string name, string key, string fallback, Vector2 size) =>
+        VideoButton(parent, name, key, fallback, size, out _);
+
+    /// <summary>As <see cref="VideoButton(Transform, string, string, string, Vector2)"/>, handing back the caption.</summary>
+    public static Button VideoButton(Transform parent, string name, string key, string fallback, Vector2 size, out Text label)
     {
-        var b = UiKit.Button(parent, name, "button_orange", key, fallback, size, 46);
+        var b = UiKit.Button(parent, name, "button_orange", key, fallback, size, out label, 46);
         var ic = UiKit.Image(b.transform, "Icon", "Sprites/UI/icon_video", Color.white);
         ic.preserveAspect = true;
         HudKit.At(ic.gameObject, new Vector2(0, 0.5f), new Vector2(size.Y * 0.5f, 0), new Vector2(size.Y * 0.6f, size.Y * 0.6f));
-        var label = b.transform.Find("Text");
-        if (label != null) UiKit.Place(label.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(size.Y * 0.4f, 0), new Vector2(-size.Y * 1.0f, -16));
+        UiKit.Place(label.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(size.Y * 0.4f, 0), new Vector2(-size.Y * 1.0f, -16));
         return b;
     }
 

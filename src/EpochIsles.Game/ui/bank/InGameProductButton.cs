@@ -30,7 +30,7 @@ public class InGameProductButton : MonoBehaviour
         HudKit.At(ic.gameObject, new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(170, 170));
         var name = UiKit.Label(t, "Name", "product_" + id, id, 38, BankKit.SubColor, TextAnchor.MiddleLeft, false);
         UiKit.Place(name.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(240, -26), new Vector2(380, 80));
-        var value = UiKit.Label(t, "Value", null, "", 60, Color.FromHex("#C98A00"), TextAnchor.MiddleLeft);
+        var value = UiKit.Label(t, "Value", null, "", 60, Theme.AmberDark, TextAnchor.MiddleLeft);
         UiKit.Place(value.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 26), new Vector2(380, 96));
         var btn = BankKit.PriceButton(t, "buyBtn", "button_blue", "hard_small", new Vector2(280, 120), out var price);
         HudKit.At(btn.gameObject, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(280, 120));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.State;
 
@@ -12,7 +13,6 @@ namespace EpochIsles.Game.Ui;
 public class UIBank : UIBase
 {
     public const string HardAdsItem = "hard_from_ads";
-    public const string AdsPlacementBank = "crystal_bank";
     public const float HardSectionPosition = 0.59f;
     /// <summary>The coin packs of the list, in the order they are shown.</summary>
     public static readonly string[] ProductIds = { "coins_small", "coins_medium", "coins_big" };
@@ -21,12 +21,9 @@ public class UIBank : UIBase
     public Text? hardAdsNumberField;
     public BoosterItemUI incomeBoosterBtn = new(), bubbleBoosterBtn = new(), discountBoosterBtn = new();
     public ScrollRect? scrollrect;
-    /// <summary>The row and title of hard money for a video; shown only when a video can be offered.</summary>
+    /// <summary>The row and title of hard money for a video; shown only when there is a video service.</summary>
     public GameObject? hardAdsRow, hardAdsSection;
     public readonly List<InGameProductButton> products = new();
-
-    /// <summary>Runs a rewarded video (on watched, placement, item id); without it no video is offered.</summary>
-    public Action<Action, string, string>? showRewardedAd;
 
     public static UIBank Build(Transform root)
     {
@@ -60,10 +57,11 @@ public class UIBank : UIBase
         HudKit.At(gem.gameObject, new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(180, 180));
         var hardName = UiKit.Label(hardRow.transform, "Name", "bank_hard_for_video", "Gems for a video", 44, UiKit.TextDark, TextAnchor.MiddleLeft);
         UiKit.Place(hardName.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(240, -30), new Vector2(360, 70));
-        w.hardAdsNumberField = UiKit.Label(hardRow.transform, "Number", null, "", 64, Color.FromHex("#3A7BD5"), TextAnchor.MiddleLeft);
+        w.hardAdsNumberField = UiKit.Label(hardRow.transform, "Number", null, "", 64, Theme.Azure, TextAnchor.MiddleLeft);
         UiKit.Place(w.hardAdsNumberField.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(240, 30), new Vector2(300, 90));
         w.hardAdsBtn = BankKit.VideoButton(hardRow.transform, "hardAdsBtn", "btn_watch", "Watch", new Vector2(300, 120));
         HudKit.At(w.hardAdsBtn.gameObject, new Vector2(1, 0.5f), new Vector2(-180, 0), new Vector2(300, 120));
+        RewardedAdsBtn.Attach(w.hardAdsBtn);
 
         BankKit.Section(c, "CoinsTitle", "bank_soft_section", "Coins");
         foreach (string id in ProductIds)
@@ -154,7 +152,7 @@ public class UIBank : UIBase
     /// <summary>The video row is shown only while a video service is there to run it.</summary>
     void refreshAdsOffer()
     {
-        bool ads = showRewardedAd != null;
+        bool ads = Core.UI?.adsLoading != null;
         hardAdsRow?.SetActive(ads);
         hardAdsSection?.SetActive(ads);
     }
@@ -176,13 +174,13 @@ public class UIBank : UIBase
     void onClickHardAds()
     {
         var store = Core.GameData?.AppStore;
-        if (showRewardedAd == null || store == null || hardAdsBtn == null || !hardAdsBtn.interactable) return;
-        hardAdsBtn.interactable = false;
-        showRewardedAd(() =>
+        var loading = Core.UI?.adsLoading;
+        if (loading == null || store == null || hardAdsBtn == null || !hardAdsBtn.interactable) return;
+        loading.ShowAds(() =>
         {
             store.hardAdsBonusReward.Take(HardAdsItem);
             if (hardAdsBtn != null) hardAdsBtn.interactable = true;
-        }, AdsPlacementBank, "");
+        }, AdsPlacement.CrystalBank, "");
     }
 
     /// <summary>The not-enough-money popup over the bank (a purchase here could not be paid).</summary>

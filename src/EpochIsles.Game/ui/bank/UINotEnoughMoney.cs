@@ -1,22 +1,18 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 
 namespace EpochIsles.Game.Ui;
 
 /// <summary>Tells the player that gems are short, and offers a few for a video when a video can be shown.</summary>
 public class UINotEnoughMoney : UIBase
 {
-    public const string AdsPlacementNotEnough = "crytstal_not_enough";
-
     public Button? adsBtn;
     public Text? adsRewardField;
-    /// <summary>The offer of gems for a video (icon, amount, button); hidden while there is no video service.</summary>
+    /// <summary>The offer of gems for a video (icon, amount, button); hidden when there is no video service.</summary>
     public GameObject? adsOffer;
     public Button? okBtn;
     public RectTransform? panel, icon;
-
-    /// <summary>Runs a rewarded video (on watched, placement, item id); without it no video is offered.</summary>
-    public Action<Action, string, string>? showRewardedAd;
 
     public static UINotEnoughMoney Build(Transform root)
     {
@@ -33,10 +29,11 @@ public class UINotEnoughMoney : UIBase
         w.adsOffer = offer;
         var text = UiKit.Label(offer.transform, "Text", "bank_hard_for_video", "Gems for a video", 46, UiKit.TextDark);
         UiKit.Place(text.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-120, 70));
-        w.adsRewardField = UiKit.Label(offer.transform, "Reward", null, "", 72, Color.FromHex("#3A7BD5"));
+        w.adsRewardField = UiKit.Label(offer.transform, "Reward", null, "", 72, Theme.Azure);
         UiKit.Place(w.adsRewardField.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(400, 90));
         w.adsBtn = BankKit.VideoButton(offer.transform, "adsBtn", "btn_watch", "Watch", new Vector2(440, 150));
         BankKit.Bottom(w.adsBtn, 0, new Vector2(440, 150), 20);
+        RewardedAdsBtn.Attach(w.adsBtn);
 
         w.okBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_ok", "OK", new Vector2(420, 150));
         BankKit.Bottom(w.okBtn, 0, new Vector2(420, 150));
@@ -64,7 +61,7 @@ public class UINotEnoughMoney : UIBase
 
     void refreshAdsOffer()
     {
-        bool ads = showRewardedAd != null;
+        bool ads = Core.UI?.adsLoading != null;
         adsOffer?.SetActive(ads);
         okBtn?.gameObject.SetActive(!ads);
         // Without the video offer the panel closes up around the icon and OK.
@@ -75,12 +72,12 @@ public class UINotEnoughMoney : UIBase
     void onClickAds()
     {
         var store = Core.GameData?.AppStore;
-        if (showRewardedAd == null || store == null || adsBtn == null || !adsBtn.interactable) return;
-        adsBtn.interactable = false;
-        showRewardedAd(() =>
+        var loading = Core.UI?.adsLoading;
+        if (loading == null || store == null || adsBtn == null || !adsBtn.interactable) return;
+        loading.ShowAds(() =>
         {
             if (adsBtn != null) adsBtn.interactable = true;
             store.hardAdsBonusReward.Take(UIBank.HardAdsItem);
-        }, AdsPlacementNotEnough, "");
+        }, AdsPlacement.CrystalNotEnough, "");
     }
 }

@@ -46,9 +46,9 @@ public class UISettings : UIBase
         (w.vibroOn, w.vibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 340);
 
         RowLabel(p, "Language", "settings_language", "Language", y - 510);
-        w.languageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), 44);
+        w.languageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
         HudKit.At(w.languageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 510), new Vector2(420, 130));
-        w.languageField = w.languageBtn.transform.Find("Text")?.GetComponent<Text>();
+        w.languageField = languageLabel;
         (w.notificationsOn, w.notificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 680);
 
         w.resetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
@@ -60,7 +60,30 @@ public class UISettings : UIBase
         UiKit.Fill(w.idField.gameObject);
         w.idContainer = id;
         id.SetActive(false);
+        BuildOptionsEntry(w, p);
         return w;
+    }
+
+    public Button? optionsBtn;
+    public Text? versionField;
+
+    /// <summary>The button to the further options (upper left of the panel) and the game's version (lower left).</summary>
+    static void BuildOptionsEntry(UISettings w, Transform p)
+    {
+        w.optionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(230, 90), 40);
+        HudKit.At(w.optionsBtn.gameObject, new Vector2(0, 1), new Vector2(155, -78), new Vector2(230, 90));
+        w.versionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleLeft, false);
+        UiKit.Place(w.versionField.gameObject, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(40, 14), new Vector2(-40, 44));
+    }
+
+    void InitOptionsEntry()
+    {
+        optionsBtn?.onClick.AddListener(() =>
+        {
+            if (Core.UI?.options != null) Core.UI.options.Show();
+            else Log.Error("UISettings: there is no options window to show");
+        });
+        if (versionField != null) versionField.text = "Epoch Isles " + Application.version;
     }
 
     static Text RowLabel(Transform p, string name, string key, string fallback, float y)
@@ -95,6 +118,7 @@ public class UISettings : UIBase
         notificationsOn?.onClick.AddListener(() => Set(s => s.Notifications = false));
         resetBtn?.onClick.AddListener(onClickReset);
         languageBtn?.onClick.AddListener(NextLanguage);
+        InitOptionsEntry();
         Refresh();
     }
 

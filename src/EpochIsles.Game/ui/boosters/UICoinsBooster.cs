@@ -26,7 +26,7 @@ public class UICoinsBooster : UIBase
         var p = panel.transform;
         w.ObjectX2 = Picture(p, "X2", "booster_income_x2");
         w.ObjectX4 = Picture(p, "X4", "booster_income_x4");
-        w.TimeNumbersField = UiKit.Label(p, "TimeNumbers", null, "", 76, Color.FromHex("#E08A00"));
+        w.TimeNumbersField = UiKit.Label(p, "TimeNumbers", null, "", 76, Theme.Amber);
         HudKit.At(w.TimeNumbersField.gameObject, HudKit.Middle, new Vector2(0, -40), new Vector2(700, 100));
         w.TimeTextField = UiKit.Label(p, "TimeText", null, "", 48, UiKit.TextDark);
         HudKit.At(w.TimeTextField.gameObject, HudKit.Middle, new Vector2(0, -120), new Vector2(700, 70));

@@ -38,12 +38,12 @@ public class RouletteItem : MonoBehaviour
         var go = UiKit.Node(name, parent);
         var card = go.AddComponent<RouletteItem>();
         card.t = HudKit.At(go, HudKit.Middle, Vector2.Zero, new Vector2(CARD_WIDTH, CARD_HEIGHT));
-        card.lightAnimation = UiKit.Image(go.transform, "Light", "Sprites/UI/panel", Color.FromHex("#FFD54A"));
+        card.lightAnimation = UiKit.Image(go.transform, "Light", "Sprites/UI/panel", Theme.Gold);
         UiKit.Fill(card.lightAnimation.gameObject, -14);
         card.lightAnimation.gameObject.SetActive(false);
         var basePanel = UiKit.Image(go.transform, "Card", "Sprites/UI/panel_dark", Color.white);
         UiKit.Fill(basePanel.gameObject);
-        var bg = UiKit.Image(go.transform, "Background", "Sprites/UI/panel_dark", Color.FromHex("#8E6CCF"));
+        var bg = UiKit.Image(go.transform, "Background", "Sprites/UI/panel_dark", Theme.Violet);
         UiKit.Fill(bg.gameObject, 6);
         card.background = bg.gameObject;
         card.iconImage = UiKit.Image(go.transform, "Icon", null, Color.white);

@@ -45,9 +45,9 @@ public class UIChestReward : UIBase
         w.roulette = r;
 
         // The pointer: a golden line down the middle with a marker above and below the strip.
-        var line = UiKit.Image(frame.transform, "Pointer", null, Color.FromHex("#FFD54A"));
+        var line = UiKit.Image(frame.transform, "Pointer", null, Theme.Gold);
         HudKit.At(line.gameObject, HudKit.Middle, Vector2.Zero, new Vector2(8, 380));
-        var top = UiKit.Image(frame.transform, "PointerTop", "Sprites/UI/icon_arrow", Color.FromHex("#FFD54A"));
+        var top = UiKit.Image(frame.transform, "PointerTop", "Sprites/UI/icon_arrow", Theme.Gold);
         top.preserveAspect = true;
         HudKit.At(top.gameObject, new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(80, 80));
         top.transform.localEulerZ = -90;

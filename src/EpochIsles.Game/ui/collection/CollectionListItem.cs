@@ -21,10 +21,10 @@ public class CollectionListItem : MonoBehaviour
     /// <summary>How much wider than its slot an epoch's ribbon is.</summary>
     public const float RibbonOverhang = 110;
 
-    public static readonly Color LineColor = Color.FromHex("#B7A3D6");
+    public static readonly Color LineColor = Theme.Lilac;
     public static readonly Color FoundDisc = new(1f, 0.9f, 0.55f, 0.85f);
     public static readonly Color UnknownDisc = new(0.62f, 0.56f, 0.74f, 0.45f);
-    public static readonly Color RibbonColor = Color.FromHex("#E9DDFF");
+    public static readonly Color RibbonColor = Theme.LavenderDeep;
 
     public CollectionSingleItem[] innerItems = Array.Empty<CollectionSingleItem>();
     public GameObject? circle_1_2, circle_1_3, circle_2_4, circle_3_6;

@@ -54,7 +54,7 @@ public class UICollection : UIBase
         // The progress line: a bar with the count of found creatures over it.
         var bar = UiKit.Image(p, "Progress", "Sprites/UI/bar_bg", Color.white);
         UiKit.Place(bar.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, new Vector2(0, -130), new Vector2(760, 70));
-        var fill = UiKit.Image(bar.transform, "Fill", "Sprites/UI/white", Color.FromHex("#7BD389"), Image.Type.Filled);
+        var fill = UiKit.Image(bar.transform, "Fill", "Sprites/UI/white", Theme.Mint, Image.Type.Filled);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0;

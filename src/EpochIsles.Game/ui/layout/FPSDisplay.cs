@@ -17,7 +17,7 @@ public class FPSDisplay : MonoBehaviour
 
     public static FPSDisplay Build(Transform root)
     {
-        var t = UiKit.Label(root, "FPSDisplay", null, "", 38, Color.FromHex("#FFEB3B"), TextAnchor.UpperLeft, true);
+        var t = UiKit.Label(root, "FPSDisplay", null, "", 38, Theme.Lemon, TextAnchor.UpperLeft, true);
         UiKit.Place(t.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), new Vector2(520, 60));
         t.outlineWidth = 3;
         var holder = UiKit.Node("FPS", root);

@@ -23,7 +23,7 @@ public class UIMap : UIBase
     public IslandMapBtn[] islandItems = Array.Empty<IslandMapBtn>();
     public Color lockColor = new(0.42f, 0.46f, 0.58f, 1f);
     public Color arrowColorDisabled = new(1f, 1f, 1f, 0.35f);
-    public Color arrowColorEnabled = Color.FromHex("#FFD23F");
+    public Color arrowColorEnabled = Theme.GoldDeep;
     public ScrollRect? scrollRect;
     public WaterCamera? waterCamera;
     public float lastTimerUpdate;

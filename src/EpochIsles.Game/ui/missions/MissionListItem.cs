@@ -35,7 +35,7 @@ public class MissionListItem : MonoBehaviour
 
         item.nameField = UiKit.Label(t, "Name", null, "", 48, UiKit.TextLight, TextAnchor.MiddleLeft);
         UiKit.Place(item.nameField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(270, -22), new Vector2(-300, 70));
-        item.timeField = UiKit.Label(t, "Time", null, "", 38, Color.FromHex("#FFE9A8"), TextAnchor.MiddleLeft, false);
+        item.timeField = UiKit.Label(t, "Time", null, "", 38, Theme.Sand, TextAnchor.MiddleLeft, false);
         UiKit.Place(item.timeField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(270, -96), new Vector2(-560, 56));
 
         item.badges = RewardBadges.Build(t, "Rewards", 84, out var row);

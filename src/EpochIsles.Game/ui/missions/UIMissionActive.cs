@@ -55,10 +55,10 @@ public class UIMissionActive : UIBase
         w.timeObject = time;
         var progress = UiKit.Label(time.transform, "InProgress", "mission_in_progress", "In progress", 44, UiKit.TextDark);
         UiKit.Place(progress.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -35), new Vector2(0, 70));
-        w.timeField = UiKit.Label(time.transform, "TimeLeft", null, "", 52, Color.FromHex("#C0392B"));
+        w.timeField = UiKit.Label(time.transform, "TimeLeft", null, "", 52, Theme.BrickDark);
         UiKit.Place(w.timeField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 50), new Vector2(0, 80));
 
-        var complete = UiKit.Label(p, "Complete", "mission_complete", "Mission complete!", 60, Color.FromHex("#2E8B57"));
+        var complete = UiKit.Label(p, "Complete", "mission_complete", "Mission complete!", 60, Theme.Sea);
         UiKit.Place(complete.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 500), new Vector2(-100, 120));
         w.completeObject = complete.gameObject;
 

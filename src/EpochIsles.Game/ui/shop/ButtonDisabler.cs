@@ -10,7 +10,7 @@ namespace EpochIsles.Game.Ui;
 public class ButtonDisabler : MonoBehaviour
 {
     public static readonly Color AffordableColor = UiKit.TextLight;
-    public static readonly Color TooDearColor = Color.FromHex("#FFB3A8");
+    public static readonly Color TooDearColor = Theme.Salmon;
 
     public Button? button;
     public Text? priceText;

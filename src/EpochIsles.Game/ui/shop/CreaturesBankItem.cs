@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.Services;
@@ -23,9 +24,9 @@ public class CreaturesBankItem : MonoBehaviour
     public const string NotEnoughSoftKey = "not_enough_coins";
     public const string NotEnoughHardKey = "not_enough_title";
 
-    public static readonly Color SpeedColor = Color.FromHex("#2F7D32");
-    public static readonly Color CountColor = Color.FromHex("#75648A");
-    public static readonly Color RowColor = Color.FromHex("#F4ECFF");
+    public static readonly Color SpeedColor = Theme.LeafDark;
+    public static readonly Color CountColor = Theme.MutedInk;
+    public static readonly Color RowColor = Theme.Lavender;
 
     public Button? softBtn, hardBtn, adsBtn;
     public Text? softPriceField, hardPriceField, nameField, softSpeedField, purchasesNumberField;
@@ -48,7 +49,6 @@ public class CreaturesBankItem : MonoBehaviour
     float hintLeft;
     float handTime;
     Vector2 handHome;
-    bool adRunning;
 
     public Price? softPrice => buttonDisabler?.Price;
 
@@ -95,13 +95,13 @@ public class CreaturesBankItem : MonoBehaviour
         item.buttonDisabler.priceText = item.softPriceField;
 
         // The ad offer sits on the icon's lower edge like a ribbon.
-        item.adsBtn = UiKit.Button(t, "adsBtn", "button_orange", "shop_for_video", "For a video", new Vector2(210, 64), 26);
+        item.adsBtn = UiKit.Button(t, "adsBtn", "button_orange", "shop_for_video", "For a video", new Vector2(210, 64), out Text label, 26);
         HudKit.At(item.adsBtn.gameObject, new Vector2(0, 0), new Vector2(125, 34), new Vector2(210, 64));
-        var label = item.adsBtn.transform.Find("Text");
-        if (label != null) UiKit.Place(label.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(22, 0), new Vector2(-70, -10));
+        UiKit.Place(label.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(22, 0), new Vector2(-70, -10));
         var video = UiKit.Image(item.adsBtn.transform, "Icon", "Sprites/UI/icon_video", Color.white);
         video.preserveAspect = true;
         HudKit.At(video.gameObject, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
+        RewardedAdsBtn.Attach(item.adsBtn, 26);
         item.adsBtn.gameObject.SetActive(false);
 
         var hintBack = UiKit.Image(t, "Hint", "Sprites/UI/button_red", Color.white);
@@ -123,23 +123,19 @@ public class CreaturesBankItem : MonoBehaviour
 
     static Button PriceButton(Transform parent, string name, string sprite, string icon, out Text? priceField)
     {
-        var b = UiKit.Button(parent, name, sprite, null, "", new Vector2(290, 98), PriceFontSize);
+        var b = UiKit.Button(parent, name, sprite, null, "", new Vector2(290, 98), out Text text, PriceFontSize);
         var ic = UiKit.Image(b.transform, "Icon", "Sprites/UI/" + icon, Color.white);
         ic.preserveAspect = true;
         HudKit.At(ic.gameObject, new Vector2(0, 0.5f), new Vector2(48, 2), new Vector2(62, 62));
-        var text = b.transform.Find("Text")?.GetComponent<Text>();
-        if (text != null)
-        {
-            // The price keeps the size the row sets (never shrunk to fit); the label is drawn 1.5 times
-            // larger so that size reads well on the button.
-            UiKit.Place(text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(36, 0), new Vector2(-100, -12));
-            var rt = text.gameObject.rectTransform;
-            var button = new Vector2(290, 98);
-            var drawn = button + new Vector2(-100, -12);
-            rt.sizeDelta = drawn / PriceScale - button;
-            rt.localScale = new Vector3(PriceScale, PriceScale, 1);
-            text.resizeTextForBestFit = false;
-        }
+        // The price keeps the size the row sets (never shrunk to fit); the label is drawn 1.5 times
+        // larger so that size reads well on the button.
+        UiKit.Place(text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(36, 0), new Vector2(-100, -12));
+        var rt = text.gameObject.rectTransform;
+        var button = new Vector2(290, 98);
+        var drawn = button + new Vector2(-100, -12);
+        rt.sizeDelta = drawn / PriceScale - button;
+        rt.localScale = new Vector3(PriceScale, PriceScale, 1);
+        text.resizeTextForBestFit = false;
         priceField = text;
         return b;
     }
@@ -166,12 +162,6 @@ public class CreaturesBankItem : MonoBehaviour
         var loc = Core.Localizator;
         if (nameField != null) nameField.text = loc != null ? loc.Get(creatureData.creatureName) : creatureData.creatureName;
         if (iconImage != null) iconImage.sprite = creatureData.CreatureSprite;
-    }
-
-    protected override void OnEnable()
-    {
-        if (adsBtn != null) adsBtn.interactable = true;
-        adRunning = false;
     }
 
     protected override void OnDisable()
@@ -321,14 +311,15 @@ public class CreaturesBankItem : MonoBehaviour
     {
         if (adsBtn == null) return;
         int limit = Core.GameData?.Gameplay.adsCreaturePurchasesPerSession ?? 0;
-        bool show = active && adsPurchases < limit && shop?.showRewardedAd != null;
+        bool show = active && adsPurchases < limit && Core.UI?.adsLoading != null;
         adsBtn.gameObject.SetActive(show);
     }
 
     void onAdsClick()
     {
         var c = creatureData;
-        if (c == null || adRunning || shop?.showRewardedAd == null) return;
+        var loading = Core.UI?.adsLoading;
+        if (c == null || loading == null) return;
         var epoch = GameManager.gameController.EpochOfCreature(c.id);
         if (epoch == null) return;
         if (!epoch.EnoughSpaceForSpawn)
@@ -336,16 +327,12 @@ public class CreaturesBankItem : MonoBehaviour
             showNoSpace(c.id);
             return;
         }
-        adRunning = true;
-        if (adsBtn != null) adsBtn.interactable = false;
-        shop.showRewardedAd(onAdWatched, c.creatureName);
+        loading.ShowAds(onAdWatched, AdsPlacement.Monster, c.creatureName);
     }
 
     void onAdWatched()
     {
-        adRunning = false;
         var c = creatureData;
-        if (adsBtn != null) adsBtn.interactable = true;
         Core.Current.ShopAdsPurchases += 1;
         SetAdsButtonActive(true);
         if (c == null) return;

@@ -16,8 +16,6 @@ public class UICreatures : UIBase
     public ScrollRect? scroll;
     public Button? closeBtn;
 
-    /// <summary>Runs a rewarded ad and calls back when it was watched; without it no row offers an ad.</summary>
-    public Action<Action, string>? showRewardedAd;
     /// <summary>Opens the not-enough-money popup; without it the row shows a short hint instead.</summary>
     public Action? showNotEnoughHardMoney;
 

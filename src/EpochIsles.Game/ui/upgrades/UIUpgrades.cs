@@ -14,12 +14,6 @@ public class UIUpgrades : UIBase
     public ScrollRect? scroll;
     public Button? closeBtn;
 
-    /// <summary>
-    /// Runs a rewarded video and calls back once it was watched (the second argument is the upgrade's
-    /// name). Without it no row offers to shorten a build by video.
-    /// </summary>
-    public Action<Action, string>? showRewardedAd;
-
     readonly HashSet<UpgradeItem> failed = new();
 
     /// <summary>Row order and icons; the bubble creature comes first, as the player meets it first.</summary>

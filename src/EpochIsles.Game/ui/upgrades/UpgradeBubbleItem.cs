@@ -10,8 +10,8 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UpgradeBubbleItem : UpgradeItem
 {
-    public static readonly Color SimpleColor = Color.FromHex("#F4ECFF");
-    public static readonly Color GreenColor = Color.FromHex("#D9F5C8");
+    public static readonly Color SimpleColor = Theme.Lavender;
+    public static readonly Color GreenColor = Theme.MintPale;
 
     public Image? bgImg;
     public Color bgColorSimple = SimpleColor, bgColorGreen = GreenColor;
@@ -28,10 +28,10 @@ public class UpgradeBubbleItem : UpgradeItem
         var item = Create<UpgradeBubbleItem>(parent, UpgradeType.BubbleCreature, "bubble");
         var t = item.transform;
         item.bgImg = item.GetComponent<Image>();
-        item.titleFld = t.Find("Title")?.GetComponent<Text>();
-        item.descFld = t.Find("Description")?.GetComponent<Text>();
-        item.detailsFld = t.Find("Text-values")?.GetComponent<Text>();
-        item.iconImg = t.Find("Icon")?.GetComponent<Image>();
+        item.titleFld = item.titleField;
+        item.descFld = item.descriptionField;
+        item.detailsFld = item.progressField;
+        item.iconImg = item.iconImage;
         item.iconSimple = Resources.LoadSprite("Sprites/UI/reward_creature") ?? item.iconImg?.sprite;
         item.iconIsland = Resources.LoadSprite("Sprites/UI/icon_map") ?? item.iconImg?.sprite;
         // The title and description follow the step, so they are written here rather than by key.

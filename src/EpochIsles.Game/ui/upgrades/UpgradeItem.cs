@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpochIsles.Engine;
+using EpochIsles.Game.Ads;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.Field;
 using EpochIsles.Game.Services;
@@ -17,15 +18,18 @@ public class UpgradeItem : MonoBehaviour
 {
     public const float RowHeight = 330;
     public const float HintSeconds = 1.8f;
-    public static readonly Color RowColor = Color.FromHex("#F4ECFF");
-    public static readonly Color ValuesColor = Color.FromHex("#2F7D32");
-    public static readonly Color ConditionColor = Color.FromHex("#A33B2B");
+    public static readonly Color RowColor = Theme.Lavender;
+    public static readonly Color ValuesColor = Theme.LeafDark;
+    public static readonly Color ConditionColor = Theme.Rust;
 
     public UpgradeType upgradeType;
     public ButtonDisabler? buttonDisabler;
     public Button? skipTimeAdsBtn, skipTimeHardBtn, softBtn, hardBtn;
     public Text? skipTimeHardPriceFld, timerFld, softPriceField, hardPriceField, progressField, condition1Fld, condition2Fld;
     public GameObject? timerContainer, badConditionsContainer;
+    /// <summary>The row's title, description and icon, kept as the row is built.</summary>
+    public Text? titleField, descriptionField;
+    public Image? iconImage;
     public UpgradeData? upgradeData;
     /// <summary>Shown instead of the buy buttons once every step is bought and built.</summary>
     public GameObject? maxedContainer;
@@ -42,7 +46,6 @@ public class UpgradeItem : MonoBehaviour
 
     float hintLeft;
     bool wired;
-    bool adRunning;
     // What the texts were last built from; they are rebuilt only when one of these changes.
     int shownReal = int.MinValue, shownIndex = int.MinValue, shownBase = int.MinValue, shownSeconds = int.MinValue;
     int shownCollection = -1, shownPerHard = int.MinValue, shownOtherReal = int.MinValue;
@@ -71,24 +74,26 @@ public class UpgradeItem : MonoBehaviour
         HudKit.At(ic.gameObject, left, new Vector2(120, 0), new Vector2(170, 170));
 
         var topLeft = new Vector2(0, 1);
-        var title = UiKit.Label(t, "Title", UpgradeTexts.TitleKey(type), type.ToString(), 46, UiKit.TextDark, TextAnchor.MiddleLeft);
+        item.iconImage = ic;
+        var title = item.titleField = UiKit.Label(t, "Title", UpgradeTexts.TitleKey(type), type.ToString(), 46, UiKit.TextDark, TextAnchor.MiddleLeft);
         UiKit.Place(title.gameObject, topLeft, topLeft, new Vector2(0, 1), new Vector2(235, -24), new Vector2(355, 62));
-        var desc = UiKit.Label(t, "Description", UpgradeTexts.DescriptionKey(type), "", 30, CreaturesBankItem.CountColor, TextAnchor.UpperLeft, false);
+        var desc = item.descriptionField = UiKit.Label(t, "Description", UpgradeTexts.DescriptionKey(type), "", 30, CreaturesBankItem.CountColor, TextAnchor.UpperLeft, false);
         desc.resizeTextMinSize = 22;
         UiKit.Place(desc.gameObject, topLeft, topLeft, new Vector2(0, 1), new Vector2(235, -92), new Vector2(345, 120));
-        var values = UiKit.Label(t, "Text-values", null, "", 44, ValuesColor, TextAnchor.MiddleLeft);
+        var values = item.progressField = UiKit.Label(t, "Text-values", null, "", 44, ValuesColor, TextAnchor.MiddleLeft);
         UiKit.Place(values.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(235, 26), new Vector2(380, 70));
 
         // The buy buttons: only the one of the next step's currency shows.
         var right = new Vector2(1, 0.5f);
-        var soft = PriceButton(t, "Button-purchase soft", "button_green", "soft_small", new Vector2(300, 120));
+        var soft = item.softBtn = PriceButton(t, "Button-purchase soft", "button_green", "soft_small", new Vector2(300, 120), out item.softPriceField);
         HudKit.At(soft.gameObject, right, new Vector2(-176, 0), new Vector2(300, 120));
-        var hard = PriceButton(t, "Button-purchase hard", "button_blue", "hard_small", new Vector2(300, 120));
+        var hard = item.hardBtn = PriceButton(t, "Button-purchase hard", "button_blue", "hard_small", new Vector2(300, 120), out item.hardPriceField);
         HudKit.At(hard.gameObject, right, new Vector2(-176, 0), new Vector2(300, 120));
         item.buttonDisabler = back.gameObject.AddComponent<ButtonDisabler>();
 
         // The build countdown with its two shortcuts.
         var timer = UiKit.Image(t, "Timer", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.9f));
+        item.timerContainer = timer.gameObject;
         HudKit.At(timer.gameObject, right, new Vector2(-176, 0), new Vector2(300, 296));
         var vl = timer.gameObject.AddComponent<VerticalLayoutGroup>();
         vl.spacing = 6;
@@ -98,21 +103,22 @@ public class UpgradeItem : MonoBehaviour
         vl.childControlHeight = false;
         vl.childForceExpandWidth = false;
         vl.childForceExpandHeight = false;
-        var caption = UiKit.Label(timer.transform, "Caption", "upgrade_building", "Building", 30, Color.FromHex("#FFE8A8"));
+        var caption = UiKit.Label(timer.transform, "Caption", "upgrade_building", "Building", 30, Theme.SandLight);
         caption.rectTransform.sizeDelta = new Vector2(280, 40);
-        var time = UiKit.Label(timer.transform, "Text-time", null, "", 48, UiKit.TextLight);
+        var time = item.timerFld = UiKit.Label(timer.transform, "Text-time", null, "", 48, UiKit.TextLight);
         time.rectTransform.sizeDelta = new Vector2(280, 62);
-        var ads = UiKit.Button(timer.transform, "Button-purchase soft", "button_orange", "btn_skip", "Speed up", new Vector2(270, 80), 34);
-        var adsLabel = ads.transform.Find("Text");
-        if (adsLabel != null) UiKit.Place(adsLabel.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(30, 0), new Vector2(-90, -12));
+        var ads = item.skipTimeAdsBtn = UiKit.Button(timer.transform, "Button-purchase soft", "button_orange", "btn_skip", "Speed up", new Vector2(270, 80), out Text adsLabel, 34);
+        UiKit.Place(adsLabel.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(30, 0), new Vector2(-90, -12));
         var video = UiKit.Image(ads.transform, "Icon", "Sprites/UI/icon_video", Color.white);
         video.preserveAspect = true;
         HudKit.At(video.gameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(54, 54));
+        RewardedAdsBtn.Attach(ads, 34);
         ads.gameObject.SetActive(false);
-        PriceButton(timer.transform, "Button-purchase hard", "button_blue", "hard_small", new Vector2(270, 96));
+        item.skipTimeHardBtn = PriceButton(timer.transform, "Button-purchase hard", "button_blue", "hard_small", new Vector2(270, 96), out item.skipTimeHardPriceFld);
 
         // What still blocks the next step.
         var bad = UiKit.Image(t, "BadConditions", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.18f));
+        item.badConditionsContainer = bad.gameObject;
         HudKit.At(bad.gameObject, right, new Vector2(-176, 0), new Vector2(300, 250));
         var lockIcon = UiKit.Image(bad.transform, "Lock", "Sprites/UI/icon_lock", Color.white);
         lockIcon.preserveAspect = true;
@@ -129,6 +135,7 @@ public class UpgradeItem : MonoBehaviour
         for (int i = 1; i <= 2; i++)
         {
             var c = UiKit.Label(layout.transform, "Text-" + i, null, "", 30, ConditionColor, TextAnchor.MiddleCenter, false);
+            if (i == 1) item.condition1Fld = c; else item.condition2Fld = c;
             c.resizeTextMinSize = 20;
             c.rectTransform.sizeDelta = new Vector2(280, 70);
         }
@@ -152,19 +159,16 @@ public class UpgradeItem : MonoBehaviour
         return item;
     }
 
-    static Button PriceButton(Transform parent, string name, string sprite, string icon, Vector2 size)
+    static Button PriceButton(Transform parent, string name, string sprite, string icon, Vector2 size, out Text? priceField)
     {
-        var b = UiKit.Button(parent, name, sprite, null, "", size, UpgradeTexts.ShortPriceFontSize);
+        var b = UiKit.Button(parent, name, sprite, null, "", size, out Text text, UpgradeTexts.ShortPriceFontSize);
+        priceField = text;
         var ic = UiKit.Image(b.transform, "Icon", "Sprites/UI/" + icon, Color.white);
         ic.preserveAspect = true;
         HudKit.At(ic.gameObject, new Vector2(0, 0.5f), new Vector2(size.Y * 0.5f, 2), new Vector2(size.Y * 0.62f, size.Y * 0.62f));
-        var text = b.transform.Find("Text")?.GetComponent<Text>();
-        if (text != null)
-        {
-            // The row decides the size of the price; it is never shrunk to fit.
-            UiKit.Place(text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(size.Y * 0.36f, 0), new Vector2(-size.Y * 0.9f, -12));
-            text.resizeTextForBestFit = false;
-        }
+        // The row decides the size of the price; it is never shrunk to fit.
+        UiKit.Place(text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(size.Y * 0.36f, 0), new Vector2(-size.Y * 0.9f, -12));
+        text.resizeTextForBestFit = false;
         return b;
     }
 
@@ -172,21 +176,6 @@ public class UpgradeItem : MonoBehaviour
 
     public virtual void Init()
     {
-        var t = transform;
-        skipTimeAdsBtn = Find<Button>(t, "Timer/Button-purchase soft");
-        skipTimeHardBtn = Find<Button>(t, "Timer/Button-purchase hard");
-        skipTimeHardPriceFld = Find<Text>(t, "Timer/Button-purchase hard/Text");
-        timerFld = Find<Text>(t, "Timer/Text-time");
-        timerContainer = t.Find("Timer")?.gameObject;
-        softBtn = Find<Button>(t, "Button-purchase soft");
-        hardBtn = Find<Button>(t, "Button-purchase hard");
-        softPriceField = softBtn == null ? null : Find<Text>(softBtn.transform, "Text");
-        hardPriceField = hardBtn == null ? null : Find<Text>(hardBtn.transform, "Text");
-        progressField = Find<Text>(t, "Text-values");
-        badConditionsContainer = t.Find("BadConditions")?.gameObject;
-        var bad = badConditionsContainer?.transform;
-        condition1Fld = bad == null ? null : Find<Text>(bad, "Layout/Text-1");
-        condition2Fld = bad == null ? null : Find<Text>(bad, "Layout/Text-2");
         if (!wired)
         {
             wired = true;
@@ -206,14 +195,6 @@ public class UpgradeItem : MonoBehaviour
         Invalidate();
     }
 
-    T? Find<T>(Transform parent, string path) where T : Component
-    {
-        var child = parent.Find(path);
-        var c = child?.GetComponent<T>();
-        if (c == null) Log.Error($"UpgradeItem {upgradeType}: no {typeof(T).Name} at \"{path}\"");
-        return c;
-    }
-
     /// <summary>Makes the next refresh rebuild every text.</summary>
     public virtual void Invalidate()
     {
@@ -227,12 +208,6 @@ public class UpgradeItem : MonoBehaviour
     {
         hintLeft = 0;
         hint?.SetActive(false);
-    }
-
-    protected override void OnEnable()
-    {
-        adRunning = false;
-        if (skipTimeAdsBtn != null) skipTimeAdsBtn.interactable = true;
     }
 
     // ---- what the row reads ----------------------------------------------------------------------------
@@ -299,7 +274,7 @@ public class UpgradeItem : MonoBehaviour
         int bubbleBase = upgradeType == UpgradeType.BubbleTime ? planet.GetBubbleTime() : 0;
         int collection = Core.Player.PlanetsSave.collection.Count + planet.collection.Count;
         var lang = Localization.Instance?.CurrentLang;
-        bool ads = screen?.showRewardedAd != null;
+        bool ads = Core.UI?.adsLoading != null;
         int perHard = data.Upgrades.skipSecondsByOneHard;
         var cond = next?.unlockUpgrade;
         int otherReal = cond == null ? -1 : planet.GetUpgradeProgress(cond.upgradeType).RealUpgradeIndex;
@@ -442,17 +417,13 @@ public class UpgradeItem : MonoBehaviour
 
     void onClickSkipAds()
     {
-        var show = screen?.showRewardedAd;
-        if (show == null || adRunning || !InProgress) return;
-        adRunning = true;
-        if (skipTimeAdsBtn != null) skipTimeAdsBtn.interactable = false;
-        show(onAdWatched, upgradeType.ToString());
+        var loading = Core.UI?.adsLoading;
+        if (loading == null || !InProgress) return;
+        loading.ShowAds(onAdWatched, AdsPlacement.UpgradeSkip, upgradeType.ToString());
     }
 
     void onAdWatched()
     {
-        adRunning = false;
-        if (skipTimeAdsBtn != null) skipTimeAdsBtn.interactable = true;
         var timer = BuildTimer;
         if (timer != null) timer.MinusSeconds(Core.GameData?.Upgrades.skipSecondsByVideo ?? 0);
         refreshField();

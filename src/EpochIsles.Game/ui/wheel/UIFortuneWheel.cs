@@ -96,7 +96,7 @@ public class UIFortuneWheel : UIBase
         prt.offsetMax = new Vector2(-36, -290);
         var p = prt.transform;
 
-        var ribbon = UiKit.Image(p, "Header", "Sprites/UI/tab_on", Color.FromHex("#F29A3A"));
+        var ribbon = UiKit.Image(p, "Header", "Sprites/UI/tab_on", Theme.Orange);
         UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
         var ribbonIcon = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/icon_wheel", Color.white);
         ribbonIcon.preserveAspect = true;
@@ -117,13 +117,13 @@ public class UIFortuneWheel : UIBase
         // the signs above the wheel share one place; the timer sits under the spins count
         var top = new Vector2(0.5f, 1);
         w.SpinsCountLabel = Sign(p, "SpinsCount", null, "Spins: {0}/{1}", UiKit.TextDark, top, -200);
-        w.TooSlowLabel = Sign(p, "TooSlow", "wheel_too_slow", "Too slow! Swipe harder", Color.FromHex("#D8453B"), top, -200);
-        w.NoSpinsLabel = Sign(p, "NoSpins", "wheel_no_spins", "No spins left", Color.FromHex("#D8453B"), top, -200);
-        w.RewardCreatureLabel = Sign(p, "RewardCreature", "wheel_reward_creature", "A new creature!", Color.FromHex("#2E9D4F"), top, -200);
-        w.RewardSpinsLabel = Sign(p, "RewardSpins", null, "+2", Color.FromHex("#2E9D4F"), top, -200);
-        w.Reward2xBoosterLabel = Sign(p, "Reward2xBooster", "wheel_reward_booster", "Next prize ×2!", Color.FromHex("#8E44C9"), top, -200);
-        w.RewardSoftMoneyLabel = Sign(p, "RewardSoftMoney", null, "", Color.FromHex("#E08A00"), top, -200);
-        w.RewardHardMoneyLabel = Sign(p, "RewardHardMoney", null, "", Color.FromHex("#3A7BD5"), top, -200);
+        w.TooSlowLabel = Sign(p, "TooSlow", "wheel_too_slow", "Too slow! Swipe harder", Theme.Brick, top, -200);
+        w.NoSpinsLabel = Sign(p, "NoSpins", "wheel_no_spins", "No spins left", Theme.Brick, top, -200);
+        w.RewardCreatureLabel = Sign(p, "RewardCreature", "wheel_reward_creature", "A new creature!", Theme.Leaf, top, -200);
+        w.RewardSpinsLabel = Sign(p, "RewardSpins", null, "+2", Theme.Leaf, top, -200);
+        w.Reward2xBoosterLabel = Sign(p, "Reward2xBooster", "wheel_reward_booster", "Next prize ×2!", Theme.Purple, top, -200);
+        w.RewardSoftMoneyLabel = Sign(p, "RewardSoftMoney", null, "", Theme.Amber, top, -200);
+        w.RewardHardMoneyLabel = Sign(p, "RewardHardMoney", null, "", Theme.Azure, top, -200);
         w.SpinsTimerLabel = UiKit.Label(p, "SpinsTimer", null, "", 44, BankKit.SubColor);
         HudKit.At(w.SpinsTimerLabel.gameObject, top, new Vector2(0, -275), new Vector2(700, 60));
 
@@ -143,7 +143,7 @@ public class UIFortuneWheel : UIBase
         wheelFx.startSpeed = new Vector2(120, 260);
         wheelFx.startSize = new Vector2(22, 44);
         wheelFx.shapeRadius = DiscSize * 0.46f;
-        wheelFx.startColor = Color.FromHex("#FFF2A8");
+        wheelFx.startColor = Theme.Cream;
         wheelFx.alphaOverLifetime = new AnimationCurve(new Keyframe(0, 1), new Keyframe(1, 0));
         wheelFx.texture = Resources.LoadSprite("Sprites/UI/particle_spark");
         for (int i = 0; i < Wheel.NUMBER_OF_ITEMS; i++) BuildSlot(w, disc.transform, i);
@@ -186,11 +186,10 @@ public class UIFortuneWheel : UIBase
         var bottom = new Vector2(0.5f, 0);
         w.SpinButton = UiKit.Button(p, "spinBtn", "button_green", "btn_spin", "Spin!", new Vector2(440, 150), 60);
         HudKit.At(w.SpinButton.gameObject, bottom, new Vector2(0, 130), new Vector2(440, 150));
-        w.AdsButton = BankKit.VideoButton(p, "adsButton", null!, "", new Vector2(440, 150));
+        w.AdsButton = BankKit.VideoButton(p, "adsButton", null!, "", new Vector2(440, 150), out Text adsLabel);
         HudKit.At(w.AdsButton.gameObject, bottom, new Vector2(-235, 130), new Vector2(440, 150));
-        var adsText = w.AdsButton.transform.Find("Text")!.gameObject;
-        var spinsForAds = adsText.AddComponent<SpinsForAdsText>();
-        spinsForAds.text = adsText.GetComponent<Text>();
+        var spinsForAds = adsLabel.gameObject.AddComponent<SpinsForAdsText>();
+        spinsForAds.text = adsLabel;
         w.SpinsForHardButton = BankKit.PriceButton(p, "spinsForHardButton", "button_blue", "hard_small", new Vector2(440, 150), out var hardText);
         HudKit.At(w.SpinsForHardButton.gameObject, bottom, new Vector2(235, 130), new Vector2(440, 150));
         w.SpinsForHardText = hardText;

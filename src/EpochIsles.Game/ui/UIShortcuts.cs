@@ -1,0 +1,139 @@
+using System.Numerics;
+using EpochIsles.Engine;
+
+namespace EpochIsles.Game.Ui;
+
+/// <summary>
+/// The keyboard: each registered key opens its screen (or closes it when it is the one open), F1 shows or
+/// hides this overlay listing every key in the player's language. Escape (Back) is the interface root's.
+/// </summary>
+public class UIShortcuts : UIBase
+{
+    public RectTransform? list;
+    public readonly List<(Text key, Text label)> rows = new();
+    public Text? hintField;
+
+    const int MAX_ROWS = 14;
+    const float ROW_HEIGHT = 78;
+
+    public static UIShortcuts Build(Transform root)
+    {
+        var panel = BankKit.Popup<UIShortcuts>(root, "UIShortcuts", "shortcuts_title", "Keyboard shortcuts", new Vector2(860, 1500), out var w);
+        BankKit.Close(panel.transform);
+        var listGo = UiKit.Node("List", panel.transform);
+        w.list = UiKit.Place(listGo, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(-80, -280));
+        for (int i = 0; i < MAX_ROWS; i++)
+        {
+            var row = UiKit.Image(listGo.transform, "Row", "Sprites/UI/panel_dark", new Color(1, 1, 1, i % 2 == 0 ? 0.16f : 0.08f));
+            UiKit.Place(row.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (ROW_HEIGHT + 6)), new Vector2(0, ROW_HEIGHT));
+            var keyBack = UiKit.Image(row.transform, "KeyCap", "Sprites/UI/button_gray", Color.white);
+            UiKit.Place(keyBack.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(170, ROW_HEIGHT - 12));
+            var key = UiKit.Label(keyBack.transform, "Key", null, "", 38, UiKit.TextLight);
+            UiKit.Fill(key.gameObject, 6);
+            var label = UiKit.Label(row.transform, "Label", null, "", 40, UiKit.TextDark, TextAnchor.MiddleLeft);
+            UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(210, 0), new Vector2(-230, -8));
+            row.gameObject.SetActive(false);
+            w.rows.Add((key, label));
+        }
+        w.hintField = UiKit.Label(panel.transform, "hintField", "shortcuts_hint", "Press F1 to show or hide this list", 34, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.hintField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-120, 70));
+        // the keys are read on the interface root, which is active while this overlay is hidden
+        root.gameObject.AddComponent<ShortcutKeys>().overlay = w;
+        return w;
+    }
+
+    public override void Init()
+    {
+        if (Core.UI != null) Core.Current.Shortcuts.RegisterScreens(Core.UI);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        Fill();
+    }
+
+    /// <summary>The rows: the registered screens in their order, then Back, full screen and this list.</summary>
+    public void Fill()
+    {
+        var lines = new List<(string key, string label)>();
+        foreach (var s in Core.Current.Shortcuts.Entries) lines.Add((KeyName(s.Key), HudKit.Tr(s.LabelKey, s.LabelFallback)));
+        lines.Add(("Esc", HudKit.Tr("shortcut_back", "Back / close the window")));
+        lines.Add(("F11", HudKit.Tr("shortcut_fullscreen", "Full screen")));
+        lines.Add(("F1", HudKit.Tr("shortcut_help", "This list")));
+        for (int i = 0; i < rows.Count; i++)
+        {
+            bool used = i < lines.Count;
+            rows[i].key.transform.parent!.parent!.gameObject.SetActive(used);
+            if (!used) continue;
+            rows[i].key.text = lines[i].key;
+            rows[i].label.text = lines[i].label;
+        }
+        if (lines.Count > rows.Count) Log.Warning($"Shortcut list: {lines.Count - rows.Count} keys do not fit the overlay");
+    }
+
+    public static string KeyName(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString(),
+    };
+
+    /// <summary>A question the player must answer first, or the start-up: no shortcut then.</summary>
+    public static bool Blocked(UICore ui) =>
+        On(ui.reset) || On(ui.readLocalDataProblem) || On(ui.quit) || On(ui.gdpr) || On(ui.loader) || On(ui.adsLoading);
+
+    static bool On(UIBase? w) => w != null && w.Active;
+
+    /// <summary>Opens the screen over a clean field, or closes it when it is already the one open.</summary>
+    public void Press(UICore ui, Shortcut s)
+    {
+        try
+        {
+            if (s.IsOpen())
+            {
+                s.Close();
+                return;
+            }
+            CloseOthers(ui);
+            s.Open();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Shortcut {s.Id}");
+        }
+    }
+
+    void CloseOthers(UICore ui)
+    {
+        if (Active) Hide();
+        foreach (var entry in Core.Current.Shortcuts.Entries)
+            if (entry.IsOpen()) entry.Close();
+        if (ui.options != null && ui.options.Active) ui.options.Hide();
+    }
+}
+
+/// <summary>Reads the shortcut keys every frame and hands them to the overlay.</summary>
+public class ShortcutKeys : MonoBehaviour
+{
+    public UIShortcuts? overlay;
+
+    protected override void Update()
+    {
+        var ui = Core.UI;
+        if (overlay == null || ui == null || ui.state == UIState.Loading) return;
+        if (Input.GetKeyDown(KeyCode.F1))
+        {
+            if (overlay.Active) overlay.Hide();
+            else if (!UIShortcuts.Blocked(ui)) overlay.Show();
+            return;
+        }
+        if (UIShortcuts.Blocked(ui)) return;
+        var entries = Core.Current.Shortcuts.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!Input.GetKeyDown(entries[i].Key)) continue;
+            overlay.Press(ui, entries[i]);
+            return;
+        }
+    }
+}

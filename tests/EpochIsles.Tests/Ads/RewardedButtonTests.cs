@@ -1,0 +1,61 @@
+using EpochIsles.Engine;
+using EpochIsles.Game.Services;
+using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Bank;
+
+namespace EpochIsles.Tests.Ads;
+
+/// <summary>Video buttons rest for timeoutBetweenRewardedAds seconds after a video and say how long.</summary>
+public sealed class RewardedButtonTests : IDisposable
+{
+    readonly BankWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData(10.2f, true, "20 sec")]
+    [InlineData(29.5f, true, "1 sec")]
+    [InlineData(30.5f, false, "")]
+    public void The_button_rests_after_a_video_and_shows_the_seconds_left(float since, bool resting, string text)
+    {
+        RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 30;
+        w.OpenBank(UIState.BankHard);
+        var btn = w.Bank.hardAdsBtn!.GetComponent<RewardedAdsBtn>()!;
+        w.UI.adsLoading!.LastRewardedVideoTime = Time.realtimeSinceStartup - since;
+        w.Host.Step();
+        Assert.Equal(!resting, btn.btn!.interactable);
+        Assert.Equal(!resting, btn.contentContainer!.activeSelf);
+        Assert.Equal(resting, btn.timerFld!.gameObject.activeSelf);
+        if (resting) Assert.Equal(text, btn.timerFld.text);
+    }
+
+    [Fact]
+    public void A_resting_button_wakes_up_when_the_time_is_over()
+    {
+        RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 2;
+        w.OpenBank(UIState.BankHard);
+        var btn = w.Bank.hardAdsBtn!.GetComponent<RewardedAdsBtn>()!;
+        w.UI.adsLoading!.LastRewardedVideoTime = Time.realtimeSinceStartup;
+        w.Host.Step();
+        Assert.False(btn.btn!.interactable);
+        Assert.Equal("2 sec", btn.timerFld!.text);
+        w.Host.RunSeconds(1.2f);
+        Assert.Equal("1 sec", btn.timerFld.text);
+        w.Host.RunSeconds(1f);
+        Assert.True(btn.btn.interactable);
+        Assert.True(btn.contentContainer!.activeSelf);
+        Assert.False(btn.timerFld.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Every_video_button_has_its_rest()
+    {
+        var buttons = new[]
+        {
+            w.Bank.hardAdsBtn!, w.UI.notEnoughHardMoney!.adsBtn!, w.UI.adsEvolve!.evolveBtn!,
+            w.UI.upgrades!.items[0].skipTimeAdsBtn!,
+        };
+        Assert.All(buttons, b => Assert.NotNull(b.GetComponent<RewardedAdsBtn>()));
+        Assert.All(w.UI.creatures!.items, i => Assert.NotNull(i.adsBtn!.GetComponent<RewardedAdsBtn>()));
+    }
+}
