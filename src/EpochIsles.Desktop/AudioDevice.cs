@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 using Microsoft.Xna.Framework.Audio;
 
@@ -11,10 +12,10 @@ public sealed class AudioDevice : IDisposable
 {
     sealed class Voice
     {
-        public AudioClip? clip;
-        public SoundEffectInstance? instance;
-        public int token = int.MinValue;
-        public int seen;
+        [JsonPropertyName("clip")] public AudioClip? Clip;
+        [JsonPropertyName("instance")] public SoundEffectInstance? Instance;
+        [JsonPropertyName("token")] public int Token = int.MinValue;
+        [JsonPropertyName("seen")] public int Seen;
     }
 
     sealed class BrokenClip { }
@@ -48,7 +49,7 @@ public sealed class AudioDevice : IDisposable
         Silent = true;
         var inner = e is TypeInitializationException { InnerException: { } i } ? i : e;
         Log.Warning($"Audio: no sound device ({inner.GetType().Name}: {inner.Message}); the game runs silent");
-        foreach (var v in voices.Values) { try { v.instance?.Dispose(); } catch (Exception) { } }
+        foreach (var v in voices.Values) { try { v.Instance?.Dispose(); } catch (Exception) { } }
         voices.Clear();
     }
 
@@ -69,17 +70,17 @@ public sealed class AudioDevice : IDisposable
             {
                 var s = sources[i];
                 if (!voices.TryGetValue(s, out var v)) voices[s] = v = new Voice();
-                v.seen = frame;
+                v.Seen = frame;
                 float own = s.ignoreListenerVolume ? 1f : master;
                 FireOneShots(s, own, paused);
                 Follow(s, v, own, paused);
                 if (Silent) return;
             }
             gone.Clear();
-            foreach (var kv in voices) if (kv.Value.seen != frame) gone.Add(kv.Key);
+            foreach (var kv in voices) if (kv.Value.Seen != frame) gone.Add(kv.Key);
             foreach (var s in gone)
             {
-                voices[s].instance?.Dispose();
+                voices[s].Instance?.Dispose();
                 voices.Remove(s);
             }
         }
@@ -102,22 +103,22 @@ public sealed class AudioDevice : IDisposable
 
     void Follow(AudioSource s, Voice v, float master, bool paused)
     {
-        if (!ReferenceEquals(s.clip, v.clip))
+        if (!ReferenceEquals(s.clip, v.Clip))
         {
-            v.instance?.Dispose();
-            v.instance = null;
-            v.clip = s.clip;
-            v.token = int.MinValue;
+            v.Instance?.Dispose();
+            v.Instance = null;
+            v.Clip = s.clip;
+            v.Token = int.MinValue;
         }
-        var inst = v.instance;
+        var inst = v.Instance;
         if (s.isPlaying && s.clip != null)
         {
-            bool restart = v.token != s.PlayToken;
+            bool restart = v.Token != s.PlayToken;
             if (inst == null)
             {
                 var fx = Effect(s.clip);
                 if (fx == null) return;
-                v.instance = inst = fx.CreateInstance();
+                v.Instance = inst = fx.CreateInstance();
                 restart = true;
             }
             inst.Volume = s.mute ? 0f : Math.Clamp(s.volume * master, 0f, 1f);
@@ -125,7 +126,7 @@ public sealed class AudioDevice : IDisposable
             bool audible = s.isActiveAndEnabled && !paused;
             if (restart)
             {
-                v.token = s.PlayToken;
+                v.Token = s.PlayToken;
                 if (inst.State != SoundState.Stopped) inst.Stop();
                 inst.IsLooped = s.loop;
                 if (audible) inst.Play();
@@ -167,7 +168,7 @@ public sealed class AudioDevice : IDisposable
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) { try { v.instance?.Dispose(); } catch (Exception) { } }
+        foreach (var v in voices.Values) { try { v.Instance?.Dispose(); } catch (Exception) { } }
         voices.Clear();
     }
 }

@@ -14,7 +14,7 @@ namespace EpochIsles.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    const int UnfocusedFps = 10;
+    const int UNFOCUSED_FPS = 10;
 
     readonly GraphicsDeviceManager graphics;
     readonly Options options;
@@ -158,7 +158,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         unseen = minimized;
         Application.SetFocus(IsActive);
         Application.SetPaused(minimized);
-        int fps = IsActive && !minimized ? Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, UnfocusedFps, 240) : UnfocusedFps;
+        int fps = IsActive && !minimized ? Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, UNFOCUSED_FPS, 240) : UNFOCUSED_FPS;
         var target = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
         if (TargetElapsedTime != target) TargetElapsedTime = target;
 
@@ -183,7 +183,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (player is { Failure: { } failure })
         {
             Log.Error(failure);
-            ExitCode = Program.ExitFailure;
+            ExitCode = Program.EXIT_FAILURE;
             Stop("a script step that failed");
         }
         else if (player is { QuitRequested: true }) Stop($"the script quit");
@@ -211,7 +211,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (watchingPresses && Sdl.TakePresses(out int px, out int py) > 0)
         {
             // a press seen between two polls is held for a couple of frames so the game sees it
-            holdFrames = ScriptPlayer.MinHoldFrames;
+            holdFrames = ScriptPlayer.MIN_HOLD_FRAMES;
             if (!held) { mx = px; my = py; }
         }
         var pos = new EngineVector2(mx * fx, pp.BackBufferHeight - my * fy);
@@ -260,11 +260,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (frames > 120) { rendererBytes += used; rendererFrames++; }
 
             foreach (var file in pendingShots)
-                if (!screenshots.Save(GraphicsDevice, file)) ExitCode = Program.ExitFailure;
+                if (!screenshots.Save(GraphicsDevice, file)) ExitCode = Program.EXIT_FAILURE;
             pendingShots.Clear();
             if (stopping)
             {
-                if (options.Screenshot != null && !screenshots.Save(GraphicsDevice, options.Screenshot)) ExitCode = Program.ExitFailure;
+                if (options.Screenshot != null && !screenshots.Save(GraphicsDevice, options.Screenshot)) ExitCode = Program.EXIT_FAILURE;
                 Exit();
             }
         }

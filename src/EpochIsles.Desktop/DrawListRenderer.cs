@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = EpochIsles.Engine.Color;
@@ -19,11 +20,11 @@ public sealed class DrawListRenderer : IDisposable
 {
     sealed class GpuTexture
     {
-        public XnaTexture? texture;
-        public int version = -1;
-        public bool failed;
+        [JsonPropertyName("texture")] public XnaTexture? Texture;
+        [JsonPropertyName("version")] public int Version = -1;
+        [JsonPropertyName("failed")] public bool Failed;
         /// <summary>Every texel fully opaque: a quad of it hides what lies beneath.</summary>
-        public bool opaque;
+        [JsonPropertyName("opaque")] public bool Opaque;
     }
 
     readonly GraphicsDevice device;
@@ -133,7 +134,7 @@ public sealed class DrawListRenderer : IDisposable
         var src = c.source;
         if (src.x < 0 || src.y < 0 || src.x + src.width > c.texture.width || src.y + src.height > c.texture.height) return false;
         var tex = Gpu(c.texture);
-        if (tex == null || c.texture.NativeHandle is not GpuTexture g || !g.opaque) return false;
+        if (tex == null || c.texture.NativeHandle is not GpuTexture g || !g.Opaque) return false;
         SkippedClears++;
         return true;
     }
@@ -238,14 +239,14 @@ public sealed class DrawListRenderer : IDisposable
             g = new GpuTexture();
             t.NativeHandle = g;
         }
-        if (g.version == t.Version && g.texture != null) return g.texture;
-        if (g.failed && g.version == t.Version) return null;
+        if (g.Version == t.Version && g.Texture != null) return g.Texture;
+        if (g.Failed && g.Version == t.Version) return null;
         var pixels = t.Pixels;
-        g.version = t.Version;
+        g.Version = t.Version;
         if (pixels == null)
         {
-            if (g.texture != null) return g.texture;
-            g.failed = true;
+            if (g.Texture != null) return g.Texture;
+            g.Failed = true;
             Log.Error($"Texture {t.name}: its pixels were released before it reached the GPU; it is not drawn");
             return null;
         }
@@ -263,20 +264,20 @@ public sealed class DrawListRenderer : IDisposable
                 upload[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
                 upload[i + 3] = (byte)alpha;
             }
-            if (g.texture == null || g.texture.Width != t.width || g.texture.Height != t.height)
+            if (g.Texture == null || g.Texture.Width != t.width || g.Texture.Height != t.height)
             {
-                g.texture?.Dispose();
-                g.texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
+                g.Texture?.Dispose();
+                g.Texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
             }
-            g.texture.SetData(upload, 0, n);
-            g.opaque = opaque;
-            g.failed = false;
+            g.Texture.SetData(upload, 0, n);
+            g.Opaque = opaque;
+            g.Failed = false;
             t.ReleasePixels();
-            return g.texture;
+            return g.Texture;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            g.failed = true;
+            g.Failed = true;
             Log.Error($"Texture {t.name} ({t.width}x{t.height}) cannot be uploaded: {e.Message}");
             return null;
         }

@@ -13,7 +13,7 @@ namespace EpochIsles.Desktop;
 /// </summary>
 public sealed class FontLibrary : ITextMeasurer, IDisposable
 {
-    const int MinSize = 1, MaxSize = 400;
+    const int MIN_SIZE = 1, MAX_SIZE = 400;
 
     FontSystem? regular, bold;
     readonly Dictionary<int, DynamicSpriteFont> regularCache = new(), boldCache = new();
@@ -155,7 +155,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         scale = 1f;
         var system = useBold ? bold : regular;
         if (system == null || !(size > 0)) return null;
-        int px = Math.Clamp((int)MathF.Ceiling(size), MinSize, MaxSize);
+        int px = Math.Clamp((int)MathF.Ceiling(size), MIN_SIZE, MAX_SIZE);
         scale = size / px;
         var cache = useBold ? boldCache : regularCache;
         if (!cache.TryGetValue(px, out var font))

@@ -17,7 +17,7 @@ public static class HeadlessRunner
         var watch = Stopwatch.StartNew();
         long frames = 0;
         string reason = "the game quit";
-        int code = Program.ExitOk;
+        int code = Program.EXIT_OK;
         while (!Application.quitRequested)
         {
             player?.BeforeFrame(Screen.width, Screen.height, host.FrameSeconds);
@@ -25,7 +25,7 @@ public static class HeadlessRunner
             {
                 Log.Error(failure);
                 reason = "a script step that failed";
-                code = Program.ExitFailure;
+                code = Program.EXIT_FAILURE;
                 break;
             }
             if (player is { QuitRequested: true }) { reason = $"the script quit (line {player.CurrentLine})"; break; }

@@ -16,12 +16,12 @@ namespace EpochIsles.Desktop;
 /// </summary>
 public sealed class InputScript
 {
-    public const int DefaultDragFrames = 12;
-    public const int MaxFrames = 1_000_000;
-    public const double MaxWaitSeconds = 1_000_000;
-    public const float ReferenceWidth = 1080, ReferenceHeight = 1920;
-    public const double DefaultWaitForSeconds = 10;
-    public const int MaxIndex = 1_000_000;
+    public const int DEFAULT_DRAG_FRAMES = 12;
+    public const int MAX_FRAMES = 1_000_000;
+    public const double MAX_WAIT_SECONDS = 1_000_000;
+    public const float REFERENCE_WIDTH = 1080, REFERENCE_HEIGHT = 1920;
+    public const double DEFAULT_WAIT_FOR_SECONDS = 10;
+    public const int MAX_INDEX = 1_000_000;
 
     public IReadOnlyList<ScriptStep> Steps { get; }
 
@@ -108,11 +108,11 @@ public sealed class InputScript
         return null;
     }
 
-    const string TryForm = "try tap NAME [N] | try drag NAME [N] NAME [M] [frames] | try drag-twins NAME [frames]";
-    const string IfForm = "if NAME [N] [colour RRGGBB]";
+    const string TRY_FORM = "try tap NAME [N] | try drag NAME [N] NAME [M] [frames] | try drag-twins NAME [frames]";
+    const string IF_FORM = "if NAME [N] [colour RRGGBB]";
 
     /// <summary>The alpha of a condition's colour written RRGGBB: the object's own alpha does not matter.</summary>
-    public const float AnyAlpha = -1f;
+    public const float ANY_ALPHA = -1f;
 
     // A line: an optional "try", the step, an optional condition "if ...".
     static string? ParseLine(string[] w, bool[] quoted, int line, out ScriptStep step)
@@ -121,7 +121,7 @@ public sealed class InputScript
         bool optional = !quoted[0] && w[0].Equals("try", StringComparison.OrdinalIgnoreCase);
         if (optional)
         {
-            if (w.Length == 1) return $"'try' needs a step on an object after it: {TryForm}";
+            if (w.Length == 1) return $"'try' needs a step on an object after it: {TRY_FORM}";
             w = w[1..];
             quoted = quoted[1..];
         }
@@ -141,7 +141,7 @@ public sealed class InputScript
         var err = ParseStep(w, quoted, line, out step);
         if (err != null) return err;
         if (optional && step.Kind is not (ScriptStepKind.Tap or ScriptStepKind.DragObject or ScriptStepKind.DragTwins))
-            return $"'try' goes only before a step on an object: {TryForm}";
+            return $"'try' goes only before a step on an object: {TRY_FORM}";
         step = step with { Optional = optional, IfName = ifName, IfIndex = ifIndex, IfColor = ifColor };
         return null;
     }
@@ -152,28 +152,28 @@ public sealed class InputScript
         name = null;
         index = 0;
         colour = null;
-        if (c.Length == 0) return $"'if' needs the name of an object: {IfForm}";
+        if (c.Length == 0) return $"'if' needs the name of an object: {IF_FORM}";
         string? err;
-        if ((err = Name(c, quoted, 0, IfForm)) != null) return err;
+        if ((err = Name(c, quoted, 0, IF_FORM)) != null) return err;
         int at = 1;
         if (at < c.Length && !quoted[at] && IsNumber(c[at]))
         {
-            if ((err = Index(c, quoted, at, IfForm, out index)) != null) return err;
+            if ((err = Index(c, quoted, at, IF_FORM, out index)) != null) return err;
             at++;
         }
         if (at < c.Length)
         {
             if (quoted[at] || !(c[at].Equals("colour", StringComparison.OrdinalIgnoreCase) || c[at].Equals("color", StringComparison.OrdinalIgnoreCase)))
-                return $"'{c[at]}' after the object of 'if': expected 'colour RRGGBB' ({IfForm})";
-            if (at + 1 >= c.Length) return $"'colour' needs a colour such as FFFFFF or FFB3A8 ({IfForm})";
+                return $"'{c[at]}' after the object of 'if': expected 'colour RRGGBB' ({IF_FORM})";
+            if (at + 1 >= c.Length) return $"'colour' needs a colour such as FFFFFF or FFB3A8 ({IF_FORM})";
             var hex = c[at + 1];
             if (hex.Length is not (6 or 8) || !hex.All(char.IsAsciiHexDigit))
                 return $"colour '{hex}': expected 6 or 8 hexadecimal digits, RRGGBB or RRGGBBAA, without '#'";
             colour = Color.FromHex(hex);
-            if (hex.Length == 6) colour = colour.Value.WithAlpha(AnyAlpha);
+            if (hex.Length == 6) colour = colour.Value.WithAlpha(ANY_ALPHA);
             at += 2;
         }
-        if (at < c.Length) return $"'if' has more values than {IfForm}";
+        if (at < c.Length) return $"'if' has more values than {IF_FORM}";
         name = c[0];
         return null;
     }
@@ -218,8 +218,8 @@ public sealed class InputScript
                 if ((err = Name(w, quoted, 1, form)) != null) return err;
                 int index = 0;
                 if (w.Length >= 3 && (err = Index(w, quoted, 2, form, out index)) != null) return err;
-                double timeout = DefaultWaitForSeconds;
-                if (w.Length == 4 && (quoted[3] || !double.TryParse(w[3], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > MaxWaitSeconds))
+                double timeout = DEFAULT_WAIT_FOR_SECONDS;
+                if (w.Length == 4 && (quoted[3] || !double.TryParse(w[3], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > MAX_WAIT_SECONDS))
                     return $"waitfor timeout '{w[3]}': expected seconds greater than 0, such as 5 or 0.5";
                 step = new ScriptStep(ScriptStepKind.WaitFor, line, Name: w[1], Index: index, Seconds: timeout);
                 return null;
@@ -229,9 +229,9 @@ public sealed class InputScript
                 const string form = "drag-twins NAME [frames]";
                 if (w.Length is not (2 or 3)) return $"'drag-twins' takes a name and an optional number of frames: {form}";
                 if ((err = Name(w, quoted, 1, form)) != null) return err;
-                int frames = DefaultDragFrames;
-                if (w.Length == 3 && (quoted[2] || !int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrames))
-                    return $"drag-twins frames '{w[2]}': expected a whole number from 1 to {MaxFrames}";
+                int frames = DEFAULT_DRAG_FRAMES;
+                if (w.Length == 3 && (quoted[2] || !int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MAX_FRAMES))
+                    return $"drag-twins frames '{w[2]}': expected a whole number from 1 to {MAX_FRAMES}";
                 step = new ScriptStep(ScriptStepKind.DragTwins, line, Frames: frames, Name: w[1]);
                 return null;
             }
@@ -239,7 +239,7 @@ public sealed class InputScript
             {
                 const string form = "drag NAME [N] NAME [M] [frames]";
                 if ((err = Name(w, quoted, 1, form)) != null) return err;
-                int at = 2, index = 0, index2 = 0, frames = DefaultDragFrames;
+                int at = 2, index = 0, index2 = 0, frames = DEFAULT_DRAG_FRAMES;
                 if (at < w.Length && !quoted[at] && IsNumber(w[at]))
                 {
                     if ((err = Index(w, quoted, at, form, out index)) != null) return err;
@@ -251,8 +251,8 @@ public sealed class InputScript
                 if (at < w.Length && (err = Index(w, quoted, at++, form, out index2)) != null) return err;
                 if (at < w.Length)
                 {
-                    if (quoted[at] || !int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrames)
-                        return $"drag frames '{w[at]}': expected a whole number from 1 to {MaxFrames}";
+                    if (quoted[at] || !int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MAX_FRAMES)
+                        return $"drag frames '{w[at]}': expected a whole number from 1 to {MAX_FRAMES}";
                     at++;
                 }
                 if (at < w.Length) return $"'drag' has more values than {form}";
@@ -264,9 +264,9 @@ public sealed class InputScript
                 if (w.Length is not (5 or 6)) return "'drag' takes 4 or 5 values: drag X1 Y1 X2 Y2 [frames]";
                 if ((err = Point(w, 1, out var a)) != null) return err;
                 if ((err = Point(w, 3, out var b)) != null) return err;
-                int frames = DefaultDragFrames;
-                if (w.Length == 6 && (!int.TryParse(w[5], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrames))
-                    return $"drag frames '{w[5]}': expected a whole number from 1 to {MaxFrames}";
+                int frames = DEFAULT_DRAG_FRAMES;
+                if (w.Length == 6 && (!int.TryParse(w[5], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MAX_FRAMES))
+                    return $"drag frames '{w[5]}': expected a whole number from 1 to {MAX_FRAMES}";
                 step = new ScriptStep(ScriptStepKind.Drag, line, a, b, frames);
                 return null;
             }
@@ -283,12 +283,12 @@ public sealed class InputScript
                 var v = w[1];
                 if (v.EndsWith('f') || v.EndsWith('F'))
                 {
-                    if (!int.TryParse(v[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1 || f > MaxFrames)
-                        return $"wait '{v}': expected a whole number of frames from 1 to {MaxFrames}, such as 30f";
+                    if (!int.TryParse(v[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1 || f > MAX_FRAMES)
+                        return $"wait '{v}': expected a whole number of frames from 1 to {MAX_FRAMES}, such as 30f";
                     step = new ScriptStep(ScriptStepKind.WaitFrames, line, Frames: f);
                     return null;
                 }
-                if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > MaxWaitSeconds)
+                if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > MAX_WAIT_SECONDS)
                     return $"wait '{v}': expected seconds greater than 0 (such as 0.5) or frames (such as 30f)";
                 step = new ScriptStep(ScriptStepKind.WaitSeconds, line, Seconds: s);
                 return null;
@@ -318,9 +318,9 @@ public sealed class InputScript
 
     static string? Index(string[] w, bool[] quoted, int at, string form, out int index)
     {
-        if (!quoted[at] && int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out index) && index <= MaxIndex) return null;
+        if (!quoted[at] && int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out index) && index <= MAX_INDEX) return null;
         index = 0;
-        return $"index '{w[at]}': expected a whole number from 0 to {MaxIndex} ({form})";
+        return $"index '{w[at]}': expected a whole number from 0 to {MAX_INDEX} ({form})";
     }
 
     static string? Point(string[] w, int at, out Vector2 p)
@@ -330,7 +330,7 @@ public sealed class InputScript
             return $"X '{w[at]}' is not a number";
         if (!float.TryParse(w[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
             return $"Y '{w[at + 1]}' is not a number";
-        if (x < 0 || x > ReferenceWidth || y < 0 || y > ReferenceHeight)
+        if (x < 0 || x > REFERENCE_WIDTH || y < 0 || y > REFERENCE_HEIGHT)
             return $"point ({w[at]}, {w[at + 1]}) is outside the 1080 x 1920 canvas";
         p = new Vector2(x, y);
         return null;

@@ -29,7 +29,7 @@ public sealed class Options
     /// <summary>--import-save: check this file and make it the save of the data folder, then stop.</summary>
     public string? ImportSave { get; private set; }
 
-    public const double MaxTimeScale = 10000;
+    public const double MAX_TIME_SCALE = 10000;
 
     public static string Usage => """
         Usage: EpochIsles.Desktop [options]
@@ -147,8 +147,8 @@ public sealed class Options
                 Frames = f;
                 break;
             case "--time-scale":
-                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var k) || !double.IsFinite(k) || k <= 0 || k > MaxTimeScale)
-                    return $"--time-scale '{value}': expected a number greater than 0 and at most {MaxTimeScale.ToString(CultureInfo.InvariantCulture)}";
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var k) || !double.IsFinite(k) || k <= 0 || k > MAX_TIME_SCALE)
+                    return $"--time-scale '{value}': expected a number greater than 0 and at most {MAX_TIME_SCALE.ToString(CultureInfo.InvariantCulture)}";
                 TimeScale = k;
                 break;
             case "--lang":

@@ -4,7 +4,7 @@ namespace EpochIsles.Desktop;
 
 public static class Program
 {
-    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+    public const int EXIT_OK = 0, EXIT_FAILURE = 1, EXIT_USAGE = 2;
 
     public static int Main(string[] args)
     {
@@ -14,12 +14,12 @@ public static class Program
             Console.Error.WriteLine($"EpochIsles.Desktop: {error}");
             Console.Error.WriteLine();
             Console.Error.WriteLine(Options.Usage);
-            return ExitUsage;
+            return EXIT_USAGE;
         }
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);
-            return ExitOk;
+            return EXIT_OK;
         }
 
         InputScript? script = null;
@@ -29,12 +29,12 @@ public static class Program
             if (script == null)
             {
                 Console.Error.WriteLine($"EpochIsles.Desktop: {error}");
-                return ExitUsage;
+                return EXIT_USAGE;
             }
             if (options.Headless && script.FirstScreenshotLine > 0)
             {
                 Console.Error.WriteLine($"EpochIsles.Desktop: script {options.Script}, line {script.FirstScreenshotLine}: screenshot needs a window; it cannot be used with --headless");
-                return ExitUsage;
+                return EXIT_USAGE;
             }
         }
 
@@ -47,7 +47,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"EpochIsles.Desktop: the data folder {options.DataDir ?? Application.DefaultDataFolder()} cannot be used: {e.Message}");
-            return options.DataDir != null ? ExitUsage : ExitFailure;
+            return options.DataDir != null ? EXIT_USAGE : EXIT_FAILURE;
         }
 
         Application.persistentDataPath = dataDir;
@@ -69,7 +69,7 @@ public static class Program
         catch (Exception e)
         {
             Log.Exception(e, "Epoch Isles stopped on an unexpected error");
-            return ExitFailure;
+            return EXIT_FAILURE;
         }
         finally
         {

@@ -9,7 +9,7 @@ public static class SaveTransferCommand
 {
     public static int Run(Options options, string dataDir)
     {
-        var store = new SaveFileStore(Path.Combine(dataDir, AuthManager.SaveFileName));
+        var store = new SaveFileStore(Path.Combine(dataDir, AuthManager.SAVE_FILE_NAME));
         try
         {
             if (options.ExportSave != null)
@@ -20,19 +20,19 @@ public static class SaveTransferCommand
                 ProgressFile.ExportSave(store, target);
                 Log.Info($"Exported the progress of {store.Path} to {target}");
                 Console.WriteLine($"Exported the progress to {target}");
-                return Program.ExitOk;
+                return Program.EXIT_OK;
             }
             var (_, kept) = ProgressFile.ImportSave(store, options.ImportSave!, Clock.UtcNow);
             Console.WriteLine($"Imported the progress of {Path.GetFullPath(options.ImportSave!)} into {store.Path}");
             if (kept != null) Console.WriteLine($"The previous save is kept as {kept}");
-            return Program.ExitOk;
+            return Program.EXIT_OK;
         }
         catch (ProgressFileException e)
         {
             string what = options.ExportSave != null ? "Export refused" : "Import refused";
             Log.Error($"{what}: {e.Message}");
             Console.Error.WriteLine($"EpochIsles.Desktop: {what.ToLowerInvariant()}: {e.Message}; the save in {dataDir} is unchanged");
-            return Program.ExitUsage;
+            return Program.EXIT_USAGE;
         }
     }
 }

@@ -12,11 +12,11 @@ namespace EpochIsles.Desktop;
 /// </summary>
 public sealed class ScriptPlayer
 {
-    public const int MinHoldFrames = 2;
+    public const int MIN_HOLD_FRAMES = 2;
     /// <summary>How long a tap waits for its object to be pressable (not covered, interactable) before it fails.</summary>
-    public const float PressableSeconds = 10f;
+    public const float PRESSABLE_SECONDS = 10f;
 
-    const int Released = int.MaxValue;
+    const int RELEASED = int.MaxValue;
 
     readonly InputScript script;
     readonly Action<string> screenshot;
@@ -53,19 +53,19 @@ public sealed class ScriptPlayer
     /// <summary>Maps a reference canvas point (1080 x 1920, y down) to screen pixels (y up), centred and fitted.</summary>
     public static Vector2 ReferenceToScreen(Vector2 p, int screenWidth, int screenHeight)
     {
-        float scale = MathF.Min(screenWidth / InputScript.ReferenceWidth, screenHeight / InputScript.ReferenceHeight);
-        float ox = (screenWidth - InputScript.ReferenceWidth * scale) / 2f;
-        float oy = (screenHeight - InputScript.ReferenceHeight * scale) / 2f;
+        float scale = MathF.Min(screenWidth / InputScript.REFERENCE_WIDTH, screenHeight / InputScript.REFERENCE_HEIGHT);
+        float ox = (screenWidth - InputScript.REFERENCE_WIDTH * scale) / 2f;
+        float oy = (screenHeight - InputScript.REFERENCE_HEIGHT * scale) / 2f;
         return new Vector2(ox + p.X * scale, screenHeight - (oy + p.Y * scale));
     }
 
     /// <summary>The inverse of <see cref="ReferenceToScreen"/>: screen pixels (y up) to reference canvas units (y down).</summary>
     public static Vector2 ScreenToReference(Vector2 s, int screenWidth, int screenHeight)
     {
-        float scale = MathF.Min(screenWidth / InputScript.ReferenceWidth, screenHeight / InputScript.ReferenceHeight);
+        float scale = MathF.Min(screenWidth / InputScript.REFERENCE_WIDTH, screenHeight / InputScript.REFERENCE_HEIGHT);
         if (!(scale > 0)) return s;
-        float ox = (screenWidth - InputScript.ReferenceWidth * scale) / 2f;
-        float oy = (screenHeight - InputScript.ReferenceHeight * scale) / 2f;
+        float ox = (screenWidth - InputScript.REFERENCE_WIDTH * scale) / 2f;
+        float oy = (screenHeight - InputScript.REFERENCE_HEIGHT * scale) / 2f;
         return new Vector2((s.X - ox) / scale, (screenHeight - s.Y - oy) / scale);
     }
 
@@ -166,7 +166,7 @@ public sealed class ScriptPlayer
                 }
                 return Release();
             case ScriptStepKind.Key:
-                if (phase == 0) { Input.Raw.keysHeld.Add(st.Key); framesLeft = MinHoldFrames; phase = 1; }
+                if (phase == 0) { Input.Raw.keysHeld.Add(st.Key); framesLeft = MIN_HOLD_FRAMES; phase = 1; }
                 if (phase == 1)
                 {
                     if (framesLeft-- > 0) return true;
@@ -207,8 +207,8 @@ public sealed class ScriptPlayer
                     {
                         if (st.Optional) { Skipped++; return false; }
                         waitedForPress = true;
-                        if (elapsed < PressableSeconds) return true;
-                        Fail(st, $"{described} cannot be pressed after {PressableSeconds:0.###} s: {why}");
+                        if (elapsed < PRESSABLE_SECONDS) return true;
+                        Fail(st, $"{described} cannot be pressed after {PRESSABLE_SECONDS:0.###} s: {why}");
                         return false;
                     }
                     Press(at);
@@ -405,10 +405,10 @@ public sealed class ScriptPlayer
 
     bool Release()
     {
-        if (!down) return phase == Released ? false : FinishRelease();
-        if (heldFrames < MinHoldFrames) return true;
+        if (!down) return phase == RELEASED ? false : FinishRelease();
+        if (heldFrames < MIN_HOLD_FRAMES) return true;
         down = false;
-        phase = Released;
+        phase = RELEASED;
         return true; // the frame that sees the finger lifted
     }
 

@@ -11,11 +11,11 @@ namespace EpochIsles.Desktop;
 /// </summary>
 internal static unsafe class Sdl
 {
-    const string Lib = "SDL2";
-    const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
-    const uint TouchMouseId = 0xFFFFFFFF;
-    const uint WindowMinimized = 0x40, WindowHidden = 0x8;
-    const uint PixelFormatAbgr8888 = 0x16762004; // bytes R, G, B, A in memory on little-endian machines
+    const string LIB = "SDL2";
+    const uint MOUSE_BUTTON_DOWN = 0x401, MOUSE_BUTTON_UP = 0x402;
+    const uint TOUCH_MOUSE_ID = 0xFFFFFFFF;
+    const uint WINDOW_MINIMIZED = 0x40, WINDOW_HIDDEN = 0x8;
+    const uint PIXEL_FORMAT_ABGR8888 = 0x16762004; // bytes R, G, B, A in memory on little-endian machines
 
     static bool resolverSet;
     static bool available = true;
@@ -33,7 +33,7 @@ internal static unsafe class Sdl
     // The same SDL library MonoGame loaded: beside the executable, under runtimes/, then the system one.
     static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {
-        if (name != Lib) return IntPtr.Zero;
+        if (name != LIB) return IntPtr.Zero;
         var baseDir = AppContext.BaseDirectory;
         string rid = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
         string[] candidates = OperatingSystem.IsWindows()
@@ -46,22 +46,22 @@ internal static unsafe class Sdl
         return IntPtr.Zero;
     }
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(LIB, CallingConvention = CallingConvention.Cdecl)]
     static extern uint SDL_GetWindowFlags(IntPtr window);
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(LIB, CallingConvention = CallingConvention.Cdecl)]
     static extern IntPtr SDL_CreateRGBSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(LIB, CallingConvention = CallingConvention.Cdecl)]
     static extern void SDL_SetWindowIcon(IntPtr window, IntPtr surface);
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(LIB, CallingConvention = CallingConvention.Cdecl)]
     static extern void SDL_FreeSurface(IntPtr surface);
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(LIB, CallingConvention = CallingConvention.Cdecl)]
     static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 
-    [DllImport(Lib, CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(LIB, CallingConvention = CallingConvention.Cdecl)]
     static extern void SDL_DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 
     static bool Try(Action call, string what)
@@ -82,7 +82,7 @@ internal static unsafe class Sdl
     {
         if (window == IntPtr.Zero || !available) return false;
         EnsureResolver();
-        try { return (SDL_GetWindowFlags(window) & (WindowMinimized | WindowHidden)) != 0; }
+        try { return (SDL_GetWindowFlags(window) & (WINDOW_MINIMIZED | WINDOW_HIDDEN)) != 0; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             available = false;
@@ -99,7 +99,7 @@ internal static unsafe class Sdl
         {
             fixed (byte* p = rgba)
             {
-                var surface = SDL_CreateRGBSurfaceWithFormatFrom((IntPtr)p, width, height, 32, width * 4, PixelFormatAbgr8888);
+                var surface = SDL_CreateRGBSurfaceWithFormatFrom((IntPtr)p, width, height, 32, width * 4, PIXEL_FORMAT_ABGR8888);
                 if (surface == IntPtr.Zero) { Log.Warning("SDL: the icon surface cannot be made"); return; }
                 SDL_SetWindowIcon(window, surface);
                 SDL_FreeSurface(surface);
@@ -128,7 +128,7 @@ internal static unsafe class Sdl
     {
         byte* e = (byte*)ev;
         uint type = *(uint*)e;
-        if (type == MouseButtonDown && *(uint*)(e + 12) != TouchMouseId && e[16] == 1)
+        if (type == MOUSE_BUTTON_DOWN && *(uint*)(e + 12) != TOUCH_MOUSE_ID && e[16] == 1)
         {
             Volatile.Write(ref pressX, *(int*)(e + 20));
             Volatile.Write(ref pressY, *(int*)(e + 24));

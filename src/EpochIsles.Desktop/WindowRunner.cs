@@ -14,7 +14,7 @@ public static class WindowRunner
         catch (Exception e)
         {
             Log.Error($"The window cannot be opened ({e.GetType().Name}: {e.Message}). Is a display available (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"})? --headless runs without one.");
-            return Program.ExitFailure;
+            return Program.EXIT_FAILURE;
         }
         using (game)
         {
@@ -22,7 +22,7 @@ public static class WindowRunner
             catch (Exception e) when (e.GetType().Name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal) || e is InvalidOperationException && e.Message.Contains("SDL", StringComparison.Ordinal))
             {
                 Log.Error($"The window cannot be opened ({e.GetType().Name}: {e.Message}). Is a display available (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"})? --headless runs without one.");
-                return Program.ExitFailure;
+                return Program.EXIT_FAILURE;
             }
             return game.ExitCode;
         }

@@ -25,10 +25,10 @@ public static class IdleGame
             Console.Error.WriteLine("the game did not reach the game scene");
             return 1;
         }
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         // A field that earns: creatures tapping themselves besides the income of every second.
-        for (int i = GameManager.gameController.CreatureCount; i < CREATURES; i++)
-            GameManager.gameController.AddCreature(1 + i % 2, GameManager.GetRandomPointInCameraView(), false, false, false);
+        for (int i = GameManager.GameController.CreatureCount; i < CREATURES; i++)
+            GameManager.GameController.AddCreature(1 + i % 2, GameManager.GetRandomPointInCameraView(), false, false, false);
 
         var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
         stdout.WriteLine("ready " + Core.Player.Version.ToString(CultureInfo.InvariantCulture));

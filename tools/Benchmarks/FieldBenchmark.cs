@@ -47,7 +47,7 @@ public sealed class FieldBenchmark : IBenchmark
                 Console.Error.WriteLine("field: the game did not reach the game scene: " + GameBoot.FailureReason());
                 return 1;
             }
-            GameManager.tutorialState = 0;
+            GameManager.TutorialState = 0;
             int placed = FillField(out int bubbleEpoch, options.SaveTo != null ? 0 : BubblePlaces);
             HideWindows();
             if (options.SaveTo != null) KeepSave(options.SaveTo);
@@ -69,7 +69,7 @@ public sealed class FieldBenchmark : IBenchmark
             {
                 long version = Core.Player.Version;
                 int writes = auth.SavesHandedOver;
-                int bubbles = planet.bubbles;
+                int bubbles = planet.Bubbles;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 Runtime.Step(step);
@@ -86,15 +86,15 @@ public sealed class FieldBenchmark : IBenchmark
                 c.UpdateBytes.Add(bu - b0);
                 if (b1 != b0) c.AllocatingFrames++;
                 all.Add(Ms(t0, t2));
-                if (planet.bubbles > bubbles) bubblesFallen += planet.bubbles - bubbles;
+                if (planet.Bubbles > bubbles) bubblesFallen += planet.Bubbles - bubbles;
                 maxCommands = Math.Max(maxCommands, list.Count);
             }
             if (Core.Auth?.Store.FailedWritesInARow > 0) Console.Error.WriteLine("field: save writes failed during the run: " + GameBoot.FailureReason());
 
-            var view = GameManager.gameView;
+            var view = GameManager.GameView;
             Console.WriteLine(Samples.F("field: {0} creatures placed over {1} epochs (room {2} each, {3} kept free for bubbles on epoch {4}); {5} creature views, {6} bubbles fell while measured; up to {7} draw commands a frame; window showing: {8}",
-                placed, GameManager.gameController.epochsList.Count, EpochController.MAX_CREATURES, BubblePlaces, bubbleEpoch,
-                view?.creatureViews.Count ?? 0, bubblesFallen, maxCommands, Core.UI?.IsSomethingShowing() ?? false));
+                placed, GameManager.GameController.EpochsList.Count, EpochController.MAX_CREATURES, BubblePlaces, bubbleEpoch,
+                view?.CreatureViews.Count ?? 0, bubblesFallen, maxCommands, Core.UI?.IsSomethingShowing() ?? false));
             Console.WriteLine(Samples.F("field: {0} frames after {1} warm-up frames: p50 {2:0.0000} ms = {3:0.00} x budget, p99 {4:0.0000} ms = {5:0.00} x budget (budget p99 <= {6} ms) {7}",
                 all.Count, options.Warmup, all.Percentile(50), all.Percentile(50) / FrameBudgetMs, all.Percentile(99), all.Percentile(99) / FrameBudgetMs,
                 FrameBudgetMs, Samples.Verdict(all.Percentile(99), FrameBudgetMs)));
@@ -175,7 +175,7 @@ public sealed class FieldBenchmark : IBenchmark
     /// </summary>
     static void MeasureWheel(HeadlessHost host, BenchmarkOptions options)
     {
-        var screen = Core.UI?.fortuneWheel;
+        var screen = Core.UI?.FortuneWheel;
         var disc = screen?.Wheel;
         if (screen == null || disc == null)
         {
@@ -195,9 +195,9 @@ public sealed class FieldBenchmark : IBenchmark
             if (!disc.IsMoving)
             {
                 // a new fling between the measured frames: spins kept full, any offer over the wheel closed
-                if (Core.UI!.adsPrizeBoosterPopup?.Active == true) Core.UI.adsPrizeBoosterPopup.Hide();
-                Core.Player.SpinsNumber = data.spinsMaxCount;
-                Core.Player.Timers.LastSpinsRestoreTicks = Core.Time!.serverTime.Ticks;
+                if (Core.UI!.AdsPrizeBoosterPopup?.Active == true) Core.UI.AdsPrizeBoosterPopup.Hide();
+                Core.Player.SpinsNumber = data.SpinsMaxCount;
+                Core.Player.Timers.LastSpinsRestoreTicks = Core.Time!.ServerTime.Ticks;
                 disc.IsBlocked = false;
                 disc.StartSpin(-22);
                 spins++;
@@ -259,24 +259,24 @@ public sealed class FieldBenchmark : IBenchmark
     {
         var data = Core.GameData!;
         PlanetSave planet = Core.Player.PlanetsSave.CurrentPlanet ?? throw new InvalidOperationException("no current planet after the boot");
-        foreach (var e in data.Epochs.epochs) planet.AddEpoch(e.id);
-        foreach (var c in data.Creatures.creatures)
+        foreach (var e in data.Epochs.Epochs) planet.AddEpoch(e.Id);
+        foreach (var c in data.Creatures.Creatures)
         {
-            if (!planet.collection.Contains(c.id)) planet.collection.Add(c.id);
-            if (!Core.Player.PlanetsSave.collection.Contains(c.id)) Core.Player.PlanetsSave.collection.Add(c.id);
+            if (!planet.Collection.Contains(c.Id)) planet.Collection.Add(c.Id);
+            if (!Core.Player.PlanetsSave.Collection.Contains(c.Id)) Core.Player.PlanetsSave.Collection.Add(c.Id);
         }
         Core.Player.CallOnChanged();
-        bubbleEpoch = data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id;
+        bubbleEpoch = data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).Id;
 
-        var controller = GameManager.gameController;
+        var controller = GameManager.GameController;
         int placed = 0;
-        foreach (var e in data.Epochs.epochs)
+        foreach (var e in data.Epochs.Epochs)
         {
-            var epoch = controller.epochById[e.id];
-            int target = EpochController.MAX_CREATURES - (e.id == bubbleEpoch ? bubblePlaces : 0);
-            for (int i = 0; epoch.creatures.Count + epoch.bubblesNumber < target; i++)
+            var epoch = controller.EpochById[e.Id];
+            int target = EpochController.MAX_CREATURES - (e.Id == bubbleEpoch ? bubblePlaces : 0);
+            for (int i = 0; epoch.Creatures.Count + epoch.BubblesNumber < target; i++)
             {
-                if (!controller.AddCreature(e.creatures[i % e.creatures.Count], GameManager.GetRandomPointInCameraView(), false, false, true)) break;
+                if (!controller.AddCreature(e.Creatures[i % e.Creatures.Count], GameManager.GetRandomPointInCameraView(), false, false, true)) break;
                 placed++;
             }
         }
@@ -288,7 +288,7 @@ public sealed class FieldBenchmark : IBenchmark
     {
         var ui = Core.UI;
         if (ui == null) return;
-        foreach (UIBase? w in new UIBase?[] { ui.newCreature, ui.newEpoch, ui.nextEpochSelection, ui.noSpace })
+        foreach (UIBase? w in new UIBase?[] { ui.NewCreature, ui.NewEpoch, ui.NextEpochSelection, ui.NoSpace })
             if (w != null && w.Active) w.Hide();
     }
 
@@ -299,8 +299,8 @@ public sealed class FieldBenchmark : IBenchmark
         auth.SaveLocal();
         auth.WaitForPendingWrite();
         Directory.CreateDirectory(folder);
-        File.Copy(auth.SavePath, Path.Combine(folder, AuthManager.SaveFileName), true);
-        Console.WriteLine($"field: late-game save with {Core.Player.PlanetsSave.CurrentPlanet?.creatures.Count} creatures copied to {folder}");
+        File.Copy(auth.SavePath, Path.Combine(folder, AuthManager.SAVE_FILE_NAME), true);
+        Console.WriteLine($"field: late-game save with {Core.Player.PlanetsSave.CurrentPlanet?.Creatures.Count} creatures copied to {folder}");
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

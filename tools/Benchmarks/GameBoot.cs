@@ -20,7 +20,7 @@ public sealed class GameBoot
         DataFolder = dataFolder;
     }
 
-    public string SavePath => Path.Combine(DataFolder, AuthManager.SaveFileName);
+    public string SavePath => Path.Combine(DataFolder, AuthManager.SAVE_FILE_NAME);
 
     /// <summary>Makes a fresh world on <paramref name="dataFolder"/> and calls <see cref="Scenes.Boot"/>.</summary>
     public static GameBoot Start(string dataFolder, bool buildDrawList)

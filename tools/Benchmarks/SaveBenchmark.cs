@@ -104,9 +104,9 @@ public sealed class SaveBenchmark : IBenchmark
             }
             CheckRoundTrip(auth.SavePath, player);
 
-            var p = player.PlanetsSave.planets[0];
+            var p = player.PlanetsSave.Planets[0];
             Console.WriteLine(Samples.F("save: late-game player: {0} epochs open, collection {1}, {2} creatures on the field, {3} timers, soft money {4} digits, hard {5} digits",
-                p.epochs.Count, player.PlanetsSave.collection.Count, p.creatures.Count, player.Timers.timers.Count,
+                p.Epochs.Count, player.PlanetsSave.Collection.Count, p.Creatures.Count, player.Timers.Timers.Count,
                 player.MoneySoft.ToString().Length, player.MoneyHard.ToString().Length));
             Console.WriteLine(Samples.F("save: file {0} bytes ({1:0.0} KiB); {2} writes measured after {3} warm-up writes, data folder {4}",
                 fileBytes, fileBytes / 1024.0, iterations, warmup, folder));
@@ -135,42 +135,42 @@ public sealed class SaveBenchmark : IBenchmark
     /// <summary>A late-game state on the player's first planet, filled through the state classes.</summary>
     static void FillLateGame(PlayerData player, GameData data)
     {
-        PlanetSave planet = player.PlanetsSave.planets[0];
-        var epochs = data.Epochs.epochs;
+        PlanetSave planet = player.PlanetsSave.Planets[0];
+        var epochs = data.Epochs.Epochs;
         foreach (var e in epochs)
-            if (!planet.epochs.Contains(e.id)) planet.epochs.Add(e.id);
-        foreach (var c in data.Creatures.creatures)
+            if (!planet.Epochs.Contains(e.Id)) planet.Epochs.Add(e.Id);
+        foreach (var c in data.Creatures.Creatures)
         {
-            if (!planet.collection.Contains(c.id)) planet.collection.Add(c.id);
-            if (!player.PlanetsSave.collection.Contains(c.id)) player.PlanetsSave.collection.Add(c.id);
-            planet.creaturePurchases.Add(new CreaturesPurchaseSave { id = c.id, s = 40 + c.id % 17, h = c.id % 5 });
+            if (!planet.Collection.Contains(c.Id)) planet.Collection.Add(c.Id);
+            if (!player.PlanetsSave.Collection.Contains(c.Id)) player.PlanetsSave.Collection.Add(c.Id);
+            planet.CreaturePurchases.Add(new CreaturesPurchaseSave { Id = c.Id, S = 40 + c.Id % 17, H = c.Id % 5 });
         }
         foreach (var e in epochs)
             for (int i = 0; i < CreaturesPerEpoch; i++)
-                planet.creatures.Add(e.creatures[i % e.creatures.Count]);
-        planet.creaturesInBox = planet.creatures.Take(12).ToList();
-        planet.bubbles = 3;
-        planet.mergeProgress = 7;
+                planet.Creatures.Add(e.Creatures[i % e.Creatures.Count]);
+        planet.CreaturesInBox = planet.Creatures.Take(12).ToList();
+        planet.Bubbles = 3;
+        planet.MergeProgress = 7;
         foreach (UpgradeType type in Enum.GetValues<UpgradeType>())
-            planet.upgradesProgress.Add(new UpgradeProgressData { upgradeType = type, upgradeIndex = 9, Owner = player });
+            planet.UpgradesProgress.Add(new UpgradeProgressData { UpgradeType = type, UpgradeIndex = 9, Owner = player });
 
         long now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc).Ticks;
         for (int i = 0; i < TimerCount; i++)
         {
             PlayerTimer t = player.Timers.AddTimer(3600L * (i + 1));
-            t.tStart = now - i * 600 * PlayerTimer.ticksInSecond;
-            t.lastTUpdate = now;
-            t.tMinusSeconds = i * 30;
+            t.TStart = now - i * 600 * PlayerTimer.TICKS_IN_SECOND;
+            t.LastTUpdate = now;
+            t.TMinusSeconds = i * 30;
         }
-        for (int i = 0; i < Math.Min(5, planet.upgradesProgress.Count); i++) planet.upgradesProgress[i].timerId = player.Timers.timers[i].tId;
-        player.Timers.incomeBoosterTimerId = player.Timers.timers[5].tId;
-        player.Timers.discountBoosterTimerId = player.Timers.timers[6].tId;
-        player.Timers.vipDailyRewards = new List<long> { 20_605 };
-        player.Timers.registrationTime = now - TimeSpan.FromDays(60).Ticks;
-        player.Timers.lastActionTime = now;
-        player.Missions.missionInProgress = new MissionSave { missionSaveId = 41, missionId = 3, timerId = player.Timers.timers[7].tId };
-        player.Missions.nextMissionSavedId = 41;
-        player.Missions.tutorialMissionComplete = 1;
+        for (int i = 0; i < Math.Min(5, planet.UpgradesProgress.Count); i++) planet.UpgradesProgress[i].TimerId = player.Timers.Timers[i].TId;
+        player.Timers.IncomeBoosterTimerId = player.Timers.Timers[5].TId;
+        player.Timers.DiscountBoosterTimerId = player.Timers.Timers[6].TId;
+        player.Timers.VipDailyRewards = new List<long> { 20_605 };
+        player.Timers.RegistrationTime = now - TimeSpan.FromDays(60).Ticks;
+        player.Timers.LastActionTime = now;
+        player.Missions.MissionInProgress = new MissionSave { MissionSaveId = 41, MissionId = 3, TimerId = player.Timers.Timers[7].TId };
+        player.Missions.NextMissionSavedId = 41;
+        player.Missions.TutorialMissionComplete = 1;
         player.SpinsNumber = 3;
         player.MoneySoft = BigNum.Parse("9" + new string('7', 120));
         player.MoneyHard = BigNum.Parse("123456789012345678901234567890");
@@ -181,10 +181,10 @@ public sealed class SaveBenchmark : IBenchmark
     static void CheckRoundTrip(string path, PlayerData player)
     {
         var read = SaveJson.Deserialize<PlayerData>(File.ReadAllText(path));
-        var p = read.PlanetsSave.planets[0];
-        var q = player.PlanetsSave.planets[0];
-        if (read.MoneySoft != player.MoneySoft || p.creatures.Count != q.creatures.Count || read.Timers.timers.Count != player.Timers.timers.Count
-            || p.epochs.Count != q.epochs.Count)
+        var p = read.PlanetsSave.Planets[0];
+        var q = player.PlanetsSave.Planets[0];
+        if (read.MoneySoft != player.MoneySoft || p.Creatures.Count != q.Creatures.Count || read.Timers.Timers.Count != player.Timers.Timers.Count
+            || p.Epochs.Count != q.Epochs.Count)
             throw new InvalidOperationException($"the save {path} does not read back into the state that was written");
     }
 

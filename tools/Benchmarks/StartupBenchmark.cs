@@ -93,7 +93,7 @@ public sealed class StartupBenchmark : IBenchmark
         }
 
         Console.WriteLine(Samples.F("startup: design waits {0:0.00} s of game time (Core.PreloadDelay); frames step 1/60 s; budget {1:0.0} s plus the waits; draw list built every frame",
-            Core.PreloadDelay, BudgetSeconds));
+            Core.PRELOAD_DELAY, BudgetSeconds));
         Report("new game, fresh process", coldNew);
         Report("existing save, fresh process", coldExisting);
         Report("new game, warm world", warmNew);
@@ -109,10 +109,10 @@ public sealed class StartupBenchmark : IBenchmark
         foreach (var r in runs) { wall.Add(r.WallMs); cpu.Add(r.CpuMs); paced.Add(r.WindowPacedMs); }
         Result median = runs.OrderBy(r => r.WallMs).ElementAt(runs.Count / 2);
         double budgetMs = BudgetSeconds * 1000;
-        double pacedBudgetMs = (BudgetSeconds + Core.PreloadDelay) * 1000;
-        double waitFrames = Core.PreloadDelay * 60;
+        double pacedBudgetMs = (BudgetSeconds + Core.PRELOAD_DELAY) * 1000;
+        double waitFrames = Core.PRELOAD_DELAY * 60;
         Console.WriteLine(Samples.F("startup [{0}]: {1} runs; {2} frames = {3:0.000} s of game time, of which {4:0.00} s ({5:0} frames) are the design waits",
-            label, runs.Count, median.Frames, median.GameSeconds, Core.PreloadDelay, waitFrames));
+            label, runs.Count, median.Frames, median.GameSeconds, Core.PRELOAD_DELAY, waitFrames));
         Console.WriteLine(Samples.F("startup [{0}]: headless wall min {1:0.0} ms, median {2:0.0} ms = {3:0.00} x budget ({4:0} ms; headless the waits pass at frame speed) {5}",
             label, wall.Min, wall.Median, wall.Median / budgetMs, budgetMs, Samples.Verdict(wall.Median, budgetMs)));
         Console.WriteLine(Samples.F("startup [{0}]: process CPU min {1:0.0} ms, median {2:0.0} ms = {3:0.00} x budget (all threads: JIT, GC, file reads)",
@@ -154,7 +154,7 @@ public sealed class StartupBenchmark : IBenchmark
     /// <summary>One boot in a fresh world of this process on <paramref name="folder"/>.</summary>
     static Result Measure(string folder)
     {
-        var result = new Result { NewGame = !File.Exists(Path.Combine(folder, AuthManager.SaveFileName)) };
+        var result = new Result { NewGame = !File.Exists(Path.Combine(folder, AuthManager.SAVE_FILE_NAME)) };
         var host = new HeadlessHost(1080, 1920) { BuildDrawList = true };
         GameBoot.PrepareWorld(folder);
         double frameLimit = 1.0 / 60.0 * 1000;
@@ -191,7 +191,7 @@ public sealed class StartupBenchmark : IBenchmark
         result.WallMs = Ms(t0, t1);
         result.WindowPacedMs = result.BootCallMs + paced;
         result.GameSeconds = Time.timeAsDouble;
-        result.Reached = firstGameFrameDone && SceneManager.GetActiveScene().name == ScenesLoader.Game;
+        result.Reached = firstGameFrameDone && SceneManager.GetActiveScene().name == ScenesLoader.GAME;
         if (!result.Reached) result.Failure = GameBoot.FailureReason();
         GameBoot.Shutdown();
         return result;

@@ -37,16 +37,16 @@ sealed class PlainPlayer
     {
         this.data = data;
         this.branch = branch;
-        foreach (var c in data.Creatures.creatures)
+        foreach (var c in data.Creatures.Creatures)
         {
-            income[c.id] = c.GetSoftPerSecond().ToDouble();
-            basePrice[c.id] = c.basePriceSoft.ToDouble();
+            income[c.Id] = c.GetSoftPerSecond().ToDouble();
+            basePrice[c.Id] = c.BasePriceSoft.ToDouble();
         }
-        foreach (var u in data.Upgrades.upgrades) upgrades[u.upgradeType] = (0, 0);
+        foreach (var u in data.Upgrades.Upgrades) upgrades[u.UpgradeType] = (0, 0);
         EpochOpenedAt[1] = 0;
     }
 
-    int EpochOf(int creature) => data.Epochs.GetByCreatureId(creature).id;
+    int EpochOf(int creature) => data.Epochs.GetByCreatureId(creature).Id;
 
     bool Room(int epoch) => onField.GetValueOrDefault(epoch) < MaxCreatures;
 
@@ -61,7 +61,7 @@ sealed class PlainPlayer
 
     int BubbleCreature => UpgradeTotal(UpgradeType.BubbleCreature) + 1;
 
-    double BubblePeriod => data.Planets.GetPlanet(EpochOf(BubbleCreature)).bubbleTime + UpgradeTotal(UpgradeType.BubbleTime);
+    double BubblePeriod => data.Planets.GetPlanet(EpochOf(BubbleCreature)).BubbleTime + UpgradeTotal(UpgradeType.BubbleTime);
 
     double? incomeCache;
 
@@ -69,7 +69,7 @@ sealed class PlainPlayer
 
     double ComputeIncome()
     {
-        var tap = data.Planets.GetPlanet(shownEpoch).tapIncomeMultiplayer * MeanTapFactor / AutoTapPeriod;
+        var tap = data.Planets.GetPlanet(shownEpoch).TapIncomeMultiplier * MeanTapFactor / AutoTapPeriod;
         double sum = 0;
         foreach (var (id, n) in counts)
             if (n > 0) sum += n * income[id] * (EpochOf(id) == shownEpoch ? 1 + tap : 1);
@@ -112,13 +112,13 @@ sealed class PlainPlayer
     int? NextOf(int creature)
     {
         var e = data.Epochs.GetByCreatureId(creature);
-        var i = e.creatures.IndexOf(creature);
-        if (i + 1 < e.creatures.Count) return e.creatures[i + 1];
-        if (e.nextEpochs.Count == 0) return null;
-        foreach (var next in e.nextEpochs)
-            if (EpochOpenedAt.ContainsKey(next)) return data.Epochs.GetById(next).creatures[0];
-        var pick = e.nextEpochs[Math.Min(branch, e.nextEpochs.Count - 1)];
-        return data.Epochs.GetById(pick).creatures[0];
+        var i = e.Creatures.IndexOf(creature);
+        if (i + 1 < e.Creatures.Count) return e.Creatures[i + 1];
+        if (e.NextEpochs.Count == 0) return null;
+        foreach (var next in e.NextEpochs)
+            if (EpochOpenedAt.ContainsKey(next)) return data.Epochs.GetById(next).Creatures[0];
+        var pick = e.NextEpochs[Math.Min(branch, e.NextEpochs.Count - 1)];
+        return data.Epochs.GetById(pick).Creatures[0];
     }
 
     void MergeAll()
@@ -144,7 +144,7 @@ sealed class PlainPlayer
     double Price(int creature)
     {
         var zone = data.Planets.GetPlanet(shownEpoch);
-        var factor = (int)(zone.purchasesBaseSoft * 100f) / 100.0;
+        var factor = (int)(zone.PurchasesBaseSoft * 100f) / 100.0;
         return basePrice[creature] * Math.Pow(factor, purchases.GetValueOrDefault(creature));
     }
 
@@ -155,7 +155,7 @@ sealed class PlainPlayer
     List<int> BuildShop()
     {
         var n = Collection.Count;
-        var d = data.Gameplay.creaturePurchaseDistance - (n < 5 ? 1 : 0);
+        var d = data.Gameplay.CreaturePurchaseDistance - (n < 5 ? 1 : 0);
         var result = new List<int>();
         for (var i = 0; i < n; i++)
             if (i + d < n) result.Add(Collection[i]);
@@ -165,15 +165,15 @@ sealed class PlainPlayer
     bool TryUpgrade(UpgradeType type)
     {
         if (!upgrades.TryGetValue(type, out var u) || u.readyAt > Now) return false;
-        var steps = data.Upgrades.UpgradeByType(type).steps;
+        var steps = data.Upgrades.UpgradeByType(type).Steps;
         if (u.level + 1 >= steps.Count) return false;
         var step = steps[u.level + 1];
-        if (step.unlockCreatureId != 0 && !FoundAt.ContainsKey(step.unlockCreatureId)) return false;
-        if (step.unlockUpgrade != null && RealLevel(step.unlockUpgrade.upgradeType) < step.unlockUpgrade.upgradeLevel) return false;
-        var price = step.price.priceValue.ToDouble();
-        if (step.price.priceType != EpochIsles.Game.Shared.MoneyType.Soft || Money < price) return false;
+        if (step.UnlockCreatureId != 0 && !FoundAt.ContainsKey(step.UnlockCreatureId)) return false;
+        if (step.UnlockUpgrade != null && RealLevel(step.UnlockUpgrade.UpgradeType) < step.UnlockUpgrade.UpgradeLevel) return false;
+        var price = step.Price.PriceValue.ToDouble();
+        if (step.Price.PriceType != EpochIsles.Game.Shared.MoneyType.Soft || Money < price) return false;
         Money -= price;
-        upgrades[type] = (u.level + 1, Now + step.duration);
+        upgrades[type] = (u.level + 1, Now + step.Duration);
         return true;
     }
 
@@ -196,8 +196,8 @@ sealed class PlainPlayer
         var settings = data.WelcomeBack;
         var capacity = MoneyBoxCapacity;
         long counted;
-        if (Math.Min(seconds, (long)(settings.MoneyBoxMultiplayer * capacity)) >= settings.MinSecondsToFire)
-            counted = Math.Min(seconds, (long)(settings.MoneyBoxMultiplayer * capacity));
+        if (Math.Min(seconds, (long)(settings.MoneyBoxMultiplier * capacity)) >= settings.MinSecondsToFire)
+            counted = Math.Min(seconds, (long)(settings.MoneyBoxMultiplier * capacity));
         else
         {
             counted = Math.Min(seconds, capacity);

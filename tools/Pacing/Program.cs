@@ -76,7 +76,7 @@ catch (ConfigLoadException e)
 }
 
 var player = new PlainPlayer(data, branch) { BuysMoneyBox = kind != "plain" };
-var last = data.Epochs.epochs.Where(e => e.nextEpochs.Count == 0).Select(e => e.LastCreature).First();
+var last = data.Epochs.Epochs.Where(e => e.NextEpochs.Count == 0).Select(e => e.LastCreature).First();
 var limit = (long)(days * 86400);
 // seconds played, then seconds away, over and over
 var (play, away) = kind switch { "casual" => (15 * 60L, 7 * 3600 + 45 * 60L), "active" => (3600L, 2 * 3600L), _ => (long.MaxValue, 0L) };
@@ -106,7 +106,7 @@ long previous = 0;
 foreach (var id in player.Collection)
 {
     var at = player.FoundAt[id];
-    Console.WriteLine($"{id,8}  {data.Epochs.GetByCreatureId(id).id,5}  {Time(at),8}   {Time(at - previous),8}");
+    Console.WriteLine($"{id,8}  {data.Epochs.GetByCreatureId(id).Id,5}  {Time(at),8}   {Time(at - previous),8}");
     previous = at;
 }
 Console.WriteLine();
@@ -116,7 +116,7 @@ foreach (var (epoch, at) in player.EpochOpenedAt.OrderBy(p => p.Value))
 
 var early = player.Collection.Where(c => c <= 18).Select(c => player.FoundAt[c]).ToList();
 var longestEarlyGap = early.Zip(early.Skip(1), (a, b) => b - a).DefaultIfEmpty(0).Max();
-var lastEpoch = data.Epochs.GetByCreatureId(last).id;
+var lastEpoch = data.Epochs.GetByCreatureId(last).Id;
 string Status(bool? ok) => ok switch { true => "ok    ", false => "MISSED", null => "open  " };
 var e2 = player.EpochOpenedAt.TryGetValue(2, out var t2) ? t2 : (long?)null;
 var el = player.EpochOpenedAt.TryGetValue(lastEpoch, out var tl) ? tl : (long?)null;

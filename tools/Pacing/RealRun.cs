@@ -95,7 +95,7 @@ public sealed class RealRun
         var player = Core.Player;
         var data = Core.GameData;
         var planets = player.PlanetsSave;
-        foreach (var id in planets.collection)
+        foreach (var id in planets.Collection)
             if (!CreatureFoundAt.ContainsKey(id))
             {
                 CreatureFoundAt[id] = at;
@@ -104,19 +104,19 @@ public sealed class RealRun
             }
         double income = 0;
         int epochs = 0;
-        foreach (var planet in planets.planets)
+        foreach (var planet in planets.Planets)
         {
-            foreach (var e in planet.epochs)
+            foreach (var e in planet.Epochs)
             {
                 epochs++;
                 if (!EpochFoundAt.ContainsKey(e)) EpochFoundAt[e] = at;
             }
             if (data != null)
-                foreach (var c in planet.creatures)
+                foreach (var c in planet.Creatures)
                     if (data.Creatures.Get(c) is { } cd) income += cd.GetSoftPerSecond().ToDouble();
         }
         if (Samples.Count == 0 || at - Samples[^1].at >= SAMPLE_SECONDS)
-            Samples.Add((at, player.MoneySoft.ToDouble(), income, epochs, planets.collection.Count));
+            Samples.Add((at, player.MoneySoft.ToDouble(), income, epochs, planets.Collection.Count));
     }
 
     /// <summary>Counts the analytics events the game wrote over all sessions.</summary>

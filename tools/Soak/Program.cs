@@ -70,7 +70,7 @@ var host = Boot(dataDir);
 if (!RunToGame()) return Fail("the soak run did not reach the game from the crafted save");
 Time.timeScale = (float)scale;
 var planet = Core.Player.PlanetsSave.CurrentPlanet!;
-Console.WriteLine($"save: {planet.epochs.Count} epochs open, {planet.creatures.Count} creatures, " +
+Console.WriteLine($"save: {planet.Epochs.Count} epochs open, {planet.Creatures.Count} creatures, " +
                   $"{NUtils.FormatMoney(Core.Player.MoneySoft)} soft; {days:0.#} days at {scale:0.#}x ({scale / 60:0.##} s of game time a frame)");
 
 var watch = Stopwatch.StartNew();
@@ -95,7 +95,7 @@ while (Time.timeAsDouble < days * dayLength)
         int day = (int)Math.Round(nextDay / dayLength);
         if (day == 1) { baseline = heap; baselineSet = Process.GetCurrentProcess().WorkingSet64; }
         Console.WriteLine($"day {day,3}: heap {heap / 1024.0 / 1024.0:0.00} MiB, working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0.0} MiB, " +
-                          $"{Core.Player.PlanetsSave.CurrentPlanet!.creatures.Count} creatures, {frames} frames, {watch.Elapsed.TotalSeconds:0} s");
+                          $"{Core.Player.PlanetsSave.CurrentPlanet!.Creatures.Count} creatures, {frames} frames, {watch.Elapsed.TotalSeconds:0} s");
         nextDay += dayLength;
     }
     if (Application.quitRequested) return Fail("the game quit by itself");
@@ -106,7 +106,7 @@ long endSet = Process.GetCurrentProcess().WorkingSet64;
 Core.Auth!.WaitForPendingWrite();
 Log.CloseFile();
 
-var sinkFiles = Directory.GetFiles(dataDir, AnalyticsManager.SinkFileName + "*");
+var sinkFiles = Directory.GetFiles(dataDir, AnalyticsManager.SINK_FILE_NAME + "*");
 long sinkBytes = sinkFiles.Sum(f => new FileInfo(f).Length);
 long sinkLimit = 2 * new AnalyticsSink("unused", () => DateTime.UtcNow).MaxBytes;
 double growth = baseline > 0 ? (end - baseline) / (double)baseline : double.NaN;
@@ -117,7 +117,7 @@ Console.WriteLine($"working set after day 1 {baselineSet / 1024.0 / 1024.0:0.0} 
 Console.WriteLine($"log: {exceptions} lines with an exception, {errors} errors ({new FileInfo(Path.Combine(dataDir, "log.txt")).Length} bytes)");
 foreach (var p in firstProblems) Console.WriteLine("  " + p);
 Console.WriteLine($"analytics: {string.Join(", ", sinkFiles.Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length} bytes"))}; {sinkBytes} bytes of at most {sinkLimit}");
-Console.WriteLine($"save: {new FileInfo(Path.Combine(dataDir, AuthManager.SaveFileName)).Length} bytes; soft money {NUtils.FormatMoney(Core.Player.MoneySoft)}");
+Console.WriteLine($"save: {new FileInfo(Path.Combine(dataDir, AuthManager.SAVE_FILE_NAME)).Length} bytes; soft money {NUtils.FormatMoney(Core.Player.MoneySoft)}");
 
 var failed = new List<string>();
 if (exceptions > 0) failed.Add("the log has exceptions");
@@ -140,7 +140,7 @@ static HeadlessHost Boot(string folder)
 {
     var h = new HeadlessHost(1080, 1920, new DateTime(2026, 9, 1, 8, 0, 0, DateTimeKind.Utc));
     EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
-    EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+    EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
     Application.persistentDataPath = folder;
     PlayerPrefs.Open(folder);
     Resources.ContentRoot = ContentRoot();
@@ -154,7 +154,7 @@ static bool RunToGame()
     bool ok = bootHost!.RunUntil(() => Core.Initialized || Core.ConfigError != null, 3600) && Core.Initialized;
     if (ok)
     {
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         bootHost.RunFrames(5);
     }
     return ok;
@@ -164,19 +164,19 @@ static void Craft(PlayerData player)
 {
     var data = Core.GameData!;
     var planet = player.PlanetsSave.CurrentPlanet!;
-    planet.epochs.Clear();
-    planet.creatures.Clear();
-    planet.creaturesInBox = null;
-    foreach (var epoch in data.Epochs.epochs)
+    planet.Epochs.Clear();
+    planet.Creatures.Clear();
+    planet.CreaturesInBox = null;
+    foreach (var epoch in data.Epochs.Epochs)
     {
-        planet.epochs.Add(epoch.id);
+        planet.Epochs.Add(epoch.Id);
         // a late field: most of each island taken by its higher creatures, room left for bubbles
-        foreach (int id in epoch.creatures.Skip(Math.Max(0, epoch.creatures.Count - 4)).Take(4))
-            for (int n = 0; n < 3; n++) planet.creatures.Add(id);
-        foreach (int id in epoch.creatures)
+        foreach (int id in epoch.Creatures.Skip(Math.Max(0, epoch.Creatures.Count - 4)).Take(4))
+            for (int n = 0; n < 3; n++) planet.Creatures.Add(id);
+        foreach (int id in epoch.Creatures)
         {
-            if (!planet.collection.Contains(id)) planet.collection.Add(id);
-            if (!player.PlanetsSave.collection.Contains(id)) player.PlanetsSave.collection.Add(id);
+            if (!planet.Collection.Contains(id)) planet.Collection.Add(id);
+            if (!player.PlanetsSave.Collection.Contains(id)) player.PlanetsSave.Collection.Add(id);
         }
     }
     player.MoneySoft = BigInteger.Pow(10, 45);
@@ -186,7 +186,7 @@ static void Craft(PlayerData player)
 
 static void Play(Random rng)
 {
-    var view = GameManager.gameView;
+    var view = GameManager.GameView;
     var cam = Camera.main;
     var planet = Core.Player.PlanetsSave.CurrentPlanet;
     if (view == null || cam == null || planet == null) return;
@@ -198,17 +198,17 @@ static void Play(Random rng)
         bootHost.RunFrames(30);
     }
     if (Core.UI != null && Core.UI.IsSomethingShowing()) return;
-    int epoch = planet.epochs[rng.Next(planet.epochs.Count)];
+    int epoch = planet.Epochs[rng.Next(planet.Epochs.Count)];
     view.SelectEpoch(epoch, false, 0);
     bootHost!.RunFrames(90); // the bubbles and creatures settle
     Vector2 Screen(Transform t) { var s = cam.WorldToScreenPoint(t.position); return new Vector2(s.X, s.Y); }
-    foreach (var p in view.bubbleViews.Where(b => b.gameObject.activeInHierarchy).Select(b => Screen(b.transform)).Take(8).ToList())
+    foreach (var p in view.BubbleViews.Where(b => b.gameObject.activeInHierarchy).Select(b => Screen(b.transform)).Take(8).ToList())
     {
         bootHost.Click(p);
         bootHost.RunFrames(rng.Next(1, 4));
     }
     bootHost.RunFrames(60);
-    var active = view.creatureViews.Where(c => c.gameObject.activeInHierarchy).ToList();
+    var active = view.CreatureViews.Where(c => c.gameObject.activeInHierarchy).ToList();
     var twins = active.GroupBy(c => c.CreatureId).FirstOrDefault(g => g.Count() >= 2)?.Take(2).ToList();
     if (twins != null) bootHost.Drag(Screen(twins[0].transform), Screen(twins[1].transform), 20);
     bootHost.RunFrames(30);

@@ -30,10 +30,10 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
     /// <summary>The player agreed in the consent window (kept as the preference "gdpr").</summary>
     public bool HasUserConsent { get; private set; }
 
-    public readonly Dictionary<string, float> videoRequestTimeByPlacement = new();
-    public DateTime pauseTime;
-    public AdsPlacement placement;
-    public string objectId = "";
+    public readonly Dictionary<string, float> VideoRequestTimeByPlacement = new();
+    public DateTime PauseTime;
+    public AdsPlacement Placement;
+    public string ObjectId = "";
     Action? rewardCallback;
     bool rewarded;
     bool started;
@@ -42,8 +42,8 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
     {
         if (started) return;
         started = true;
-        videoRequestTimeByPlacement.Clear();
-        foreach (string unit in RewardedAdUnits) videoRequestTimeByPlacement[unit] = 0;
+        VideoRequestTimeByPlacement.Clear();
+        foreach (string unit in RewardedAdUnits) VideoRequestTimeByPlacement[unit] = 0;
         HasUserConsent = PlayerPrefs.GetInt(PrefKeys.GDPR_SHOWN, 0) == 1;
         IRewardedVideoProvider? provider;
         try
@@ -88,7 +88,7 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
     {
         if (Provider == null || !IsAlive) return;
         Log.Info("applovindb load rewarded ad " + adUnit);
-        videoRequestTimeByPlacement[adUnit] = Engine.Time.time;
+        VideoRequestTimeByPlacement[adUnit] = Engine.Time.time;
         Provider.Load(adUnit);
     }
 
@@ -129,8 +129,8 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
         string? unit = ReadyUnit();
         if (unit == null) return;
         Log.Info("applovindb show rewarded");
-        this.placement = placement;
-        this.objectId = objectId ?? "";
+        this.Placement = placement;
+        this.ObjectId = objectId ?? "";
         Mute();
         rewardCallback = callback;
         rewarded = false;
@@ -146,7 +146,7 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
 
     public void OnRewardedAdLoaded(string adUnit)
     {
-        float seconds = Engine.Time.time - videoRequestTimeByPlacement.GetValueOrDefault(adUnit);
+        float seconds = Engine.Time.time - VideoRequestTimeByPlacement.GetValueOrDefault(adUnit);
         Core.Analytics?.SendVideoAdsLoaded(adUnit, seconds);
         Log.Info("applovindb rewarded is loaded " + adUnit + " for " + seconds.ToString(CultureInfo.InvariantCulture));
     }
@@ -187,7 +187,7 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
         IsShowing = false;
         rewardCallback = null;
         AudioListener.volume = 1;
-        Core.Analytics?.SendVideoAdsEvent(placement, rewarded ? AdsResult.Watched : AdsResult.Canceled, objectId);
+        Core.Analytics?.SendVideoAdsEvent(Placement, rewarded ? AdsResult.Watched : AdsResult.Canceled, ObjectId);
         rewarded = false;
         LoadFirst();
     }
@@ -198,9 +198,9 @@ public class AdsMax : MonoBehaviour, IRewardedVideoListener
         Log.Info("applovindb pause " + (paused ? "True" : "False"));
         if (paused)
         {
-            pauseTime = Clock.UtcNow;
+            PauseTime = Clock.UtcNow;
             return;
         }
-        if (Clock.UtcNow - pauseTime > ReloadAfterPause) LoadFirst();
+        if (Clock.UtcNow - PauseTime > ReloadAfterPause) LoadFirst();
     }
 }

@@ -7,20 +7,20 @@ namespace EpochIsles.Game.Config;
 /// use, a missing clip is null (arrays leave it out).</summary>
 public class AudioSettings
 {
-    [JsonInclude, JsonPropertyName("LobbyClips")] internal List<string>? lobbyClipsPaths;
-    [JsonInclude, JsonPropertyName("Clicks")] internal List<string>? clicksPaths;
-    [JsonInclude, JsonPropertyName("PopupShow")] internal List<string>? popupShowPaths;
-    [JsonInclude, JsonPropertyName("PopupHide")] internal List<string>? popupHidePaths;
-    [JsonInclude, JsonPropertyName("BubbleOpen")] internal string? bubbleOpenPath;
-    [JsonInclude, JsonPropertyName("Merge")] internal string? mergePath;
-    [JsonInclude, JsonPropertyName("Upgrade")] internal string? upgradePath;
-    [JsonInclude, JsonPropertyName("NewEpoch")] internal string? newEpochPath;
-    [JsonInclude, JsonPropertyName("NewCreature")] internal string? newCreaturePath;
-    [JsonInclude, JsonPropertyName("CreatureClick")] internal string? creatureClickPath;
-    [JsonInclude, JsonPropertyName("PassiveCoin")] internal string? passiveCoinPath;
-    [JsonInclude, JsonPropertyName("UIToMap")] internal string? uIToMapPath;
-    [JsonInclude, JsonPropertyName("CrystalOpen")] internal string? crystalOpenPath;
-    [JsonInclude, JsonPropertyName("CreaturePurchase")] internal string? creaturePurchasePath;
+    [JsonInclude, JsonPropertyName("LobbyClips")] internal List<string>? LobbyClipsPaths;
+    [JsonInclude, JsonPropertyName("Clicks")] internal List<string>? ClicksPaths;
+    [JsonInclude, JsonPropertyName("PopupShow")] internal List<string>? PopupShowPaths;
+    [JsonInclude, JsonPropertyName("PopupHide")] internal List<string>? PopupHidePaths;
+    [JsonInclude, JsonPropertyName("BubbleOpen")] internal string? BubbleOpenPath;
+    [JsonInclude, JsonPropertyName("Merge")] internal string? MergePath;
+    [JsonInclude, JsonPropertyName("Upgrade")] internal string? UpgradePath;
+    [JsonInclude, JsonPropertyName("NewEpoch")] internal string? NewEpochPath;
+    [JsonInclude, JsonPropertyName("NewCreature")] internal string? NewCreaturePath;
+    [JsonInclude, JsonPropertyName("CreatureClick")] internal string? CreatureClickPath;
+    [JsonInclude, JsonPropertyName("PassiveCoin")] internal string? PassiveCoinPath;
+    [JsonInclude, JsonPropertyName("UIToMap")] internal string? UIToMapPath;
+    [JsonInclude, JsonPropertyName("CrystalOpen")] internal string? CrystalOpenPath;
+    [JsonInclude, JsonPropertyName("CreaturePurchase")] internal string? CreaturePurchasePath;
 
     AudioClip[]? lobbyClips;
     AudioClip[]? clicks;
@@ -37,20 +37,20 @@ public class AudioSettings
     AudioClip? crystalOpen;
     AudioClip? creaturePurchase;
 
-    [JsonIgnore] public AudioClip[] LobbyClips => lobbyClips ??= LoadAll(lobbyClipsPaths);
-    [JsonIgnore] public AudioClip[] Clicks => clicks ??= LoadAll(clicksPaths);
-    [JsonIgnore] public AudioClip[] PopupShow => popupShow ??= LoadAll(popupShowPaths);
-    [JsonIgnore] public AudioClip[] PopupHide => popupHide ??= LoadAll(popupHidePaths);
-    [JsonIgnore] public AudioClip? BubbleOpen => bubbleOpen ??= Load(bubbleOpenPath);
-    [JsonIgnore] public AudioClip? Merge => merge ??= Load(mergePath);
-    [JsonIgnore] public AudioClip? Upgrade => upgrade ??= Load(upgradePath);
-    [JsonIgnore] public AudioClip? NewEpoch => newEpoch ??= Load(newEpochPath);
-    [JsonIgnore] public AudioClip? NewCreature => newCreature ??= Load(newCreaturePath);
-    [JsonIgnore] public AudioClip? CreatureClick => creatureClick ??= Load(creatureClickPath);
-    [JsonIgnore] public AudioClip? PassiveCoin => passiveCoin ??= Load(passiveCoinPath);
-    [JsonIgnore] public AudioClip? UIToMap => uIToMap ??= Load(uIToMapPath);
-    [JsonIgnore] public AudioClip? CrystalOpen => crystalOpen ??= Load(crystalOpenPath);
-    [JsonIgnore] public AudioClip? CreaturePurchase => creaturePurchase ??= Load(creaturePurchasePath);
+    [JsonIgnore] public AudioClip[] LobbyClips => lobbyClips ??= LoadAll(LobbyClipsPaths);
+    [JsonIgnore] public AudioClip[] Clicks => clicks ??= LoadAll(ClicksPaths);
+    [JsonIgnore] public AudioClip[] PopupShow => popupShow ??= LoadAll(PopupShowPaths);
+    [JsonIgnore] public AudioClip[] PopupHide => popupHide ??= LoadAll(PopupHidePaths);
+    [JsonIgnore] public AudioClip? BubbleOpen => bubbleOpen ??= Load(BubbleOpenPath);
+    [JsonIgnore] public AudioClip? Merge => merge ??= Load(MergePath);
+    [JsonIgnore] public AudioClip? Upgrade => upgrade ??= Load(UpgradePath);
+    [JsonIgnore] public AudioClip? NewEpoch => newEpoch ??= Load(NewEpochPath);
+    [JsonIgnore] public AudioClip? NewCreature => newCreature ??= Load(NewCreaturePath);
+    [JsonIgnore] public AudioClip? CreatureClick => creatureClick ??= Load(CreatureClickPath);
+    [JsonIgnore] public AudioClip? PassiveCoin => passiveCoin ??= Load(PassiveCoinPath);
+    [JsonIgnore] public AudioClip? UIToMap => uIToMap ??= Load(UIToMapPath);
+    [JsonIgnore] public AudioClip? CrystalOpen => crystalOpen ??= Load(CrystalOpenPath);
+    [JsonIgnore] public AudioClip? CreaturePurchase => creaturePurchase ??= Load(CreaturePurchasePath);
 
     static AudioClip? Load(string? path) => string.IsNullOrEmpty(path) ? null : Resources.LoadAudioClip(path);
 

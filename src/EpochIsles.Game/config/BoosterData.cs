@@ -1,10 +1,11 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 /// <summary>Price and duration of one booster.</summary>
 public class BoosterData
 {
-    public BoosterType boosterType;
-    public Price price = new();
+    [JsonPropertyName("boosterType")] public BoosterType BoosterType;
+    [JsonPropertyName("price")] public Price Price = new();
     /// <summary>Seconds that one purchase adds.</summary>
-    public int durationSeconds;
+    [JsonPropertyName("durationSeconds")] public int DurationSeconds;
 }

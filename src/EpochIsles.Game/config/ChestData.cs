@@ -6,26 +6,26 @@ namespace EpochIsles.Game.Config;
 public class ChestData
 {
     /// <summary>The item granted by the first chest.</summary>
-    public const int FirstRewardId = 3;
+    public const int FIRST_REWARD_ID = 3;
 
-    public List<ChestItem> rewards = new();
+    [JsonPropertyName("rewards")] public List<ChestItem> Rewards = new();
 
     /// <summary>The item returned by the last <see cref="GetRandom()"/>.</summary>
-    [JsonIgnore] public ChestItem? lastItem;
+    [JsonIgnore] public ChestItem? LastItem;
 
     /// <summary>Checks the table: not empty, no null entry, an item with id 3.</summary>
     public void Init()
     {
-        rewards ??= new();
-        if (rewards.Count == 0) throw new InvalidDataException("the chest has no rewards");
-        foreach (var r in rewards)
+        Rewards ??= new();
+        if (Rewards.Count == 0) throw new InvalidDataException("the chest has no rewards");
+        foreach (var r in Rewards)
             if (r == null) throw new InvalidDataException("a chest reward entry is null");
-        if (Get(FirstRewardId) == null) throw new InvalidDataException($"the chest has no item with id {FirstRewardId}");
+        if (Get(FIRST_REWARD_ID) == null) throw new InvalidDataException($"the chest has no item with id {FIRST_REWARD_ID}");
     }
 
-    public ChestItem? Get(int id) => rewards.Find(r => r.id == id);
+    public ChestItem? Get(int id) => Rewards.Find(r => r.Id == id);
 
-    public List<ChestItem> GetItemsByType(RewardType type) => rewards.FindAll(r => r.type == type);
+    public List<ChestItem> GetItemsByType(RewardType type) => Rewards.FindAll(r => r.Type == type);
 
     /// <summary>Weighted choice that avoids repeating the previous pick: up to 5 re-draws, the last one is
     /// used even if it repeats.</summary>
@@ -33,15 +33,15 @@ public class ChestData
 
     public ChestItem? GetRandom(Func<int, int> draw)
     {
-        var result = WeightedRandomization.Choose(rewards, draw);
-        for (var i = 0; i < 5 && result != null && ReferenceEquals(result, lastItem); i++)
-            result = WeightedRandomization.Choose(rewards, draw);
-        lastItem = result;
+        var result = WeightedRandomization.Choose(Rewards, draw);
+        for (var i = 0; i < 5 && result != null && ReferenceEquals(result, LastItem); i++)
+            result = WeightedRandomization.Choose(Rewards, draw);
+        LastItem = result;
         return result;
     }
 
     /// <summary>The reverse-weighted choice: the most common item is never picked.</summary>
-    public ChestItem? GetRandomReverse() => WeightedRandomization.ChooseReverse(rewards);
+    public ChestItem? GetRandomReverse() => WeightedRandomization.ChooseReverse(Rewards);
 
-    public ChestItem? GetRandomReverse(Func<int, int> draw) => WeightedRandomization.ChooseReverse(rewards, draw);
+    public ChestItem? GetRandomReverse(Func<int, int> draw) => WeightedRandomization.ChooseReverse(Rewards, draw);
 }

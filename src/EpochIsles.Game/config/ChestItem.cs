@@ -5,10 +5,10 @@ namespace EpochIsles.Game.Config;
 /// <summary>A possible chest reward with its weight.</summary>
 public class ChestItem : Reward, IWeighted
 {
-    public int id;
-    public int weight;
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("weight")] public int Weight;
 
     [JsonIgnore] public int ReverseWeight { get; set; }
 
-    public int GetWeight() => weight;
+    public int GetWeight() => Weight;
 }

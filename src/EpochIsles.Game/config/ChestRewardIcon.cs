@@ -6,11 +6,11 @@ namespace EpochIsles.Game.Config;
 /// <summary>The icon of a chest reward type.</summary>
 public class ChestRewardIcon
 {
-    public RewardType type;
+    [JsonPropertyName("type")] public RewardType Type;
 
-    [JsonPropertyName("icon")] public string? iconPath;
+    [JsonPropertyName("icon")] public string? IconPath;
 
     Sprite? sprite;
 
-    [JsonIgnore] public Sprite? icon => sprite ??= string.IsNullOrEmpty(iconPath) ? null : Resources.LoadSprite(iconPath);
+    [JsonIgnore] public Sprite? Icon => sprite ??= string.IsNullOrEmpty(IconPath) ? null : Resources.LoadSprite(IconPath);
 }

@@ -7,35 +7,35 @@ namespace EpochIsles.Game.Config;
 /// <summary>One creature of an evolution chain.</summary>
 public class CreatureData : IAfterRead
 {
-    public int id;
-    public string creatureName = "";
-    public int creatureRank;
-    public int basePriceHard;
-    public string? basePriceSoftStr;
-    public string? incomeSoftStr;
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("creatureName")] public string CreatureName = "";
+    [JsonPropertyName("creatureRank")] public int CreatureRank;
+    [JsonPropertyName("basePriceHard")] public int BasePriceHard;
+    [JsonPropertyName("basePriceSoftStr")] public string? BasePriceSoftStr;
+    [JsonPropertyName("incomeSoftStr")] public string? IncomeSoftStr;
 
-    [JsonIgnore] public BigNum basePriceSoft;
-    [JsonIgnore] public BigNum incomeSoft;
+    [JsonIgnore] public BigNum BasePriceSoft;
+    [JsonIgnore] public BigNum IncomeSoft;
 
     /// <summary>The last creature of an epoch without next epochs; set when the tree is built.</summary>
     [JsonIgnore] public bool IsFinalForm { get; internal set; }
 
     /// <summary>The VIP income multiplier, set by <see cref="GameData"/> after loading.</summary>
-    [JsonIgnore] internal int incomeBonus = 1;
+    [JsonIgnore] internal int IncomeBonus = 1;
 
     public void OnAfterRead()
     {
-        basePriceSoft = BigNum.Parse(basePriceSoftStr);
-        incomeSoft = BigNum.Parse(incomeSoftStr);
+        BasePriceSoft = BigNum.Parse(BasePriceSoftStr);
+        IncomeSoft = BigNum.Parse(IncomeSoftStr);
     }
 
     /// <summary>The creature icon table of the settings asset, set when the tables load.</summary>
-    [JsonIgnore] internal CreaturesIcons? iconTable;
+    [JsonIgnore] internal CreaturesIcons? IconTable;
 
-    [JsonIgnore] public Sprite? CreatureSprite => iconTable?.GetIcon(id);
+    [JsonIgnore] public Sprite? CreatureSprite => IconTable?.GetIcon(Id);
 
     /// <summary>Income per second of one such creature on the field, VIP bonus included.</summary>
-    public BigNum GetSoftPerSecond() => incomeSoft * incomeBonus;
+    public BigNum GetSoftPerSecond() => IncomeSoft * IncomeBonus;
 
-    public override string ToString() => $"Creature {id} ({creatureName})";
+    public override string ToString() => $"Creature {Id} ({CreatureName})";
 }

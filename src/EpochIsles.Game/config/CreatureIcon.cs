@@ -6,11 +6,11 @@ namespace EpochIsles.Game.Config;
 /// <summary>A picture by id; the file names the sprite by resource path, loaded on first use.</summary>
 public class CreatureIcon
 {
-    public int id;
+    [JsonPropertyName("id")] public int Id;
 
-    [JsonPropertyName("icon")] public string? iconPath;
+    [JsonPropertyName("icon")] public string? IconPath;
 
     Sprite? sprite;
 
-    [JsonIgnore] public Sprite? icon => sprite ??= string.IsNullOrEmpty(iconPath) ? null : Resources.LoadSprite(iconPath);
+    [JsonIgnore] public Sprite? Icon => sprite ??= string.IsNullOrEmpty(IconPath) ? null : Resources.LoadSprite(IconPath);
 }

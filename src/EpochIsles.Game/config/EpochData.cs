@@ -7,11 +7,11 @@ namespace EpochIsles.Game.Config;
 /// <summary>One stage of the evolution tree.</summary>
 public class EpochData
 {
-    public int id;
-    public string epochName = "";
-    public List<int> nextEpochs = new();
-    public List<int> creatures = new();
-    public int epochLevel;
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("epochName")] public string EpochName = "";
+    [JsonPropertyName("nextEpochs")] public List<int> NextEpochs = new();
+    [JsonPropertyName("creatures")] public List<int> Creatures = new();
+    [JsonPropertyName("epochLevel")] public int EpochLevel;
 
     /// <summary>The parent epoch; 0 for level 1. Set when the tree is built.</summary>
     [JsonIgnore] public int PrevEpochId { get; internal set; }
@@ -19,14 +19,14 @@ public class EpochData
     Sprite? epochIcon;
     Sprite? epochSprite;
 
-    [JsonIgnore] public Sprite? EpochIcon => epochIcon ??= Resources.LoadSprite("EpochIcons/" + id.ToString(CultureInfo.InvariantCulture));
+    [JsonIgnore] public Sprite? EpochIcon => epochIcon ??= Resources.LoadSprite("EpochIcons/" + Id.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The field background; the picture depends only on the epoch.</summary>
     public Sprite? EpochSprite(int planetId) =>
-        epochSprite ??= Resources.LoadSprite("EpochSprites/" + id.ToString(CultureInfo.InvariantCulture));
+        epochSprite ??= Resources.LoadSprite("EpochSprites/" + Id.ToString(CultureInfo.InvariantCulture));
 
-    [JsonIgnore] public int FirstCreature => creatures.Count > 0 ? creatures[0] : 0;
-    [JsonIgnore] public int LastCreature => creatures.Count > 0 ? creatures[^1] : 0;
+    [JsonIgnore] public int FirstCreature => Creatures.Count > 0 ? Creatures[0] : 0;
+    [JsonIgnore] public int LastCreature => Creatures.Count > 0 ? Creatures[^1] : 0;
 
-    public override string ToString() => $"Epoch {id} ({epochName})";
+    public override string ToString() => $"Epoch {Id} ({EpochName})";
 }

@@ -1,22 +1,23 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 /// <summary>"Data/FortuneWheel": the wheel's slots and spin rules.</summary>
 public class FortuneWheelData
 {
-    public const int SlotsCount = 8;
+    public const int SLOTS_COUNT = 8;
 
-    public int availableFromCollectionSize;
-    public int spinsMaxCount;
-    public int boosterPrizeMaximum;
+    [JsonPropertyName("availableFromCollectionSize")] public int AvailableFromCollectionSize;
+    [JsonPropertyName("spinsMaxCount")] public int SpinsMaxCount;
+    [JsonPropertyName("boosterPrizeMaximum")] public int BoosterPrizeMaximum;
     /// <summary>Read, not used: the period comes from the remote settings.</summary>
-    public int restorePeriodInSeconds;
-    public int restoreSpinsNumberByTime;
-    public int restoreSpinsNumberByAds;
-    public int fullSpinsRestoreCost;
-    public Price? purchaseSpinsPrice;
-    public int purchaseSpinsNumber;
+    [JsonPropertyName("restorePeriodInSeconds")] public int RestorePeriodInSeconds;
+    [JsonPropertyName("restoreSpinsNumberByTime")] public int RestoreSpinsNumberByTime;
+    [JsonPropertyName("restoreSpinsNumberByAds")] public int RestoreSpinsNumberByAds;
+    [JsonPropertyName("fullSpinsRestoreCost")] public int FullSpinsRestoreCost;
+    [JsonPropertyName("purchaseSpinsPrice")] public Price? PurchaseSpinsPrice;
+    [JsonPropertyName("purchaseSpinsNumber")] public int PurchaseSpinsNumber;
     /// <summary>Exactly 8 slot rewards; list index = slot index.</summary>
-    public List<FortuneWheelReward> rewards = new();
+    [JsonPropertyName("rewards")] public List<FortuneWheelReward> Rewards = new();
 
-    public FortuneWheelReward? GetRewardById(int id) => rewards?.Find(r => r.id == id);
+    public FortuneWheelReward? GetRewardById(int id) => Rewards?.Find(r => r.Id == id);
 }

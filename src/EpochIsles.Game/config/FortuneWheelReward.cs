@@ -2,10 +2,10 @@ using System.Text.Json.Serialization;
 
 namespace EpochIsles.Game.Config;
 
-/// <summary>The reward of one wheel slot; <see cref="id"/> is the slot's kind.</summary>
+/// <summary>The reward of one wheel slot; <see cref="Id"/> is the slot's kind.</summary>
 public class FortuneWheelReward : Reward
 {
-    public int id;
+    [JsonPropertyName("id")] public int Id;
 
-    [JsonIgnore] public FortuneWheelRewardType FortuneWheelRewardType => (FortuneWheelRewardType)id;
+    [JsonIgnore] public FortuneWheelRewardType FortuneWheelRewardType => (FortuneWheelRewardType)Id;
 }

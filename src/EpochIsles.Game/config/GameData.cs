@@ -6,16 +6,16 @@ namespace EpochIsles.Game.Config;
 /// <summary>The root of the configuration tables, read once at start-up and never changed afterwards.</summary>
 public class GameData
 {
-    public const string AppStorePath = "Data/AppStore";
-    public const string GameplayPath = "Data/Gameplay";
-    public const string CreaturesPath = "Data/Creatures";
-    public const string EpochsPath = "Data/Epochs";
-    public const string UpgradesPath = "Data/Upgrades";
-    public const string ZonesPath = "Data/Zones";
-    public const string MissionsPath = "Data/Missions";
-    public const string ChestPath = "Data/Chest";
-    public const string FortuneWheelPath = "Data/FortuneWheel";
-    public const string WelcomeBackPath = "Data/WelcomeBack";
+    public const string APP_STORE_PATH = "Data/AppStore";
+    public const string GAMEPLAY_PATH = "Data/Gameplay";
+    public const string CREATURES_PATH = "Data/Creatures";
+    public const string EPOCHS_PATH = "Data/Epochs";
+    public const string UPGRADES_PATH = "Data/Upgrades";
+    public const string ZONES_PATH = "Data/Zones";
+    public const string MISSIONS_PATH = "Data/Missions";
+    public const string CHEST_PATH = "Data/Chest";
+    public const string FORTUNE_WHEEL_PATH = "Data/FortuneWheel";
+    public const string WELCOME_BACK_PATH = "Data/WelcomeBack";
 
     public AppStoreData AppStore = new();
     public GameplayData Gameplay = new();
@@ -38,33 +38,33 @@ public class GameData
     /// missing). Any fault throws <see cref="ConfigLoadException"/> naming the asset.</summary>
     public void Init(Func<string, string?> loadText)
     {
-        AppStore = Read<AppStoreData>(loadText, AppStorePath);
-        Gameplay = Read<GameplayData>(loadText, GameplayPath);
-        Creatures = Read<CreaturesData>(loadText, CreaturesPath);
-        Epochs = Read<EpochsData>(loadText, EpochsPath);
-        Upgrades = Read<UpgradesData>(loadText, UpgradesPath);
-        Planets = Read<PlanetsData>(loadText, ZonesPath);
-        Missions = Read<MissionsData>(loadText, MissionsPath);
-        Chest = Read<ChestData>(loadText, ChestPath);
-        FortuneWheel = Read<FortuneWheelData>(loadText, FortuneWheelPath);
-        WelcomeBack = Read<WelcomeBackSettings>(loadText, WelcomeBackPath);
+        AppStore = Read<AppStoreData>(loadText, APP_STORE_PATH);
+        Gameplay = Read<GameplayData>(loadText, GAMEPLAY_PATH);
+        Creatures = Read<CreaturesData>(loadText, CREATURES_PATH);
+        Epochs = Read<EpochsData>(loadText, EPOCHS_PATH);
+        Upgrades = Read<UpgradesData>(loadText, UPGRADES_PATH);
+        Planets = Read<PlanetsData>(loadText, ZONES_PATH);
+        Missions = Read<MissionsData>(loadText, MISSIONS_PATH);
+        Chest = Read<ChestData>(loadText, CHEST_PATH);
+        FortuneWheel = Read<FortuneWheelData>(loadText, FORTUNE_WHEEL_PATH);
+        WelcomeBack = Read<WelcomeBackSettings>(loadText, WELCOME_BACK_PATH);
 
-        Step(CreaturesPath, Creatures.Init);
-        Step(EpochsPath, () => Epochs.Init(Creatures));
-        Step(UpgradesPath, Upgrades.Init);
-        Step(AppStorePath, AppStore.Init);
-        Step(ZonesPath, Planets.Init);
-        Step(MissionsPath, Missions.Init);
-        Step(ChestPath, Chest.Init);
-        Step(FortuneWheelPath, CheckFortuneWheel);
+        Step(CREATURES_PATH, Creatures.Init);
+        Step(EPOCHS_PATH, () => Epochs.Init(Creatures));
+        Step(UPGRADES_PATH, Upgrades.Init);
+        Step(APP_STORE_PATH, AppStore.Init);
+        Step(ZONES_PATH, Planets.Init);
+        Step(MISSIONS_PATH, Missions.Init);
+        Step(CHEST_PATH, Chest.Init);
+        Step(FORTUNE_WHEEL_PATH, CheckFortuneWheel);
 
-        var bonus = AppStore.vip.softMoneyIncomeBonus;
-        foreach (var c in Creatures.creatures)
+        var bonus = AppStore.Vip.SoftMoneyIncomeBonus;
+        foreach (var c in Creatures.Creatures)
         {
-            c.incomeBonus = bonus;
-            c.iconTable = CreatureIcons;
+            c.IncomeBonus = bonus;
+            c.IconTable = CreatureIcons;
         }
-        Log.Info($"Configuration loaded: {Creatures.creatures.Count} creatures, {Epochs.epochs.Count} epochs");
+        Log.Info($"Configuration loaded: {Creatures.Creatures.Count} creatures, {Epochs.Epochs.Count} epochs");
     }
 
     /// <summary>Reads one table; a missing, empty, malformed or wrongly typed text is a failure.</summary>
@@ -114,13 +114,13 @@ public class GameData
 
     void CheckFortuneWheel()
     {
-        var count = FortuneWheel.rewards?.Count ?? 0;
-        if (count != FortuneWheelData.SlotsCount)
-            throw new InvalidDataException($"the wheel needs {FortuneWheelData.SlotsCount} slot rewards, found {count}");
-        foreach (var r in FortuneWheel.rewards!)
+        var count = FortuneWheel.Rewards?.Count ?? 0;
+        if (count != FortuneWheelData.SLOTS_COUNT)
+            throw new InvalidDataException($"the wheel needs {FortuneWheelData.SLOTS_COUNT} slot rewards, found {count}");
+        foreach (var r in FortuneWheel.Rewards!)
             if (r == null) throw new InvalidDataException("a wheel slot reward is null");
     }
 
     /// <summary>The first product with exactly this id, or null.</summary>
-    public InGameProduct? GetInGameProductById(string id) => AppStore.inGameProducts.Find(p => p.id == id);
+    public InGameProduct? GetInGameProductById(string id) => AppStore.InGameProducts.Find(p => p.Id == id);
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Text.Json;
 using EpochIsles.Engine;
 
@@ -9,35 +10,35 @@ namespace EpochIsles.Game.Config;
 /// </summary>
 public class GameSettings
 {
-    public const string Path = "Data/GameSettings";
+    public const string PATH = "Data/GameSettings";
 
     public LinksSettings Links = new();
     public UIIcons Icons = new();
     public AudioSettings Audio = new();
     public ColorsSettings Colors = new();
-    public string bubbleTemplate = "";
-    public string creatureTemplate = "";
-    public string bubbleOpenParticleTemplate = "";
-    public string mergeParticleTemplate = "";
-    public CreaturesIcons islandIcons = new();
-    public CreaturesIcons creaturesIcons = new();
+    [JsonPropertyName("bubbleTemplate")] public string BubbleTemplate = "";
+    [JsonPropertyName("creatureTemplate")] public string CreatureTemplate = "";
+    [JsonPropertyName("bubbleOpenParticleTemplate")] public string BubbleOpenParticleTemplate = "";
+    [JsonPropertyName("mergeParticleTemplate")] public string MergeParticleTemplate = "";
+    [JsonPropertyName("islandIcons")] public CreaturesIcons IslandIcons = new();
+    [JsonPropertyName("creaturesIcons")] public CreaturesIcons CreaturesIcons = new();
 
     /// <summary>Reads the asset from the game's resources; faults throw <see cref="ConfigLoadException"/>.</summary>
     public static GameSettings Load() => Load(Resources.LoadText);
 
     public static GameSettings Load(Func<string, string?> loadText)
     {
-        var settings = GameData.Read<GameSettings>(loadText, Path);
+        var settings = GameData.Read<GameSettings>(loadText, PATH);
         settings.Links ??= new();
         settings.Icons ??= new();
         settings.Audio ??= new();
         settings.Colors ??= new();
-        settings.islandIcons ??= new();
-        settings.creaturesIcons ??= new();
-        settings.bubbleTemplate ??= "";
-        settings.creatureTemplate ??= "";
-        settings.bubbleOpenParticleTemplate ??= "";
-        settings.mergeParticleTemplate ??= "";
+        settings.IslandIcons ??= new();
+        settings.CreaturesIcons ??= new();
+        settings.BubbleTemplate ??= "";
+        settings.CreatureTemplate ??= "";
+        settings.BubbleOpenParticleTemplate ??= "";
+        settings.MergeParticleTemplate ??= "";
         return settings;
     }
 
@@ -45,8 +46,8 @@ public class GameSettings
     /// A repeated id or type throws <see cref="ConfigLoadException"/>.</summary>
     public void InitAll()
     {
-        Checked(islandIcons.Init);
-        Checked(creaturesIcons.Init);
+        Checked(IslandIcons.Init);
+        Checked(CreaturesIcons.Init);
         Checked(Init);
     }
 
@@ -61,7 +62,7 @@ public class GameSettings
         }
         catch (InvalidDataException e)
         {
-            throw new ConfigLoadException(Path, e.Message, e);
+            throw new ConfigLoadException(PATH, e.Message, e);
         }
     }
 }

@@ -1,15 +1,16 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 /// <summary>"Data/Gameplay": gameplay constants.</summary>
 public class GameplayData
 {
     /// <summary>How far behind the newest collected creature the shop may sell.</summary>
-    public int creaturePurchaseDistance;
-    public int adsCreaturePurchasesPerSession;
-    public int boostersCreatureLock;
-    public int mapCreatureLock;
-    public int missionsCreatureLock;
-    public int incomeX2Seconds;
-    public int incomeX4Seconds;
+    [JsonPropertyName("creaturePurchaseDistance")] public int CreaturePurchaseDistance;
+    [JsonPropertyName("adsCreaturePurchasesPerSession")] public int AdsCreaturePurchasesPerSession;
+    [JsonPropertyName("boostersCreatureLock")] public int BoostersCreatureLock;
+    [JsonPropertyName("mapCreatureLock")] public int MapCreatureLock;
+    [JsonPropertyName("missionsCreatureLock")] public int MissionsCreatureLock;
+    [JsonPropertyName("incomeX2Seconds")] public int IncomeX2Seconds;
+    [JsonPropertyName("incomeX4Seconds")] public int IncomeX4Seconds;
     public int SocialsBonusActiveFromCreature;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 /// <summary>
@@ -6,11 +7,11 @@ namespace EpochIsles.Game.Config;
 /// </summary>
 public class LinksSettings
 {
-    public string vk = "";
-    public string fb = "";
-    public string line = "";
-    public string naver = "";
-    public string instagram = "";
-    public string store = "";
-    public string privacy = "";
+    [JsonPropertyName("vk")] public string Vk = "";
+    [JsonPropertyName("fb")] public string Fb = "";
+    [JsonPropertyName("line")] public string Line = "";
+    [JsonPropertyName("naver")] public string Naver = "";
+    [JsonPropertyName("instagram")] public string Instagram = "";
+    [JsonPropertyName("store")] public string Store = "";
+    [JsonPropertyName("privacy")] public string Privacy = "";
 }

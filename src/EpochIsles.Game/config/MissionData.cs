@@ -6,13 +6,13 @@ namespace EpochIsles.Game.Config;
 /// <summary>One timed expedition; id 1 is the tutorial mission.</summary>
 public class MissionData
 {
-    public int id;
-    public int durationSeconds;
-    public string missionName = "";
-    public List<Reward> rewards = new();
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("durationSeconds")] public int DurationSeconds;
+    [JsonPropertyName("missionName")] public string MissionName = "";
+    [JsonPropertyName("rewards")] public List<Reward> Rewards = new();
 
     /// <summary>The icon when one was set; <see cref="MissionSprite"/> falls back to the default.</summary>
-    [JsonIgnore] public Sprite? sprite;
+    [JsonIgnore] public Sprite? Sprite;
 
-    [JsonIgnore] public Sprite? MissionSprite => sprite ??= Resources.LoadSprite("MissionIcons/default");
+    [JsonIgnore] public Sprite? MissionSprite => Sprite ??= Resources.LoadSprite("MissionIcons/default");
 }

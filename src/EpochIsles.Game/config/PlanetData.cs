@@ -6,26 +6,26 @@ namespace EpochIsles.Game.Config;
 /// <summary>The settings of one island (zone); its id is the id of the island's epoch.</summary>
 public class PlanetData : IAfterRead
 {
-    public int id;
-    public string zoneName = "";
-    public string? incomeFactorSoftStr;
-    public float evolutionBaseSoft;
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("zoneName")] public string ZoneName = "";
+    [JsonPropertyName("incomeFactorSoftStr")] public string? IncomeFactorSoftStr;
+    [JsonPropertyName("evolutionBaseSoft")] public float EvolutionBaseSoft;
     /// <summary>Growth factor of the soft creature price per purchase while this island is shown.</summary>
-    public float purchasesBaseSoft;
+    [JsonPropertyName("purchasesBaseSoft")] public float PurchasesBaseSoft;
     /// <summary>Addend of the hard creature price while this island is shown.</summary>
-    public int creaturePriceIncreaseHard;
-    public int tapIncomeMultiplayer;
+    [JsonPropertyName("creaturePriceIncreaseHard")] public int CreaturePriceIncreaseHard;
+    [JsonPropertyName("tapIncomeMultiplayer")] public int TapIncomeMultiplier;
     /// <summary>Seconds between bubbles that drop a creature of this island's epoch.</summary>
-    public int bubbleTime;
-    public Price? bubbleUpgradePrice;
-    public int bubbleUpgradeLock;
+    [JsonPropertyName("bubbleTime")] public int BubbleTime;
+    [JsonPropertyName("bubbleUpgradePrice")] public Price? BubbleUpgradePrice;
+    [JsonPropertyName("bubbleUpgradeLock")] public int BubbleUpgradeLock;
 
-    [JsonIgnore] public BigNum incomeFactorSoft;
+    [JsonIgnore] public BigNum IncomeFactorSoft;
 
     public void OnAfterRead()
     {
-        if (!string.IsNullOrEmpty(incomeFactorSoftStr)) incomeFactorSoft = BigNum.Parse(incomeFactorSoftStr);
+        if (!string.IsNullOrEmpty(IncomeFactorSoftStr)) IncomeFactorSoft = BigNum.Parse(IncomeFactorSoftStr);
     }
 
-    public override string ToString() => $"Zone {id} ({zoneName})";
+    public override string ToString() => $"Zone {Id} ({ZoneName})";
 }

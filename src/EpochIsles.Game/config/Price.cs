@@ -6,30 +6,30 @@ namespace EpochIsles.Game.Config;
 /// <summary>What something costs, in one currency. The amount is given in JSON as decimal text.</summary>
 public class Price : IAfterRead, IBeforeWrite
 {
-    public MoneyType priceType;
-    public string? priceValueStr;
+    [JsonPropertyName("priceType")] public MoneyType PriceType;
+    [JsonPropertyName("priceValueStr")] public string? PriceValueStr;
 
     /// <summary>The amount; zero when the text is missing or empty.</summary>
-    [JsonIgnore] public BigNum priceValue;
+    [JsonIgnore] public BigNum PriceValue;
 
     public Price() { }
 
     public Price(MoneyType type, BigNum value)
     {
-        priceType = type;
-        priceValue = value;
-        priceValueStr = value.ToString();
+        PriceType = type;
+        PriceValue = value;
+        PriceValueStr = value.ToString();
     }
 
     public void OnAfterRead()
     {
-        if (!string.IsNullOrEmpty(priceValueStr)) priceValue = BigNum.Parse(priceValueStr);
+        if (!string.IsNullOrEmpty(PriceValueStr)) PriceValue = BigNum.Parse(PriceValueStr);
     }
 
-    public void OnBeforeWrite() => priceValueStr = priceValue.ToString();
+    public void OnBeforeWrite() => PriceValueStr = PriceValue.ToString();
 
     /// <summary>A separate copy with the same currency and amount.</summary>
-    public Price Clone() => new(priceType, priceValue);
+    public Price Clone() => new(PriceType, PriceValue);
 
-    public override string ToString() => $"{priceValue} {priceType}";
+    public override string ToString() => $"{PriceValue} {PriceType}";
 }

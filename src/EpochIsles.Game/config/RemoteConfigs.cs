@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Text.Json;
 
 namespace EpochIsles.Game.Config;
@@ -6,30 +7,30 @@ namespace EpochIsles.Game.Config;
 public sealed class RemoteConfigs
 {
     /// <summary>The values built into the game.</summary>
-    public const string DefaultText =
+    public const string DEFAULT_TEXT =
         "{\"groupName\":\"default\",\"timeoutBetweenRewardedAds\":60,\"rateUsCreatureId\":10," +
         "\"adsEvolveBonusCreatureId\":3,\"chestCreatureId\":7,\"spinsRestorePeriod\":1800,\"intermissionSeconds\":15}";
 
     /// <summary>The player's test group; sent with every analytics event as "ab_group".</summary>
-    public string groupName = "";
+    [JsonPropertyName("groupName")] public string GroupName = "";
     /// <summary>Seconds after the last rewarded video before video buttons are offered again.</summary>
-    public int timeoutBetweenRewardedAds;
+    [JsonPropertyName("timeoutBetweenRewardedAds")] public int TimeoutBetweenRewardedAds;
     /// <summary>Collecting a creature with at least this id for the first time asks for a rating.</summary>
-    public int rateUsCreatureId;
+    [JsonPropertyName("rateUsCreatureId")] public int RateUsCreatureId;
     /// <summary>Minimum rank of a merged creature for the evolve-bonus video offer.</summary>
-    public int adsEvolveBonusCreatureId;
+    [JsonPropertyName("adsEvolveBonusCreatureId")] public int AdsEvolveBonusCreatureId;
     /// <summary>Chests are offered once the collection holds at least this many creature ids.</summary>
-    public int chestCreatureId;
+    [JsonPropertyName("chestCreatureId")] public int ChestCreatureId;
     /// <summary>Seconds per restored fortune-wheel spin.</summary>
-    public int spinsRestorePeriod;
+    [JsonPropertyName("spinsRestorePeriod")] public int SpinsRestorePeriod;
     /// <summary>Seconds the desktop's video intermission plays before it pays (0 or missing: the default).</summary>
-    public int intermissionSeconds;
+    [JsonPropertyName("intermissionSeconds")] public int IntermissionSecondsSetting;
 
     public const int DEFAULT_INTERMISSION_SECONDS = 15;
     public const int MAX_INTERMISSION_SECONDS = 120;
 
     /// <summary>The intermission's length: the default when unset or not positive, at most two minutes.</summary>
-    public int IntermissionSeconds => intermissionSeconds <= 0 ? DEFAULT_INTERMISSION_SECONDS : Math.Min(intermissionSeconds, MAX_INTERMISSION_SECONDS);
+    public int IntermissionSeconds => IntermissionSecondsSetting <= 0 ? DEFAULT_INTERMISSION_SECONDS : Math.Min(IntermissionSecondsSetting, MAX_INTERMISSION_SECONDS);
 
     static readonly JsonSerializerOptions options = new()
     {
@@ -51,7 +52,7 @@ public sealed class RemoteConfigs
         }
         RemoteConfigs result = JsonSerializer.Deserialize<RemoteConfigs>(text, options)
             ?? throw new JsonException("the remote settings are null");
-        result.groupName ??= "";
+        result.GroupName ??= "";
         return result;
     }
 }

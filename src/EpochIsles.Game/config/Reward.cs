@@ -4,35 +4,35 @@ using EpochIsles.Game.State;
 
 namespace EpochIsles.Game.Config;
 
-/// <summary>What the player gets: money by <see cref="value"/>, spins, booster seconds or an offset by
-/// <see cref="valueInt"/>.</summary>
+/// <summary>What the player gets: money by <see cref="Value"/>, spins, booster seconds or an offset by
+/// <see cref="ValueInt"/>.</summary>
 public class Reward : IAfterRead, IBeforeWrite
 {
-    public RewardType type;
-    public string? valueStr;
-    public int valueInt;
+    [JsonPropertyName("type")] public RewardType Type;
+    [JsonPropertyName("valueStr")] public string? ValueStr;
+    [JsonPropertyName("valueInt")] public int ValueInt;
 
     /// <summary>The amount for money rewards and the factor of <see cref="RewardType.MoneySoftBySoftSpeed"/>.</summary>
-    [JsonIgnore] public BigNum value;
+    [JsonIgnore] public BigNum Value;
 
     public Reward() { }
 
     public Reward(RewardType type, BigNum value, int valueInt = 0)
     {
-        this.type = type;
-        this.value = value;
-        this.valueInt = valueInt;
-        valueStr = value.ToString();
+        this.Type = type;
+        this.Value = value;
+        this.ValueInt = valueInt;
+        ValueStr = value.ToString();
     }
 
     public virtual void OnAfterRead()
     {
-        if (!string.IsNullOrEmpty(valueStr)) value = BigNum.Parse(valueStr);
+        if (!string.IsNullOrEmpty(ValueStr)) Value = BigNum.Parse(ValueStr);
     }
 
-    public virtual void OnBeforeWrite() => valueStr = value.ToString();
+    public virtual void OnBeforeWrite() => ValueStr = Value.ToString();
 
     // Granting a reward (Take) lives in Reward.Take.cs.
 
-    public override string ToString() => $"{type} {value}/{valueInt}";
+    public override string ToString() => $"{Type} {Value}/{ValueInt}";
 }

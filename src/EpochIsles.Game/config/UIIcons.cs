@@ -6,14 +6,14 @@ namespace EpochIsles.Game.Config;
 /// <summary>Shared interface icons. The file names each sprite by resource path; sprites load on first use.</summary>
 public class UIIcons
 {
-    [JsonInclude, JsonPropertyName("SoftMoneySmall")] internal string? softMoneySmallPath;
-    [JsonInclude, JsonPropertyName("SoftMoneyBig")] internal string? softMoneyBigPath;
-    [JsonInclude, JsonPropertyName("HardMoneySmall")] internal string? hardMoneySmallPath;
-    [JsonInclude, JsonPropertyName("HardMoneyBig")] internal string? hardMoneyBigPath;
-    [JsonInclude, JsonPropertyName("CreatureBoxIcon")] internal string? creatureBoxIconPath;
-    [JsonInclude, JsonPropertyName("QuestionMark")] internal string? questionMarkPath;
-    [JsonInclude, JsonPropertyName("IncomeBoosterX4")] internal string? incomeBoosterX4Path;
-    [JsonInclude, JsonPropertyName("IncomeBoosterX2")] internal string? incomeBoosterX2Path;
+    [JsonInclude, JsonPropertyName("SoftMoneySmall")] internal string? SoftMoneySmallPath;
+    [JsonInclude, JsonPropertyName("SoftMoneyBig")] internal string? SoftMoneyBigPath;
+    [JsonInclude, JsonPropertyName("HardMoneySmall")] internal string? HardMoneySmallPath;
+    [JsonInclude, JsonPropertyName("HardMoneyBig")] internal string? HardMoneyBigPath;
+    [JsonInclude, JsonPropertyName("CreatureBoxIcon")] internal string? CreatureBoxIconPath;
+    [JsonInclude, JsonPropertyName("QuestionMark")] internal string? QuestionMarkPath;
+    [JsonInclude, JsonPropertyName("IncomeBoosterX4")] internal string? IncomeBoosterX4Path;
+    [JsonInclude, JsonPropertyName("IncomeBoosterX2")] internal string? IncomeBoosterX2Path;
     public List<ChestRewardIcon> ChestRewardIcons = new();
 
     Sprite? softMoneySmall;
@@ -25,16 +25,16 @@ public class UIIcons
     Sprite? incomeBoosterX4;
     Sprite? incomeBoosterX2;
 
-    [JsonIgnore] public Sprite? SoftMoneySmall => softMoneySmall ??= Load(softMoneySmallPath);
-    [JsonIgnore] public Sprite? SoftMoneyBig => softMoneyBig ??= Load(softMoneyBigPath);
-    [JsonIgnore] public Sprite? HardMoneySmall => hardMoneySmall ??= Load(hardMoneySmallPath);
-    [JsonIgnore] public Sprite? HardMoneyBig => hardMoneyBig ??= Load(hardMoneyBigPath);
-    [JsonIgnore] public Sprite? CreatureBoxIcon => creatureBoxIcon ??= Load(creatureBoxIconPath);
-    [JsonIgnore] public Sprite? QuestionMark => questionMark ??= Load(questionMarkPath);
-    [JsonIgnore] public Sprite? IncomeBoosterX4 => incomeBoosterX4 ??= Load(incomeBoosterX4Path);
-    [JsonIgnore] public Sprite? IncomeBoosterX2 => incomeBoosterX2 ??= Load(incomeBoosterX2Path);
+    [JsonIgnore] public Sprite? SoftMoneySmall => softMoneySmall ??= Load(SoftMoneySmallPath);
+    [JsonIgnore] public Sprite? SoftMoneyBig => softMoneyBig ??= Load(SoftMoneyBigPath);
+    [JsonIgnore] public Sprite? HardMoneySmall => hardMoneySmall ??= Load(HardMoneySmallPath);
+    [JsonIgnore] public Sprite? HardMoneyBig => hardMoneyBig ??= Load(HardMoneyBigPath);
+    [JsonIgnore] public Sprite? CreatureBoxIcon => creatureBoxIcon ??= Load(CreatureBoxIconPath);
+    [JsonIgnore] public Sprite? QuestionMark => questionMark ??= Load(QuestionMarkPath);
+    [JsonIgnore] public Sprite? IncomeBoosterX4 => incomeBoosterX4 ??= Load(IncomeBoosterX4Path);
+    [JsonIgnore] public Sprite? IncomeBoosterX2 => incomeBoosterX2 ??= Load(IncomeBoosterX2Path);
 
-    [JsonIgnore] public Dictionary<RewardType, ChestRewardIcon> chestRewardIconsDic = new();
+    [JsonIgnore] public Dictionary<RewardType, ChestRewardIcon> ChestRewardIconsDic = new();
 
     static Sprite? Load(string? path) => string.IsNullOrEmpty(path) ? null : Resources.LoadSprite(path);
 
@@ -43,15 +43,15 @@ public class UIIcons
     public void Init()
     {
         ChestRewardIcons ??= new();
-        chestRewardIconsDic = new();
+        ChestRewardIconsDic = new();
         foreach (var i in ChestRewardIcons)
         {
             if (i == null) throw new InvalidDataException("a chest reward icon entry is null");
-            if (!chestRewardIconsDic.TryAdd(i.type, i))
-                throw new InvalidDataException($"chest reward icon type {(int)i.type} is listed twice");
+            if (!ChestRewardIconsDic.TryAdd(i.Type, i))
+                throw new InvalidDataException($"chest reward icon type {(int)i.Type} is listed twice");
         }
     }
 
     /// <summary>The sprite, or null for a type without entry.</summary>
-    public Sprite? GetChestRewardIcon(RewardType t) => chestRewardIconsDic.TryGetValue(t, out var i) ? i.icon : null;
+    public Sprite? GetChestRewardIcon(RewardType t) => ChestRewardIconsDic.TryGetValue(t, out var i) ? i.Icon : null;
 }

@@ -1,17 +1,18 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 /// <summary>One purchasable level of an upgrade.</summary>
 public class UpgradeStep
 {
-    public Price price = new();
+    [JsonPropertyName("price")] public Price Price = new();
     /// <summary>Contribution of this step to the total value.</summary>
-    public int value;
+    [JsonPropertyName("value")] public int Value;
     /// <summary>Creature that must be in the global collection first; 0 for none.</summary>
-    public int unlockCreatureId;
-    public UpgradeCondition? unlockUpgrade;
+    [JsonPropertyName("unlockCreatureId")] public int UnlockCreatureId;
+    [JsonPropertyName("unlockUpgrade")] public UpgradeCondition? UnlockUpgrade;
     /// <summary>Build time in seconds after purchase.</summary>
-    public long duration;
+    [JsonPropertyName("duration")] public long Duration;
 
     /// <summary>A new price with the step's currency and amount.</summary>
-    public Price GetPrice() => new(price?.priceType ?? MoneyType.Soft, price?.priceValue ?? BigNum.Zero);
+    public Price GetPrice() => new(Price?.PriceType ?? MoneyType.Soft, Price?.PriceValue ?? BigNum.Zero);
 }

@@ -5,31 +5,31 @@ namespace EpochIsles.Game.Config;
 /// <summary>"Data/Upgrades": one entry per upgrade type, in display order.</summary>
 public class UpgradesData
 {
-    public int skipSecondsByVideo;
-    public int skipSecondsByOneHard;
-    public List<UpgradeData> upgrades = new();
+    [JsonPropertyName("skipSecondsByVideo")] public int SkipSecondsByVideo;
+    [JsonPropertyName("skipSecondsByOneHard")] public int SkipSecondsByOneHard;
+    [JsonPropertyName("upgrades")] public List<UpgradeData> Upgrades = new();
 
-    [JsonIgnore] public Dictionary<UpgradeType, UpgradeData> upgradesDic = new();
+    [JsonIgnore] public Dictionary<UpgradeType, UpgradeData> UpgradesDic = new();
 
     /// <summary>Builds the map by type; a repeated type throws <see cref="InvalidDataException"/>.</summary>
     public void Init()
     {
-        upgrades ??= new();
-        upgradesDic = new();
-        foreach (var u in upgrades)
+        Upgrades ??= new();
+        UpgradesDic = new();
+        foreach (var u in Upgrades)
         {
             if (u == null) throw new InvalidDataException("an upgrade entry is null");
-            u.steps ??= new();
-            foreach (var s in u.steps)
+            u.Steps ??= new();
+            foreach (var s in u.Steps)
             {
-                if (s == null) throw new InvalidDataException($"upgrade {u.upgradeType} has a null step");
-                s.price ??= new();
+                if (s == null) throw new InvalidDataException($"upgrade {u.UpgradeType} has a null step");
+                s.Price ??= new();
             }
-            if (!upgradesDic.TryAdd(u.upgradeType, u)) throw new InvalidDataException($"upgrade type {(int)u.upgradeType} is listed twice");
+            if (!UpgradesDic.TryAdd(u.UpgradeType, u)) throw new InvalidDataException($"upgrade type {(int)u.UpgradeType} is listed twice");
         }
     }
 
     /// <summary>The entry; a type without entry throws <see cref="KeyNotFoundException"/>.</summary>
     public UpgradeData UpgradeByType(UpgradeType type) =>
-        upgradesDic.TryGetValue(type, out var u) ? u : throw new KeyNotFoundException($"No upgrade of type {type}.");
+        UpgradesDic.TryGetValue(type, out var u) ? u : throw new KeyNotFoundException($"No upgrade of type {type}.");
 }

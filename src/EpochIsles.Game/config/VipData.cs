@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 public class VipData
 {
     /// <summary>Multiplier applied to every creature's income.</summary>
-    public int softMoneyIncomeBonus = 1;
+    [JsonPropertyName("softMoneyIncomeBonus")] public int SoftMoneyIncomeBonus = 1;
     /// <summary>Hard money of the daily bonus.</summary>
-    public int hardMoneyDailyBonus;
+    [JsonPropertyName("hardMoneyDailyBonus")] public int HardMoneyDailyBonus;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Config;
 
 /// <summary>"Data/WelcomeBack".</summary>
@@ -6,5 +7,5 @@ public class WelcomeBackSettings
     /// <summary>Counted absence in seconds from which the welcome-back popup opens.</summary>
     public double MinSecondsToFire;
     /// <summary>The welcome-back cap in multiples of the money box capacity.</summary>
-    public double MoneyBoxMultiplayer;
+    [JsonPropertyName("MoneyBoxMultiplayer")] public double MoneyBoxMultiplier;
 }

@@ -17,12 +17,12 @@ namespace EpochIsles.Game;
 /// </summary>
 public class AuthManager : MonoBehaviour
 {
-    public const string SaveFileName = "save";
+    public const string SAVE_FILE_NAME = "save";
     public const int GLOBAL_VERSION_VALUE = 76;
     /// <summary>Saves of this format version or older start a new game.</summary>
-    public const int LastDiscardedVersion = 75;
+    public const int LAST_DISCARDED_VERSION = 75;
     /// <summary>More digits than any balancing reaches (the screen shows "Inf." from 58): the save is damaged.</summary>
-    public const int MaxMoneyDigits = 200;
+    public const int MAX_MONEY_DIGITS = 200;
 
     /// <summary>Real seconds between two writes of gathered changes: what a crash can lose at most.</summary>
     public const float GATHER_SECONDS = 2f;
@@ -47,7 +47,7 @@ public class AuthManager : MonoBehaviour
 
     PlayerData Target => Player ?? Core.Player;
 
-    public SaveFileStore Store => store ??= new SaveFileStore(System.IO.Path.Combine(DataFolder ?? Application.persistentDataPath, SaveFileName))
+    public SaveFileStore Store => store ??= new SaveFileStore(System.IO.Path.Combine(DataFolder ?? Application.persistentDataPath, SAVE_FILE_NAME))
     {
         BackupInterval = SaveFileStore.GameBackupInterval,
     };
@@ -213,7 +213,7 @@ public class AuthManager : MonoBehaviour
         else Log.Warning($"The save file {s.Path} is missing; loaded its backup {s.BackupPath} instead");
         // The recovered progress becomes "save" before anything else, so a crash now still finds it; the
         // backup stays as it is until the next write.
-        if (backup.GlobalVersion > LastDiscardedVersion && !s.Write(text))
+        if (backup.GlobalVersion > LAST_DISCARDED_VERSION && !s.Write(text))
             Log.Error($"The recovered save could not be written back as {s.Path}; the backup {s.BackupPath} is kept");
         Adopt(backup, s.BackupPath);
         return true;
@@ -248,14 +248,14 @@ public class AuthManager : MonoBehaviour
     {
         int digits = 0;
         foreach (char c in text) if (c >= '0' && c <= '9') digits++;
-        if (digits > MaxMoneyDigits)
-            throw new FormatException($"the {which} money has {digits} digits, more than the {MaxMoneyDigits} the game can reach");
+        if (digits > MAX_MONEY_DIGITS)
+            throw new FormatException($"the {which} money has {digits} digits, more than the {MAX_MONEY_DIGITS} the game can reach");
         return BigNum.Parse(text);
     }
 
     void Adopt(PlayerData read, string path)
     {
-        if (read.GlobalVersion <= LastDiscardedVersion)
+        if (read.GlobalVersion <= LAST_DISCARDED_VERSION)
         {
             Log.Warning($"The save {path} has the old format version {read.GlobalVersion}: a new game starts");
             // The old progress cannot be used by this version; keep the file rather than overwrite it.

@@ -157,7 +157,7 @@ public sealed class AutoPlayer
     {
         if (go.transform is RectTransform rt && go.GetComponentInParent<Canvas>() != null)
             return RectTransformUtility.ScreenRect(rt).center;
-        var cam = GameManager.instance?.cam ?? Camera.main;
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
         if (cam == null) return null;
         var s = cam.WorldToScreenPoint(go.transform.position);
         return new Vector2(s.X, s.Y);
@@ -226,7 +226,7 @@ public sealed class AutoPlayer
         if (top != null)
         {
             actionsInWindow = looksIn[top] = (looksIn.TryGetValue(top, out var n) ? n : 0) + 1;
-            if (top == ui.noSpace) fieldFullAt = thinks;
+            if (top == ui.NoSpace) fieldFullAt = thinks;
             InWindow(ui, top);
             return;
         }
@@ -238,12 +238,12 @@ public sealed class AutoPlayer
     {
         UIBase?[] order =
         {
-            ui.readLocalDataProblem, ui.adsIntermission, ui.adsLoading, ui.privacyNote, ui.gdpr, ui.quit, ui.reset, ui.notEnoughHardMoney, ui.rateus,
-            ui.newEpoch, ui.nextEpochSelection, ui.newCreature, ui.noSpace, ui.socialReward, ui.instagramReward,
-            ui.welcomeBack, ui.moneyBox, ui.vipDailyReward, ui.chestReward, ui.chestOpen,
-            ui.missionRewards, ui.missionActive, ui.missionEmpty, ui.missionsList,
-            ui.adsEvolve, ui.adsPrizeBoosterPopup, ui.coinsBooster, ui.shortcuts, ui.statistics, ui.options, ui.settings, ui.collection, ui.fortuneWheel, ui.creatures,
-            ui.upgrades, ui.bank, ui.map,
+            ui.ReadLocalDataProblem, ui.AdsIntermission, ui.AdsLoading, ui.PrivacyNote, ui.Gdpr, ui.Quit, ui.Reset, ui.NotEnoughHardMoney, ui.Rateus,
+            ui.NewEpoch, ui.NextEpochSelection, ui.NewCreature, ui.NoSpace, ui.SocialReward, ui.InstagramReward,
+            ui.WelcomeBack, ui.MoneyBox, ui.VipDailyReward, ui.ChestReward, ui.ChestOpen,
+            ui.MissionRewards, ui.MissionActive, ui.MissionEmpty, ui.MissionsList,
+            ui.AdsEvolve, ui.AdsPrizeBoosterPopup, ui.CoinsBooster, ui.Shortcuts, ui.Statistics, ui.Options, ui.Settings, ui.Collection, ui.FortuneWheel, ui.Creatures,
+            ui.Upgrades, ui.Bank, ui.Map,
         };
         foreach (var w in order)
             if (w != null && w.IsAlive && w.Active && w.gameObject.activeInHierarchy) return w;
@@ -259,35 +259,35 @@ public sealed class AutoPlayer
             else if (!TapButton(w, "closeBtn", "close") && !TapButton(w, "okBtn", "ok")) TapButton(w, "noBtn", "no");
             return;
         }
-        if (w == ui.adsLoading || w == ui.adsIntermission) return; // the video plays: it pays when it has played
-        if (w == ui.privacyNote) { if (!TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape); return; }
-        if (w == ui.adsEvolve)
+        if (w == ui.AdsLoading || w == ui.AdsIntermission) return; // the video plays: it pays when it has played
+        if (w == ui.PrivacyNote) { if (!TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape); return; }
+        if (w == ui.AdsEvolve)
         {
             if (actionsInWindow == 1) return;
             if (actionsInWindow == 2 && Chance(0.5) && TapButton(w, "evolveBtn", "video")) return;
             if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.readLocalDataProblem) { TapButton(w, "retryBtn", "retry"); return; }
-        if (w == ui.quit || w == ui.reset) { TapButton(w, "noBtn", "no"); return; }
-        if (w == ui.gdpr || w == ui.newCreature || w == ui.newEpoch || w == ui.noSpace)
+        if (w == ui.ReadLocalDataProblem) { TapButton(w, "retryBtn", "retry"); return; }
+        if (w == ui.Quit || w == ui.Reset) { TapButton(w, "noBtn", "no"); return; }
+        if (w == ui.Gdpr || w == ui.NewCreature || w == ui.NewEpoch || w == ui.NoSpace)
         {
             if (!TapButton(w, "okBtn", "ok")) TapButton(w, "closeBtn", "close");
             return;
         }
-        if (w == ui.nextEpochSelection) { ChooseEpoch(w); return; }
-        if (w == ui.notEnoughHardMoney)
+        if (w == ui.NextEpochSelection) { ChooseEpoch(w); return; }
+        if (w == ui.NotEnoughHardMoney)
         {
             if (!(Chance(0.5) && TapButton(w, "adsBtn", "video")) && !TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.coinsBooster || w == ui.adsPrizeBoosterPopup)
+        if (w == ui.CoinsBooster || w == ui.AdsPrizeBoosterPopup)
         {
             if (actionsInWindow == 2 && Chance(0.7) && TapVideo(w)) return;
             if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.welcomeBack || w == ui.moneyBox)
+        if (w == ui.WelcomeBack || w == ui.MoneyBox)
         {
             // the offline coins: now and then doubled with a video, else taken
             if (actionsInWindow == 1) return;
@@ -295,8 +295,8 @@ public sealed class AutoPlayer
             if (!TapButton(w, "takeBtn", "offline_take") && !TapButton(w, "okBtn", "ok")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.vipDailyReward) { if (!TapButton(w, "okBtn", "daily_bonus")) Key(KeyCode.Escape); return; }
-        if (w == ui.chestOpen)
+        if (w == ui.VipDailyReward) { if (!TapButton(w, "okBtn", "daily_bonus")) Key(KeyCode.Escape); return; }
+        if (w == ui.ChestOpen)
         {
             if (actionsInWindow == 1) return;
             if (TapButton(w, "freeBtn", "chest_open")) return;
@@ -304,7 +304,7 @@ public sealed class AutoPlayer
             if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.chestReward)
+        if (w == ui.ChestReward)
         {
             if (actionsInWindow == 1) return;
             if (actionsInWindow < 8 && TapButton(w, "spinBtn", "chest_spin")) return;
@@ -312,8 +312,8 @@ public sealed class AutoPlayer
             if (!TapButton(w, "okBtn", "chest_take")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.missionEmpty) { if (!TapButton(w, "chooseBtn", "missions")) Key(KeyCode.Escape); return; }
-        if (w == ui.missionsList)
+        if (w == ui.MissionEmpty) { if (!TapButton(w, "chooseBtn", "missions")) Key(KeyCode.Escape); return; }
+        if (w == ui.MissionsList)
         {
             if (actionsInWindow == 1) return;
             var start = Buttons(w, b => Named(b, "startBtn"));
@@ -326,7 +326,7 @@ public sealed class AutoPlayer
             if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.missionActive || w == ui.missionRewards)
+        if (w == ui.MissionActive || w == ui.MissionRewards)
         {
             if (actionsInWindow == 1) return;
             if (TapButton(w, "collectBtn", "mission_collect")) return;
@@ -334,11 +334,11 @@ public sealed class AutoPlayer
             if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
             return;
         }
-        if (w == ui.fortuneWheel) { Wheel(w); return; }
-        if (w == ui.creatures) { Shop(w); return; }
-        if (w == ui.upgrades) { Upgrades(w); return; }
-        if (w == ui.bank) { Bank(w); return; }
-        if (w == ui.map) { Map(ui, w); return; }
+        if (w == ui.FortuneWheel) { Wheel(w); return; }
+        if (w == ui.Creatures) { Shop(w); return; }
+        if (w == ui.Upgrades) { Upgrades(w); return; }
+        if (w == ui.Bank) { Bank(w); return; }
+        if (w == ui.Map) { Map(ui, w); return; }
         // anything else (settings, the collection, social rewards, rate us): look, then back out
         if (actionsInWindow < 3) return;
         if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
@@ -376,13 +376,13 @@ public sealed class AutoPlayer
     {
         var data = Core.GameData;
         if (data == null) return false;
-        var collection = Core.Player.PlanetsSave.collection;
+        var collection = Core.Player.PlanetsSave.Collection;
         foreach (var img in b.GetComponentsInChildren<Image>())
         {
             if (img.sprite is not { } s) continue;
-            foreach (var e in data.Epochs.epochs)
-                if (e.creatures.Count > 0 && data.Creatures.Get(e.creatures[0])?.CreatureSprite == s)
-                    return e.creatures.TrueForAll(collection.Contains);
+            foreach (var e in data.Epochs.Epochs)
+                if (e.Creatures.Count > 0 && data.Creatures.Get(e.Creatures[0])?.CreatureSprite == s)
+                    return e.Creatures.TrueForAll(collection.Contains);
         }
         return false;
     }
@@ -500,7 +500,7 @@ public sealed class AutoPlayer
 
     void OnField(UICore ui)
     {
-        var game = ui.game;
+        var game = ui.Game;
         // now and then a feature even while the field is busy (bubbles come fast at a high time scale)
         if (Chance(0.2) && Feature(game, null)) return;
         // what is on the field first: bubbles to open, boxes to open, twins to merge
@@ -517,7 +517,7 @@ public sealed class AutoPlayer
         foreach (var c in Runtime.FindObjectsOfType<CreatureView>())
             if (c.gameObject.activeInHierarchy && FieldPoint(c.gameObject) is not null) creatures.Add(c);
         foreach (var c in creatures)
-            if (c.inBox && FieldPoint(c.gameObject) is { } boxAt)
+            if (c.InBox && FieldPoint(c.gameObject) is { } boxAt)
             {
                 Tap(boxAt);
                 Count("box");
@@ -531,10 +531,10 @@ public sealed class AutoPlayer
             return;
         }
         // nothing to merge here: look at another island now and then (the newest creatures land on their own)
-        if (Chance(0.5) && IslandWithTwins() is { } island && GameManager.gameView is { } view && island != view.selectedEpochId)
+        if (Chance(0.5) && IslandWithTwins() is { } island && GameManager.GameView is { } view && island != view.SelectedEpochId)
         {
             // it remembers where twins were left: the arrow keys walk there
-            Key(island > view.selectedEpochId ? KeyCode.D : KeyCode.A);
+            Key(island > view.SelectedEpochId ? KeyCode.D : KeyCode.A);
             Count("island_key");
             return;
         }
@@ -550,14 +550,14 @@ public sealed class AutoPlayer
         {
             if (Pressable(b) is { } p) for (int i = 0; i < weight; i++) options.Add((p, use));
         }
-        Offer(game.creaturesBtn, "open_shop", thinks - fieldFullAt > 40 ? 6 : 0);
-        Offer(game.upgradesBtn, "open_upgrades", 3);
-        Offer(game.boostersBtn, "open_boosters", 1);
-        Offer(game.mapBtn, "open_map", 1);
-        Offer(game.slotsBtn, "open_wheel", 2);
-        Offer(game.bubbleBtn, "bubble_button", 4);
-        Offer(game.chestBtn, "chest", 2);
-        Offer(game.socialsBtn, "gift", 1);
+        Offer(game.CreaturesBtn, "open_shop", thinks - fieldFullAt > 40 ? 6 : 0);
+        Offer(game.UpgradesBtn, "open_upgrades", 3);
+        Offer(game.BoostersBtn, "open_boosters", 1);
+        Offer(game.MapBtn, "open_map", 1);
+        Offer(game.SlotsBtn, "open_wheel", 2);
+        Offer(game.BubbleBtn, "bubble_button", 4);
+        Offer(game.ChestBtn, "chest", 2);
+        Offer(game.SocialsBtn, "gift", 1);
         foreach (var b in Runtime.FindObjectsOfType<CoinsBoosterButton>())
             Offer(b.Btn, "open_coins_booster", 1);
         if (creatures is { Count: > 0 })
@@ -583,7 +583,7 @@ public sealed class AutoPlayer
         var epochs = Core.GameData?.Epochs;
         if (planet == null || epochs == null) return null;
         var count = new Dictionary<int, int>();
-        foreach (var id in planet.creatures) count[id] = count.GetValueOrDefault(id) + 1;
+        foreach (var id in planet.Creatures) count[id] = count.GetValueOrDefault(id) + 1;
         var pairs = new Dictionary<int, int>();
         foreach (var (id, n) in count)
         {
@@ -591,8 +591,8 @@ public sealed class AutoPlayer
             EpochData epochData;
             try { epochData = epochs.GetByCreatureId(id); }
             catch (KeyNotFoundException) { continue; }
-            int epoch = epochData.id;
-            if (!planet.epochs.Contains(epoch) || IsFinalForm(epochData, id)) continue;
+            int epoch = epochData.Id;
+            if (!planet.Epochs.Contains(epoch) || IsFinalForm(epochData, id)) continue;
             pairs[epoch] = pairs.GetValueOrDefault(epoch) + n / 2;
         }
         int? best = null;
@@ -603,7 +603,7 @@ public sealed class AutoPlayer
 
     // The tree's last creature merges no further.
     static bool IsFinalForm(EpochData epoch, int creatureId) =>
-        epoch.nextEpochs.Count == 0 && epoch.creatures.Count > 0 && epoch.creatures[^1] == creatureId;
+        epoch.NextEpochs.Count == 0 && epoch.Creatures.Count > 0 && epoch.Creatures[^1] == creatureId;
 
     // A field object's screen point when a press there reaches the field (on screen, no interface on top).
     static Vector2? FieldPoint(GameObject go)
@@ -620,8 +620,8 @@ public sealed class AutoPlayer
         var order = new List<List<CreatureView>>();
         foreach (var c in creatures)
         {
-            if (c.inBox || c.GetComponent<SpriteRenderer>()?.sprite is not { } picture) continue;
-            if (c.creatureController?.epoch?.epochData is { } e && IsFinalForm(e, c.CreatureId)) continue;
+            if (c.InBox || c.GetComponent<SpriteRenderer>()?.sprite is not { } picture) continue;
+            if (c.CreatureController?.Epoch?.EpochData is { } e && IsFinalForm(e, c.CreatureId)) continue;
             if (!byPicture.TryGetValue(picture, out var list))
             {
                 byPicture[picture] = list = new List<CreatureView>();
@@ -631,7 +631,7 @@ public sealed class AutoPlayer
         }
         order.RemoveAll(l => l.Count < 2);
         // a press grabs the creature on top: start from one that is not covered, in a group taken at random
-        var cam = GameManager.instance?.cam ?? Camera.main;
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
         for (int tries = order.Count; tries > 0 && order.Count > 0; tries--)
         {
             int g = random.Next(order.Count);

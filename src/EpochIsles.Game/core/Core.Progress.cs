@@ -51,7 +51,7 @@ public partial class Core
         Player.CopyPlayerFrom(imported);
         Player.CallOnChanged();
         // the field is built again from the imported progress
-        Loader?.LoadScene(ScenesLoader.Game, () => Log.Info($"Import: the game goes on with the progress of {source}"), 0);
+        Loader?.LoadScene(ScenesLoader.GAME, () => Log.Info($"Import: the game goes on with the progress of {source}"), 0);
         return new ProgressOutcome(true, ProgressRefusal.Unreadable, source);
     }
 }

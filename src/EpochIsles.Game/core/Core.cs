@@ -45,13 +45,13 @@ public partial class Core : MonoBehaviour
     /// <summary>True once the game scene has loaded through the start-up; timers run only then.</summary>
     public static bool Initialized => Current.Initialized;
     /// <summary>Result of loading the save: decides between going on and the local-data problem window.</summary>
-    public static bool localDataLoaded => Current.LocalDataLoaded;
+    public static bool LocalDataLoaded => Current.LocalDataLoaded;
     /// <summary>Makes the move to the game scene happen once.</summary>
     public static bool ConnectionCompleted => Current.ConnectionCompleted;
     /// <summary>The configuration failure that stopped the start-up, if any.</summary>
     public static ConfigLoadException? ConfigError => Current.ConfigError;
 
-    public const float PreloadDelay = 0.5f;
+    public const float PRELOAD_DELAY = 0.5f;
 
     // Step 1: the boot object is created in the start scene.
     protected override void Awake()
@@ -68,7 +68,7 @@ public partial class Core : MonoBehaviour
     // Step 2: its first frame.
     protected override void Start()
     {
-        Loader!.LoadScene(ScenesLoader.Preload, onPreloadSceneLoaded, 0);
+        Loader!.LoadScene(ScenesLoader.PRELOAD, onPreloadSceneLoaded, 0);
     }
 
     // Step 3: "Preload" is loaded.
@@ -81,7 +81,7 @@ public partial class Core : MonoBehaviour
             UI.SetState(UIState.Loading);
         }
         else Skipped("UI.PreInit and UI.SetState(Loading): no UI root in \"Preload\"");
-        WaitBefore(PreloadDelay, InitServicesAndLoad);
+        WaitBefore(PRELOAD_DELAY, InitServicesAndLoad);
     }
 
     // Steps 4 to 8.
@@ -93,9 +93,9 @@ public partial class Core : MonoBehaviour
             // Step 4.
             w.GameData = new GameData();
             var settings = w.GameSettings = Config.GameSettings.Load();
-            settings.islandIcons.Init();
-            settings.creaturesIcons.Init();
-            w.GameData.CreatureIcons = settings.creaturesIcons;
+            settings.IslandIcons.Init();
+            settings.CreaturesIcons.Init();
+            w.GameData.CreatureIcons = settings.CreaturesIcons;
             w.Player.GameDataOverride = w.GameData;
             w.Player.RemoteSource = () => w.RemoteConfigs;
             w.LocalSettings = new LocalSettings();
@@ -107,7 +107,7 @@ public partial class Core : MonoBehaviour
         }
         catch (InvalidDataException e)
         {
-            StopOnConfigError(new ConfigLoadException(GameSettings.Path, e.Message, e));
+            StopOnConfigError(new ConfigLoadException(GameSettings.PATH, e.Message, e));
             return;
         }
         catch (ConfigLoadException e)
@@ -157,13 +157,13 @@ public partial class Core : MonoBehaviour
     {
         Current.ConnectionCompleted = false;
         Player.Init();
-        if (localDataLoaded)
+        if (LocalDataLoaded)
         {
             CheckConnection(false);
             return;
         }
         Log.Error("The save file cannot be read: the game waits on the loading screen until a new game is confirmed");
-        if (UI?.readLocalDataProblem != null) UI.readLocalDataProblem.Show();
+        if (UI?.ReadLocalDataProblem != null) UI.ReadLocalDataProblem.Show();
         else Skipped("UI.readLocalDataProblem.Show");
     }
 
@@ -172,14 +172,14 @@ public partial class Core : MonoBehaviour
     {
         if (ConnectionCompleted || check) return;
         Current.ConnectionCompleted = true;
-        if (UI?.loader != null) UI.loader.SetComplete();
+        if (UI?.Loader != null) UI.Loader.SetComplete();
         else Skipped("UI.loader.SetComplete");
         if (Loader == null)
         {
             Log.Error("CheckConnection: there is no scene loader to open the game scene");
             return;
         }
-        Loader.LoadScene(ScenesLoader.Game, onGameSceneLoaded, 0);
+        Loader.LoadScene(ScenesLoader.GAME, onGameSceneLoaded, 0);
     }
 
     // Step 10.
@@ -192,12 +192,12 @@ public partial class Core : MonoBehaviour
         Audio?.PlayLobbyTheme();
         if (UI != null)
         {
-            UI.welcomeBack?.Check();
-            UI.moneyBox?.Check();
-            UI.vipDailyReward?.Check();
+            UI.WelcomeBack?.Check();
+            UI.MoneyBox?.Check();
+            UI.VipDailyReward?.Check();
         }
         else Skipped("UI.welcomeBack/moneyBox/vipDailyReward.Check");
-        if (UI?.gdpr != null) UI.gdpr.Trigger();
+        if (UI?.Gdpr != null) UI.Gdpr.Trigger();
         else Skipped("UI.gdpr.Trigger");
         // A new game is on disk at once; a loaded one is there already, its changes since are gathered.
         if (Player.DefaultData) Auth?.SaveLocal();
@@ -215,7 +215,7 @@ public partial class Core : MonoBehaviour
     /// <summary>Shows the reset confirmation (from the local-data problem window).</summary>
     public static void ForceStartNewGame()
     {
-        if (UI?.reset != null) UI.reset.Show();
+        if (UI?.Reset != null) UI.Reset.Show();
         else Skipped("UI.reset.Show");
     }
 
@@ -225,7 +225,7 @@ public partial class Core : MonoBehaviour
     /// <summary>Hides the local-data problem window and runs the connection step again.</summary>
     public static void RestartGame()
     {
-        UI?.readLocalDataProblem?.Hide();
+        UI?.ReadLocalDataProblem?.Hide();
         if (Instance != null) Instance.ConnectionStep();
     }
 
@@ -233,7 +233,7 @@ public partial class Core : MonoBehaviour
     {
         Current.ConfigError = e;
         Log.Error($"The game cannot start: {e.Message}. The start-up stops on the loading screen.");
-        UI?.loader?.ShowError(e.Message);
+        UI?.Loader?.ShowError(e.Message);
     }
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of game time.</summary>

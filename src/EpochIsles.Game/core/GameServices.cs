@@ -40,7 +40,7 @@ public sealed class GameServices
     public LocalSettings? LocalSettings;
 
     /// <summary>The tuning values that may change without a release; never null.</summary>
-    public RemoteConfigs RemoteConfigs = RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+    public RemoteConfigs RemoteConfigs = RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
 
     /// <summary>True once the game scene has loaded through the start-up; timers run only then.</summary>
     public bool Initialized;
@@ -68,7 +68,7 @@ public sealed class GameServices
     public readonly FieldLinks FieldLinks = new();
 
     // the interface's shared pieces
-    public ClickBpnusUI? TapTexts;
+    public ClickBonusUI? TapTexts;
     /// <summary>Creatures obtained for videos in this run, shared by all shop rows; not saved.</summary>
     public int ShopAdsPurchases;
     /// <summary>The island tutorial of the current field, and whether the guiding hands are showing.</summary>

@@ -5,23 +5,23 @@ namespace EpochIsles.Game;
 /// <summary>Re-publishes the engine's frame callbacks as events of the world. Its host survives scene changes.</summary>
 public class GlobalEvents : MonoBehaviour
 {
-    public event Action? onFrame;
-    public event Action<float>? onFrameDelta;
-    public event Action? onAfterFrame;
-    public event Action<float>? onAfterFrameDelta;
-    public event Action? onFixedStep;
+    public event Action? OnFrame;
+    public event Action<float>? OnFrameDelta;
+    public event Action? OnAfterFrame;
+    public event Action<float>? OnAfterFrameDelta;
+    public event Action? OnFixedStep;
 
     protected override void Update()
     {
-        onFrame?.Invoke();
-        onFrameDelta?.Invoke(Engine.Time.deltaTime);
+        OnFrame?.Invoke();
+        OnFrameDelta?.Invoke(Engine.Time.deltaTime);
     }
 
     protected override void LateUpdate()
     {
-        onAfterFrame?.Invoke();
-        onAfterFrameDelta?.Invoke(Engine.Time.deltaTime);
+        OnAfterFrame?.Invoke();
+        OnAfterFrameDelta?.Invoke(Engine.Time.deltaTime);
     }
 
-    protected override void FixedUpdate() => onFixedStep?.Invoke();
+    protected override void FixedUpdate() => OnFixedStep?.Invoke();
 }

@@ -5,10 +5,10 @@ namespace EpochIsles.Game;
 /// <summary>One pool of reusable copies of a template; grows by one when it runs dry and never shrinks.</summary>
 public class PoolController : MonoBehaviour
 {
-    public Template? template;
-    public int objectsNumber;
-    public readonly List<GameObject> instanses = new();
-    public readonly List<bool> isFree = new();
+    public Template? Template;
+    public int ObjectsNumber;
+    public readonly List<GameObject> Instanses = new();
+    public readonly List<bool> IsFree = new();
 
     protected override void Awake()
     {
@@ -18,8 +18,8 @@ public class PoolController : MonoBehaviour
 
     public void Init(Template template, int number)
     {
-        this.template = template;
-        objectsNumber = number;
+        this.Template = template;
+        ObjectsNumber = number;
         PreSpawn();
     }
 
@@ -29,16 +29,16 @@ public class PoolController : MonoBehaviour
         int candidate = FindFree();
         if (candidate < 0)
         {
-            objectsNumber += 1;
+            ObjectsNumber += 1;
             PreSpawn();
             candidate = FindFree();
             if (candidate < 0)
                 throw new InvalidOperationException($"pool '{gameObject.name}' has no template to make a new instance from");
         }
-        GameObject obj = instanses[candidate];
+        GameObject obj = Instanses[candidate];
         obj.transform.SetParent(parent, false);
         obj.SetActive(true);
-        isFree[candidate] = false;
+        IsFree[candidate] = false;
         return obj;
     }
 
@@ -46,13 +46,13 @@ public class PoolController : MonoBehaviour
 
     public void Return(GameObject obj)
     {
-        int index = instanses.IndexOf(obj);
+        int index = Instanses.IndexOf(obj);
         if (index < 0)
         {
             Log.Error($"'{obj.name}' is not an instance of the pool '{gameObject.name}'");
             return;
         }
-        isFree[index] = true;
+        IsFree[index] = true;
         obj.transform.SetParent(transform, false);
         obj.SetActive(false);
     }
@@ -60,22 +60,22 @@ public class PoolController : MonoBehaviour
     int FindFree()
     {
         int candidate = -1;
-        int n = Math.Min(objectsNumber, instanses.Count);
+        int n = Math.Min(ObjectsNumber, Instanses.Count);
         for (int i = 0; i < n; i++)
-            if (isFree[i]) candidate = i;
+            if (IsFree[i]) candidate = i;
         return candidate;
     }
 
     void PreSpawn()
     {
-        if (template == null) return;
-        while (instanses.Count < objectsNumber)
+        if (Template == null) return;
+        while (Instanses.Count < ObjectsNumber)
         {
-            GameObject copy = template.Instantiate(transform);
+            GameObject copy = Template.Instantiate(transform);
             copy.SetActive(false);
-            copy.name = template.name;
-            instanses.Add(copy);
-            isFree.Add(true);
+            copy.name = Template.name;
+            Instanses.Add(copy);
+            IsFree.Add(true);
         }
     }
 }

@@ -84,7 +84,7 @@ public static class ProgressFile
 
         if (version > AuthManager.GLOBAL_VERSION_VALUE)
             throw new ProgressFileException(ProgressRefusal.Newer, $"{name} was written by a newer version of the game (save format {version}; this version reads up to {AuthManager.GLOBAL_VERSION_VALUE}); update the game to import it");
-        if (version <= AuthManager.LastDiscardedVersion)
+        if (version <= AuthManager.LAST_DISCARDED_VERSION)
             throw new ProgressFileException(ProgressRefusal.Older, $"{name} has the old save format {version}, which this version cannot use");
 
         PlayerData read;
@@ -172,7 +172,7 @@ public static class ProgressFile
     /// <summary>Writes an already checked player as the save; see <see cref="ImportSave"/>.</summary>
     public static string? Adopt(SaveFileStore store, PlayerData player, DateTime utcNow)
     {
-        player.Timers.t1 = utcNow.ToUniversalTime().Ticks;
+        player.Timers.T1 = utcNow.ToUniversalTime().Ticks;
         string text = Serialize(player);
         store.WaitForPendingWrite();
         string? kept = null;

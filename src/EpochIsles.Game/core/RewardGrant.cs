@@ -14,9 +14,9 @@ public static class RewardGrant
     /// </summary>
     public static bool Take(this Reward reward, string item)
     {
-        var type = reward.type;
-        var value = reward.value;
-        var valueInt = reward.valueInt;
+        var type = reward.Type;
+        var value = reward.Value;
+        var valueInt = reward.ValueInt;
         var screen = Core.UI?.GetGameScreen() ?? GameScreen.empty;
         var player = Core.Player;
         switch (type)
@@ -30,17 +30,17 @@ public static class RewardGrant
             case RewardType.MoneySoftBySoftSpeed:
             {
                 if (!reward.NonNegative()) break;
-                BigNum speed = GameManager.gameController.MoneySoftSpeed;
+                BigNum speed = GameManager.GameController.MoneySoftSpeed;
                 if (speed == 0) speed = 1;
                 player.AddMoney(MoneyType.Soft, value * speed);
                 break;
             }
             case RewardType.MaxCreature:
             {
-                var planet = player.PlanetsSave.planets.Count > 0 ? player.PlanetsSave.LastPlanet : null;
-                if (planet == null || planet.collection.Count == 0) { reward.Skip("there is no collected creature"); break; }
-                planet.AddCreature(planet.collection[^1], true);
-                GameManager.instance?.UpdateCurrentPlanet();
+                var planet = player.PlanetsSave.Planets.Count > 0 ? player.PlanetsSave.LastPlanet : null;
+                if (planet == null || planet.Collection.Count == 0) { reward.Skip("there is no collected creature"); break; }
+                planet.AddCreature(planet.Collection[^1], true);
+                GameManager.Instance?.UpdateCurrentPlanet();
                 break;
             }
             case RewardType.RandomCreatureFromCurrentEpoch:
@@ -56,7 +56,7 @@ public static class RewardGrant
             case RewardType.CreatureFromCollectionWithOffset:
             {
                 var planet = player.PlanetsSave.CurrentPlanet;
-                reward.Place(planet == null || planet.collection.Count == 0 ? 0 : planet.GetCollectionCreatureWithOffset(valueInt));
+                reward.Place(planet == null || planet.Collection.Count == 0 ? 0 : planet.GetCollectionCreatureWithOffset(valueInt));
                 break;
             }
             case RewardType.LastShopCreature:
@@ -70,9 +70,9 @@ public static class RewardGrant
                 var data = Core.GameData;
                 if (data == null) { reward.Skip("the configuration is not loaded"); break; }
                 var planets = player.PlanetsSave;
-                int max = data.FortuneWheel.boosterPrizeMaximum;
-                int b = planets.currentBoosterPrize;
-                planets.currentBoosterPrize = b < max ? (int)Math.Min((long)b * 2, int.MaxValue) : max;
+                int max = data.FortuneWheel.BoosterPrizeMaximum;
+                int b = planets.CurrentBoosterPrize;
+                planets.CurrentBoosterPrize = b < max ? (int)Math.Min((long)b * 2, int.MaxValue) : max;
                 player.CallOnChanged();
                 break;
             }
@@ -85,17 +85,17 @@ public static class RewardGrant
 
     static bool NonNegative(this Reward reward)
     {
-        if (reward.value >= 0) return true;
-        reward.Skip($"the amount {reward.value} is negative");
+        if (reward.Value >= 0) return true;
+        reward.Skip($"the amount {reward.Value} is negative");
         return false;
     }
 
-    static void Skip(this Reward reward, string why) => Log.Warning($"Reward.Take: {reward.type} not granted: {why}");
+    static void Skip(this Reward reward, string why) => Log.Warning($"Reward.Take: {reward.Type} not granted: {why}");
 
     static void AddBooster(this Reward reward, BoosterType booster)
     {
         if (Core.Boosters == null) { reward.Skip("the boosters service does not exist"); return; }
-        Core.Boosters.AddBoosterTime(booster, reward.valueInt);
+        Core.Boosters.AddBoosterTime(booster, reward.ValueInt);
     }
 
     /// <summary>
@@ -106,13 +106,13 @@ public static class RewardGrant
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         var data = Core.GameData;
-        if (planet == null || data == null || planet.collection.Count == 0) return 0;
-        int shown = GameManager.gameView?.selectedEpochId ?? Core.Player.PlanetsSave.currentIslandId;
-        int newest = planet.collection[^1];
+        if (planet == null || data == null || planet.Collection.Count == 0) return 0;
+        int shown = GameManager.GameView?.SelectedEpochId ?? Core.Player.PlanetsSave.CurrentIslandId;
+        int newest = planet.Collection[^1];
         var ids = new List<int>();
-        foreach (int id in planet.collection)
+        foreach (int id in planet.Collection)
         {
-            if (!data.Epochs.epochByCreature.TryGetValue(id, out var e) || e.id != shown) continue;
+            if (!data.Epochs.EpochByCreature.TryGetValue(id, out var e) || e.Id != shown) continue;
             if (id == newest && ids.Count > 0) continue;
             ids.Add(id);
         }
@@ -123,6 +123,6 @@ public static class RewardGrant
     {
         if (creatureId == 0) { reward.Skip("there is no creature to place"); return; }
         if (Core.GameData?.Creatures.Get(creatureId) == null) { reward.Skip($"creature {creatureId} is not configured"); return; }
-        GameManager.gameController.AddCreatureRandomPosition(creatureId, false);
+        GameManager.GameController.AddCreatureRandomPosition(creatureId, false);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Text;
 using EpochIsles.Engine;
 
@@ -18,10 +19,10 @@ namespace EpochIsles.Game;
 /// </summary>
 public sealed class SaveFileStore
 {
-    public const string TempSuffix = ".tmp";
-    public const string BackupSuffix = ".bak";
+    public const string TEMP_SUFFIX = ".tmp";
+    public const string BACKUP_SUFFIX = ".bak";
     /// <summary>Larger files are not read as a save: the biggest real save is a few dozen kilobytes.</summary>
-    public const int MaxReadBytes = 8 * 1024 * 1024;
+    public const int MAX_READ_BYTES = 8 * 1024 * 1024;
 
     static readonly UTF8Encoding utf8 = new(false);
     static readonly byte[] utf8Bom = { 0xEF, 0xBB, 0xBF };
@@ -36,12 +37,12 @@ public sealed class SaveFileStore
     /// <summary>Per path: the newest bytes not written yet and whether a write of them is running.</summary>
     sealed class Lane
     {
-        public byte[] pending = Array.Empty<byte>();
-        public int pendingLength;
-        public SaveFileStore? pendingOwner;
-        public bool hasPending;
-        public bool busy;
-        public byte[] writing = Array.Empty<byte>();
+        [JsonPropertyName("pending")] public byte[] Pending = Array.Empty<byte>();
+        [JsonPropertyName("pendingLength")] public int PendingLength;
+        [JsonPropertyName("pendingOwner")] public SaveFileStore? PendingOwner;
+        [JsonPropertyName("hasPending")] public bool HasPending;
+        [JsonPropertyName("busy")] public bool Busy;
+        [JsonPropertyName("writing")] public byte[] Writing = Array.Empty<byte>();
     }
 
     readonly Lane lane;
@@ -85,9 +86,9 @@ public sealed class SaveFileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return path;
     }
-    public string BackupPath => Path + BackupSuffix;
-    string TempPath => Path + TempSuffix;
-    string BackupTempPath => BackupPath + TempSuffix;
+    public string BackupPath => Path + BACKUP_SUFFIX;
+    string TempPath => Path + TEMP_SUFFIX;
+    string BackupTempPath => BackupPath + TEMP_SUFFIX;
 
     public bool Exists
     {
@@ -112,7 +113,7 @@ public sealed class SaveFileStore
     /// <summary>True while bytes handed to the writer are not on disk yet.</summary>
     public bool HasPendingWrite
     {
-        get { lock (sync) return lane.hasPending || lane.busy; }
+        get { lock (sync) return lane.HasPending || lane.Busy; }
     }
 
     /// <summary>Blocks until the bytes handed over for this path, by any store, are written (or failed).</summary>
@@ -135,7 +136,7 @@ public sealed class SaveFileStore
             {
                 bool idle = true;
                 foreach (Lane l in lanes.Values)
-                    if (l.hasPending || l.busy) { idle = false; break; }
+                    if (l.HasPending || l.Busy) { idle = false; break; }
                 if (idle) return;
                 Monitor.Wait(sync);
             }
@@ -145,7 +146,7 @@ public sealed class SaveFileStore
     static void WaitIdle(Lane l)
     {
         lock (sync)
-            while (l.hasPending || l.busy) Monitor.Wait(sync);
+            while (l.HasPending || l.Busy) Monitor.Wait(sync);
     }
 
     /// <summary>
@@ -156,14 +157,14 @@ public sealed class SaveFileStore
     {
         lock (sync)
         {
-            if (lane.pending.Length < bytes.Length)
-                lane.pending = new byte[Math.Max(bytes.Length, lane.pending.Length * 2)];
-            bytes.CopyTo(lane.pending);
-            lane.pendingLength = bytes.Length;
-            lane.pendingOwner = this;
-            if (!lane.hasPending)
+            if (lane.Pending.Length < bytes.Length)
+                lane.Pending = new byte[Math.Max(bytes.Length, lane.Pending.Length * 2)];
+            bytes.CopyTo(lane.Pending);
+            lane.PendingLength = bytes.Length;
+            lane.PendingOwner = this;
+            if (!lane.HasPending)
             {
-                lane.hasPending = true;
+                lane.HasPending = true;
                 queued.Add(lane);
             }
             _ = writer.Value;
@@ -190,19 +191,19 @@ public sealed class SaveFileStore
             lock (sync)
             {
                 int index;
-                while ((index = queued.FindIndex(q => !q.busy)) < 0) Monitor.Wait(sync);
+                while ((index = queued.FindIndex(q => !q.Busy)) < 0) Monitor.Wait(sync);
                 l = queued[index];
                 queued.RemoveAt(index);
-                (l.writing, l.pending) = (l.pending, l.writing);
-                length = l.pendingLength;
-                owner = l.pendingOwner!;
-                l.pendingOwner = null;
-                l.hasPending = false;
-                l.busy = true;
+                (l.Writing, l.Pending) = (l.Pending, l.Writing);
+                length = l.PendingLength;
+                owner = l.PendingOwner!;
+                l.PendingOwner = null;
+                l.HasPending = false;
+                l.Busy = true;
             }
             try
             {
-                owner.WriteBytes(l.writing.AsSpan(0, length));
+                owner.WriteBytes(l.Writing.AsSpan(0, length));
             }
             catch (Exception e)
             {
@@ -214,7 +215,7 @@ public sealed class SaveFileStore
             {
                 lock (sync)
                 {
-                    l.busy = false;
+                    l.Busy = false;
                     Monitor.PulseAll(sync);
                 }
             }
@@ -257,7 +258,7 @@ public sealed class SaveFileStore
     {
         WaitForPendingWrite();
         // only a regular file of a sane size: a pipe would block the start, a device never end
-        byte[] bytes = FileKinds.ReadRegular(path, MaxReadBytes);
+        byte[] bytes = FileKinds.ReadRegular(path, MAX_READ_BYTES);
         int bom = bytes.AsSpan().StartsWith(utf8Bom) ? utf8Bom.Length : 0;
         string text = new UTF8Encoding(false, true).GetString(bytes, bom, bytes.Length - bom);
         if (remember)
@@ -287,8 +288,8 @@ public sealed class SaveFileStore
     {
         lock (sync)
         {
-            while (lane.hasPending || lane.busy) Monitor.Wait(sync);
-            lane.busy = true;
+            while (lane.HasPending || lane.Busy) Monitor.Wait(sync);
+            lane.Busy = true;
         }
         try
         {
@@ -298,7 +299,7 @@ public sealed class SaveFileStore
         {
             lock (sync)
             {
-                lane.busy = false;
+                lane.Busy = false;
                 Monitor.PulseAll(sync);
             }
         }
@@ -317,7 +318,7 @@ public sealed class SaveFileStore
             {
                 try
                 {
-                    current = FileKinds.ReadRegular(Path, MaxReadBytes);
+                    current = FileKinds.ReadRegular(Path, MAX_READ_BYTES);
                     currentLength = current.Length;
                     currentSince = FileTimeOrNow(Path);
                 }

@@ -118,36 +118,36 @@ public sealed class SaveWriter
     {
         if (t == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        w.WriteNumber(nextTimerId, t.nextTimerId);
-        w.WriteNumber(t0, t.t0);
-        w.WriteNumber(t1, t.t1);
-        w.WriteNumber(ts, t.ts);
-        w.WriteNumber(ir, t.ir);
-        w.WriteNumber(sdid, t.sdid);
-        w.WriteNumber(s, t.s);
-        w.WriteNumber(sb, t.sb);
-        w.WriteNumber(st, t.st);
-        w.WriteNumber(lt, t.lt);
-        w.WriteNumber(sn, t.sn);
+        w.WriteNumber(nextTimerId, t.NextTimerId);
+        w.WriteNumber(t0, t.T0);
+        w.WriteNumber(t1, t.T1);
+        w.WriteNumber(ts, t.Ts);
+        w.WriteNumber(ir, t.Ir);
+        w.WriteNumber(sdid, t.Sdid);
+        w.WriteNumber(s, t.S);
+        w.WriteNumber(sb, t.Sb);
+        w.WriteNumber(st, t.St);
+        w.WriteNumber(lt, t.Lt);
+        w.WriteNumber(sn, t.Sn);
         w.WritePropertyName(vipDailyRewards);
-        WriteLongs(w, t.vipDailyRewards);
-        w.WriteNumber(l4b, t.l4b);
-        w.WriteNumber(l2b, t.l2b);
-        w.WriteNumber(lsr, t.lsr);
-        w.WriteNumber(incomeBoosterTimerId, t.incomeBoosterTimerId);
-        w.WriteNumber(incomeX4BoosterTimerId, t.incomeX4BoosterTimerId);
-        w.WriteNumber(discountBoosterTimerId, t.discountBoosterTimerId);
-        w.WriteNumber(bubbleBoosterTimerId, t.bubbleBoosterTimerId);
+        WriteLongs(w, t.VipDailyRewards);
+        w.WriteNumber(l4b, t.L4b);
+        w.WriteNumber(l2b, t.L2b);
+        w.WriteNumber(lsr, t.Lsr);
+        w.WriteNumber(incomeBoosterTimerId, t.IncomeBoosterTimerId);
+        w.WriteNumber(incomeX4BoosterTimerId, t.IncomeX4BoosterTimerId);
+        w.WriteNumber(discountBoosterTimerId, t.DiscountBoosterTimerId);
+        w.WriteNumber(bubbleBoosterTimerId, t.BubbleBoosterTimerId);
         w.WritePropertyName(timers);
-        if (t.timers == null) w.WriteNullValue();
+        if (t.Timers == null) w.WriteNullValue();
         else
         {
             w.WriteStartArray();
-            for (int i = 0; i < t.timers.Count; i++) WriteTimer(w, t.timers[i]);
+            for (int i = 0; i < t.Timers.Count; i++) WriteTimer(w, t.Timers[i]);
             w.WriteEndArray();
         }
-        w.WriteNumber(registrationTime, t.registrationTime);
-        w.WriteNumber(lastActionTime, t.lastActionTime);
+        w.WriteNumber(registrationTime, t.RegistrationTime);
+        w.WriteNumber(lastActionTime, t.LastActionTime);
         w.WriteBoolean(isSocialRewardTaken, t.IsSocialRewardTaken);
         w.WriteBoolean(isInstagramRewardTaken, t.IsInstagramRewardTaken);
         w.WriteEndObject();
@@ -157,12 +157,12 @@ public sealed class SaveWriter
     {
         if (t == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        w.WriteNumber(tId, t.tId);
-        w.WriteNumber(tTargetSeconds, t.tTargetSeconds);
-        w.WriteNumber(tSeconds, t.tSeconds);
-        w.WriteNumber(tStart, t.tStart);
-        w.WriteNumber(lastTUpdate, t.lastTUpdate);
-        w.WriteNumber(tMinusSeconds, t.tMinusSeconds);
+        w.WriteNumber(tId, t.TId);
+        w.WriteNumber(tTargetSeconds, t.TTargetSeconds);
+        w.WriteNumber(tSeconds, t.TSeconds);
+        w.WriteNumber(tStart, t.TStart);
+        w.WriteNumber(lastTUpdate, t.LastTUpdate);
+        w.WriteNumber(tMinusSeconds, t.TMinusSeconds);
         w.WriteBoolean(isFinished, t.IsFinished);
         w.WriteNumber(secondsLeft, t.SecondsLeft);
         w.WriteEndObject();
@@ -173,18 +173,18 @@ public sealed class SaveWriter
         if (m == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
         w.WritePropertyName(missionInProgress);
-        MissionSave? inProgress = m.missionInProgress;
+        MissionSave? inProgress = m.MissionInProgress;
         if (inProgress == null) w.WriteNullValue();
         else
         {
             w.WriteStartObject();
-            w.WriteNumber(missionSaveId, inProgress.missionSaveId);
-            w.WriteNumber(missionId, inProgress.missionId);
-            w.WriteNumber(timerId, inProgress.timerId);
+            w.WriteNumber(missionSaveId, inProgress.MissionSaveId);
+            w.WriteNumber(missionId, inProgress.MissionId);
+            w.WriteNumber(timerId, inProgress.TimerId);
             w.WriteEndObject();
         }
-        w.WriteNumber(nextMissionSavedId, m.nextMissionSavedId);
-        w.WriteNumber(tutorialMissionComplete, m.tutorialMissionComplete);
+        w.WriteNumber(nextMissionSavedId, m.NextMissionSavedId);
+        w.WriteNumber(tutorialMissionComplete, m.TutorialMissionComplete);
         w.WriteEndObject();
     }
 
@@ -193,18 +193,18 @@ public sealed class SaveWriter
         if (p == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
         w.WritePropertyName(planets);
-        if (p.planets == null) w.WriteNullValue();
+        if (p.Planets == null) w.WriteNullValue();
         else
         {
             w.WriteStartArray();
-            for (int i = 0; i < p.planets.Count; i++) WritePlanet(w, p.planets[i]);
+            for (int i = 0; i < p.Planets.Count; i++) WritePlanet(w, p.Planets[i]);
             w.WriteEndArray();
         }
         w.WritePropertyName(collection);
-        WriteInts(w, p.collection);
-        w.WriteNumber(currentPlanetId, p.currentPlanetId);
-        w.WriteNumber(currentIslandId, p.currentIslandId);
-        w.WriteNumber(currentBoosterPrize, p.currentBoosterPrize);
+        WriteInts(w, p.Collection);
+        w.WriteNumber(currentPlanetId, p.CurrentPlanetId);
+        w.WriteNumber(currentIslandId, p.CurrentIslandId);
+        w.WriteNumber(currentBoosterPrize, p.CurrentBoosterPrize);
         w.WriteEndObject();
     }
 
@@ -212,51 +212,51 @@ public sealed class SaveWriter
     {
         if (p == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        w.WriteNumber(planetId, p.planetId);
+        w.WriteNumber(planetId, p.PlanetId);
         w.WritePropertyName(creatures);
-        WriteInts(w, p.creatures);
+        WriteInts(w, p.Creatures);
         w.WritePropertyName(creaturesInBox);
-        WriteInts(w, p.creaturesInBox);
+        WriteInts(w, p.CreaturesInBox);
         w.WritePropertyName(creaturePurchases);
-        if (p.creaturePurchases == null) w.WriteNullValue();
+        if (p.CreaturePurchases == null) w.WriteNullValue();
         else
         {
             w.WriteStartArray();
-            for (int i = 0; i < p.creaturePurchases.Count; i++)
+            for (int i = 0; i < p.CreaturePurchases.Count; i++)
             {
-                CreaturesPurchaseSave? c = p.creaturePurchases[i];
+                CreaturesPurchaseSave? c = p.CreaturePurchases[i];
                 if (c == null) { w.WriteNullValue(); continue; }
                 w.WriteStartObject();
-                w.WriteNumber(id, c.id);
-                w.WriteNumber(s, c.s);
-                w.WriteNumber(h, c.h);
+                w.WriteNumber(id, c.Id);
+                w.WriteNumber(s, c.S);
+                w.WriteNumber(h, c.H);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
         }
         w.WritePropertyName(collection);
-        WriteInts(w, p.collection);
+        WriteInts(w, p.Collection);
         w.WritePropertyName(epochs);
-        WriteInts(w, p.epochs);
-        w.WriteNumber(bubbles, p.bubbles);
+        WriteInts(w, p.Epochs);
+        w.WriteNumber(bubbles, p.Bubbles);
         w.WritePropertyName(upgradesProgress);
-        if (p.upgradesProgress == null) w.WriteNullValue();
+        if (p.UpgradesProgress == null) w.WriteNullValue();
         else
         {
             w.WriteStartArray();
-            for (int i = 0; i < p.upgradesProgress.Count; i++)
+            for (int i = 0; i < p.UpgradesProgress.Count; i++)
             {
-                UpgradeProgressData? u = p.upgradesProgress[i];
+                UpgradeProgressData? u = p.UpgradesProgress[i];
                 if (u == null) { w.WriteNullValue(); continue; }
                 w.WriteStartObject();
-                w.WriteNumber(upgradeType, (int)u.upgradeType);
-                w.WriteNumber(upgradeIndex, u.upgradeIndex);
-                w.WriteNumber(timerId, u.timerId);
+                w.WriteNumber(upgradeType, (int)u.UpgradeType);
+                w.WriteNumber(upgradeIndex, u.UpgradeIndex);
+                w.WriteNumber(timerId, u.TimerId);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
         }
-        w.WriteNumber(mergeProgress, p.mergeProgress);
+        w.WriteNumber(mergeProgress, p.MergeProgress);
         w.WriteEndObject();
     }
 

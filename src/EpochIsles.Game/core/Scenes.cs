@@ -8,10 +8,10 @@ public static class Scenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(ScenesLoader.First, BuildFirst);
-        SceneManager.Register(ScenesLoader.Preload, BuildPreload);
-        SceneManager.Register(ScenesLoader.Game, BuildGame);
-        SceneManager.Register(ScenesLoader.Reset, BuildReset);
+        SceneManager.Register(ScenesLoader.FIRST, BuildFirst);
+        SceneManager.Register(ScenesLoader.PRELOAD, BuildPreload);
+        SceneManager.Register(ScenesLoader.GAME, BuildGame);
+        SceneManager.Register(ScenesLoader.RESET, BuildReset);
     }
 
     /// <summary>Registers the scenes and opens the start scene, which boots the game in a new world
@@ -20,7 +20,7 @@ public static class Scenes
     {
         Core.Begin(world ?? new GameServices());
         RegisterAll();
-        SceneManager.LoadScene(ScenesLoader.First);
+        SceneManager.LoadScene(ScenesLoader.FIRST);
     }
 
     // The start scene: the remote values first (loading the save already reads them), then the boot object.

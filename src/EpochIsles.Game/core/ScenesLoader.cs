@@ -6,14 +6,14 @@ namespace EpochIsles.Game;
 /// <summary>Loads scenes, replacing the current ones, and calls back when one is ready.</summary>
 public class ScenesLoader : MonoBehaviour
 {
-    public const string First = "First";
-    public const string Preload = "Preload";
-    public const string Game = "Game";
-    public const string Reset = "ResetScene";
+    public const string FIRST = "First";
+    public const string PRELOAD = "Preload";
+    public const string GAME = "Game";
+    public const string RESET = "ResetScene";
 
     public delegate void OnSceneLoaded();
 
-    public bool IsGameScene => SceneManager.GetActiveScene().name == Game;
+    public bool IsGameScene => SceneManager.GetActiveScene().name == GAME;
 
     public void LoadScene(string name, OnSceneLoaded? callback, float waitTime)
     {

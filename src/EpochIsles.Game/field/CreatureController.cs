@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Game.Config;
 
 namespace EpochIsles.Game.Field;
@@ -5,23 +6,23 @@ namespace EpochIsles.Game.Field;
 /// <summary>One creature on the field.</summary>
 public class CreatureController
 {
-    public int creatureId;
-    public CreatureData? creatureData;
-    public EpochController? epoch;
+    [JsonPropertyName("creatureId")] public int CreatureId;
+    [JsonPropertyName("creatureData")] public CreatureData? CreatureData;
+    [JsonPropertyName("epoch")] public EpochController? Epoch;
 
     /// <summary>Raised after the creature has left its epoch; its view listens.</summary>
-    public event Action? onCreatureRemoved;
+    public event Action? OnCreatureRemoved;
 
     public void Init(int creatureId, EpochController epoch)
     {
-        this.creatureId = creatureId;
-        this.epoch = epoch;
-        creatureData = Core.GameData?.Creatures.Get(creatureId);
+        this.CreatureId = creatureId;
+        this.Epoch = epoch;
+        CreatureData = Core.GameData?.Creatures.Get(creatureId);
     }
 
     public void RemoveCreature()
     {
-        epoch?.RemoveCreature(this);
-        onCreatureRemoved?.Invoke();
+        Epoch?.RemoveCreature(this);
+        OnCreatureRemoved?.Invoke();
     }
 }

@@ -11,71 +11,71 @@ namespace EpochIsles.Game.Field;
 /// </summary>
 public class CreatureView : EntityView
 {
-    public const float DefaultScale = 0.55f;
+    public const float DEFAULT_SCALE = 0.55f;
     /// <summary>Seconds between the automatic taps of a creature left alone.</summary>
     public const float AUTO_TAP_PERIOD = 5f;
     // A frame longer than this many periods (a huge time scale) is still paid in full, in one tap.
     const int MAX_PERIODS_PER_TAP = 1_000_000;
-    const float MergeDistanceSquared = 4f;
+    const float MERGE_DISTANCE_SQUARED = 4f;
 
-    public WorldText? levelField;
-    public CreatureController? creatureController;
-    public bool followMouse;
-    public int followTouchId = -1;
-    public float timeFromPreviousClick;
-    public Vector3 targetPoint;
-    public float stayTime;
-    public bool followingTargetPoint;
+    public WorldText? LevelField;
+    public CreatureController? CreatureController;
+    public bool FollowMouse;
+    public int FollowTouchId = -1;
+    public float TimeFromPreviousClick;
+    public Vector3 TargetPoint;
+    public float StayTime;
+    public bool FollowingTargetPoint;
     bool mergeMove;
-    public Vector3 mergeMoveTarget;
-    public Vector3 mergeMoveStart;
-    public float mergeMoveLerp;
+    public Vector3 MergeMoveTarget;
+    public Vector3 MergeMoveStart;
+    public float MergeMoveLerp;
     Action? mergeCallback;
-    public float mergeMoveSpeed = 6f;
-    public bool inBox;
-    public float initTime;
-    public Vector2 prevTouchPosition;
-    public Vector3 clickOffset;
-    public CreatureView? mergeWith;
-    public List<int> epochsForSelection = new();
+    public float MergeMoveSpeed = 6f;
+    public bool InBox;
+    public float InitTime;
+    public Vector2 PrevTouchPosition;
+    public Vector3 ClickOffset;
+    public CreatureView? MergeWith;
+    public List<int> EpochsForSelection = new();
 
     // The tap bounce: a short squash and stretch restarted by taps (the view's clip).
     float animTime = -1f;
-    const float AnimLength = 0.35f;
+    const float ANIM_LENGTH = 0.35f;
 
     /// <summary>Set while a merge result's place in its epoch is held for the walk.</summary>
     EpochController? reservedEpoch;
 
-    public bool isMerging => mergeMove;
+    public bool IsMerging => mergeMove;
 
-    public int CreatureId => creatureController?.creatureId ?? 0;
+    public int CreatureId => CreatureController?.CreatureId ?? 0;
 
     public void Init(CreatureController controller, bool inBox)
     {
-        initTime = Engine.Time.time;
-        creatureController = controller;
-        this.inBox = inBox;
-        if (sr != null) sr.sprite = inBox ? BoxSprite : controller.creatureData?.CreatureSprite;
+        InitTime = Engine.Time.time;
+        CreatureController = controller;
+        this.InBox = inBox;
+        if (Sr != null) Sr.sprite = inBox ? BoxSprite : controller.CreatureData?.CreatureSprite;
         updateCollider();
-        controller.onCreatureRemoved += onCreatureRemoved;
-        timeFromPreviousClick = Rand.Range(-3f, 3f);
-        stayTime = Rand.Range(3f, 10f);
-        followingTargetPoint = false;
+        controller.OnCreatureRemoved += onCreatureRemoved;
+        TimeFromPreviousClick = Rand.Range(-3f, 3f);
+        StayTime = Rand.Range(3f, 10f);
+        FollowingTargetPoint = false;
         // A view from the pool starts clean: no drag, no walk, no pending choice, fully opaque, no slide.
-        followMouse = false;
-        followTouchId = -1;
-        prevTouchPosition = Vector2.Zero;
-        clickOffset = Vector3.Zero;
+        FollowMouse = false;
+        FollowTouchId = -1;
+        PrevTouchPosition = Vector2.Zero;
+        ClickOffset = Vector3.Zero;
         mergeMove = false;
-        mergeMoveLerp = 0;
+        MergeMoveLerp = 0;
         mergeCallback = null;
-        mergeMoveSpeed = 6f;
-        mergeWith = null;
-        epochsForSelection = new List<int>();
+        MergeMoveSpeed = 6f;
+        MergeWith = null;
+        EpochsForSelection = new List<int>();
         reservedEpoch = null;
-        offsetStartInited = false;
-        if (sr != null) sr.color = new Color(1, 1, 1, GameManager.gameView?.backgroundAlpha ?? 1f);
-        if (levelField != null) levelField.text = "";
+        OffsetStartInited = false;
+        if (Sr != null) Sr.color = new Color(1, 1, 1, GameManager.GameView?.BackgroundAlpha ?? 1f);
+        if (LevelField != null) LevelField.Text = "";
         SetDefaultScale();
         RestartAnim();
     }
@@ -90,75 +90,75 @@ public class CreatureView : EntityView
 
     public void SetBox(bool val)
     {
-        inBox = val;
-        if (sr != null) sr.sprite = val ? BoxSprite : creatureController?.creatureData?.CreatureSprite;
+        InBox = val;
+        if (Sr != null) Sr.sprite = val ? BoxSprite : CreatureController?.CreatureData?.CreatureSprite;
     }
 
     public void SetLevel(int level)
     {
-        if (levelField != null) levelField.text = StringsCache.GetNumber(level);
+        if (LevelField != null) LevelField.Text = StringsCache.GetNumber(level);
     }
 
     public void ClearLevel()
     {
-        if (levelField != null) levelField.text = "";
+        if (LevelField != null) LevelField.Text = "";
     }
 
     public void SetDefaultScale()
     {
         animTime = -1f;
-        transform.localScale = new Vector3(DefaultScale, DefaultScale, DefaultScale);
+        transform.localScale = new Vector3(DEFAULT_SCALE, DEFAULT_SCALE, DEFAULT_SCALE);
     }
 
     void RestartAnim() => animTime = 0f;
 
     void onCreatureRemoved()
     {
-        if (creatureController != null) creatureController.onCreatureRemoved -= onCreatureRemoved;
-        creatureController = null;
+        if (CreatureController != null) CreatureController.OnCreatureRemoved -= onCreatureRemoved;
+        CreatureController = null;
         ReleaseReservation();
-        GameManager.gameView?.RemoveCreatureView(this);
+        GameManager.GameView?.RemoveCreatureView(this);
         Core.ReturnToPool(gameObject);
     }
 
     static bool InGameState => Core.Current.FieldLinks.Windows?.IsGameState ?? true;
 
-    protected override void mouseDown(int touchId)
+    protected override void MouseDown(int touchId)
     {
-        if (!InGameState || Engine.Time.time - initTime < 0.1f) return;
+        if (!InGameState || Engine.Time.time - InitTime < 0.1f) return;
         Touch? touch = null;
         foreach (var t in Input.Touches) if (t.fingerId == touchId) { touch = t; break; }
-        click(false);
-        if (touch is { } found && !inBox)
+        Click(false);
+        if (touch is { } found && !InBox)
         {
-            var cam = GameManager.instance?.cam ?? Camera.main;
+            var cam = GameManager.Instance?.Cam ?? Camera.main;
             var world = cam != null ? cam.ScreenToWorldPoint(new Vector3(found.position, 0)) : new Vector3(found.position, 0);
-            followTouchId = touchId;
+            FollowTouchId = touchId;
             var p = transform.position;
-            clickOffset = new Vector3(world.X - p.X, world.Y - p.Y, 0);
-            followMouse = true;
-            prevTouchPosition = found.position;
+            ClickOffset = new Vector3(world.X - p.X, world.Y - p.Y, 0);
+            FollowMouse = true;
+            PrevTouchPosition = found.position;
         }
     }
 
-    protected override void mouseUp(int touchId)
+    protected override void MouseUp(int touchId)
     {
-        if (!InGameState || Engine.Time.time - initTime < 0.1f || touchId != followTouchId) return;
-        followMouse = false;
-        if (!inBox && !mergeMove) tryMerge(null);
+        if (!InGameState || Engine.Time.time - InitTime < 0.1f || touchId != FollowTouchId) return;
+        FollowMouse = false;
+        if (!InBox && !mergeMove) TryMerge(null);
     }
 
     protected override void Update()
     {
         base.Update();
         UpdateAnim();
-        if (inBox) return;
+        if (InBox) return;
         float dt = Engine.Time.deltaTime;
         if (mergeMove)
         {
-            mergeMoveLerp += dt * mergeMoveSpeed;
-            transform.position = Vector3.Lerp(mergeMoveStart, mergeMoveTarget, MathF.Min(1f, mergeMoveLerp));
-            if (mergeMoveLerp >= 1f)
+            MergeMoveLerp += dt * MergeMoveSpeed;
+            transform.position = Vector3.Lerp(MergeMoveStart, MergeMoveTarget, MathF.Min(1f, MergeMoveLerp));
+            if (MergeMoveLerp >= 1f)
             {
                 mergeMove = false;
                 var cb = mergeCallback;
@@ -167,48 +167,48 @@ public class CreatureView : EntityView
             }
             return;
         }
-        timeFromPreviousClick += dt;
-        if (followMouse)
+        TimeFromPreviousClick += dt;
+        if (FollowMouse)
         {
             if (Input.touchCount == 0)
             {
-                followMouse = false;
-                tryMerge(null);
+                FollowMouse = false;
+                TryMerge(null);
             }
             else
             {
                 foreach (var t in Input.Touches)
                 {
-                    if (t.fingerId != followTouchId) continue;
-                    prevTouchPosition += t.deltaPosition;
-                    var cam = GameManager.instance?.cam ?? Camera.main;
+                    if (t.fingerId != FollowTouchId) continue;
+                    PrevTouchPosition += t.deltaPosition;
+                    var cam = GameManager.Instance?.Cam ?? Camera.main;
                     if (cam != null)
                     {
-                        var w = cam.ScreenToWorldPoint(new Vector3(prevTouchPosition, 0));
+                        var w = cam.ScreenToWorldPoint(new Vector3(PrevTouchPosition, 0));
                         var z = transform.position.Z;
-                        transform.position = new Vector3(w.X - clickOffset.X, w.Y - clickOffset.Y, z);
+                        transform.position = new Vector3(w.X - ClickOffset.X, w.Y - ClickOffset.Y, z);
                     }
                     break;
                 }
             }
         }
-        if (creatureController == null) return;
-        if (timeFromPreviousClick > AUTO_TAP_PERIOD) autoTap();
-        if (!followingTargetPoint) stayTime -= dt;
-        if (stayTime <= 0 && !followingTargetPoint)
+        if (CreatureController == null) return;
+        if (TimeFromPreviousClick > AUTO_TAP_PERIOD) autoTap();
+        if (!FollowingTargetPoint) StayTime -= dt;
+        if (StayTime <= 0 && !FollowingTargetPoint)
         {
-            targetPoint = GameManager.GetRandomPointInCameraView();
-            followingTargetPoint = true;
+            TargetPoint = GameManager.GetRandomPointInCameraView();
+            FollowingTargetPoint = true;
         }
         // Also during a long drag: each frame the wandering pulls the creature a little toward its target.
-        if (followingTargetPoint)
+        if (FollowingTargetPoint)
         {
             var p = transform.position;
-            var target = new Vector3(targetPoint.X, targetPoint.Y, p.Z);
+            var target = new Vector3(TargetPoint.X, TargetPoint.Y, p.Z);
             if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(target.X, target.Y)) < 0.1f)
             {
-                followingTargetPoint = false;
-                stayTime = Rand.Range(4f, 7f);
+                FollowingTargetPoint = false;
+                StayTime = Rand.Range(4f, 7f);
             }
             else transform.position = Vector3.Lerp(p, target, Math.Clamp(dt, 0f, 1f));
         }
@@ -218,15 +218,15 @@ public class CreatureView : EntityView
     {
         if (animTime < 0) return;
         animTime += Engine.Time.deltaTime;
-        float k = animTime / AnimLength;
+        float k = animTime / ANIM_LENGTH;
         if (k >= 1f)
         {
             animTime = -1f;
-            transform.localScale = new Vector3(DefaultScale, DefaultScale, DefaultScale);
+            transform.localScale = new Vector3(DEFAULT_SCALE, DEFAULT_SCALE, DEFAULT_SCALE);
             return;
         }
         float wave = MathF.Sin(k * MathF.PI * 2f) * (1f - k) * 0.12f;
-        transform.localScale = new Vector3(DefaultScale * (1f + wave), DefaultScale * (1f - wave), DefaultScale);
+        transform.localScale = new Vector3(DEFAULT_SCALE * (1f + wave), DEFAULT_SCALE * (1f - wave), DEFAULT_SCALE);
     }
 
     /// <summary>
@@ -235,16 +235,16 @@ public class CreatureView : EntityView
     /// </summary>
     void autoTap()
     {
-        float periodsExact = MathF.Floor(timeFromPreviousClick / AUTO_TAP_PERIOD);
+        float periodsExact = MathF.Floor(TimeFromPreviousClick / AUTO_TAP_PERIOD);
         int periods = periodsExact >= MAX_PERIODS_PER_TAP ? MAX_PERIODS_PER_TAP : Math.Max(1, (int)periodsExact);
         // Keep the part of a period already waited, unless the frame was longer than the cap.
-        float left = periodsExact >= MAX_PERIODS_PER_TAP ? 0 : MathF.Max(0, timeFromPreviousClick - periods * AUTO_TAP_PERIOD);
+        float left = periodsExact >= MAX_PERIODS_PER_TAP ? 0 : MathF.Max(0, TimeFromPreviousClick - periods * AUTO_TAP_PERIOD);
         click(true, periods);
-        timeFromPreviousClick = left;
+        TimeFromPreviousClick = left;
     }
 
     /// <summary>A tap: opens a box, or earns tap income.</summary>
-    public void click(bool autoClick) => click(autoClick, 1);
+    public void Click(bool autoClick) => click(autoClick, 1);
 
     /// <summary>
     /// A tap worth <paramref name="periods"/> taps. Several periods in one frame only happen when time runs
@@ -252,41 +252,41 @@ public class CreatureView : EntityView
     /// </summary>
     void click(bool autoClick, int periods)
     {
-        var controller = creatureController;
-        if (controller?.creatureData == null) return;
-        if (inBox)
+        var controller = CreatureController;
+        if (controller?.CreatureData == null) return;
+        if (InBox)
         {
             if (autoClick) return;
             Core.Audio?.PlayUI(Services.UISoundType.CrystalOpen);
             Core.Vibro?.Vibrate();
             SetBox(false);
-            Core.Player.PlanetsSave.CurrentPlanet?.RemoveBoxCreature(controller.creatureId);
+            Core.Player.PlanetsSave.CurrentPlanet?.RemoveBoxCreature(controller.CreatureId);
             updateCollider();
             RestartAnim();
             return;
         }
-        BigNum amount = controller.creatureData.GetSoftPerSecond();
+        BigNum amount = controller.CreatureData.GetSoftPerSecond();
         if (Rand.value < 0.2f)
         {
             int factor10 = (int)MathF.Round(Rand.Range(1.5f, 3f) * 10f);
             amount = amount * factor10 / 10;
         }
         amount *= zoneAndBoosterFactor(1);
-        if (periods > 1) amount += controller.creatureData.GetSoftPerSecond() * zoneAndBoosterFactor(periods - 1);
-        if (autoClick && GameManager.instance is { } manager) manager.AddAutoTapIncome(amount);
+        if (periods > 1) amount += controller.CreatureData.GetSoftPerSecond() * zoneAndBoosterFactor(periods - 1);
+        if (autoClick && GameManager.Instance is { } manager) manager.AddAutoTapIncome(amount);
         else Core.Player.AddIncome(amount);
         RestartAnim();
-        timeFromPreviousClick = 0;
+        TimeFromPreviousClick = 0;
         if (periods > 1) return;
-        float half = sr?.sprite != null ? sr.sprite.size.Y * transform.lossyScale.Y / 2f : 0.5f;
+        float half = Sr?.sprite != null ? Sr.sprite.size.Y * transform.lossyScale.Y / 2f : 0.5f;
         Core.Current.FieldLinks.ShowTapIncome(NUtils.FormatMoney(amount), transform.position + new Vector3(0, half * 0.7f, 0));
         bool fullScreen = Core.Current.FieldLinks.Windows?.IsSomethingFullScreenOpened ?? false;
         if (!fullScreen)
             Core.Audio?.PlayUI(autoClick ? Services.UISoundType.CreaturePassiveClick : Services.UISoundType.CreatureClick);
         if (!autoClick)
         {
-            stayTime = 5;
-            followingTargetPoint = false;
+            StayTime = 5;
+            FollowingTargetPoint = false;
         }
     }
 
@@ -296,30 +296,30 @@ public class CreatureView : EntityView
         BigNum factor = taps;
         if (Core.Boosters?.IsIncomeActive == true) factor *= 2;
         if (Core.Boosters?.IsIncome2Active == true) factor *= 2;
-        var zoneId = Core.Player.PlanetsSave.currentIslandId;
-        var zone = Core.GameData!.Planets.planetsDic.GetValueOrDefault(zoneId);
-        return factor * (zone?.tapIncomeMultiplayer ?? 1);
+        var zoneId = Core.Player.PlanetsSave.CurrentIslandId;
+        var zone = Core.GameData!.Planets.PlanetsDic.GetValueOrDefault(zoneId);
+        return factor * (zone?.TapIncomeMultiplier ?? 1);
     }
 
-    public bool tryMerge(CreatureView? creatureForMerge)
+    public bool TryMerge(CreatureView? creatureForMerge)
     {
-        var partner = creatureForMerge ?? GameManager.gameView?.GetCreatureForMerge(this);
-        if (partner == null || creatureController?.epoch?.epochData == null) return false;
-        var chain = creatureController.epoch.epochData.creatures;
-        int index = chain.IndexOf(creatureController.creatureId);
-        if (index >= 0 && index < chain.Count - 1) return mergeCreatures(partner, chain[index + 1]);
-        var next = creatureController.epoch.epochData.nextEpochs;
+        var partner = creatureForMerge ?? GameManager.GameView?.GetCreatureForMerge(this);
+        if (partner == null || CreatureController?.Epoch?.EpochData == null) return false;
+        var chain = CreatureController.Epoch.EpochData.Creatures;
+        int index = chain.IndexOf(CreatureController.CreatureId);
+        if (index >= 0 && index < chain.Count - 1) return MergeCreatures(partner, chain[index + 1]);
+        var next = CreatureController.Epoch.EpochData.NextEpochs;
         if (next == null || next.Count == 0) return false;
         if (next.Count == 1) return epochSelected(partner, next[0]);
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         // Once the tree's end is reached, a branch still closed is offered again so the collection can be completed.
-        if (!(TreeEndReached(planet) && next.Exists(id => planet != null && !planet.epochs.Contains(id))))
+        if (!(TreeEndReached(planet) && next.Exists(id => planet != null && !planet.Epochs.Contains(id))))
             foreach (var id in next)
-                if (planet != null && planet.epochs.Contains(id)) return epochSelected(partner, id);
+                if (planet != null && planet.Epochs.Contains(id)) return epochSelected(partner, id);
         var epochs = new List<EpochData>();
         foreach (var id in next) epochs.Add(Core.GameData!.Epochs.GetById(id));
-        mergeWith = partner;
-        epochsForSelection = new List<int>(next);
+        MergeWith = partner;
+        EpochsForSelection = new List<int>(next);
         return Core.Current.FieldLinks.ChooseNextEpoch(epochs, onEpochSelectionCallback);
     }
 
@@ -328,41 +328,41 @@ public class CreatureView : EntityView
     {
         var epochs = Core.GameData?.Epochs;
         if (planet == null || epochs == null) return false;
-        foreach (var e in epochs.epochs)
-            if (e.nextEpochs.Count == 0 && planet.epochs.Contains(e.id)) return true;
+        foreach (var e in epochs.Epochs)
+            if (e.NextEpochs.Count == 0 && planet.Epochs.Contains(e.Id)) return true;
         return false;
     }
 
-        void onEpochSelectionCallback(int selectedEpochIndex)
+    void onEpochSelectionCallback(int selectedEpochIndex)
     {
-        if (mergeWith == null || selectedEpochIndex < 0 || selectedEpochIndex >= epochsForSelection.Count) return;
+        if (MergeWith == null || selectedEpochIndex < 0 || selectedEpochIndex >= EpochsForSelection.Count) return;
         // The partner may have been merged or moved away while the choice was open.
-        var partner = mergeWith;
-        mergeWith = null;
-        if (creatureController == null || partner.creatureController == null || partner == this
-            || partner.CreatureId != CreatureId || partner.isMerging || mergeMove) return;
-        epochSelected(partner, epochsForSelection[selectedEpochIndex]);
+        var partner = MergeWith;
+        MergeWith = null;
+        if (CreatureController == null || partner.CreatureController == null || partner == this
+            || partner.CreatureId != CreatureId || partner.IsMerging || mergeMove) return;
+        epochSelected(partner, EpochsForSelection[selectedEpochIndex]);
     }
 
     /// <summary>Merges into the first creature of <paramref name="nextEpochId"/> and opens that epoch; false when nothing moved.</summary>
     bool epochSelected(CreatureView partner, int nextEpochId)
     {
         var epoch = Core.GameData!.Epochs.GetById(nextEpochId);
-        if (epoch.creatures.Count == 0) return false;
-        if (!mergeCreatures(partner, epoch.creatures[0])) return false;
+        if (epoch.Creatures.Count == 0) return false;
+        if (!MergeCreatures(partner, epoch.Creatures[0])) return false;
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
-        if (planet != null && !planet.epochs.Contains(nextEpochId)) planet.AddEpoch(nextEpochId);
+        if (planet != null && !planet.Epochs.Contains(nextEpochId)) planet.AddEpoch(nextEpochId);
         return true;
     }
 
-    public bool mergeCreatures(CreatureView partner, int nextCreatureId)
+    public bool MergeCreatures(CreatureView partner, int nextCreatureId)
     {
-        var own = creatureController;
-        if (own == null || partner.creatureController == null) return false;
-        var controller = GameManager.gameController;
-        if (!controller.EnoughSpaceForCreature(nextCreatureId, own.creatureId))
+        var own = CreatureController;
+        if (own == null || partner.CreatureController == null) return false;
+        var controller = GameManager.GameController;
+        if (!controller.EnoughSpaceForCreature(nextCreatureId, own.CreatureId))
         {
-            Core.Current.FieldLinks.ShowNoSpace(Core.GameData!.Epochs.GetByCreatureId(nextCreatureId).id);
+            Core.Current.FieldLinks.ShowNoSpace(Core.GameData!.Epochs.GetByCreatureId(nextCreatureId).Id);
             return false;
         }
         var pa = transform.position;
@@ -370,21 +370,21 @@ public class CreatureView : EntityView
         var point = (pa + pb) / 2f;
         // Hold the result's place in another epoch for the walk, so the two are never lost to a full epoch.
         var target = controller.EpochOfCreature(nextCreatureId);
-        if (target != null && target != own.epoch)
+        if (target != null && target != own.Epoch)
         {
-            target.reservedPlaces++;
+            target.ReservedPlaces++;
             reservedEpoch = target;
         }
-        bool lastOfChain = own.epoch?.epochData?.creatures is { } chain && chain.Count > 0 && chain[^1] == own.creatureId;
-        partner.moveTo(point, null);
-        moveTo(point, () => completeMerge(partner, nextCreatureId, lastOfChain));
+        bool lastOfChain = own.Epoch?.EpochData?.Creatures is { } chain && chain.Count > 0 && chain[^1] == own.CreatureId;
+        partner.MoveTo(point, null);
+        MoveTo(point, () => completeMerge(partner, nextCreatureId, lastOfChain));
         return true;
     }
 
     void ReleaseReservation()
     {
         if (reservedEpoch == null) return;
-        if (reservedEpoch.reservedPlaces > 0) reservedEpoch.reservedPlaces--;
+        if (reservedEpoch.ReservedPlaces > 0) reservedEpoch.ReservedPlaces--;
         reservedEpoch = null;
     }
 
@@ -393,9 +393,9 @@ public class CreatureView : EntityView
         var position = transform.position;
         if (lastOfChain) Core.Current.FieldLinks.FlyLastMonster(nextCreatureId, position);
         ReleaseReservation();
-        partner.creatureController?.RemoveCreature();
-        creatureController?.RemoveCreature();
-        GameManager.gameController.AddCreature(nextCreatureId, position, false, true, true);
+        partner.CreatureController?.RemoveCreature();
+        CreatureController?.RemoveCreature();
+        GameManager.GameController.AddCreature(nextCreatureId, position, false, true, true);
         AfterMerge(position);
     }
 
@@ -407,7 +407,7 @@ public class CreatureView : EntityView
         var s = Core.GameSettings;
         if (s != null)
         {
-            var particle = Core.GetFromPool(s.mergeParticleTemplate);
+            var particle = Core.GetFromPool(s.MergeParticleTemplate);
             if (particle != null)
             {
                 particle.transform.position = new Vector3(position.X, position.Y, -9f);
@@ -419,27 +419,27 @@ public class CreatureView : EntityView
         Core.Current.FieldLinks.MergeParticles(position);
     }
 
-    public void moveTo(Vector3 point, Action? callback)
+    public void MoveTo(Vector3 point, Action? callback)
     {
         mergeMove = true;
-        mergeMoveTarget = point;
-        mergeMoveLerp = 0;
+        MergeMoveTarget = point;
+        MergeMoveLerp = 0;
         mergeCallback = callback;
-        mergeMoveStart = transform.position;
-        mergeMoveSpeed = 6f;
-        followMouse = false;
+        MergeMoveStart = transform.position;
+        MergeMoveSpeed = 6f;
+        FollowMouse = false;
     }
 
     /// <summary>Evolve by video: this creature becomes <paramref name="creatureId"/> where it stands.</summary>
     public void Evolve(int creatureId)
     {
-        var own = creatureController;
+        var own = CreatureController;
         if (own == null) return;
         var position = transform.position;
-        bool lastOfChain = own.epoch?.epochData?.creatures is { } chain && chain.Count > 0 && chain[^1] == own.creatureId;
+        bool lastOfChain = own.Epoch?.EpochData?.Creatures is { } chain && chain.Count > 0 && chain[^1] == own.CreatureId;
         if (lastOfChain) Core.Current.FieldLinks.FlyLastMonster(creatureId, position);
         own.RemoveCreature();
-        GameManager.gameController.AddCreature(creatureId, position, false, true, false);
+        GameManager.GameController.AddCreature(creatureId, position, false, true, false);
         Core.Audio?.PlayUI(Services.UISoundType.CreatureMerge);
         Core.WaitBefore(1f, () => Core.Player.PlanetsSave.CurrentPlanet?.AddMergeProgress());
         Core.Current.FieldLinks.MergeParticles(position);

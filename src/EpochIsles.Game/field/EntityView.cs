@@ -6,39 +6,39 @@ namespace EpochIsles.Game.Field;
 /// <summary>Common base of creature and bubble views: transform, sprite, resting height, drawing order.</summary>
 public abstract class EntityView : MonoBehaviour, IComparable<EntityView>
 {
-    public Transform? t;
-    public bool offsetStartInited;
-    public float offsetStartX;
-    public SpriteRenderer? sr;
+    public Transform? T;
+    public bool OffsetStartInited;
+    public float OffsetStartX;
+    public SpriteRenderer? Sr;
 
     protected override void Awake()
     {
-        t = transform;
-        sr = GetComponent<SpriteRenderer>();
+        T = transform;
+        Sr = GetComponent<SpriteRenderer>();
     }
 
     public void Place(Vector3 position)
     {
-        offsetStartX = position.Y;
+        OffsetStartX = position.Y;
         transform.localPosition = position;
     }
 
-    public void _OnMouseDown(int touchId) => mouseDown(touchId);
-    public void _OnMouseUp(int touchId) => mouseUp(touchId);
+    public void OnMouseDown(int touchId) => MouseDown(touchId);
+    public void OnMouseUp(int touchId) => MouseUp(touchId);
 
-    protected virtual void mouseUp(int touchId) { }
-    protected virtual void mouseDown(int touchId) { }
+    protected virtual void MouseUp(int touchId) { }
+    protected virtual void MouseDown(int touchId) { }
 
     protected override void Update()
     {
-        if (!offsetStartInited) offsetStartX = transform.position.Y;
+        if (!OffsetStartInited) OffsetStartX = transform.position.Y;
     }
 
     /// <summary>The one higher on screen sorts first.</summary>
     public int CompareTo(EntityView? other)
     {
-        if (other == null || t == null || other.t == null) return 0;
-        return other.t.position.Y.CompareTo(t.position.Y);
+        if (other == null || T == null || other.T == null) return 0;
+        return other.T.position.Y.CompareTo(T.position.Y);
     }
 
     /// <summary>Is this view drawn (its renderer on)?</summary>

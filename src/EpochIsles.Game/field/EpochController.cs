@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Game.Config;
 using EpochIsles.Game.State;
 
@@ -9,24 +10,24 @@ public class EpochController
     /// <summary>Room of one epoch, counted in creatures plus waiting bubbles.</summary>
     public const int MAX_CREATURES = 16;
 
-    public EpochsController? gameController;
-    public int epochId;
-    public EpochData? epochData;
-    public int bubblesNumber;
-    public readonly List<CreatureController> creatures = new();
+    [JsonPropertyName("gameController")] public EpochsController? GameController;
+    [JsonPropertyName("epochId")] public int EpochId;
+    [JsonPropertyName("epochData")] public EpochData? EpochData;
+    [JsonPropertyName("bubblesNumber")] public int BubblesNumber;
+    [JsonPropertyName("creatures")] public readonly List<CreatureController> Creatures = new();
 
     /// <summary>Places held for merge results that are still walking together; not saved.</summary>
-    public int reservedPlaces;
+    [JsonPropertyName("reservedPlaces")] public int ReservedPlaces;
 
     public void Init(int epochId, EpochsController gameController)
     {
-        this.epochId = epochId;
-        this.gameController = gameController;
-        creatures.Clear();
-        epochData = Core.GameData!.Epochs.GetById(epochId);
+        this.EpochId = epochId;
+        this.GameController = gameController;
+        Creatures.Clear();
+        EpochData = Core.GameData!.Epochs.GetById(epochId);
     }
 
-    public bool EnoughSpaceForSpawn => creatures.Count + bubblesNumber + reservedPlaces < MAX_CREATURES;
+    public bool EnoughSpaceForSpawn => Creatures.Count + BubblesNumber + ReservedPlaces < MAX_CREATURES;
 
     static PlanetsSave Planets => Core.Player.PlanetsSave;
 
@@ -35,45 +36,45 @@ public class EpochController
         if (checkForEnoughSpace && !EnoughSpaceForSpawn) return null;
         var c = new CreatureController();
         c.Init(creatureId, this);
-        creatures.Add(c);
-        if (!GameManager.gameController.Prespawn) Planets.CurrentPlanet?.AddCreature(creatureId, false);
+        Creatures.Add(c);
+        if (!GameManager.GameController.Prespawn) Planets.CurrentPlanet?.AddCreature(creatureId, false);
         return c;
     }
 
     public void RemoveCreature(CreatureController creature)
     {
-        if (!creatures.Remove(creature)) return;
-        gameController?.OnCreatureRemoved();
-        if (!GameManager.gameController.Prespawn) Planets.RemoveCreature(creature.creatureId);
+        if (!Creatures.Remove(creature)) return;
+        GameController?.OnCreatureRemoved();
+        if (!GameManager.GameController.Prespawn) Planets.RemoveCreature(creature.CreatureId);
     }
 
     public bool SpawnBubble()
     {
         if (!EnoughSpaceForSpawn) return false;
-        bubblesNumber++;
-        if (!GameManager.gameController.Prespawn) Planets.AddBubble();
+        BubblesNumber++;
+        if (!GameManager.GameController.Prespawn) Planets.AddBubble();
         return true;
     }
 
     public void DespawnBubble()
     {
-        if (bubblesNumber <= 0) return;
-        bubblesNumber--;
-        if (!GameManager.gameController.Prespawn) Planets.RemoveBubble();
+        if (BubblesNumber <= 0) return;
+        BubblesNumber--;
+        if (!GameManager.GameController.Prespawn) Planets.RemoveBubble();
     }
 
     public BigNum GetMoneySoftSpeed()
     {
         var sum = BigNum.Zero;
-        foreach (var c in creatures)
-            if (c.creatureData != null) sum += c.creatureData.GetSoftPerSecond();
+        foreach (var c in Creatures)
+            if (c.CreatureData != null) sum += c.CreatureData.GetSoftPerSecond();
         return sum;
     }
 
     public void ClearAll()
     {
-        while (bubblesNumber > 0) DespawnBubble();
-        for (int i = creatures.Count - 1; i >= 0; i--)
-            if (i < creatures.Count) creatures[i].RemoveCreature();
+        while (BubblesNumber > 0) DespawnBubble();
+        for (int i = Creatures.Count - 1; i >= 0; i--)
+            if (i < Creatures.Count) Creatures[i].RemoveCreature();
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using EpochIsles.Game.State;
 
@@ -6,13 +7,13 @@ namespace EpochIsles.Game.Field;
 /// <summary>The field model of the current planet: every epoch, its creatures and bubbles, and the income.</summary>
 public class EpochsController
 {
-    public event Action? onMoneySoftSpeedUpdated;
+    public event Action? OnMoneySoftSpeedUpdated;
 
     /// <summary>True while a planet is laid out from the save: the model then leaves the save alone.</summary>
     public bool Prespawn;
 
-    public readonly Dictionary<int, EpochController> epochById = new();
-    public readonly List<EpochController> epochsList = new();
+    [JsonPropertyName("epochById")] public readonly Dictionary<int, EpochController> EpochById = new();
+    [JsonPropertyName("epochsList")] public readonly List<EpochController> EpochsList = new();
 
     public BigNum MoneySoftSpeed { get; private set; } = BigNum.Zero;
 
@@ -20,14 +21,14 @@ public class EpochsController
 
     public void Init()
     {
-        epochById.Clear();
-        epochsList.Clear();
-        foreach (var data in Core.GameData!.Epochs.epochs)
+        EpochById.Clear();
+        EpochsList.Clear();
+        foreach (var data in Core.GameData!.Epochs.Epochs)
         {
             var e = new EpochController();
-            e.Init(data.id, this);
-            epochById[data.id] = e;
-            epochsList.Add(e);
+            e.Init(data.Id, this);
+            EpochById[data.Id] = e;
+            EpochsList.Add(e);
         }
         // One subscription for the life of the program; a new player object (tests) is followed instead.
         if (subscribedTo != Core.Player)
@@ -40,7 +41,7 @@ public class EpochsController
 
     public void ClearAll()
     {
-        foreach (var e in epochsList) e.ClearAll();
+        foreach (var e in EpochsList) e.ClearAll();
     }
 
     // The boosters the income speed was last computed with.
@@ -52,42 +53,42 @@ public class EpochsController
         // Income and timer ticks change neither the creatures nor their income; a booster may end on a tick.
         var boosters = Core.Boosters;
         bool boostersChanged = boosters != null && (boosters.IsIncomeActive != speedWithIncome || boosters.IsIncome2Active != speedWithIncome2);
-        if (Core.Player.ChangeIsUrgent || boostersChanged) updateMoneySoftSpeed();
+        if (Core.Player.ChangeIsUrgent || boostersChanged) UpdateMoneySoftSpeed();
     }
 
-    internal void updateMoneySoftSpeed()
+    internal void UpdateMoneySoftSpeed()
     {
         var speed = BigNum.Zero;
-        foreach (var e in epochsList) speed += e.GetMoneySoftSpeed();
+        foreach (var e in EpochsList) speed += e.GetMoneySoftSpeed();
         var boosters = Core.Boosters;
         speedWithIncome = boosters?.IsIncomeActive ?? false;
         speedWithIncome2 = boosters?.IsIncome2Active ?? false;
         if (speedWithIncome) speed *= 2;
         if (speedWithIncome2) speed *= 2;
         MoneySoftSpeed = speed;
-        onMoneySoftSpeedUpdated?.Invoke();
+        OnMoneySoftSpeedUpdated?.Invoke();
     }
 
     /// <summary>The epoch model of a creature, or null for an unknown creature.</summary>
     public EpochController? EpochOfCreature(int creatureId)
     {
         var data = Core.GameData!.Epochs.FindByCreatureId(creatureId);
-        return data == null ? null : epochById.GetValueOrDefault(data.id);
+        return data == null ? null : EpochById.GetValueOrDefault(data.Id);
     }
 
     public bool EnoughSpaceForCreature(int creatureId, int mergeFromCreatureId)
     {
         var epochs = Core.GameData!.Epochs;
         var target = epochs.GetByCreatureId(creatureId);
-        if (target.id == epochs.GetByCreatureId(mergeFromCreatureId).id) return true;
-        return epochById[target.id].EnoughSpaceForSpawn;
+        if (target.Id == epochs.GetByCreatureId(mergeFromCreatureId).Id) return true;
+        return EpochById[target.Id].EnoughSpaceForSpawn;
     }
 
     CreatureController? addCreature(int creatureId, bool checkForEnoughSpace)
     {
         var epoch = EpochOfCreature(creatureId);
         var c = epoch?.AddCreature(creatureId, checkForEnoughSpace);
-        if (c != null) updateMoneySoftSpeed();
+        if (c != null) UpdateMoneySoftSpeed();
         return c;
     }
 
@@ -95,7 +96,7 @@ public class EpochsController
     {
         var c = addCreature(creatureId, checkForEnoughSpace);
         if (c == null) return false;
-        var view = GameManager.gameView?.SpawnCreature(c, position, inBox);
+        var view = GameManager.GameView?.SpawnCreature(c, position, inBox);
         if (fromMerge) Core.Current.FieldLinks.OfferEvolve(creatureId, view);
         return true;
     }
@@ -109,12 +110,12 @@ public class EpochsController
         if (planet == null) return;
         int id = planet.GetCreatureFromBubble();
         var epochData = Core.GameData!.Epochs.GetByCreatureId(id);
-        epochsList[epochData.id - 1].DespawnBubble();
+        EpochsList[epochData.Id - 1].DespawnBubble();
         var c = addCreature(id, false);
-        if (c != null) GameManager.gameView?.SpawnCreature(c, position, false);
+        if (c != null) GameManager.GameView?.SpawnCreature(c, position, false);
     }
 
-    public void OnCreatureRemoved() => updateMoneySoftSpeed();
+    public void OnCreatureRemoved() => UpdateMoneySoftSpeed();
 
     /// <summary>Credits the income of <paramref name="seconds"/> (a started second counts whole).</summary>
     public void Step(float seconds)
@@ -129,7 +130,7 @@ public class EpochsController
         get
         {
             int n = 0;
-            foreach (var e in epochsList) n += e.creatures.Count;
+            foreach (var e in EpochsList) n += e.Creatures.Count;
             return n;
         }
     }

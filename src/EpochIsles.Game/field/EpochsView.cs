@@ -11,21 +11,21 @@ namespace EpochIsles.Game.Field;
 /// </summary>
 public class EpochsView : MonoBehaviour
 {
-    public readonly List<SpriteRenderer> epochBackgrounds = new();
-    public int currentBackgroundIndex;
-    public EpochsController? epochsController;
-    public readonly List<CreatureView> creatureViews = new();
-    public readonly List<BubbleView> bubbleViews = new();
-    public readonly List<EntityView> allEntities = new();
+    public readonly List<SpriteRenderer> EpochBackgrounds = new();
+    public int CurrentBackgroundIndex;
+    public EpochsController? EpochsController;
+    public readonly List<CreatureView> CreatureViews = new();
+    public readonly List<BubbleView> BubbleViews = new();
+    public readonly List<EntityView> AllEntities = new();
     readonly List<int> creaturesInBox = new();
-    public int selectedEpochId;
-    public float backgroundOffset;
-    public float backgroundAlpha = 1f;
-    public float sortingTimer;
-    public float sortingPeriod = 0.25f;
+    public int SelectedEpochId;
+    public float BackgroundOffset;
+    public float BackgroundAlpha = 1f;
+    public float SortingTimer;
+    public float SortingPeriod = 0.25f;
 
     /// <summary>Dimmed copies of the background that fill the sides of a window wider than the island.</summary>
-    public readonly List<SpriteRenderer> sideFill = new();
+    public readonly List<SpriteRenderer> SideFill = new();
 
     sealed class ByHeight : IComparer<EntityView>
     {
@@ -41,10 +41,10 @@ public class EpochsView : MonoBehaviour
 
     public void Init(EpochsController controller)
     {
-        epochsController = controller;
-        creatureViews.Clear();
-        bubbleViews.Clear();
-        allEntities.Clear();
+        EpochsController = controller;
+        CreatureViews.Clear();
+        BubbleViews.Clear();
+        AllEntities.Clear();
         SelectEpoch(1, false, 0);
     }
 
@@ -52,9 +52,9 @@ public class EpochsView : MonoBehaviour
 
     public void SelectEpoch(int epochid, bool withAnimation, int animationDirection)
     {
-        Core.Player.PlanetsSave.currentIslandId = epochid;
-        selectedEpochId = epochid;
-        updateCreaturesVisibility(true);
+        Core.Player.PlanetsSave.CurrentIslandId = epochid;
+        SelectedEpochId = epochid;
+        UpdateCreaturesVisibility(true);
         updateEpochBackground(withAnimation, animationDirection);
         Core.Current.FieldLinks.CallOnEpochSelected();
     }
@@ -63,72 +63,72 @@ public class EpochsView : MonoBehaviour
     {
         var planet = Planet;
         if (planet == null) return;
-        foreach (var id in planet.epochs)
-            if (id > selectedEpochId) { SelectEpoch(id, true, 1); return; }
+        foreach (var id in planet.Epochs)
+            if (id > SelectedEpochId) { SelectEpoch(id, true, 1); return; }
     }
 
     public void SelectPrevEpoch()
     {
         var planet = Planet;
         if (planet == null) return;
-        int i = planet.epochs.LastIndexOf(selectedEpochId);
-        if (i > 0) SelectEpoch(planet.epochs[i - 1], true, -1);
+        int i = planet.Epochs.LastIndexOf(SelectedEpochId);
+        if (i > 0) SelectEpoch(planet.Epochs[i - 1], true, -1);
     }
 
     public CreatureView? SpawnCreature(CreatureController controller, Vector3 position, bool inBox)
     {
-        var name = Core.GameSettings?.creatureTemplate ?? "";
+        var name = Core.GameSettings?.CreatureTemplate ?? "";
         var view = Core.GetFromPool<CreatureView>(name);
         if (view == null) return null;
         view.transform.SetParent(transform, false);
         view.Place(new Vector3(position.X, position.Y, 0));
         view.Init(controller, inBox);
-        creatureViews.Add(view);
-        allEntities.Add(view);
-        sortingTimer = 0;
-        updateCreaturesVisibility(false);
+        CreatureViews.Add(view);
+        AllEntities.Add(view);
+        SortingTimer = 0;
+        UpdateCreaturesVisibility(false);
         return view;
     }
 
     public void RemoveCreatureView(CreatureView view)
     {
-        creatureViews.Remove(view);
-        allEntities.Remove(view);
+        CreatureViews.Remove(view);
+        AllEntities.Remove(view);
     }
 
     public void RemoveBubbleView(BubbleView view)
     {
-        bubbleViews.Remove(view);
-        allEntities.Remove(view);
+        BubbleViews.Remove(view);
+        AllEntities.Remove(view);
     }
 
     public void SpawnBubble()
     {
-        var name = Core.GameSettings?.bubbleTemplate ?? "";
+        var name = Core.GameSettings?.BubbleTemplate ?? "";
         var view = Core.GetFromPool<BubbleView>(name);
         if (view == null) return;
         view.transform.SetParent(transform, false);
         var p = GameManager.GetRandomPointInCameraView();
         view.transform.localPosition = new Vector3(p.X, 10f, -1f);
-        view.offsetStartX = 10f;
+        view.OffsetStartX = 10f;
         view.StartMovingTo(new Vector3(p.X, p.Y, -1f));
-        bubbleViews.Add(view);
-        allEntities.Add(view);
-        sortingTimer = 0;
-        updateCreaturesVisibility(false);
+        BubbleViews.Add(view);
+        AllEntities.Add(view);
+        SortingTimer = 0;
+        UpdateCreaturesVisibility(false);
     }
 
     public void ClearBubbles()
     {
-        for (int i = bubbleViews.Count - 1; i >= 0; i--) bubbleViews[i].RemoveView();
+        for (int i = BubbleViews.Count - 1; i >= 0; i--) BubbleViews[i].RemoveView();
     }
 
     public CreatureView? GetCreatureForMerge(CreatureView with)
     {
         var wp = with.transform.position;
-        foreach (var v in creatureViews)
+        foreach (var v in CreatureViews)
         {
-            if (v == with || v.inBox || v.isMerging || v.CreatureId != with.CreatureId || v.creatureController == null) continue;
+            if (v == with || v.InBox || v.IsMerging || v.CreatureId != with.CreatureId || v.CreatureController == null) continue;
             var p = v.transform.position;
             float dx = p.X - wp.X, dy = p.Y - wp.Y;
             if (dx * dx + dy * dy < 4f) return v;
@@ -139,11 +139,11 @@ public class EpochsView : MonoBehaviour
     public CreatureView? GetTopActiveCreature()
     {
         CreatureView? best = null;
-        foreach (var v in creatureViews)
+        foreach (var v in CreatureViews)
         {
-            var c = v.creatureController;
-            if (c?.epoch == null || c.epoch.epochId != selectedEpochId) continue;
-            if (best == null || c.creatureId > best.CreatureId) best = v;
+            var c = v.CreatureController;
+            if (c?.Epoch == null || c.Epoch.EpochId != SelectedEpochId) continue;
+            if (best == null || c.CreatureId > best.CreatureId) best = v;
         }
         return best;
     }
@@ -153,24 +153,24 @@ public class EpochsView : MonoBehaviour
         get
         {
             var planet = Planet;
-            return planet == null ? 0 : Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id;
+            return planet == null ? 0 : Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).Id;
         }
     }
 
-    public void updateCreaturesVisibility(bool updateCreturesScale)
+    public void UpdateCreaturesVisibility(bool updateCreturesScale)
     {
         colourSettled = false;
         creaturesInBox.Clear();
-        var box = Planet?.creaturesInBox;
+        var box = Planet?.CreaturesInBox;
         if (box != null) creaturesInBox.AddRange(box);
         CreatureView? representative = null;
         int finals = 0;
-        foreach (var v in creatureViews)
+        foreach (var v in CreatureViews)
         {
-            var c = v.creatureController;
+            var c = v.CreatureController;
             if (c == null) continue;
-            bool isFinal = c.creatureData?.IsFinalForm == true;
-            bool show = c.epoch?.epochId == selectedEpochId;
+            bool isFinal = c.CreatureData?.IsFinalForm == true;
+            bool show = c.Epoch?.EpochId == SelectedEpochId;
             if (isFinal)
             {
                 finals++;
@@ -182,7 +182,7 @@ public class EpochsView : MonoBehaviour
             if (show && updateCreturesScale) v.SetDefaultScale();
             if (!isFinal)
             {
-                int i = creaturesInBox.IndexOf(c.creatureId);
+                int i = creaturesInBox.IndexOf(c.CreatureId);
                 if (i >= 0)
                 {
                     v.SetBox(true);
@@ -196,42 +196,42 @@ public class EpochsView : MonoBehaviour
 
     void updateBubblesVisibility()
     {
-        bool show = selectedEpochId == BubbleEpochId;
-        foreach (var b in bubbleViews) b.SetShown(show);
+        bool show = SelectedEpochId == BubbleEpochId;
+        foreach (var b in BubbleViews) b.SetShown(show);
     }
 
     void updateEpochBackground(bool withAnimation, int direction)
     {
         colourSettled = false;
-        if (epochBackgrounds.Count == 0) { updateCreaturesColor(); return; }
-        var sprite = Core.GameData?.Epochs.GetById(selectedEpochId).EpochSprite(GameManager.instance?.currentPlanetId ?? Core.Player.PlanetsSave.currentPlanetId);
-        int next = (currentBackgroundIndex + 1) % epochBackgrounds.Count;
+        if (EpochBackgrounds.Count == 0) { updateCreaturesColor(); return; }
+        var sprite = Core.GameData?.Epochs.GetById(SelectedEpochId).EpochSprite(GameManager.Instance?.CurrentPlanetId ?? Core.Player.PlanetsSave.CurrentPlanetId);
+        int next = (CurrentBackgroundIndex + 1) % EpochBackgrounds.Count;
         if (withAnimation)
         {
-            backgroundAlpha = 0;
+            BackgroundAlpha = 0;
             // with reduced motion the new epoch only fades in
-            backgroundOffset = Core.Current.Options.ReduceMotion ? 0f : direction * 1.8f;
-            var layer = epochBackgrounds[next];
+            BackgroundOffset = Core.Current.Options.ReduceMotion ? 0f : direction * 1.8f;
+            var layer = EpochBackgrounds[next];
             layer.sprite = sprite;
             layer.sortingOrder = -10;
             layer.color = new Color(1, 1, 1, 0);
-            layer.transform.position = new Vector3(0, backgroundOffset, 50);
-            var old = epochBackgrounds[currentBackgroundIndex];
+            layer.transform.position = new Vector3(0, BackgroundOffset, 50);
+            var old = EpochBackgrounds[CurrentBackgroundIndex];
             old.sortingOrder = -11;
             old.color = Color.white;
-            currentBackgroundIndex = next;
+            CurrentBackgroundIndex = next;
         }
         else
         {
-            backgroundOffset = 0;
-            backgroundAlpha = 1;
-            var layer = epochBackgrounds[currentBackgroundIndex];
+            BackgroundOffset = 0;
+            BackgroundAlpha = 1;
+            var layer = EpochBackgrounds[CurrentBackgroundIndex];
             layer.sprite = sprite;
             layer.sortingOrder = -10;
             layer.color = Color.white;
             layer.transform.position = new Vector3(0, 0, 50);
-            for (int i = 0; i < epochBackgrounds.Count; i++)
-                if (i != currentBackgroundIndex) epochBackgrounds[i].sortingOrder = -11;
+            for (int i = 0; i < EpochBackgrounds.Count; i++)
+                if (i != CurrentBackgroundIndex) EpochBackgrounds[i].sortingOrder = -11;
         }
         FitBackgrounds();
         updateCreaturesColor();
@@ -240,23 +240,23 @@ public class EpochsView : MonoBehaviour
     /// <summary>Scales the pictures to cover the view's height, and fills wider windows at the sides.</summary>
     void FitBackgrounds()
     {
-        var cam = GameManager.instance?.cam ?? Camera.main;
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
         if (cam == null) return;
-        foreach (var layer in epochBackgrounds)
+        foreach (var layer in EpochBackgrounds)
         {
             if (layer.sprite == null) continue;
             // the ground where creatures stand is never cut off: the height is covered, wider windows get side fill
             var resizer = layer.GetComponent<SpriteResizer>() ?? layer.gameObject.AddComponent<SpriteResizer>();
-            resizer.heightOnly = true;
-            resizer.view = cam;
+            resizer.HeightOnly = true;
+            resizer.View = cam;
             resizer.Resize();
         }
-        var current = epochBackgrounds[currentBackgroundIndex];
+        var current = EpochBackgrounds[CurrentBackgroundIndex];
         float picW = current.sprite == null ? 0 : current.sprite.size.X * current.transform.localScale.X;
         float viewW = 2f * cam.HalfWidth;
-        for (int i = 0; i < sideFill.Count; i++)
+        for (int i = 0; i < SideFill.Count; i++)
         {
-            var s = sideFill[i];
+            var s = SideFill[i];
             bool need = current.sprite != null && viewW > picW + 0.01f;
             s.enabled = need;
             if (!need) continue;
@@ -269,31 +269,31 @@ public class EpochsView : MonoBehaviour
 
     void updateCreaturesColor()
     {
-        colourSettled = backgroundAlpha >= 1f && backgroundOffset == 0f;
-        foreach (var e in allEntities)
+        colourSettled = BackgroundAlpha >= 1f && BackgroundOffset == 0f;
+        foreach (var e in AllEntities)
         {
-            if (e.sr == null) continue;
+            if (e.Sr == null) continue;
             if (e.Shown)
             {
-                var c = e.sr.color;
-                e.sr.color = new Color(c.r, c.g, c.b, backgroundAlpha);
-                if (e is BubbleView { inner: { } inner }) inner.color = new Color(1, 1, 1, backgroundAlpha * 0.55f);
-                if (backgroundOffset != 0)
+                var c = e.Sr.color;
+                e.Sr.color = new Color(c.r, c.g, c.b, BackgroundAlpha);
+                if (e is BubbleView { Inner: { } inner }) inner.color = new Color(1, 1, 1, BackgroundAlpha * 0.55f);
+                if (BackgroundOffset != 0)
                 {
-                    if (!e.offsetStartInited)
+                    if (!e.OffsetStartInited)
                     {
-                        e.offsetStartX = e.transform.position.Y;
-                        e.offsetStartInited = true;
+                        e.OffsetStartX = e.transform.position.Y;
+                        e.OffsetStartInited = true;
                     }
                     var p = e.transform.position;
-                    e.transform.position = new Vector3(p.X, e.offsetStartX + backgroundOffset, p.Z);
+                    e.transform.position = new Vector3(p.X, e.OffsetStartX + BackgroundOffset, p.Z);
                 }
-                else e.offsetStartInited = false;
+                else e.OffsetStartInited = false;
             }
             else
             {
                 var p = e.transform.position;
-                e.transform.position = new Vector3(p.X, e.offsetStartX, p.Z);
+                e.transform.position = new Vector3(p.X, e.OffsetStartX, p.Z);
             }
         }
     }
@@ -301,32 +301,32 @@ public class EpochsView : MonoBehaviour
     protected override void Update()
     {
         float dt = Engine.Time.deltaTime;
-        sortingTimer -= dt;
-        if (sortingTimer <= 0)
+        SortingTimer -= dt;
+        if (SortingTimer <= 0)
         {
-            sortingTimer = sortingPeriod;
-            allEntities.Sort(byHeightOrder);
+            SortingTimer = SortingPeriod;
+            AllEntities.Sort(byHeightOrder);
             int n = 10;
-            foreach (var e in allEntities)
+            foreach (var e in AllEntities)
             {
-                if (!e.Shown || e.sr == null) continue;
-                e.sr.sortingOrder = n;
-                if (e is BubbleView { inner: { } inner }) inner.sortingOrder = n;
+                if (!e.Shown || e.Sr == null) continue;
+                e.Sr.sortingOrder = n;
+                if (e is BubbleView { Inner: { } inner }) inner.sortingOrder = n;
                 var p = e.transform.position;
                 e.transform.position = new Vector3(p.X, p.Y, 50f - 0.5f * n);
                 n++;
             }
         }
-        if (backgroundAlpha < 1f) backgroundAlpha = MathF.Min(1f, backgroundAlpha + dt * 3f);
-        backgroundOffset = Mathf.MoveTowards(backgroundOffset, 0f, dt * 10f);
-        if (epochBackgrounds.Count > 0)
+        if (BackgroundAlpha < 1f) BackgroundAlpha = MathF.Min(1f, BackgroundAlpha + dt * 3f);
+        BackgroundOffset = Mathf.MoveTowards(BackgroundOffset, 0f, dt * 10f);
+        if (EpochBackgrounds.Count > 0)
         {
-            var layer = epochBackgrounds[currentBackgroundIndex];
-            layer.color = new Color(1, 1, 1, backgroundAlpha);
+            var layer = EpochBackgrounds[CurrentBackgroundIndex];
+            layer.color = new Color(1, 1, 1, BackgroundAlpha);
             var lp = layer.transform.position;
-            layer.transform.position = new Vector3(lp.X, backgroundOffset, lp.Z);
+            layer.transform.position = new Vector3(lp.X, BackgroundOffset, lp.Z);
         }
         // once the fade and the slide are over and applied, nothing changes until the field does
-        if (!colourSettled || backgroundAlpha < 1f || backgroundOffset != 0f) updateCreaturesColor();
+        if (!colourSettled || BackgroundAlpha < 1f || BackgroundOffset != 0f) updateCreaturesColor();
     }
 }

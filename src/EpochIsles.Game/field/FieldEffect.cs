@@ -9,10 +9,10 @@ namespace EpochIsles.Game.Field;
 /// </summary>
 public sealed class FieldEffect : MonoBehaviour
 {
-    public float duration = 0.7f;
-    public float speed = 2.6f;
-    public Color tint = Color.white;
-    public float startScale = 0.35f;
+    public float Duration = 0.7f;
+    public float Speed = 2.6f;
+    public Color Tint = Color.white;
+    public float StartScale = 0.35f;
 
     readonly List<SpriteRenderer> sparks = new();
     readonly List<Vector2> directions = new();
@@ -21,7 +21,7 @@ public sealed class FieldEffect : MonoBehaviour
     public static FieldEffect Build(GameObject go, Sprite? sprite, int count, Color tint, int sortingOrder)
     {
         var fx = go.AddComponent<FieldEffect>();
-        fx.tint = tint;
+        fx.Tint = tint;
         for (int i = 0; i < count; i++)
         {
             var child = new GameObject("spark", go.transform);
@@ -35,7 +35,7 @@ public sealed class FieldEffect : MonoBehaviour
         return fx;
     }
 
-    public bool isPlaying => t >= 0;
+    public bool IsPlaying => t >= 0;
 
     public void Play()
     {
@@ -59,7 +59,7 @@ public sealed class FieldEffect : MonoBehaviour
     {
         if (t < 0) return;
         t += Engine.Time.deltaTime;
-        if (t >= duration)
+        if (t >= Duration)
         {
             t = -1;
             foreach (var s in sparks) s.color = Color.clear;
@@ -70,16 +70,16 @@ public sealed class FieldEffect : MonoBehaviour
 
     void Apply()
     {
-        float k = t / duration;
+        float k = t / Duration;
         float ease = 1f - (1f - k) * (1f - k);
         for (int i = 0; i < sparks.Count; i++)
         {
-            var d = directions[i] * (speed * ease);
+            var d = directions[i] * (Speed * ease);
             var tr = sparks[i].transform;
             tr.localPosition = new Vector3(d.X, d.Y, 0);
-            float sc = startScale * (1f - 0.7f * k);
+            float sc = StartScale * (1f - 0.7f * k);
             tr.localScale = new Vector3(sc, sc, 1);
-            sparks[i].color = tint.WithAlpha(1f - k);
+            sparks[i].color = Tint.WithAlpha(1f - k);
         }
     }
 }

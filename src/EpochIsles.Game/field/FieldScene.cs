@@ -6,7 +6,7 @@ namespace EpochIsles.Game.Field;
 /// <summary>Builds the field of the game scene: camera, the two background layers, the field view and the game loop.</summary>
 public static class FieldScene
 {
-    public const float CameraSize = 8f;
+    public const float CAMERA_SIZE = 8f;
 
     public static void Build()
     {
@@ -14,7 +14,7 @@ public static class FieldScene
         var camGo = new GameObject("Main Camera");
         camGo.transform.position = new Vector3(0, 0, -10);
         var cam = camGo.AddComponent<Camera>();
-        cam.orthographicSize = CameraSize;
+        cam.orthographicSize = CAMERA_SIZE;
         cam.backgroundColor = new Color(0.08f, 0.1f, 0.14f, 1f);
 
         var field = new GameObject("Field");
@@ -24,7 +24,7 @@ public static class FieldScene
             var bg = new GameObject("Background " + i, field.transform);
             var sr = bg.AddComponent<SpriteRenderer>();
             sr.sortingOrder = -11 + i;
-            view.epochBackgrounds.Add(sr);
+            view.EpochBackgrounds.Add(sr);
         }
         for (int i = 0; i < 4; i++)
         {
@@ -33,7 +33,7 @@ public static class FieldScene
             sr.sortingOrder = -20;
             sr.color = new Color(0.55f, 0.55f, 0.6f, 1f);
             sr.enabled = false;
-            view.sideFill.Add(sr);
+            view.SideFill.Add(sr);
         }
         new GameObject("GameManager").AddComponent<GameManager>();
     }

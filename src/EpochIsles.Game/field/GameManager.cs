@@ -13,21 +13,21 @@ namespace EpochIsles.Game.Field;
 public class GameManager : MonoBehaviour
 {
     public const float UPDATE_PERIOD = 1.0f;
-    public const long ticksInSecond = 10_000_000;
-    public const long ticksInMillisecond = 10_000;
+    public const long TICKS_IN_SECOND = 10_000_000;
+    public const long TICKS_IN_MILLISECOND = 10_000;
     public const string TUTORIAL_STATE_KEY = PrefKeys.TUTORIAL_STATE;
     public const string BUBBLE_SPAWN_KEY = PrefKeys.LAST_BUBBLE_SPAWN;
 
     /// <summary>The field's driver of the current world.</summary>
-    public static GameManager? instance => Core.Current.Field;
+    public static GameManager? Instance => Core.Current.Field;
     /// <summary>The field model of the current world.</summary>
-    public static EpochsController gameController => Core.Current.FieldModel;
+    public static EpochsController GameController => Core.Current.FieldModel;
     /// <summary>The field view of the current world.</summary>
-    public static EpochsView? gameView => Core.Current.FieldView;
+    public static EpochsView? GameView => Core.Current.FieldView;
 
-    public Camera? cam;
-    public float bubbleSpawnPeriod = 30f;
-    public int currentPlanetId;
+    public Camera? Cam;
+    public float BubbleSpawnPeriod = 30f;
+    public int CurrentPlanetId;
 
     float timeFromLastUpdate;
     Vector2 touchStartPosition;
@@ -37,48 +37,48 @@ public class GameManager : MonoBehaviour
 
     static FieldLinks Links => Core.Current.FieldLinks;
 
-    public static int tutorialState
+    public static int TutorialState
     {
         get => PlayerPrefs.GetInt(TUTORIAL_STATE_KEY, -1);
         set => PlayerPrefs.SetInt(TUTORIAL_STATE_KEY, value);
     }
 
-    static long NowMilliseconds => Clock.Now.Ticks / ticksInMillisecond;
+    static long NowMilliseconds => Clock.Now.Ticks / TICKS_IN_MILLISECOND;
 
-    public long timeOfLastBubbleSpawn
+    public long TimeOfLastBubbleSpawn
     {
         get
         {
             var s = PlayerPrefs.GetString(BUBBLE_SPAWN_KEY, "");
             if (s.Length > 0 && long.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var ms)) return ms;
             if (s.Length > 0) Log.Warning($"The preference {BUBBLE_SPAWN_KEY} holds '{s}', not a number; a bubble is due now");
-            return NowMilliseconds - 1000L * (long)bubbleSpawnPeriod;
+            return NowMilliseconds - 1000L * (long)BubbleSpawnPeriod;
         }
-        set => PlayerPrefs.SetString(BUBBLE_SPAWN_KEY, (value / ticksInMillisecond).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        set => PlayerPrefs.SetString(BUBBLE_SPAWN_KEY, (value / TICKS_IN_MILLISECOND).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public float timeFromLastBubbleSpawn => (NowMilliseconds - timeOfLastBubbleSpawn) / 1000f;
+    public float TimeFromLastBubbleSpawn => (NowMilliseconds - TimeOfLastBubbleSpawn) / 1000f;
 
     protected override void Awake()
     {
         var w = Core.Current;
         w.Field = this;
-        cam = Camera.main;
+        Cam = Camera.main;
         w.FieldView = Runtime.FindObjectOfType<EpochsView>(true);
-        gameController.Init();
-        gameView?.Init(gameController);
+        GameController.Init();
+        GameView?.Init(GameController);
 
         var s = Core.GameSettings;
         if (s != null)
         {
-            CreatePool(s.bubbleTemplate, 20);
-            CreatePool(s.creatureTemplate, 50);
-            CreatePool(s.bubbleOpenParticleTemplate, 10);
-            CreatePool(s.mergeParticleTemplate, 10);
+            CreatePool(s.BubbleTemplate, 20);
+            CreatePool(s.CreatureTemplate, 50);
+            CreatePool(s.BubbleOpenParticleTemplate, 10);
+            CreatePool(s.MergeParticleTemplate, 10);
         }
         Core.Player.OnChanged += onPlayerChanged;
         UpdateCurrentPlanet();
-        if (tutorialState == -1) tutorialState = Core.Player.DefaultData ? 1 : 0;
+        if (TutorialState == -1) TutorialState = Core.Player.DefaultData ? 1 : 0;
     }
 
     static void CreatePool(string name, int number)
@@ -92,10 +92,10 @@ public class GameManager : MonoBehaviour
     {
         // Open on the epoch where bubbles land.
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
-        if (planet != null && gameView != null)
+        if (planet != null && GameView != null)
         {
             var epoch = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble());
-            gameView.SelectEpoch(epoch.id, false, 0);
+            GameView.SelectEpoch(epoch.Id, false, 0);
         }
     }
 
@@ -110,7 +110,7 @@ public class GameManager : MonoBehaviour
     {
         updateInput();
         updateGame();
-        if (tutorialState != 0) updateTutorial();
+        if (TutorialState != 0) updateTutorial();
         else updateBubbles();
         updateSpinsTimer();
     }
@@ -120,7 +120,7 @@ public class GameManager : MonoBehaviour
         timeFromLastUpdate += Engine.Time.deltaTime;
         if (timeFromLastUpdate >= UPDATE_PERIOD)
         {
-            gameController.Step(1);
+            GameController.Step(1);
             timeFromLastUpdate -= UPDATE_PERIOD;
         }
     }
@@ -164,7 +164,7 @@ public class GameManager : MonoBehaviour
             if (WindowShowing) return;
             var world = ToWorld(t.position);
             Physics2D.OverlapPointAll(world, hits);
-            foreach (var h in hits) h.GetComponent<EntityView>()?._OnMouseUp(t.fingerId);
+            foreach (var h in hits) h.GetComponent<EntityView>()?.OnMouseUp(t.fingerId);
         }
         // 2. presses
         for (int i = 0; i < touches.Count; i++)
@@ -175,7 +175,7 @@ public class GameManager : MonoBehaviour
             if (Links.IsPointOverUi?.Invoke(t.position) == true) continue;
             var hit = Physics2D.OverlapPoint(ToWorld(t.position));
             var entity = hit?.GetComponent<EntityView>();
-            if (entity != null) entity._OnMouseDown(t.fingerId);
+            if (entity != null) entity.OnMouseDown(t.fingerId);
             else if (hit == null)
             {
                 touchId = t.fingerId;
@@ -191,29 +191,29 @@ public class GameManager : MonoBehaviour
             if (MathF.Abs(d.Y) > MathF.Abs(d.X) && MathF.Abs(d.Y) > Screen.height / 7f)
             {
                 touchId = -1;
-                if (d.Y < 0) gameView?.SelectNextEpoch();
-                else gameView?.SelectPrevEpoch();
+                if (d.Y < 0) GameView?.SelectNextEpoch();
+                else GameView?.SelectPrevEpoch();
             }
         }
         // keys and the wheel: D / Right / Down / wheel towards the player = next; A / Left / Up / wheel away = previous
         if (WindowShowing) return;
-        if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow) || Input.GetKeyUp(KeyCode.DownArrow)) gameView?.SelectNextEpoch();
-        if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow) || Input.GetKeyUp(KeyCode.UpArrow)) gameView?.SelectPrevEpoch();
+        if (Input.GetKeyUp(KeyCode.D) || Input.GetKeyUp(KeyCode.RightArrow) || Input.GetKeyUp(KeyCode.DownArrow)) GameView?.SelectNextEpoch();
+        if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.LeftArrow) || Input.GetKeyUp(KeyCode.UpArrow)) GameView?.SelectPrevEpoch();
         float wheel = Input.mouseScrollDelta.Y;
-        if (wheel < 0) gameView?.SelectNextEpoch();
-        else if (wheel > 0) gameView?.SelectPrevEpoch();
+        if (wheel < 0) GameView?.SelectNextEpoch();
+        else if (wheel > 0) GameView?.SelectPrevEpoch();
     }
 
     Vector2 ToWorld(Vector2 screen)
     {
-        var c = cam ?? Camera.main;
+        var c = Cam ?? Camera.main;
         return c == null ? screen : c.ScreenToWorldPoint(screen);
     }
 
     static PlanetSave? CurrentPlanet => Core.Player.PlanetsSave.CurrentPlanet;
 
     /// <summary>Recomputes the bubble period from the zone, the upgrade and the booster.</summary>
-    public void updateTimers()
+    public void UpdateTimers()
     {
         var planet = CurrentPlanet;
         if (planet == null || Core.GameData == null) return;
@@ -221,18 +221,18 @@ public class GameManager : MonoBehaviour
         var progress = planet.GetUpgradeProgress(UpgradeType.BubbleTime);
         period += Core.GameData.Upgrades.UpgradeByType(UpgradeType.BubbleTime).TotalValue(progress.RealUpgradeIndex);
         if (Core.Boosters?.IsBubbleActive == true) period *= 0.5f;
-        bubbleSpawnPeriod = period;
+        BubbleSpawnPeriod = period;
     }
 
     void updateBubbles()
     {
-        if (timeFromLastBubbleSpawn < 0) timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        if (bubbleSpawnPeriod <= 0) return;
-        int count = (int)MathF.Floor(timeFromLastBubbleSpawn / bubbleSpawnPeriod);
+        if (TimeFromLastBubbleSpawn < 0) TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+        if (BubbleSpawnPeriod <= 0) return;
+        int count = (int)MathF.Floor(TimeFromLastBubbleSpawn / BubbleSpawnPeriod);
         for (int i = 0; i < count; i++)
         {
             if (!spawnBubble()) break;
-            timeOfLastBubbleSpawn = Clock.Now.Ticks;
+            TimeOfLastBubbleSpawn = Clock.Now.Ticks;
         }
     }
 
@@ -241,27 +241,27 @@ public class GameManager : MonoBehaviour
         var planet = CurrentPlanet;
         if (planet == null) return false;
         var epoch = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble());
-        moveAllBubblesToCurrentEpoch(epoch.id);
-        if (!gameController.epochsList[epoch.id - 1].SpawnBubble()) return false;
-        gameView?.SpawnBubble();
-        updateTimers();
+        moveAllBubblesToCurrentEpoch(epoch.Id);
+        if (!GameController.EpochsList[epoch.Id - 1].SpawnBubble()) return false;
+        GameView?.SpawnBubble();
+        UpdateTimers();
         return true;
     }
 
     static void moveAllBubblesToCurrentEpoch(int epochId)
     {
-        var target = gameController.epochsList[epochId - 1];
-        foreach (var e in gameController.epochsList)
+        var target = GameController.EpochsList[epochId - 1];
+        foreach (var e in GameController.EpochsList)
         {
-            if (e == target || e.bubblesNumber == 0) continue;
-            target.bubblesNumber += e.bubblesNumber;
-            e.bubblesNumber = 0;
+            if (e == target || e.BubblesNumber == 0) continue;
+            target.BubblesNumber += e.BubblesNumber;
+            e.BubblesNumber = 0;
         }
     }
 
     void updateTutorial()
     {
-        int state = tutorialState;
+        int state = TutorialState;
         var tutorial = Links.Windows?.TutorialHand;
         switch (state)
         {
@@ -269,15 +269,15 @@ public class GameManager : MonoBehaviour
                 spawnBubble();
                 tutorialTimer = 0;
                 Core.Analytics?.SendTutorialEvent(1);
-                tutorialState = 2;
+                TutorialState = 2;
                 break;
             case 2:
             case 4:
                 tutorialTimer += Engine.Time.deltaTime;
-                if (tutorialTimer > (state == 2 ? 1.0f : 1.5f) && tutorial != null && gameView != null && gameView.bubbleViews.Count > 0)
+                if (tutorialTimer > (state == 2 ? 1.0f : 1.5f) && tutorial != null && GameView != null && GameView.BubbleViews.Count > 0)
                 {
                     tutorial.SetHandActive(true);
-                    tutorial.HandToPointPulse(gameView.bubbleViews[0].transform.position);
+                    tutorial.HandToPointPulse(GameView.BubbleViews[0].transform.position);
                 }
                 break;
             case 3:
@@ -285,37 +285,37 @@ public class GameManager : MonoBehaviour
                 tutorial?.SetHandActive(false);
                 tutorialTimer = 0;
                 Core.Analytics?.SendTutorialEvent(3);
-                tutorialState = 4;
+                TutorialState = 4;
                 break;
             case 5:
                 tutorialTimer += Engine.Time.deltaTime;
-                if (tutorialTimer > 1.0f && tutorial != null && gameView != null && gameView.creatureViews.Count > 1)
+                if (tutorialTimer > 1.0f && tutorial != null && GameView != null && GameView.CreatureViews.Count > 1)
                 {
-                    var a = gameView.creatureViews[0];
+                    var a = GameView.CreatureViews[0];
                     tutorial.SetHandActive(true);
-                    tutorial.SetCreatureActive(true, a.sr?.sprite);
-                    tutorial.HandPointToFrom(a.transform.position, gameView.creatureViews[1].transform.position);
+                    tutorial.SetCreatureActive(true, a.Sr?.sprite);
+                    tutorial.HandPointToFrom(a.transform.position, GameView.CreatureViews[1].transform.position);
                 }
                 break;
             case 6:
                 tutorial?.SetHandActive(false);
                 tutorial?.SetCreatureActive(false, null);
-                tutorialState = 7;
+                TutorialState = 7;
                 break;
             case 7:
                 spawnBubble();
-                tutorialState = 8;
+                TutorialState = 8;
                 break;
             case 1600:
                 spawnBubble();
-                tutorialState = 0;
+                TutorialState = 0;
                 break;
             default:
                 if (state >= 8 && state < 1600)
                 {
                     if (state == 300 || state == 900) { spawnBubble(); spawnBubble(); }
                     else if (state == 600 || state == 1300) spawnBubble();
-                    tutorialState = state + 1;
+                    TutorialState = state + 1;
                     updateBubbles();
                 }
                 break;
@@ -325,9 +325,9 @@ public class GameManager : MonoBehaviour
     /// <summary>A bubble was opened or a merge completed: moves the tutorial on from the step that waits for it.</summary>
     public static void TutorialEvent(int waitingState)
     {
-        if (tutorialState != waitingState) return;
+        if (TutorialState != waitingState) return;
         Core.Analytics?.SendTutorialEvent(waitingState);
-        tutorialState = waitingState + 1;
+        TutorialState = waitingState + 1;
     }
 
     void updateSpinsTimer()
@@ -335,14 +335,14 @@ public class GameManager : MonoBehaviour
         var player = Core.Player;
         if (Core.Time == null || !Core.Time.Initialized || !player.Initialized || Core.GameData == null) return;
         var wheel = Core.GameData.FortuneWheel;
-        if (player.SpinsNumber >= wheel.spinsMaxCount) return;
-        int period = RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod;
+        if (player.SpinsNumber >= wheel.SpinsMaxCount) return;
+        int period = RemoteSettingsManager.RemoteConfigs.SpinsRestorePeriod;
         if (period <= 0) return;
-        long elapsed = player.Timers.TicksFromLastSpinsRestore / ticksInSecond;
+        long elapsed = player.Timers.TicksFromLastSpinsRestore / TICKS_IN_SECOND;
         if (elapsed > period)
         {
-            player.Timers.LastSpinsRestoreTicks += period * ticksInSecond;
-            player.AddMoney(MoneyType.Spins, wheel.restoreSpinsNumberByTime);
+            player.Timers.LastSpinsRestoreTicks += period * TICKS_IN_SECOND;
+            player.AddMoney(MoneyType.Spins, wheel.RestoreSpinsNumberByTime);
         }
     }
 
@@ -351,33 +351,33 @@ public class GameManager : MonoBehaviour
     {
         var planet = CurrentPlanet;
         if (planet == null) return;
-        currentPlanetId = planet.planetId;
+        CurrentPlanetId = planet.PlanetId;
         initializePlanet(planet);
-        gameView?.SelectEpoch(1, false, 0);
-        updateTimers();
+        GameView?.SelectEpoch(1, false, 0);
+        UpdateTimers();
         onPlayerChanged();
     }
 
     void initializePlanet(PlanetSave planet)
     {
-        gameController.Prespawn = true;
+        GameController.Prespawn = true;
         try
         {
-            gameView?.ClearBubbles();
-            gameController.ClearAll();
+            GameView?.ClearBubbles();
+            GameController.ClearAll();
             dropUnknownCreatures(planet);
-            foreach (int id in planet.creatures.ToArray())
-                gameController.AddCreature(id, GetRandomPointInCameraView(), false, false, false);
+            foreach (int id in planet.Creatures.ToArray())
+                GameController.AddCreature(id, GetRandomPointInCameraView(), false, false, false);
             // as many as the field holds: a damaged count must not spawn for ever
-            int wanted = Math.Max(0, planet.bubbles), placed = 0;
+            int wanted = Math.Max(0, planet.Bubbles), placed = 0;
             while (placed < wanted && spawnBubble()) placed++;
-            if (placed != planet.bubbles)
+            if (placed != planet.Bubbles)
             {
-                Log.Warning($"Planet {planet.planetId}: the save holds {planet.bubbles} bubbles, the field holds {placed}");
-                planet.bubbles = placed;
+                Log.Warning($"Planet {planet.PlanetId}: the save holds {planet.Bubbles} bubbles, the field holds {placed}");
+                planet.Bubbles = placed;
             }
         }
-        finally { gameController.Prespawn = false; }
+        finally { GameController.Prespawn = false; }
     }
 
     // A creature id this build does not know (content changed between builds, a damaged save) is dropped,
@@ -386,24 +386,24 @@ public class GameManager : MonoBehaviour
     {
         var epochs = Core.GameData!.Epochs;
         List<int>? unknown = null;
-        foreach (int id in planet.creatures)
+        foreach (int id in planet.Creatures)
             if (epochs.FindByCreatureId(id) == null) (unknown ??= new()).Add(id);
         if (unknown == null) return;
-        planet.creatures.RemoveAll(id => epochs.FindByCreatureId(id) == null);
-        planet.creaturesInBox?.RemoveAll(id => epochs.FindByCreatureId(id) == null);
-        Log.Warning($"Planet {planet.planetId}: {unknown.Count} creatures unknown to this build were dropped (ids {string.Join(", ", unknown.Distinct())})");
+        planet.Creatures.RemoveAll(id => epochs.FindByCreatureId(id) == null);
+        planet.CreaturesInBox?.RemoveAll(id => epochs.FindByCreatureId(id) == null);
+        Log.Warning($"Planet {planet.PlanetId}: {unknown.Count} creatures unknown to this build were dropped (ids {string.Join(", ", unknown.Distinct())})");
     }
 
     void onPlayerChanged()
     {
         var planet = CurrentPlanet;
-        if (Core.Player.Initialized && planet != null && planet.planetId != currentPlanetId) UpdateCurrentPlanet();
+        if (Core.Player.Initialized && planet != null && planet.PlanetId != CurrentPlanetId) UpdateCurrentPlanet();
     }
 
     /// <summary>A random point on the island, wider below the middle of the view than above it.</summary>
     public static Vector3 GetRandomPointInCameraView()
     {
-        var c = instance?.cam ?? Camera.main;
+        var c = Instance?.Cam ?? Camera.main;
         float h = 2f * (c?.orthographicSize ?? 8f);
         float w = h / Screen.height * Screen.width;
         // On a window wider than the portrait field, creatures stay on the island.

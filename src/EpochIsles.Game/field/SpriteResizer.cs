@@ -5,22 +5,22 @@ namespace EpochIsles.Game.Field;
 
 /// <summary>
 /// Scales a world sprite (a background) so it covers the main camera's whole view. With
-/// <see cref="heightOnly"/> it covers the view's height and leaves the sides to other fill.
+/// <see cref="HeightOnly"/> it covers the view's height and leaves the sides to other fill.
 /// </summary>
 public class SpriteResizer : MonoBehaviour
 {
-    public bool heightOnly;
-    public Camera? view;
+    public bool HeightOnly;
+    public Camera? View;
 
     protected override void Start() => Resize();
 
     public void Resize()
     {
         var sr = GetComponent<SpriteRenderer>();
-        var cam = view ?? Camera.main;
+        var cam = View ?? Camera.main;
         if (sr == null || sr.sprite == null || cam == null) return;
         transform.localScale = Vector3.One;
-        float s = Compute(sr.sprite.size, cam.orthographicSize, Screen.width, Screen.height, heightOnly);
+        float s = Compute(sr.sprite.size, cam.orthographicSize, Screen.width, Screen.height, HeightOnly);
         transform.localScale = new Vector3(s, s, 1);
     }
 

@@ -12,14 +12,14 @@ namespace EpochIsles.Game.Services;
 /// </summary>
 public class AnalyticsManager : MonoBehaviour
 {
-    public const string SinkFileName = "analytics.jsonl";
+    public const string SINK_FILE_NAME = "analytics.jsonl";
 
     /// <summary>The receiver of events; null when analytics is not available.</summary>
     public AnalyticsSink? Sdk { get; set; }
 
     protected override void Awake()
     {
-        Sdk ??= new AnalyticsSink(System.IO.Path.Combine(Application.persistentDataPath, SinkFileName), () => Clock.UtcNow);
+        Sdk ??= new AnalyticsSink(System.IO.Path.Combine(Application.persistentDataPath, SINK_FILE_NAME), () => Clock.UtcNow);
     }
 
     /// <summary>Adds "ab_group" and hands the event to the receiver; does nothing without one.</summary>
@@ -28,7 +28,7 @@ public class AnalyticsManager : MonoBehaviour
         AnalyticsSink? sdk = Sdk;
         if (sdk == null) return;
         var list = parameters == null ? new List<KeyValuePair<string, object>>() : new List<KeyValuePair<string, object>>(parameters);
-        list.Add(new("ab_group", RemoteSettingsManager.RemoteConfigs.groupName ?? ""));
+        list.Add(new("ab_group", RemoteSettingsManager.RemoteConfigs.GroupName ?? ""));
         sdk.Report(name, list);
     }
 

@@ -8,9 +8,9 @@ namespace EpochIsles.Game.Services;
 /// </summary>
 public class AppsFlyerManager : MonoBehaviour
 {
-    public const string OffMessage = "Attribution is off: this build has no attribution service, nothing is initialised or sent";
+    public const string OFF_MESSAGE = "Attribution is off: this build has no attribution service, nothing is initialised or sent";
 
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-    protected override void Start() => Log.Info(OffMessage);
+    protected override void Start() => Log.Info(OFF_MESSAGE);
 }

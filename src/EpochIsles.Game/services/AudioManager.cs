@@ -5,48 +5,48 @@ namespace EpochIsles.Game.Services;
 /// <summary>The background theme and the interface and game sounds, obeying the music and sound settings.</summary>
 public class AudioManager : MonoBehaviour
 {
-    public AudioSource? themeSource;
-    public readonly List<AudioSource> uiSources = new();
-    public int lastUiSource;
-    public bool themeIsPlaying;
-    public float themeVolume = 1f;
-    public float maxThemeVolume = 1f;
-    public bool adjustThemeVol = true;
-    public float muteTime;
+    public AudioSource? ThemeSource;
+    public readonly List<AudioSource> UiSources = new();
+    public int LastUiSource;
+    public bool ThemeIsPlaying;
+    public float ThemeVolume = 1f;
+    public float MaxThemeVolume = 1f;
+    public bool AdjustThemeVol = true;
+    public float MuteTime;
 
     bool subscribed;
 
     public void Init()
     {
         var theme = new GameObject("theme audio", transform);
-        themeSource = theme.AddComponent<AudioSource>();
-        themeSource.loop = true;
-        themeSource.volume = 0;
+        ThemeSource = theme.AddComponent<AudioSource>();
+        ThemeSource.loop = true;
+        ThemeSource.volume = 0;
         var ui = new GameObject("ui audios", transform);
-        uiSources.Clear();
-        for (int i = 0; i < 4; i++) uiSources.Add(ui.AddComponent<AudioSource>());
+        UiSources.Clear();
+        for (int i = 0; i < 4; i++) UiSources.Add(ui.AddComponent<AudioSource>());
         if (!subscribed && Core.LocalSettings != null)
         {
-            Core.LocalSettings.onSettingsChanged += onSettingsChanged;
-            SceneManager.sceneLoaded += _ => onSettingsChanged();
-            Core.Current.Options.Changed += onSettingsChanged;
+            Core.LocalSettings.OnSettingsChanged += OnSettingsChanged;
+            SceneManager.sceneLoaded += _ => OnSettingsChanged();
+            Core.Current.Options.Changed += OnSettingsChanged;
             subscribed = true;
         }
-        onSettingsChanged();
+        OnSettingsChanged();
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed && Core.LocalSettings != null) Core.LocalSettings.onSettingsChanged -= onSettingsChanged;
-        if (subscribed) Core.Current.Options.Changed -= onSettingsChanged;
+        if (subscribed && Core.LocalSettings != null) Core.LocalSettings.OnSettingsChanged -= OnSettingsChanged;
+        if (subscribed) Core.Current.Options.Changed -= OnSettingsChanged;
     }
 
-    public void onSettingsChanged()
+    public void OnSettingsChanged()
     {
         var s = Core.LocalSettings;
         bool music = s?.Music ?? true, sound = s?.Sound ?? true;
-        if (themeSource != null) themeSource.enabled = music;
-        foreach (var src in uiSources) src.enabled = sound;
+        if (ThemeSource != null) ThemeSource.enabled = music;
+        foreach (var src in UiSources) src.enabled = sound;
         ApplyVolumes();
     }
 
@@ -54,34 +54,34 @@ public class AudioManager : MonoBehaviour
     void ApplyVolumes()
     {
         float musicVolume = Core.Current.Options.MusicVolume / 100f, soundVolume = Core.Current.Options.SoundVolume / 100f;
-        if (maxThemeVolume != musicVolume)
+        if (MaxThemeVolume != musicVolume)
         {
-            maxThemeVolume = musicVolume;
-            adjustThemeVol = true;
+            MaxThemeVolume = musicVolume;
+            AdjustThemeVol = true;
         }
-        foreach (var src in uiSources) src.volume = soundVolume;
+        foreach (var src in UiSources) src.volume = soundVolume;
     }
 
     static Config.AudioSettings? Clips => Core.GameSettings?.Audio;
 
     public void PlayLobbyTheme()
     {
-        if (themeSource == null) return;
+        if (ThemeSource == null) return;
         var clips = Clips?.LobbyClips;
-        if (clips != null && clips.Length > 0) themeSource.clip = clips[Rand.Range(0, clips.Length)];
-        themeVolume = 1f;
-        adjustThemeVol = true;
-        themeSource.Play();
-        themeIsPlaying = true;
-        themeSource.enabled = Core.LocalSettings?.Music ?? true;
+        if (clips != null && clips.Length > 0) ThemeSource.clip = clips[Rand.Range(0, clips.Length)];
+        ThemeVolume = 1f;
+        AdjustThemeVol = true;
+        ThemeSource.Play();
+        ThemeIsPlaying = true;
+        ThemeSource.enabled = Core.LocalSettings?.Music ?? true;
     }
 
     public void PlayUI(UISoundType type)
     {
-        if (uiSources.Count == 0) return;
-        var source = uiSources[lastUiSource % uiSources.Count];
+        if (UiSources.Count == 0) return;
+        var source = UiSources[LastUiSource % UiSources.Count];
         if (!source.enabled) return;
-        lastUiSource++;
+        LastUiSource++;
         var clip = ClipFor(type);
         if (clip == null) return;
         source.clip = clip;
@@ -115,7 +115,7 @@ public class AudioManager : MonoBehaviour
 
     public void Mute()
     {
-        muteTime = Engine.Time.realtimeSinceStartup;
+        MuteTime = Engine.Time.realtimeSinceStartup;
         AudioListener.volume = 0;
     }
 
@@ -124,24 +124,24 @@ public class AudioManager : MonoBehaviour
         float dt = Engine.Time.unscaledDeltaTime;
         // A touch brings the sound back after a video, but not while the video (which takes touches) still plays.
         bool videoPlaying = Core.AdsMax?.IsShowing ?? false;
-        if (Input.touchCount > 0 && !videoPlaying && Engine.Time.realtimeSinceStartup - muteTime > 1f) AudioListener.volume = 1f;
-        if (themeSource == null) return;
-        if (themeIsPlaying)
+        if (Input.touchCount > 0 && !videoPlaying && Engine.Time.realtimeSinceStartup - MuteTime > 1f) AudioListener.volume = 1f;
+        if (ThemeSource == null) return;
+        if (ThemeIsPlaying)
         {
-            float target = maxThemeVolume * themeVolume;
-            float v = themeSource.volume;
-            if (adjustThemeVol)
+            float target = MaxThemeVolume * ThemeVolume;
+            float v = ThemeSource.volume;
+            if (AdjustThemeVol)
             {
-                if (v < target) { v += dt; if (v >= target) { v = target; adjustThemeVol = false; } }
-                else if (v > target) { v -= 2f * dt; if (v <= target) { v = target; adjustThemeVol = false; } }
-                else adjustThemeVol = false;
+                if (v < target) { v += dt; if (v >= target) { v = target; AdjustThemeVol = false; } }
+                else if (v > target) { v -= 2f * dt; if (v <= target) { v = target; AdjustThemeVol = false; } }
+                else AdjustThemeVol = false;
             }
-            themeSource.volume = Math.Clamp(v, 0f, maxThemeVolume);
+            ThemeSource.volume = Math.Clamp(v, 0f, MaxThemeVolume);
         }
-        else if (themeSource.volume > 0)
+        else if (ThemeSource.volume > 0)
         {
-            themeSource.volume = MathF.Max(0f, themeSource.volume - 0.5f * dt);
-            if (themeSource.volume <= 0) themeSource.Pause();
+            ThemeSource.volume = MathF.Max(0f, ThemeSource.volume - 0.5f * dt);
+            if (ThemeSource.volume <= 0) ThemeSource.Pause();
         }
     }
 }

@@ -1,16 +1,17 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Services;
 
 /// <summary>One text of the localization table: its key and its text in one language.</summary>
 public class CueData
 {
-    public string key = "";
-    public string value = "";
+    [JsonPropertyName("key")] public string Key = "";
+    [JsonPropertyName("value")] public string Value = "";
 
     public CueData() { }
 
     public CueData(string key, string value)
     {
-        this.key = key;
-        this.value = value;
+        this.Key = key;
+        this.Value = value;
     }
 }

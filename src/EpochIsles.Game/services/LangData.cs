@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.Services;
 
 /// <summary>All texts of one language: its position in the language list and the texts by key.</summary>
 public class LangData
 {
-    public int index;
-    public Localization.PseudoLanguage sysLang;
-    public Dictionary<string, CueData> cues = new(StringComparer.Ordinal);
+    [JsonPropertyName("index")] public int Index;
+    [JsonPropertyName("sysLang")] public Localization.PseudoLanguage SysLang;
+    [JsonPropertyName("cues")] public Dictionary<string, CueData> Cues = new(StringComparer.Ordinal);
 }

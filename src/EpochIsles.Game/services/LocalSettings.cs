@@ -15,7 +15,7 @@ public class LocalSettings
     bool fps60, music, sound, vibro, notifications;
     int language;
 
-    public event Action? onSettingsChanged;
+    public event Action? OnSettingsChanged;
 
     public LocalSettings()
     {
@@ -36,7 +36,7 @@ public class LocalSettings
             PlayerPrefs.SetInt(FPS60_KEY, value ? 1 : 0);
             fps60 = value;
             ApplyFrameRate();
-            onSettingsChanged?.Invoke();
+            OnSettingsChanged?.Invoke();
         }
     }
 
@@ -47,33 +47,33 @@ public class LocalSettings
         {
             PlayerPrefs.SetInt(LANGUAGE_KEY, value);
             language = value;
-            onSettingsChanged?.Invoke();
+            OnSettingsChanged?.Invoke();
         }
     }
 
     public bool Music
     {
         get => music;
-        set { PlayerPrefs.SetInt(MUSIC_KEY, value ? 1 : 0); music = value; onSettingsChanged?.Invoke(); }
+        set { PlayerPrefs.SetInt(MUSIC_KEY, value ? 1 : 0); music = value; OnSettingsChanged?.Invoke(); }
     }
 
     public bool Sound
     {
         get => sound;
-        set { PlayerPrefs.SetInt(SOUND_KEY, value ? 1 : 0); sound = value; onSettingsChanged?.Invoke(); }
+        set { PlayerPrefs.SetInt(SOUND_KEY, value ? 1 : 0); sound = value; OnSettingsChanged?.Invoke(); }
     }
 
     public bool Vibro
     {
         get => vibro;
-        set { PlayerPrefs.SetInt(VIBRO_KEY, value ? 1 : 0); vibro = value; onSettingsChanged?.Invoke(); }
+        set { PlayerPrefs.SetInt(VIBRO_KEY, value ? 1 : 0); vibro = value; OnSettingsChanged?.Invoke(); }
     }
 
     /// <summary>Desktop reminders while the game is in the background.</summary>
     public bool Notifications
     {
         get => notifications;
-        set { PlayerPrefs.SetInt(NOTIFICATIONS_KEY, value ? 1 : 0); notifications = value; onSettingsChanged?.Invoke(); }
+        set { PlayerPrefs.SetInt(NOTIFICATIONS_KEY, value ? 1 : 0); notifications = value; OnSettingsChanged?.Invoke(); }
     }
 
     void ApplyFrameRate() => Application.targetFrameRate = fps60 ? 60 : 30;

@@ -30,8 +30,8 @@ public class Localization : MonoBehaviour
     }
 
     public const string TAG = "%tag";
-    public const string TablePath = "Localizations/localization";
-    public const string NewLineMarker = "<newline>";
+    public const string TABLE_PATH = "Localizations/localization";
+    public const string NEW_LINE_MARKER = "<newline>";
     public const string LANGUAGE_KEY = LocalSettings.LANGUAGE_KEY;
 
     /// <summary>The live service; labels wait for it.</summary>
@@ -47,14 +47,14 @@ public class Localization : MonoBehaviour
     };
 
     /// <summary>Locale codes, parallel to <see cref="languages"/>.</summary>
-    public readonly List<string> locales = new()
+    public readonly List<string> Locales = new()
     {
         "ru", "en", "es-eu", "es-la", "pt-eu", "pt-br", "fr", "de", "ja", "ko", "zh-s", "zh-t", "tr", "th",
     };
 
-    public readonly Dictionary<SystemLanguage, PseudoLanguage> conformity = new();
-    public readonly Dictionary<PseudoLanguage, LangData> langs = new();
-    public LangData? lang;
+    public readonly Dictionary<SystemLanguage, PseudoLanguage> Conformity = new();
+    public readonly Dictionary<PseudoLanguage, LangData> Langs = new();
+    public LangData? Lang;
     PseudoLanguage currentLang;
 
     public event Action OnLanguageChanged = delegate { };
@@ -71,7 +71,7 @@ public class Localization : MonoBehaviour
     {
         if (!TryParseLocale(code, out var parsed)) return false;
         Core.Current.LanguageOverride = parsed;
-        if (Instance != null && Instance.langs.Count > 0) Instance.SetLanguage(parsed);
+        if (Instance != null && Instance.Langs.Count > 0) Instance.SetLanguage(parsed);
         return true;
     }
 
@@ -117,26 +117,26 @@ public class Localization : MonoBehaviour
     {
         Core.Current.Localizator = this;
         FillConformity();
-        Load(TablePath, null);
+        Load(TABLE_PATH, null);
         InitLang(StartLanguage());
     }
 
     public void FillConformity()
     {
-        conformity.Clear();
-        conformity[SystemLanguage.Russian] = PseudoLanguage.Russian;
-        conformity[SystemLanguage.English] = PseudoLanguage.English;
-        conformity[SystemLanguage.Spanish] = PseudoLanguage.SpanishUA;
-        conformity[SystemLanguage.Portuguese] = PseudoLanguage.PortugueseEU;
-        conformity[SystemLanguage.French] = PseudoLanguage.French;
-        conformity[SystemLanguage.German] = PseudoLanguage.German;
-        conformity[SystemLanguage.Japanese] = PseudoLanguage.Japanese;
-        conformity[SystemLanguage.Korean] = PseudoLanguage.Korean;
-        conformity[SystemLanguage.Chinese] = PseudoLanguage.ChineseCN;
-        conformity[SystemLanguage.ChineseSimplified] = PseudoLanguage.ChineseCN;
-        conformity[SystemLanguage.ChineseTraditional] = PseudoLanguage.ChineseTW;
-        conformity[SystemLanguage.Turkish] = PseudoLanguage.Turkish;
-        conformity[SystemLanguage.Thai] = PseudoLanguage.Thai;
+        Conformity.Clear();
+        Conformity[SystemLanguage.Russian] = PseudoLanguage.Russian;
+        Conformity[SystemLanguage.English] = PseudoLanguage.English;
+        Conformity[SystemLanguage.Spanish] = PseudoLanguage.SpanishUA;
+        Conformity[SystemLanguage.Portuguese] = PseudoLanguage.PortugueseEU;
+        Conformity[SystemLanguage.French] = PseudoLanguage.French;
+        Conformity[SystemLanguage.German] = PseudoLanguage.German;
+        Conformity[SystemLanguage.Japanese] = PseudoLanguage.Japanese;
+        Conformity[SystemLanguage.Korean] = PseudoLanguage.Korean;
+        Conformity[SystemLanguage.Chinese] = PseudoLanguage.ChineseCN;
+        Conformity[SystemLanguage.ChineseSimplified] = PseudoLanguage.ChineseCN;
+        Conformity[SystemLanguage.ChineseTraditional] = PseudoLanguage.ChineseTW;
+        Conformity[SystemLanguage.Turkish] = PseudoLanguage.Turkish;
+        Conformity[SystemLanguage.Thai] = PseudoLanguage.Thai;
     }
 
     /// <summary>The override, else a valid stored choice, else the mapped system language.</summary>
@@ -153,7 +153,7 @@ public class Localization : MonoBehaviour
     /// </summary>
     public PseudoLanguage ChooseStartLanguage(PseudoLanguage? forced, bool hasStored, int storedIndex, SystemLanguage system)
     {
-        if (conformity.Count == 0) FillConformity();
+        if (Conformity.Count == 0) FillConformity();
         if (forced is { } f && languages.Contains(f)) return f;
         if (hasStored)
         {
@@ -166,8 +166,8 @@ public class Localization : MonoBehaviour
 
     public PseudoLanguage MapSystemLanguage(SystemLanguage system)
     {
-        if (conformity.Count == 0) FillConformity();
-        return conformity.TryGetValue(system, out var l) ? l : conformity[SystemLanguage.English];
+        if (Conformity.Count == 0) FillConformity();
+        return Conformity.TryGetValue(system, out var l) ? l : Conformity[SystemLanguage.English];
     }
 
     /// <summary>Reads the table from a text asset, rebuilds all languages and runs <paramref name="callback"/>, also after a failure.</summary>
@@ -195,10 +195,10 @@ public class Localization : MonoBehaviour
 
     void ResetLanguages()
     {
-        langs.Clear();
+        Langs.Clear();
         for (int i = 0; i < languages.Count; i++)
-            langs[languages[i]] = new LangData { index = i, sysLang = languages[i] };
-        lang = langs[languages[0]];
+            Langs[languages[i]] = new LangData { Index = i, SysLang = languages[i] };
+        Lang = Langs[languages[0]];
     }
 
     void Parse(string text, string source)
@@ -220,7 +220,7 @@ public class Localization : MonoBehaviour
 
         for (int n = 1; n < lines.Length; n++)
         {
-            string line = lines[n].Replace(NewLineMarker, "\n").Trim();
+            string line = lines[n].Replace(NEW_LINE_MARKER, "\n").Trim();
             if (line.Length == 0) continue;
             int lineNo = n + 1;
             // Trimming would turn the first text of a line without a key into its key.
@@ -233,25 +233,25 @@ public class Localization : MonoBehaviour
             string key = cells[0].Trim();
             if (cells.Length < expected)
                 Log.Error($"Localization table {source}, line {lineNo}: key \"{key}\" has {cells.Length - 1} of " +
-                          $"{languages.Count} texts; missing: {string.Join(", ", locales.Skip(cells.Length - 1))}");
+                          $"{languages.Count} texts; missing: {string.Join(", ", Locales.Skip(cells.Length - 1))}");
             int count = Math.Min(cells.Length - 1, languages.Count);
             for (int c = 0; c < count; c++)
             {
-                var data = langs[languages[c]];
-                if (data.cues.ContainsKey(key))
+                var data = Langs[languages[c]];
+                if (data.Cues.ContainsKey(key))
                 {
                     Log.Error("key already exist " + key);
                     continue;
                 }
                 string value = cells[c + 1];
                 if (value.Length == 0)
-                    Log.Warning($"Localization table {source}, line {lineNo}: key \"{key}\" has an empty text for {locales[c]}");
-                data.cues[key] = new CueData(key, value);
+                    Log.Warning($"Localization table {source}, line {lineNo}: key \"{key}\" has an empty text for {Locales[c]}");
+                data.Cues[key] = new CueData(key, value);
             }
         }
     }
 
-    /// <summary>Device language through <see cref="conformity"/>, English when it is not there.</summary>
+    /// <summary>Device language through <see cref="Conformity"/>, English when it is not there.</summary>
     public void InitLang(SystemLanguage systemLanguage) => InitLang(MapSystemLanguage(systemLanguage));
 
     public void InitLang(PseudoLanguage newLang) =>
@@ -259,15 +259,15 @@ public class Localization : MonoBehaviour
 
     public void SetLanguage(PseudoLanguage newLang)
     {
-        if (langs.Count == 0) ResetLanguages();
-        if (!langs.TryGetValue(newLang, out var data))
+        if (Langs.Count == 0) ResetLanguages();
+        if (!Langs.TryGetValue(newLang, out var data))
         {
             Log.Error($"Localization: {newLang} is not one of the table's languages; English is used");
             newLang = PseudoLanguage.English;
-            data = langs[newLang];
+            data = Langs[newLang];
         }
         currentLang = newLang;
-        lang = data;
+        Lang = data;
         foreach (var handler in OnLanguageChanged.GetInvocationList())
         {
             try { ((Action)handler)(); }
@@ -278,7 +278,7 @@ public class Localization : MonoBehaviour
     /// <summary>The current language's text for <paramref name="key"/>; the key itself (and two errors) when missing.</summary>
     public string Get(string key)
     {
-        if (lang != null && key != null && lang.cues.TryGetValue(key, out var cue)) return cue.value;
+        if (Lang != null && key != null && Lang.Cues.TryGetValue(key, out var cue)) return cue.Value;
         key ??= "";
         Log.Error("Get key 1" + key);
         Log.Error("Localization.Get: not found value for key=" + key);
@@ -299,15 +299,15 @@ public class Localization : MonoBehaviour
         return sb.ToString();
     }
 
-    public bool Has(string key) => lang != null && key != null && lang.cues.ContainsKey(key);
+    public bool Has(string key) => Lang != null && key != null && Lang.Cues.ContainsKey(key);
 
-    public PseudoLanguage GetLanguage() => lang?.sysLang ?? PseudoLanguage.Unknown;
+    public PseudoLanguage GetLanguage() => Lang?.SysLang ?? PseudoLanguage.Unknown;
 
-    public int GetIndex(PseudoLanguage language) => langs.TryGetValue(language, out var d) ? d.index : languages.IndexOf(language);
+    public int GetIndex(PseudoLanguage language) => Langs.TryGetValue(language, out var d) ? d.Index : languages.IndexOf(language);
 
     public string GetLocale(PseudoLanguage language)
     {
         int i = languages.IndexOf(language);
-        return i >= 0 ? locales[i] : "";
+        return i >= 0 ? Locales[i] : "";
     }
 }

@@ -4,12 +4,12 @@ using EpochIsles.Engine;
 namespace EpochIsles.Game.Services;
 
 /// <summary>
-/// Fills the label on its object with the text of <see cref="key"/>: once the localization service exists,
+/// Fills the label on its object with the text of <see cref="Key"/>: once the localization service exists,
 /// and again whenever the language changes.
 /// </summary>
 public class TranslateByKey : MonoBehaviour
 {
-    public string key = "";
+    public string Key = "";
 
     Text? label;
     Localization? subscribed;
@@ -19,7 +19,7 @@ public class TranslateByKey : MonoBehaviour
         label = GetComponent<Text>();
         if (label == null)
         {
-            Log.Error($"TranslateByKey on \"{gameObject.name}\" has no Text to fill (key \"{key}\")");
+            Log.Error($"TranslateByKey on \"{gameObject.name}\" has no Text to fill (key \"{Key}\")");
             return;
         }
         StartCoroutine(waitForService());
@@ -37,8 +37,8 @@ public class TranslateByKey : MonoBehaviour
     public void Refresh()
     {
         var service = subscribed ?? Localization.Instance;
-        if (label == null || service == null || string.IsNullOrEmpty(key)) return;
-        label.text = service.Get(key);
+        if (label == null || service == null || string.IsNullOrEmpty(Key)) return;
+        label.text = service.Get(Key);
     }
 
     protected override void OnDestroy()

@@ -9,7 +9,7 @@ namespace EpochIsles.Game.Shared;
 /// </summary>
 public readonly struct BigNum : IEquatable<BigNum>, IComparable<BigNum>, IComparable
 {
-    const string FormatError = "Input string was not in the correct format";
+    const string FORMAT_ERROR = "Input string was not in the correct format";
 
     readonly BigInteger value;
 
@@ -26,7 +26,7 @@ public readonly struct BigNum : IEquatable<BigNum>, IComparable<BigNum>, ICompar
 
     /// <summary>Parses the text form; white space around it is ignored, leading zeros are skipped.</summary>
     public static BigNum Parse(string? text) =>
-        TryParse(text, out var result) ? result : throw new FormatException(FormatError);
+        TryParse(text, out var result) ? result : throw new FormatException(FORMAT_ERROR);
 
     public static bool TryParse(string? text, out BigNum result)
     {

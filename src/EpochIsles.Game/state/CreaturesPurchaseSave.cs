@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 namespace EpochIsles.Game.State;
 
-/// <summary>How often one creature was bought, for soft (<see cref="s"/>) and hard (<see cref="h"/>) money.</summary>
+/// <summary>How often one creature was bought, for soft (<see cref="S"/>) and hard (<see cref="H"/>) money.</summary>
 public class CreaturesPurchaseSave
 {
-    public int id;
-    public int s;
-    public int h;
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("s")] public int S;
+    [JsonPropertyName("h")] public int H;
 }

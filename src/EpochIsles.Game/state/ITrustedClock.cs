@@ -7,8 +7,8 @@ public interface ITrustedClock
     bool Initialized { get; }
 
     /// <summary>The trusted UTC time (only meaningful once <see cref="Initialized"/>).</summary>
-    DateTime serverTime { get; }
+    DateTime ServerTime { get; }
 
-    /// <summary>The day number of <see cref="serverTime"/>.</summary>
+    /// <summary>The day number of <see cref="ServerTime"/>.</summary>
     int DayUniqId { get; }
 }

@@ -6,20 +6,20 @@ namespace EpochIsles.Game.State;
 public class MissionsSave
 {
     /// <summary>The mission started and not yet collected.</summary>
-    public MissionSave? missionInProgress;
+    [JsonPropertyName("missionInProgress")] public MissionSave? MissionInProgress;
     /// <summary>The last save id handed out; the first mission gets 1.</summary>
-    public int nextMissionSavedId;
+    [JsonPropertyName("nextMissionSavedId")] public int NextMissionSavedId;
     /// <summary>0 until the first mission's rewards are collected, then 1.</summary>
-    public int tutorialMissionComplete;
+    [JsonPropertyName("tutorialMissionComplete")] public int TutorialMissionComplete;
 
     /// <summary>The player this object belongs to.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
 
     PlayerData Player => Owner ?? throw new InvalidOperationException(GetType().Name + " is not linked to a player");
 
-    public bool IsTutorial() => tutorialMissionComplete == 0;
+    public bool IsTutorial() => TutorialMissionComplete == 0;
 
-    public bool HasActiveMission() => missionInProgress != null && missionInProgress.missionSaveId != 0;
+    public bool HasActiveMission() => MissionInProgress != null && MissionInProgress.MissionSaveId != 0;
 
     /// <summary>An active mission whose timer exists and still has time left.</summary>
     public bool IsInProgress()
@@ -30,7 +30,7 @@ public class MissionsSave
 
     /// <summary>The countdown of the active mission, or null.</summary>
     public PlayerTimer? ActiveTimer() =>
-        HasActiveMission() ? Player.Timers.GetTimerById(missionInProgress!.timerId) : null;
+        HasActiveMission() ? Player.Timers.GetTimerById(MissionInProgress!.TimerId) : null;
 
     /// <summary>Starts the configured mission; an id that is not configured starts nothing (logged).</summary>
     public MissionSave? CreateMission(int missionId)
@@ -41,17 +41,17 @@ public class MissionsSave
             Engine.Log.Error($"there is no mission with the id {missionId}");
             return null;
         }
-        return CreateMission(missionId, mission.durationSeconds);
+        return CreateMission(missionId, mission.DurationSeconds);
     }
 
     /// <summary>Starts a mission of <paramref name="durationSeconds"/>; it becomes the mission in progress.</summary>
     public MissionSave CreateMission(int missionId, long durationSeconds)
     {
-        nextMissionSavedId += 1;
-        var mission = new MissionSave { missionSaveId = nextMissionSavedId, missionId = missionId };
+        NextMissionSavedId += 1;
+        var mission = new MissionSave { MissionSaveId = NextMissionSavedId, MissionId = missionId };
         PlayerTimer timer = Player.Timers.AddTimer(durationSeconds);
-        mission.timerId = timer.tId;
-        missionInProgress = mission;
+        mission.TimerId = timer.TId;
+        MissionInProgress = mission;
         Player.CallOnChanged();
         return mission;
     }
@@ -67,8 +67,8 @@ public class MissionsSave
 
     public void FinishMission()
     {
-        tutorialMissionComplete = 1;
-        missionInProgress = null;
+        TutorialMissionComplete = 1;
+        MissionInProgress = null;
         Player.CallOnChanged();
     }
 }

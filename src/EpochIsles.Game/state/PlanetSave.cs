@@ -10,19 +10,19 @@ namespace EpochIsles.Game.State;
 /// </summary>
 public class PlanetSave : IJsonOnDeserialized
 {
-    public int planetId;
+    [JsonPropertyName("planetId")] public int PlanetId;
     /// <summary>Creature id of every creature on the field, all islands, in order of arrival.</summary>
-    public List<int> creatures = new();
-    /// <summary>Creatures that arrived in the box and are not opened yet (also listed in <see cref="creatures"/>).</summary>
-    public List<int>? creaturesInBox;
-    public List<CreaturesPurchaseSave> creaturePurchases = new();
+    [JsonPropertyName("creatures")] public List<int> Creatures = new();
+    /// <summary>Creatures that arrived in the box and are not opened yet (also listed in <see cref="Creatures"/>).</summary>
+    [JsonPropertyName("creaturesInBox")] public List<int>? CreaturesInBox;
+    [JsonPropertyName("creaturePurchases")] public List<CreaturesPurchaseSave> CreaturePurchases = new();
     /// <summary>Creature ids obtained on this planet.</summary>
-    public List<int> collection = new();
+    [JsonPropertyName("collection")] public List<int> Collection = new();
     /// <summary>Opened epoch ids.</summary>
-    public List<int> epochs = new();
-    public int bubbles;
-    public List<UpgradeProgressData> upgradesProgress = new();
-    public int mergeProgress;
+    [JsonPropertyName("epochs")] public List<int> Epochs = new();
+    [JsonPropertyName("bubbles")] public int Bubbles;
+    [JsonPropertyName("upgradesProgress")] public List<UpgradeProgressData> UpgradesProgress = new();
+    [JsonPropertyName("mergeProgress")] public int MergeProgress;
 
     /// <summary>The player this planet belongs to; set when the player is initialised.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
@@ -41,27 +41,27 @@ public class PlanetSave : IJsonOnDeserialized
 
     public PlanetSave(int id, PlayerData? owner)
     {
-        planetId = id;
-        epochs = new List<int> { 1 };
+        PlanetId = id;
+        Epochs = new List<int> { 1 };
         Owner = owner;
         Player.Reports.ReportEpochUnlocked(1, id);
     }
 
     void IJsonOnDeserialized.OnDeserialized()
     {
-        creatures ??= new List<int>();
-        creaturePurchases ??= new List<CreaturesPurchaseSave>();
-        creaturePurchases.RemoveAll(p => p == null);
-        collection ??= new List<int>();
-        epochs ??= new List<int>();
-        upgradesProgress ??= new List<UpgradeProgressData>();
-        upgradesProgress.RemoveAll(p => p == null);
+        Creatures ??= new List<int>();
+        CreaturePurchases ??= new List<CreaturesPurchaseSave>();
+        CreaturePurchases.RemoveAll(p => p == null);
+        Collection ??= new List<int>();
+        Epochs ??= new List<int>();
+        UpgradesProgress ??= new List<UpgradeProgressData>();
+        UpgradesProgress.RemoveAll(p => p == null);
     }
 
     internal void Attach(PlayerData? owner)
     {
         Owner = owner;
-        foreach (UpgradeProgressData p in upgradesProgress) p.Owner = owner;
+        foreach (UpgradeProgressData p in UpgradesProgress) p.Owner = owner;
     }
 
     /// <summary>A creature arrives on the field: bought, merged, from a bubble or a reward.</summary>
@@ -70,39 +70,39 @@ public class PlanetSave : IJsonOnDeserialized
         PlayerData player = Player;
         GameData data = player.Data;
 
-        creatures.Add(id);
-        if (inBox) (creaturesInBox ??= new List<int>()).Add(id);
+        Creatures.Add(id);
+        if (inBox) (CreaturesInBox ??= new List<int>()).Add(id);
 
-        List<int> global = player.PlanetsSave.collection;
+        List<int> global = player.PlanetsSave.Collection;
         if (!global.Contains(id))
         {
             global.Add(id);
             player.RaiseNewCreatureInCollection(id);
             var remote = player.Remote;
-            if (remote != null && id >= remote.rateUsCreatureId) player.Windows.TriggerRateUs();
+            if (remote != null && id >= remote.RateUsCreatureId) player.Windows.TriggerRateUs();
         }
 
         if (global.Count >= data.Gameplay.SocialsBonusActiveFromCreature) player.ActivateSocialsButton();
 
-        if (!collection.Contains(id))
+        if (!Collection.Contains(id))
         {
-            collection.Add(id);
+            Collection.Add(id);
             if (id != 1)
             {
-                if (data.Epochs.IsCreatureFirstInEpoch(id)) player.Windows.ShowNewEpoch(data.Epochs.GetByCreatureId(id).id);
+                if (data.Epochs.IsCreatureFirstInEpoch(id)) player.Windows.ShowNewEpoch(data.Epochs.GetByCreatureId(id).Id);
                 else player.Windows.ShowNewCreature(id);
             }
-            int rank = data.Creatures.Get(id)?.creatureRank ?? 0;
-            Player.Reports.ReportCreatureUnlocked(id, planetId, rank);
+            int rank = data.Creatures.Get(id)?.CreatureRank ?? 0;
+            Player.Reports.ReportCreatureUnlocked(id, PlanetId, rank);
         }
 
         if (id <= 6)
         {
-            List<int> first = data.Epochs.GetById(1).creatures;
+            List<int> first = data.Epochs.GetById(1).Creatures;
             for (int i = first.Count - 1; i >= 0; i--)
             {
                 int c = first[i];
-                if (c < id && !collection.Contains(c)) collection.Insert(0, c);
+                if (c < id && !Collection.Contains(c)) Collection.Insert(0, c);
             }
         }
 
@@ -111,17 +111,17 @@ public class PlanetSave : IJsonOnDeserialized
 
     public void RemoveBoxCreature(int id)
     {
-        creaturesInBox?.Remove(id);
+        CreaturesInBox?.Remove(id);
         Player.CallOnChanged();
     }
 
     /// <summary>Opens an epoch; the caller raises the change event.</summary>
     public void AddEpoch(int epoch)
     {
-        if (epochs.Contains(epoch)) return;
-        epochs.Add(epoch);
+        if (Epochs.Contains(epoch)) return;
+        Epochs.Add(epoch);
         Player.Windows.SetNewEpochId(epoch);
-        Player.Reports.ReportEpochUnlocked(epoch, planetId);
+        Player.Reports.ReportEpochUnlocked(epoch, PlanetId);
     }
 
     /// <summary>
@@ -131,31 +131,31 @@ public class PlanetSave : IJsonOnDeserialized
     public List<int> GetAvailableForPurchaseCreatures()
     {
         availableForPurchase.Clear();
-        int n = collection.Count;
+        int n = Collection.Count;
         if (n == 0) return availableForPurchase;
-        int d = Player.Data.Gameplay.creaturePurchaseDistance;
+        int d = Player.Data.Gameplay.CreaturePurchaseDistance;
         if (n < 5) d -= 1;
         for (int i = 0; i < n; i++)
-            if (i + d < n) availableForPurchase.Add(collection[i]);
+            if (i + d < n) availableForPurchase.Add(Collection[i]);
         return availableForPurchase;
     }
 
     /// <summary>The creature <paramref name="offset"/> places before the newest collected one (0 = newest).</summary>
     public int GetCollectionCreatureWithOffset(int offset)
     {
-        if (collection.Count == 0) return 1;
-        int index = collection.Count - 1 - offset;
-        return collection[Math.Clamp(index, 0, collection.Count - 1)];
+        if (Collection.Count == 0) return 1;
+        int index = Collection.Count - 1 - offset;
+        return Collection[Math.Clamp(index, 0, Collection.Count - 1)];
     }
 
-    public int GetCreaturePurchasesSoft(int creatureId) => FindPurchases(creatureId)?.s ?? 0;
+    public int GetCreaturePurchasesSoft(int creatureId) => FindPurchases(creatureId)?.S ?? 0;
 
-    public int GetCreaturePurchasesHard(int creatureId) => FindPurchases(creatureId)?.h ?? 0;
+    public int GetCreaturePurchasesHard(int creatureId) => FindPurchases(creatureId)?.H ?? 0;
 
     CreaturesPurchaseSave? FindPurchases(int creatureId)
     {
-        for (int i = 0; i < creaturePurchases.Count; i++)
-            if (creaturePurchases[i].id == creatureId) return creaturePurchases[i];
+        for (int i = 0; i < CreaturePurchases.Count; i++)
+            if (CreaturePurchases[i].Id == creatureId) return CreaturePurchases[i];
         return null;
     }
 
@@ -164,12 +164,12 @@ public class PlanetSave : IJsonOnDeserialized
         CreaturesPurchaseSave? entry = FindPurchases(creatureId);
         if (entry == null)
         {
-            entry = new CreaturesPurchaseSave { id = creatureId };
-            creaturePurchases.Add(entry);
+            entry = new CreaturesPurchaseSave { Id = creatureId };
+            CreaturePurchases.Add(entry);
         }
         (Player.Statistics ??= new PlayerStatistics()).CreaturesBought++;
-        if (isSoft) entry.s += 1;
-        else entry.h += 1;
+        if (isSoft) entry.S += 1;
+        else entry.H += 1;
         Player.CallOnChanged();
     }
 
@@ -177,30 +177,30 @@ public class PlanetSave : IJsonOnDeserialized
     /// Soft price: base × m^k ÷ 100^k in exact integers, with m the zone's growth factor in hundredths and
     /// k the soft purchases so far; the discount booster takes a quarter off (at least 1).
     /// </summary>
-    public Price GetCreatureSoftPriceWithMultiplayer(int creatureId)
+    public Price GetCreatureSoftPriceWithMultiplier(int creatureId)
     {
         PlayerData player = Player;
         GameData data = player.Data;
         int k = GetCreaturePurchasesSoft(creatureId);
         CreatureData c = data.Creatures.Get(creatureId)
             ?? throw new ArgumentException($"creature {creatureId} is not in the configuration");
-        PlanetData z = data.Planets.GetPlanet(player.PlanetsSave.currentIslandId);
-        float factor = z.purchasesBaseSoft * 100f;
+        PlanetData z = data.Planets.GetPlanet(player.PlanetsSave.CurrentIslandId);
+        float factor = z.PurchasesBaseSoft * 100f;
         int m = (int)factor;
-        BigNum price = c.basePriceSoft * BigNum.Pow(m, k) / BigNum.Pow(100, k);
+        BigNum price = c.BasePriceSoft * BigNum.Pow(m, k) / BigNum.Pow(100, k);
         return MakePrice(MoneyType.Soft, Discounted(player, price));
     }
 
     /// <summary>Hard price: base + one per ten hard purchases + the zone's addend, with the same discount.</summary>
-    public Price GetCreatureHardPriceWithMultiplayer(int creatureId)
+    public Price GetCreatureHardPriceWithMultiplier(int creatureId)
     {
         PlayerData player = Player;
         GameData data = player.Data;
         int k = GetCreaturePurchasesHard(creatureId);
         CreatureData c = data.Creatures.Get(creatureId)
             ?? throw new ArgumentException($"creature {creatureId} is not in the configuration");
-        PlanetData z = data.Planets.GetPlanet(player.PlanetsSave.currentIslandId);
-        BigNum value = (BigNum)((long)c.basePriceHard + k / 10 + z.creaturePriceIncreaseHard);
+        PlanetData z = data.Planets.GetPlanet(player.PlanetsSave.CurrentIslandId);
+        BigNum value = (BigNum)((long)c.BasePriceHard + k / 10 + z.CreaturePriceIncreaseHard);
         return MakePrice(MoneyType.Hard, Discounted(player, value));
     }
 
@@ -226,7 +226,7 @@ public class PlanetSave : IJsonOnDeserialized
         int creature = GetCreatureFromBubble();
         if (creature == bubbleTimeCreature) return bubbleTimeValue;
         GameData data = Player.Data;
-        int value = data.Planets.GetPlanet(data.Epochs.GetByCreatureId(creature).id).bubbleTime;
+        int value = data.Planets.GetPlanet(data.Epochs.GetByCreatureId(creature).Id).BubbleTime;
         bubbleTimeCreature = creature;
         bubbleTimeValue = value;
         return value;
@@ -235,10 +235,10 @@ public class PlanetSave : IJsonOnDeserialized
     /// <summary>The progress entry of an upgrade type, created at level 0 on first request.</summary>
     public UpgradeProgressData GetUpgradeProgress(UpgradeType type)
     {
-        for (int i = 0; i < upgradesProgress.Count; i++)
-            if (upgradesProgress[i].upgradeType == type) return upgradesProgress[i];
-        var entry = new UpgradeProgressData { upgradeType = type, upgradeIndex = 0, timerId = 0, Owner = Owner };
-        upgradesProgress.Add(entry);
+        for (int i = 0; i < UpgradesProgress.Count; i++)
+            if (UpgradesProgress[i].UpgradeType == type) return UpgradesProgress[i];
+        var entry = new UpgradeProgressData { UpgradeType = type, UpgradeIndex = 0, TimerId = 0, Owner = Owner };
+        UpgradesProgress.Add(entry);
         Player.CallOnChanged();
         return entry;
     }
@@ -248,21 +248,21 @@ public class PlanetSave : IJsonOnDeserialized
     {
         PlayerData player = Player;
         UpgradeProgressData p = GetUpgradeProgress(type);
-        p.upgradeIndex += 1;
-        p.timerId = player.Timers.AddTimer(step.duration).tId;
-        Player.Reports.ReportUpgradeBought(type, p.upgradeIndex, planetId);
+        p.UpgradeIndex += 1;
+        p.TimerId = player.Timers.AddTimer(step.Duration).TId;
+        Player.Reports.ReportUpgradeBought(type, p.UpgradeIndex, PlanetId);
         player.CallOnChanged();
     }
 
     /// <summary>Whether the upgrades button is shown: some upgrade has its first two steps unlocked.</summary>
     public bool HasAnyUpgradesAvailable()
     {
-        List<UpgradeData> upgrades = Player.Data.Upgrades.upgrades;
+        List<UpgradeData> upgrades = Player.Data.Upgrades.Upgrades;
         for (int i = 0; i < upgrades.Count; i++)
         {
             UpgradeData u = upgrades[i];
-            GetUpgradeProgress(u.upgradeType);
-            if (u.steps.Count >= 2 && u.steps[0].ConditionsOkay(Player) && u.steps[1].ConditionsOkay(Player)) return true;
+            GetUpgradeProgress(u.UpgradeType);
+            if (u.Steps.Count >= 2 && u.Steps[0].ConditionsOkay(Player) && u.Steps[1].ConditionsOkay(Player)) return true;
         }
         return false;
     }
@@ -270,13 +270,13 @@ public class PlanetSave : IJsonOnDeserialized
     /// <summary>The number on the upgrades button: upgrades whose step at the current index is unlocked.</summary>
     public int GetAvailableUpgradesNumber()
     {
-        List<UpgradeData> upgrades = Player.Data.Upgrades.upgrades;
+        List<UpgradeData> upgrades = Player.Data.Upgrades.Upgrades;
         int count = 0;
         for (int i = 0; i < upgrades.Count; i++)
         {
             UpgradeData u = upgrades[i];
-            int index = GetUpgradeProgress(u.upgradeType).upgradeIndex;
-            if (index >= 0 && index < u.steps.Count && u.steps[index].ConditionsOkay(Player)) count++;
+            int index = GetUpgradeProgress(u.UpgradeType).UpgradeIndex;
+            if (index >= 0 && index < u.Steps.Count && u.Steps[index].ConditionsOkay(Player)) count++;
         }
         return count;
     }
@@ -288,15 +288,15 @@ public class PlanetSave : IJsonOnDeserialized
         (player.Statistics ??= new PlayerStatistics()).CreaturesMerged++;
         UpgradeProgressData p = GetUpgradeProgress(UpgradeType.MergeBonus);
         if (p.RealUpgradeIndex <= 0) return;
-        mergeProgress += 1;
-        int target = player.Data.Upgrades.UpgradeByType(UpgradeType.MergeBonus).TotalValue(p.upgradeIndex);
-        if (mergeProgress >= target)
+        MergeProgress += 1;
+        int target = player.Data.Upgrades.UpgradeByType(UpgradeType.MergeBonus).TotalValue(p.UpgradeIndex);
+        if (MergeProgress >= target)
         {
-            mergeProgress = 0;
+            MergeProgress = 0;
             player.RaiseMergeBonus();
         }
         player.CallOnChanged();
     }
 
-    public int GetMergeProgress() => mergeProgress;
+    public int GetMergeProgress() => MergeProgress;
 }

@@ -7,16 +7,16 @@ namespace EpochIsles.Game.State;
 /// <summary>The saved world: the planets, the global collection and which island is shown.</summary>
 public class PlanetsSave : IJsonOnDeserialized
 {
-    public List<PlanetSave> planets = new();
+    [JsonPropertyName("planets")] public List<PlanetSave> Planets = new();
     /// <summary>Every creature id the player ever obtained, in order of first arrival.</summary>
-    public List<int> collection = new();
-    public int currentPlanetId;
+    [JsonPropertyName("collection")] public List<int> Collection = new();
+    [JsonPropertyName("currentPlanetId")] public int CurrentPlanetId;
     /// <summary>The epoch (island) shown on the field; selects the zone whose prices apply.</summary>
-    public int currentIslandId;
+    [JsonPropertyName("currentIslandId")] public int CurrentIslandId;
     /// <summary>Multiplier of the fortune wheel's booster prize, starting at 1.</summary>
-    public int currentBoosterPrize;
+    [JsonPropertyName("currentBoosterPrize")] public int CurrentBoosterPrize;
 
-    [JsonIgnore] public Dictionary<int, PlanetSave> planetsDic = new();
+    [JsonIgnore] public Dictionary<int, PlanetSave> PlanetsDic = new();
 
     /// <summary>The player this object belongs to; set when the player is initialised.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
@@ -25,25 +25,25 @@ public class PlanetsSave : IJsonOnDeserialized
 
     void IJsonOnDeserialized.OnDeserialized()
     {
-        planets ??= new List<PlanetSave>();
-        planets.RemoveAll(p => p == null);
-        collection ??= new List<int>();
+        Planets ??= new List<PlanetSave>();
+        Planets.RemoveAll(p => p == null);
+        Collection ??= new List<int>();
     }
 
     /// <summary>Rebuilds the lookup by id; two planets with one id are a failure.</summary>
     public void Init()
     {
-        planets ??= new List<PlanetSave>();
-        collection ??= new List<int>();
+        Planets ??= new List<PlanetSave>();
+        Collection ??= new List<int>();
         var map = new Dictionary<int, PlanetSave>();
-        foreach (PlanetSave p in planets)
+        foreach (PlanetSave p in Planets)
         {
             if (p == null) continue;
-            if (!map.TryAdd(p.planetId, p))
-                throw new InvalidDataException($"the save holds planet {p.planetId} twice");
+            if (!map.TryAdd(p.PlanetId, p))
+                throw new InvalidDataException($"the save holds planet {p.PlanetId} twice");
         }
-        planetsDic = map;
-        foreach (PlanetSave p in planets) p?.Attach(Owner);
+        PlanetsDic = map;
+        foreach (PlanetSave p in Planets) p?.Attach(Owner);
     }
 
     /// <summary>
@@ -52,7 +52,7 @@ public class PlanetsSave : IJsonOnDeserialized
     /// </summary>
     internal void Repair()
     {
-        if (planets.Count == 0)
+        if (Planets.Count == 0)
         {
             Log.Warning("the save holds no planet; planet 1 is created");
             AddPlanet(1, false);
@@ -60,36 +60,36 @@ public class PlanetsSave : IJsonOnDeserialized
         PlanetSave? current = CurrentPlanet;
         if (current == null)
         {
-            current = planets[0];
-            Log.Warning($"the save's current planet {currentPlanetId} does not exist; planet {current.planetId} is used");
-            currentPlanetId = current.planetId;
+            current = Planets[0];
+            Log.Warning($"the save's current planet {CurrentPlanetId} does not exist; planet {current.PlanetId} is used");
+            CurrentPlanetId = current.PlanetId;
         }
-        if (current.epochs.Count == 0) current.epochs.Add(1);
-        if (!current.epochs.Contains(currentIslandId))
+        if (current.Epochs.Count == 0) current.Epochs.Add(1);
+        if (!current.Epochs.Contains(CurrentIslandId))
         {
-            Log.Warning($"the save's current island {currentIslandId} is not opened; island {current.epochs[0]} is shown");
-            currentIslandId = current.epochs[0];
+            Log.Warning($"the save's current island {CurrentIslandId} is not opened; island {current.Epochs[0]} is shown");
+            CurrentIslandId = current.Epochs[0];
         }
-        if (currentBoosterPrize < 1) currentBoosterPrize = 1;
+        if (CurrentBoosterPrize < 1) CurrentBoosterPrize = 1;
     }
 
     internal void Attach(PlayerData? owner)
     {
         Owner = owner;
-        foreach (PlanetSave p in planets) p?.Attach(owner);
+        foreach (PlanetSave p in Planets) p?.Attach(owner);
     }
 
-    [JsonIgnore] public PlanetSave? CurrentPlanet => GetPlanet(currentPlanetId);
+    [JsonIgnore] public PlanetSave? CurrentPlanet => GetPlanet(CurrentPlanetId);
 
     [JsonIgnore]
     public PlanetSave LastPlanet =>
-        planets.Count > 0 ? planets[^1] : throw new InvalidOperationException("there is no planet in the save");
+        Planets.Count > 0 ? Planets[^1] : throw new InvalidOperationException("there is no planet in the save");
 
     public PlanetSave? GetPlanet(int id)
     {
-        if (planetsDic.TryGetValue(id, out PlanetSave? p)) return p;
-        for (int i = 0; i < planets.Count; i++)
-            if (planets[i] != null && planets[i].planetId == id) return planets[i];
+        if (PlanetsDic.TryGetValue(id, out PlanetSave? p)) return p;
+        for (int i = 0; i < Planets.Count; i++)
+            if (Planets[i] != null && Planets[i].PlanetId == id) return Planets[i];
         return null;
     }
 
@@ -100,8 +100,8 @@ public class PlanetsSave : IJsonOnDeserialized
         if (HasPlanet(id)) return;
         PlayerData player = Player;
         var planet = new PlanetSave(id, player);
-        planets.Add(planet);
-        planetsDic[id] = planet;
+        Planets.Add(planet);
+        PlanetsDic[id] = planet;
         Player.Reports.ReportPlanetUnlocked(id);
         if (callEvent) player.CallOnChanged();
     }
@@ -110,20 +110,20 @@ public class PlanetsSave : IJsonOnDeserialized
     {
         PlanetSave? p = CurrentPlanet;
         if (p == null) return;
-        p.bubbles += 1;
+        p.Bubbles += 1;
         Player.CallOnChanged();
     }
 
     public void RemoveBubble()
     {
         PlanetSave? p = CurrentPlanet;
-        if (p != null && p.bubbles > 0) p.bubbles -= 1;
+        if (p != null && p.Bubbles > 0) p.Bubbles -= 1;
     }
 
-    public void RemoveCreature(int id) => CurrentPlanet?.creatures.Remove(id);
+    public void RemoveCreature(int id) => CurrentPlanet?.Creatures.Remove(id);
 
     public UpgradeProgressData GetUpgradeProgress(UpgradeType type) =>
-        (CurrentPlanet ?? throw new InvalidOperationException($"planet {currentPlanetId} is not in the save")).GetUpgradeProgress(type);
+        (CurrentPlanet ?? throw new InvalidOperationException($"planet {CurrentPlanetId} is not in the save")).GetUpgradeProgress(type);
 
-    public void ResetCurrentBoosterPrize() => currentBoosterPrize = 1;
+    public void ResetCurrentBoosterPrize() => CurrentBoosterPrize = 1;
 }

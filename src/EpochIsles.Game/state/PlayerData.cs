@@ -43,7 +43,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>The current tuning values (they may be replaced while the game runs); the built-in ones when unlinked.</summary>
     [JsonIgnore] public Func<RemoteConfigs>? RemoteSource { get; set; }
 
-    internal RemoteConfigs Remote => RemoteSource?.Invoke() ?? RemoteConfigs.Parse(RemoteConfigs.DefaultText);
+    internal RemoteConfigs Remote => RemoteSource?.Invoke() ?? RemoteConfigs.Parse(RemoteConfigs.DEFAULT_TEXT);
 
     /// <summary>Works with the same configuration, clock, boosters, windows and tuning values as <paramref name="other"/>.</summary>
     public void LinkLike(PlayerData other)
@@ -204,7 +204,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         CallOnChanged();
     }
 
-    int SpinsMax => Data.FortuneWheel.spinsMaxCount;
+    int SpinsMax => Data.FortuneWheel.SpinsMaxCount;
 
     static int ClampSpins(BigNum value, int max)
     {
@@ -234,9 +234,9 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         _ => false,
     };
 
-    public bool EnoughMoney(Price price) => price != null && EnoughMoney(price.priceType, PriceValue(price));
+    public bool EnoughMoney(Price price) => price != null && EnoughMoney(price.PriceType, PriceValue(price));
 
-    static BigNum PriceValue(Price price) => price.priceValue;
+    static BigNum PriceValue(Price price) => price.PriceValue;
 
     /// <summary>Spends if the player holds enough; reports the spending and returns whether it happened.</summary>
     public bool SpendMoney(MoneyType type, BigNum number, GameCategory category, GameScreen screen, string itemId)
@@ -259,7 +259,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
                     Reports.ReportHardMoney(category, screen, itemId ?? "", -value);
                 break;
             case MoneyType.Spins:
-                if (SpinsNumber >= SpinsMax) Timers.LastSpinsRestoreTicks = Clock.serverTime.Ticks;
+                if (SpinsNumber >= SpinsMax) Timers.LastSpinsRestoreTicks = Clock.ServerTime.Ticks;
                 SpinsNumber -= (int)number;
                 break;
         }
@@ -268,7 +268,7 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     }
 
     public bool SpendMoney(Price price, GameCategory category, GameScreen screen, string itemId) =>
-        price != null && SpendMoney(price.priceType, PriceValue(price), category, screen, itemId);
+        price != null && SpendMoney(price.PriceType, PriceValue(price), category, screen, itemId);
 
     // ---- lifecycle ---------------------------------------------------------------------------------
 
@@ -300,9 +300,9 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
         Missions = new MissionsSave();
         Statistics = new PlayerStatistics();
         Version = 0;
-        PlanetsSave.currentIslandId = 1;
-        PlanetsSave.currentPlanetId = 1;
-        PlanetsSave.currentBoosterPrize = 1;
+        PlanetsSave.CurrentIslandId = 1;
+        PlanetsSave.CurrentPlanetId = 1;
+        PlanetsSave.CurrentBoosterPrize = 1;
         PlanetsSave.AddPlanet(1, false);
         GlobalVersion = GLOBAL_VERSION_VALUE;
         Init();
@@ -353,18 +353,18 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     // ---- epochs, socials, timers -------------------------------------------------------------------
 
     /// <summary>Every epoch below the given one in the tree, depth first, pre-order.</summary>
-    public int[] getNextEpochs(int epochId)
+    public int[] GetNextEpochs(int epochId)
     {
         var result = new List<int>();
         EpochsData epochs = Data.Epochs;
-        CollectNext(epochs, epochId, result, 0, epochs.epochs.Count);
+        CollectNext(epochs, epochId, result, 0, epochs.Epochs.Count);
         return result.ToArray();
     }
 
     static void CollectNext(EpochsData epochs, int epochId, List<int> result, int depth, int maxDepth)
     {
         if (depth > maxDepth) throw new InvalidOperationException($"the epoch tree has a cycle through epoch {epochId}");
-        List<int>? next = epochs.GetById(epochId).nextEpochs;
+        List<int>? next = epochs.GetById(epochId).NextEpochs;
         if (next == null) return;
         foreach (int id in next)
         {
@@ -376,11 +376,11 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>True when every epoch below this one is already opened on some planet.</summary>
     public bool IsEpochLocked(int epochId)
     {
-        foreach (int id in getNextEpochs(epochId))
+        foreach (int id in GetNextEpochs(epochId))
         {
             bool opened = false;
-            foreach (PlanetSave p in PlanetsSave.planets)
-                if (p != null && p.epochs.Contains(id)) { opened = true; break; }
+            foreach (PlanetSave p in PlanetsSave.Planets)
+                if (p != null && p.Epochs.Contains(id)) { opened = true; break; }
             if (!opened) return false;
         }
         return true;
@@ -400,13 +400,13 @@ public class PlayerData : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>Removes finished timers, except the one of the mission in progress. No change event.</summary>
     public void ClearTimers()
     {
-        List<PlayerTimer> timers = Timers.timers;
+        List<PlayerTimer> timers = Timers.Timers;
         if (timers == null) return;
-        int keep = Missions?.missionInProgress?.timerId ?? 0;
+        int keep = Missions?.MissionInProgress?.TimerId ?? 0;
         for (int i = timers.Count - 1; i >= 0; i--)
         {
             PlayerTimer t = timers[i];
-            if (t == null || (t.IsFinished && !(keep != 0 && t.tId == keep))) timers.RemoveAt(i);
+            if (t == null || (t.IsFinished && !(keep != 0 && t.TId == keep))) timers.RemoveAt(i);
         }
     }
 }

@@ -6,28 +6,28 @@ namespace EpochIsles.Game.State;
 
 /// <summary>
 /// One countdown of the save (boosters, upgrades being built, missions). It runs either by local steps of
-/// one second or, with a trusted clock, anchored at <see cref="tStart"/> and recomputed from the clock.
+/// one second or, with a trusted clock, anchored at <see cref="TStart"/> and recomputed from the clock.
 /// </summary>
 public class PlayerTimer
 {
-    public const long ticksInSecond = 10_000_000;
+    public const long TICKS_IN_SECOND = 10_000_000;
 
-    public int tId;
+    [JsonPropertyName("tId")] public int TId;
     /// <summary>Full duration in seconds; grows when time is added.</summary>
-    public long tTargetSeconds;
+    [JsonPropertyName("tTargetSeconds")] public long TTargetSeconds;
     /// <summary>Seconds still to run, before skips.</summary>
-    public long tSeconds;
+    [JsonPropertyName("tSeconds")] public long TSeconds;
     /// <summary>Clock ticks at which the timer started on the time service's clock; 0 = not anchored.</summary>
-    public long tStart;
+    [JsonPropertyName("tStart")] public long TStart;
     /// <summary>Clock ticks of the last anchoring or step by the time service.</summary>
-    public long lastTUpdate;
+    [JsonPropertyName("lastTUpdate")] public long LastTUpdate;
     /// <summary>Seconds skipped (bought or watched away).</summary>
-    public long tMinusSeconds;
+    [JsonPropertyName("tMinusSeconds")] public long TMinusSeconds;
 
     /// <summary>The player whose change event this timer raises; set when the player is initialised.</summary>
     [JsonIgnore] public PlayerData? Owner { get; set; }
 
-    public int SecondsLeft => (int)Math.Clamp(tSeconds - tMinusSeconds, int.MinValue, int.MaxValue);
+    public int SecondsLeft => (int)Math.Clamp(TSeconds - TMinusSeconds, int.MinValue, int.MaxValue);
 
     public bool IsFinished => SecondsLeft <= 0;
 
@@ -43,35 +43,35 @@ public class PlayerTimer
 
     internal void AddSeconds(long seconds, bool notify)
     {
-        tTargetSeconds += seconds;
-        tSeconds += seconds;
+        TTargetSeconds += seconds;
+        TSeconds += seconds;
         Changed(notify);
     }
 
     internal void MinusSeconds(long seconds, bool notify)
     {
-        tMinusSeconds += seconds;
+        TMinusSeconds += seconds;
         Changed(notify);
     }
 
     internal void Step(long tStep, bool notify)
     {
-        tSeconds -= tStep;
+        TSeconds -= tStep;
         Changed(notify);
     }
 
     /// <summary>Anchors a timer that is not anchored yet so that the seconds already run still count.</summary>
     internal void InitializeStartTime(long start, bool notify)
     {
-        if (tStart != 0) return;
+        if (TStart != 0) return;
         Log.Info("InitializeStartTime " + start);
-        lastTUpdate = start;
+        LastTUpdate = start;
         // Seconds already run, kept within what the clock can hold; a damaged file may say anything, and
         // then the full time is made to agree so that the seconds left stay as they were.
-        long ran = Math.Clamp(tTargetSeconds - tSeconds, 0, Math.Max(0, start / ticksInSecond - 1));
-        if (ran != tTargetSeconds - tSeconds) tTargetSeconds = tSeconds + ran;
-        tStart = start - ran * ticksInSecond;
-        Log.Info("InitializeStartTime " + tStart + " " + lastTUpdate);
+        long ran = Math.Clamp(TTargetSeconds - TSeconds, 0, Math.Max(0, start / TICKS_IN_SECOND - 1));
+        if (ran != TTargetSeconds - TSeconds) TTargetSeconds = TSeconds + ran;
+        TStart = start - ran * TICKS_IN_SECOND;
+        Log.Info("InitializeStartTime " + TStart + " " + LastTUpdate);
         Changed(notify);
     }
 
@@ -79,10 +79,10 @@ public class PlayerTimer
     internal void StepServerTime(long currTicks, bool notify)
     {
         // the clock went back: the start goes back as far, so the seconds already run stay run
-        if (lastTUpdate > 0 && currTicks < lastTUpdate) tStart = Math.Max(1, tStart - (lastTUpdate - currTicks));
-        lastTUpdate = currTicks;
-        long elapsed = Math.Max(0, currTicks - tStart) / ticksInSecond;
-        tSeconds = Math.Min(tSeconds, tTargetSeconds - elapsed);
+        if (LastTUpdate > 0 && currTicks < LastTUpdate) TStart = Math.Max(1, TStart - (LastTUpdate - currTicks));
+        LastTUpdate = currTicks;
+        long elapsed = Math.Max(0, currTicks - TStart) / TICKS_IN_SECOND;
+        TSeconds = Math.Min(TSeconds, TTargetSeconds - elapsed);
         Changed(notify);
     }
 

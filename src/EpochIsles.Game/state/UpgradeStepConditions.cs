@@ -8,11 +8,11 @@ public static class UpgradeStepConditions
     public static bool ConditionsOkay(this UpgradeStep step, PlayerData player)
     {
         var planets = player.PlanetsSave;
-        if (step.unlockCreatureId != 0 && !planets.collection.Contains(step.unlockCreatureId)) return false;
-        if (step.unlockUpgrade == null) return true;
+        if (step.UnlockCreatureId != 0 && !planets.Collection.Contains(step.UnlockCreatureId)) return false;
+        if (step.UnlockUpgrade == null) return true;
         var planet = planets.CurrentPlanet;
         if (planet == null) return false;
-        var progress = planet.GetUpgradeProgress(step.unlockUpgrade.upgradeType);
-        return progress.RealUpgradeIndexWith(player.Timers) >= step.unlockUpgrade.upgradeLevel;
+        var progress = planet.GetUpgradeProgress(step.UnlockUpgrade.UpgradeType);
+        return progress.RealUpgradeIndexWith(player.Timers) >= step.UnlockUpgrade.UpgradeLevel;
     }
 }

@@ -15,10 +15,10 @@ public class BoostersManager : MonoBehaviour, IBoosterState
     public bool IsIncomeActive;
     public bool IsIncome2Active;
 
-    public PlayerTimer? bubbleTimer;
-    public PlayerTimer? incomeTimer;
-    public PlayerTimer? creatureDiscountTimer;
-    public PlayerTimer? income2Timer;
+    public PlayerTimer? BubbleTimer;
+    public PlayerTimer? IncomeTimer;
+    public PlayerTimer? CreatureDiscountTimer;
+    public PlayerTimer? Income2Timer;
 
     PlayerData? player;
 
@@ -44,14 +44,14 @@ public class BoostersManager : MonoBehaviour, IBoosterState
         PlayerData p = CurrentPlayer;
         if (!p.Initialized) return;
         PlayerTimers t = p.Timers;
-        incomeTimer = t.GetTimerById(t.incomeBoosterTimerId);
-        income2Timer = t.GetTimerById(t.incomeX4BoosterTimerId);
-        creatureDiscountTimer = t.GetTimerById(t.discountBoosterTimerId);
-        bubbleTimer = t.GetTimerById(t.bubbleBoosterTimerId);
-        IsIncomeActive = incomeTimer is { IsFinished: false };
-        IsIncome2Active = income2Timer is { IsFinished: false };
-        IsCreaturesDiscountActive = creatureDiscountTimer is { IsFinished: false };
-        IsBubbleActive = bubbleTimer is { IsFinished: false };
+        IncomeTimer = t.GetTimerById(t.IncomeBoosterTimerId);
+        Income2Timer = t.GetTimerById(t.IncomeX4BoosterTimerId);
+        CreatureDiscountTimer = t.GetTimerById(t.DiscountBoosterTimerId);
+        BubbleTimer = t.GetTimerById(t.BubbleBoosterTimerId);
+        IsIncomeActive = IncomeTimer is { IsFinished: false };
+        IsIncome2Active = Income2Timer is { IsFinished: false };
+        IsCreaturesDiscountActive = CreatureDiscountTimer is { IsFinished: false };
+        IsBubbleActive = BubbleTimer is { IsFinished: false };
     }
 
     /// <summary>
@@ -80,15 +80,15 @@ public class BoostersManager : MonoBehaviour, IBoosterState
             timer.AddSeconds(seconds);
             return;
         }
-        if (timer != null) t.timers.RemoveAll(x => x != null && x.tId == id);
+        if (timer != null) t.Timers.RemoveAll(x => x != null && x.TId == id);
 
         PlayerTimer created = t.AddTimer(seconds);
         switch (boosterType)
         {
-            case BoosterType.Income: t.incomeBoosterTimerId = created.tId; break;
-            case BoosterType.CreaturesDiscount: t.discountBoosterTimerId = created.tId; break;
-            case BoosterType.BubbleTime: t.bubbleBoosterTimerId = created.tId; break;
-            case BoosterType.IncomeX4: t.incomeX4BoosterTimerId = created.tId; break;
+            case BoosterType.Income: t.IncomeBoosterTimerId = created.TId; break;
+            case BoosterType.CreaturesDiscount: t.DiscountBoosterTimerId = created.TId; break;
+            case BoosterType.BubbleTime: t.BubbleBoosterTimerId = created.TId; break;
+            case BoosterType.IncomeX4: t.IncomeX4BoosterTimerId = created.TId; break;
         }
         p.CallOnChanged();
     }
@@ -96,10 +96,10 @@ public class BoostersManager : MonoBehaviour, IBoosterState
     /// <summary>The stored timer id of a booster type; -1 for a value outside the enum.</summary>
     static int TimerIdOf(PlayerTimers t, BoosterType type) => type switch
     {
-        BoosterType.Income => t.incomeBoosterTimerId,
-        BoosterType.CreaturesDiscount => t.discountBoosterTimerId,
-        BoosterType.BubbleTime => t.bubbleBoosterTimerId,
-        BoosterType.IncomeX4 => t.incomeX4BoosterTimerId,
+        BoosterType.Income => t.IncomeBoosterTimerId,
+        BoosterType.CreaturesDiscount => t.DiscountBoosterTimerId,
+        BoosterType.BubbleTime => t.BubbleBoosterTimerId,
+        BoosterType.IncomeX4 => t.IncomeX4BoosterTimerId,
         _ => -1,
     };
 }

@@ -10,46 +10,46 @@ namespace EpochIsles.Game.Timing;
 /// </summary>
 public class TimeManager : MonoBehaviour, ITrustedClock
 {
-    const float RepeatRequestSeconds = 4f;
+    const float REPEAT_REQUEST_SECONDS = 4f;
 
     /// <summary>Preference that turns the trusted clock off when it holds "none".</summary>
     public const string TIME_SOURCE_KEY = PrefKeys.TIME_SOURCE;
 
-    public event Action? onTimeLoaded;
+    public event Action? OnTimeLoaded;
 
     public bool Initialized { get; private set; }
 
     /// <summary>Trusted time at the last answer; tick 0 while none has arrived.</summary>
-    public DateTime serverResponseTime;
+    public DateTime ServerResponseTime;
     /// <summary>Unscaled seconds since the last answer (since creation while there is none).</summary>
-    public float secondsFromRequest;
+    public float SecondsFromRequest;
     /// <summary>Seconds toward the next request attempt, cycling 0 … 4.</summary>
-    public float repeatRequestTimer;
+    public float RepeatRequestTimer;
 
     /// <summary>The player whose state gates the repeated requests; linked by the boot sequence.</summary>
     public PlayerData? Player { get; set; }
 
     /// <summary>Where trusted time comes from; the engine's wall clock unless a test supplies one.</summary>
-    internal Func<DateTime> utcSource = () => Engine.Clock.UtcNow;
+    internal Func<DateTime> UtcSource = () => Engine.Clock.UtcNow;
 
     /// <summary>Per-instance choice of the time source for tests; <see cref="Source"/> decides when null.</summary>
-    internal bool? trustedOverride;
+    internal bool? TrustedOverride;
 
     /// <summary>The time source chosen for this world (linked by the boot sequence).</summary>
     public TimeSourceChoice? Source { get; set; }
 
-    bool Trusted => trustedOverride ?? Source?.Trusted ?? true;
+    bool Trusted => TrustedOverride ?? Source?.Trusted ?? true;
 
-    public DateTime serverTime
+    public DateTime ServerTime
     {
         get
         {
-            if (Initialized) return utcSource();
-            return AddSecondsSafe(serverResponseTime, secondsFromRequest);
+            if (Initialized) return UtcSource();
+            return AddSecondsSafe(ServerResponseTime, SecondsFromRequest);
         }
     }
 
-    public int DayUniqId => TicksToDayId(serverTime.Ticks);
+    public int DayUniqId => TicksToDayId(ServerTime.Ticks);
 
     /// <summary>The digits of year, month and day of the year, one after another (2024-03-05 gives 2024365).</summary>
     public static int TicksToDayId(long ticks)
@@ -69,27 +69,27 @@ public class TimeManager : MonoBehaviour, ITrustedClock
 
     static DateTime AddSecondsSafe(DateTime start, double seconds)
     {
-        long ticks = start.Ticks + (long)(seconds * PlayerTimer.ticksInSecond);
+        long ticks = start.Ticks + (long)(seconds * PlayerTimer.TICKS_IN_SECOND);
         return new DateTime(Math.Clamp(ticks, 0, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
     }
 
     protected override void Awake()
     {
         Source?.ReadPreference();
-        requestTime();
+        RequestTime();
     }
 
-    public void Init() => requestTime();
+    public void Init() => RequestTime();
 
     /// <summary>Asks for trusted time: with the trusted clock the machine's UTC clock answers at once.</summary>
-    public void requestTime()
+    public void RequestTime()
     {
         if (!Trusted || Initialized) return;
-        serverResponseTime = utcSource();
-        secondsFromRequest = 0;
+        ServerResponseTime = UtcSource();
+        SecondsFromRequest = 0;
         Initialized = true;
-        Log.Info("Trusted time from the system clock: " + serverResponseTime.ToString("yyyy-MM-dd HH:mm:ss") + " UTC");
-        onTimeLoaded?.Invoke();
+        Log.Info("Trusted time from the system clock: " + ServerResponseTime.ToString("yyyy-MM-dd HH:mm:ss") + " UTC");
+        OnTimeLoaded?.Invoke();
     }
 
     protected override void Update() => Tick(Engine.Time.unscaledDeltaTime);
@@ -97,13 +97,13 @@ public class TimeManager : MonoBehaviour, ITrustedClock
     /// <summary>One frame of the clock with the given unscaled frame time.</summary>
     public void Tick(float unscaledDeltaTime)
     {
-        secondsFromRequest += unscaledDeltaTime;
+        SecondsFromRequest += unscaledDeltaTime;
         if (Initialized || Player is not { Initialized: true }) return;
-        repeatRequestTimer += unscaledDeltaTime;
-        if (repeatRequestTimer > RepeatRequestSeconds)
+        RepeatRequestTimer += unscaledDeltaTime;
+        if (RepeatRequestTimer > REPEAT_REQUEST_SECONDS)
         {
-            repeatRequestTimer = 0;
-            requestTime();
+            RepeatRequestTimer = 0;
+            RequestTime();
         }
     }
 }

@@ -10,9 +10,9 @@ namespace EpochIsles.Game.Timing;
 public class TimersManager : MonoBehaviour
 {
     /// <summary>Seconds toward the next timer step.</summary>
-    public float timeFromLastUpdate;
+    public float TimeFromLastUpdate;
     /// <summary>Seconds toward the next last-action stamp.</summary>
-    public float timeFromLastActionUpdate;
+    public float TimeFromLastActionUpdate;
 
     TimeManager? subscribed;
     bool steppedSinceLoad;
@@ -37,18 +37,18 @@ public class TimersManager : MonoBehaviour
         TimeManager? clock = CurrentClock;
         if (clock != null && !ReferenceEquals(clock, subscribed))
         {
-            if (subscribed != null) subscribed.onTimeLoaded -= onTimeUpgraded;
-            clock.onTimeLoaded += onTimeUpgraded;
+            if (subscribed != null) subscribed.OnTimeLoaded -= OnTimeUpgraded;
+            clock.OnTimeLoaded += OnTimeUpgraded;
             subscribed = clock;
         }
         serverTimeUpdate(true, 0f);
     }
 
-    public void onTimeUpgraded() => serverTimeUpdate(true, 0f);
+    public void OnTimeUpgraded() => serverTimeUpdate(true, 0f);
 
     protected override void OnDestroy()
     {
-        if (subscribed != null) subscribed.onTimeLoaded -= onTimeUpgraded;
+        if (subscribed != null) subscribed.OnTimeLoaded -= OnTimeUpgraded;
         subscribed = null;
     }
 
@@ -81,16 +81,16 @@ public class TimersManager : MonoBehaviour
         PlayerData player = CurrentPlayer;
         TimeManager? clock = CurrentClock;
         if (clock == null || !clock.Initialized || !player.Initialized) return;
-        timeFromLastUpdate += deltaTime;
-        if (!(timeFromLastUpdate > 1f) && !force) return;
+        TimeFromLastUpdate += deltaTime;
+        if (!(TimeFromLastUpdate > 1f) && !force) return;
 
-        long now = clock.serverTime.Ticks;
+        long now = clock.ServerTime.Ticks;
         bool changed = false;
-        List<PlayerTimer> timers = player.Timers.timers;
+        List<PlayerTimer> timers = player.Timers.Timers;
         for (int i = 0; i < timers.Count; i++)
         {
             PlayerTimer t = timers[i];
-            if (t.tStart == 0)
+            if (t.TStart == 0)
             {
                 t.InitializeStartTime(now, false);
                 changed = true;
@@ -101,7 +101,7 @@ public class TimersManager : MonoBehaviour
                 changed = true;
             }
         }
-        timeFromLastUpdate = 0;
+        TimeFromLastUpdate = 0;
         if (changed) player.CallOnChanged(urgent: force);
     }
 
@@ -109,12 +109,12 @@ public class TimersManager : MonoBehaviour
     void localTimeUpdate(float deltaTime)
     {
         if (TimeInitialized) return;
-        timeFromLastUpdate += deltaTime;
-        if (!(timeFromLastUpdate > 1f)) return;
+        TimeFromLastUpdate += deltaTime;
+        if (!(TimeFromLastUpdate > 1f)) return;
 
         PlayerData player = CurrentPlayer;
         bool changed = false;
-        List<PlayerTimer> timers = player.Timers.timers;
+        List<PlayerTimer> timers = player.Timers.Timers;
         for (int i = 0; i < timers.Count; i++)
         {
             PlayerTimer t = timers[i];
@@ -122,7 +122,7 @@ public class TimersManager : MonoBehaviour
             t.Step(1, false);
             changed = true;
         }
-        timeFromLastUpdate -= 1f;
+        TimeFromLastUpdate -= 1f;
         if (changed) player.CallOnChanged(false);
     }
 
@@ -131,9 +131,9 @@ public class TimersManager : MonoBehaviour
     {
         TimeManager? clock = CurrentClock;
         if (clock == null || !clock.Initialized) return;
-        timeFromLastActionUpdate += deltaTime;
-        if (!(timeFromLastActionUpdate > 1f)) return;
-        CurrentPlayer.Timers.t1 = clock.serverTime.Ticks;
-        timeFromLastActionUpdate = 0;
+        TimeFromLastActionUpdate += deltaTime;
+        if (!(TimeFromLastActionUpdate > 1f)) return;
+        CurrentPlayer.Timers.T1 = clock.ServerTime.Ticks;
+        TimeFromLastActionUpdate = 0;
     }
 }

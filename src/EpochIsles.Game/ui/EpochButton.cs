@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 
 namespace EpochIsles.Game.Ui;
@@ -5,8 +6,8 @@ namespace EpochIsles.Game.Ui;
 /// <summary>One choice of the next-epoch chooser: the button, the epoch's picture and name, and the selection mark.</summary>
 public class EpochButton
 {
-    public Button? btn;
-    public Image? img;
-    public Text? nameField;
-    public Image? chosenImg;
+    [JsonPropertyName("btn")] public Button? Btn;
+    [JsonPropertyName("img")] public Image? Img;
+    [JsonPropertyName("nameField")] public Text? NameField;
+    [JsonPropertyName("chosenImg")] public Image? ChosenImg;
 }

@@ -7,23 +7,23 @@ namespace EpochIsles.Game.Ui;
 /// <summary>One epoch in the HUD's epochs list: its icon, and the opened, locked, selected and crowded marks.</summary>
 public class EpochListItem : MonoBehaviour
 {
-    public const float Size = 150;
+    public const float SIZE = 150;
 
-    public Button? btn;
-    public Image? epochIconImage;
-    public Image? alertImage;
-    public Image? arrowImage;
-    public Image? selectedImage;
-    public GameObject? locked;
-    public GameObject? opened;
+    public Button? Btn;
+    public Image? EpochIconImage;
+    public Image? AlertImage;
+    public Image? ArrowImage;
+    public Image? SelectedImage;
+    public GameObject? Locked;
+    public GameObject? Opened;
 
-    public EpochData? epoch { get; set; }
+    public EpochData? Epoch { get; set; }
 
     /// <summary>Builds an item (the template and every copy of it).</summary>
     public static EpochListItem Create(Transform parent, string name)
     {
         var go = UiKit.Node(name, parent);
-        go.rectTransform.sizeDelta = new Vector2(Size, Size);
+        go.rectTransform.sizeDelta = new Vector2(SIZE, SIZE);
         var selected = UiKit.Image(go.transform, "Selected", "Sprites/UI/tab_on", Theme.Butter);
         UiKit.Fill(selected.gameObject, -8);
         var back = UiKit.Image(go.transform, "Button", "Sprites/UI/tab_off", Color.white);
@@ -53,13 +53,13 @@ public class EpochListItem : MonoBehaviour
         var mark = UiKit.Label(alert.transform, "Text", null, "!", 40, UiKit.TextLight);
         UiKit.Fill(mark.gameObject);
         var item = go.AddComponent<EpochListItem>();
-        item.btn = btn;
-        item.epochIconImage = icon;
-        item.alertImage = alert;
-        item.arrowImage = arrow;
-        item.selectedImage = selected;
-        item.locked = locked;
-        item.opened = opened;
+        item.Btn = btn;
+        item.EpochIconImage = icon;
+        item.AlertImage = alert;
+        item.ArrowImage = arrow;
+        item.SelectedImage = selected;
+        item.Locked = locked;
+        item.Opened = opened;
         alert.gameObject.SetActive(false);
         return item;
     }

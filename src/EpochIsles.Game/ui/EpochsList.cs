@@ -10,14 +10,14 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class EpochsList : MonoBehaviour
 {
-    public const float ScrollRate = 1f;
+    public const float SCROLL_RATE = 1f;
 
-    public EpochListItem? templateItem;
-    public ScrollRect? scroll;
-    public RectTransform? layout;
-    public GameObject? container;
-    public readonly List<EpochListItem> items = new();
-    public int newEpochId;
+    public EpochListItem? TemplateItem;
+    public ScrollRect? Scroll;
+    public RectTransform? Layout;
+    public GameObject? Container;
+    public readonly List<EpochListItem> Items = new();
+    public int NewEpochId;
 
     bool subscribed;
 
@@ -52,39 +52,39 @@ public class EpochsList : MonoBehaviour
         sr.vertical = true;
         sr.movementType = ScrollRect.MovementType.Clamped;
         var list = view.AddComponent<EpochsList>();
-        list.templateItem = template;
-        list.scroll = sr;
-        list.layout = content.rectTransform;
-        list.container = box.gameObject;
+        list.TemplateItem = template;
+        list.Scroll = sr;
+        list.Layout = content.rectTransform;
+        list.Container = box.gameObject;
         return list;
     }
 
     public void Init()
     {
         var data = Core.GameData;
-        if (templateItem == null || layout == null || data == null) return;
-        if (items.Count == 0)
+        if (TemplateItem == null || Layout == null || data == null) return;
+        if (Items.Count == 0)
         {
-            var parent = templateItem.transform.parent ?? layout;
-            foreach (var epoch in data.Epochs.epochs)
+            var parent = TemplateItem.transform.parent ?? Layout;
+            foreach (var epoch in data.Epochs.Epochs)
             {
-                var item = EpochListItem.Create(parent, "Item " + epoch.id);
+                var item = EpochListItem.Create(parent, "Item " + epoch.Id);
                 item.transform.localScale = Vector3.One;
                 item.transform.SetAsFirstSibling();
-                item.epoch = epoch;
-                item.arrowImage?.gameObject.SetActive(false);
-                item.selectedImage?.gameObject.SetActive(false);
-                if (item.epochIconImage != null) item.epochIconImage.sprite = epoch.EpochIcon;
-                int id = epoch.id;
-                item.btn?.onClick.AddListener(() => GameManager.gameView?.SelectEpoch(id, true, 0));
+                item.Epoch = epoch;
+                item.ArrowImage?.gameObject.SetActive(false);
+                item.SelectedImage?.gameObject.SetActive(false);
+                if (item.EpochIconImage != null) item.EpochIconImage.sprite = epoch.EpochIcon;
+                int id = epoch.Id;
+                item.Btn?.onClick.AddListener(() => GameManager.GameView?.SelectEpoch(id, true, 0));
                 item.gameObject.SetActive(true);
-                items.Add(item);
+                Items.Add(item);
             }
-            float h = 20 + items.Count * (EpochListItem.Size + 14);
-            layout.sizeDelta = new Vector2(layout.sizeDelta.X, h);
+            float h = 20 + Items.Count * (EpochListItem.SIZE + 14);
+            Layout.sizeDelta = new Vector2(Layout.sizeDelta.X, h);
         }
-        if (scroll != null) scroll.verticalNormalizedPosition = 1;
-        templateItem.gameObject.SetActive(false);
+        if (Scroll != null) Scroll.verticalNormalizedPosition = 1;
+        TemplateItem.gameObject.SetActive(false);
         if (!subscribed)
         {
             Core.Player.OnChanged += onPlayerChanged;
@@ -106,24 +106,24 @@ public class EpochsList : MonoBehaviour
     public void SetListActive(bool active)
     {
         if (gameObject.activeSelf != active) gameObject.SetActive(active);
-        if (container != null && container.activeSelf != active) container.SetActive(active);
+        if (Container != null && Container.activeSelf != active) Container.SetActive(active);
     }
 
     public EpochListItem? GetItem(int epochId)
     {
-        foreach (var item in items)
-            if (item.epoch != null && item.epoch.id == epochId) return item;
+        foreach (var item in Items)
+            if (item.Epoch != null && item.Epoch.Id == epochId) return item;
         return null;
     }
 
     /// <summary>Acts as a tap on that epoch's item.</summary>
-    public void OpenEpoch(int epochId) => GetItem(epochId)?.btn?.onClick.Invoke();
+    public void OpenEpoch(int epochId) => GetItem(epochId)?.Btn?.onClick.Invoke();
 
-    public void SetNewEpochId(int epochId) => newEpochId = epochId;
+    public void SetNewEpochId(int epochId) => NewEpochId = epochId;
 
     void onPlayerChanged()
     {
-        if (!Core.Player.Initialized || items.Count == 0) return;
+        if (!Core.Player.Initialized || Items.Count == 0) return;
         updateCrowding();
         updateSelection();
     }
@@ -135,42 +135,42 @@ public class EpochsList : MonoBehaviour
             Log.Warning("Current planet is null");
             return;
         }
-        var model = GameManager.gameController;
-        foreach (var item in items)
+        var model = GameManager.GameController;
+        foreach (var item in Items)
         {
-            if (item.alertImage == null || item.epoch == null) continue;
-            bool full = model.epochById.TryGetValue(item.epoch.id, out var e) && !e.EnoughSpaceForSpawn;
-            if (item.alertImage.gameObject.activeSelf != full) item.alertImage.gameObject.SetActive(full);
+            if (item.AlertImage == null || item.Epoch == null) continue;
+            bool full = model.EpochById.TryGetValue(item.Epoch.Id, out var e) && !e.EnoughSpaceForSpawn;
+            if (item.AlertImage.gameObject.activeSelf != full) item.AlertImage.gameObject.SetActive(full);
         }
     }
 
-    static int SelectedEpochId => GameManager.gameView?.selectedEpochId ?? Core.Player.PlanetsSave.currentIslandId;
+    static int SelectedEpochId => GameManager.GameView?.SelectedEpochId ?? Core.Player.PlanetsSave.CurrentIslandId;
 
     void updateSelection()
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
-        if (planet == null || items.Count == 0) return;
+        if (planet == null || Items.Count == 0) return;
         int selected = SelectedEpochId;
-        foreach (var item in items)
+        foreach (var item in Items)
         {
-            if (item.epoch == null) continue;
-            bool open = planet.epochs.Contains(item.epoch.id);
-            bool isSelected = item.epoch.id == selected;
-            if (item.btn != null) item.btn.interactable = open && !isSelected;
-            item.selectedImage?.gameObject.SetActive(isSelected);
-            item.locked?.SetActive(!open);
-            item.opened?.SetActive(open);
+            if (item.Epoch == null) continue;
+            bool open = planet.Epochs.Contains(item.Epoch.Id);
+            bool isSelected = item.Epoch.Id == selected;
+            if (item.Btn != null) item.Btn.interactable = open && !isSelected;
+            item.SelectedImage?.gameObject.SetActive(isSelected);
+            item.Locked?.SetActive(!open);
+            item.Opened?.SetActive(open);
         }
     }
 
     protected override void Update()
     {
-        if (scroll == null || layout == null) return;
-        int span = layout.childCount - 4;
+        if (Scroll == null || Layout == null) return;
+        int span = Layout.childCount - 4;
         if (span <= 0) return;
         float target = Math.Clamp((SelectedEpochId - 2) / (float)span, 0f, 1f);
-        float current = scroll.verticalNormalizedPosition;
-        float next = Mathf.MoveTowards(current, target, ScrollRate * Engine.Time.deltaTime);
-        if (next != current) scroll.verticalNormalizedPosition = next;
+        float current = Scroll.verticalNormalizedPosition;
+        float next = Mathf.MoveTowards(current, target, SCROLL_RATE * Engine.Time.deltaTime);
+        if (next != current) Scroll.verticalNormalizedPosition = next;
     }
 }

@@ -65,7 +65,7 @@ public static class HudKit
     public static string Countdown(int seconds)
     {
         if (seconds < 0) seconds = 0;
-        if (seconds < CachedCountdowns)
+        if (seconds < CACHED_COUNTDOWNS)
         {
             return countdowns[seconds] ??= BuildCountdown(seconds);
         }
@@ -73,8 +73,8 @@ public static class HudKit
     }
 
     /// <summary>Countdowns under 100 minutes are built once and kept.</summary>
-    const int CachedCountdowns = 6000;
-    static readonly string?[] countdowns = new string?[CachedCountdowns];
+    const int CACHED_COUNTDOWNS = 6000;
+    static readonly string?[] countdowns = new string?[CACHED_COUNTDOWNS];
 
     static string BuildCountdown(int seconds) =>
         StringsCache.GetNumberWithZero(seconds / 60) + "m " + StringsCache.GetNumberWithZero(seconds % 60) + "s";
@@ -82,7 +82,7 @@ public static class HudKit
     /// <summary>An amount in the money format; small amounts come from the number cache and build no string.</summary>
     public static string Money(BigNum value)
     {
-        if (value >= 0 && value < StringsCache.NumbersCount && value < 1000) return StringsCache.GetNumber((int)value);
+        if (value >= 0 && value < StringsCache.NUMBERS_COUNT && value < 1000) return StringsCache.GetNumber((int)value);
         return NUtils.FormatMoney(value);
     }
 

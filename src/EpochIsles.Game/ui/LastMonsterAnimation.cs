@@ -10,15 +10,15 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class LastMonsterAnimation : MonoBehaviour
 {
-    public const float Speed = 1.25f;
+    public const float SPEED = 1.25f;
 
-    public RectTransform? moveObject;
-    public Image? monsterImage;
+    public RectTransform? MoveObject;
+    public Image? MonsterImage;
     public RectTransform? CanvasRect;
-    public AnimationCurve scaleCurve = new(new Keyframe(0, 1), new Keyframe(0.35f, 1.6f), new Keyframe(1, 0.6f));
-    public Vector2 from, to;
-    public bool move;
-    public float moveT;
+    public AnimationCurve ScaleCurve = new(new Keyframe(0, 1), new Keyframe(0.35f, 1.6f), new Keyframe(1, 0.6f));
+    public Vector2 From, To;
+    public bool Move;
+    public float MoveT;
 
     public static LastMonsterAnimation Build(Transform root)
     {
@@ -30,8 +30,8 @@ public class LastMonsterAnimation : MonoBehaviour
         img.preserveAspect = true;
         UiKit.Fill(img.gameObject);
         var a = go.AddComponent<LastMonsterAnimation>();
-        a.moveObject = mover.rectTransform;
-        a.monsterImage = img;
+        a.MoveObject = mover.rectTransform;
+        a.MonsterImage = img;
         a.CanvasRect = root.gameObject.rectTransform;
         img.gameObject.SetActive(false);
         return a;
@@ -39,7 +39,7 @@ public class LastMonsterAnimation : MonoBehaviour
 
     protected override void Awake()
     {
-        monsterImage?.gameObject.SetActive(false);
+        MonsterImage?.gameObject.SetActive(false);
         Core.Current.FieldLinks.LastMonsterFlight = Show;
     }
 
@@ -51,41 +51,41 @@ public class LastMonsterAnimation : MonoBehaviour
     public void Show(int creatureId, Vector3 worldPosition)
     {
         var data = Core.GameData;
-        if (data == null || CanvasRect == null || moveObject == null || monsterImage == null) return;
+        if (data == null || CanvasRect == null || MoveObject == null || MonsterImage == null) return;
         var creature = data.Creatures.Get(creatureId);
         if (creature == null) { Log.Warning($"LastMonsterAnimation: creature {creatureId} is not configured"); return; }
         var size = CanvasRect.rect.size;
         var canvas = CanvasRect.gameObject.GetComponent<Canvas>();
         float scale = canvas?.scaleFactor ?? 1f;
-        var item = Core.UI?.game?.epochsList?.GetItem(data.Epochs.GetByCreatureId(creatureId).id);
-        if (item?.epochIconImage != null)
+        var item = Core.UI?.Game?.EpochsList?.GetItem(data.Epochs.GetByCreatureId(creatureId).Id);
+        if (item?.EpochIconImage != null)
         {
-            var screen = HudKit.ScreenCenter(item.epochIconImage.rectTransform);
-            to = screen / scale - size / 2f;
+            var screen = HudKit.ScreenCenter(item.EpochIconImage.rectTransform);
+            To = screen / scale - size / 2f;
         }
-        else to = new Vector2(-size.X / 2f + 100, 0);
+        else To = new Vector2(-size.X / 2f + 100, 0);
         var cam = Camera.main;
         var v = cam != null ? cam.WorldToViewportPoint(worldPosition) : new Vector3(0.5f, 0.5f, 0);
-        from = new Vector2(v.X, v.Y) * size - size / 2f;
-        monsterImage.sprite = creature.CreatureSprite;
-        monsterImage.gameObject.SetActive(true);
-        moveObject.anchoredPosition = from;
-        move = true;
-        moveT = 0;
+        From = new Vector2(v.X, v.Y) * size - size / 2f;
+        MonsterImage.sprite = creature.CreatureSprite;
+        MonsterImage.gameObject.SetActive(true);
+        MoveObject.anchoredPosition = From;
+        Move = true;
+        MoveT = 0;
     }
 
     protected override void Update()
     {
-        if (!move || moveObject == null) return;
-        moveT += Engine.Time.deltaTime * Speed;
-        float k = Math.Clamp(moveT, 0f, 1f);
-        moveObject.anchoredPosition = Vector2.Lerp(from, to, k);
-        float s = scaleCurve.Evaluate(k);
-        moveObject.localScale = new Vector3(s, s, s);
-        if (moveT >= 1f)
+        if (!Move || MoveObject == null) return;
+        MoveT += Engine.Time.deltaTime * SPEED;
+        float k = Math.Clamp(MoveT, 0f, 1f);
+        MoveObject.anchoredPosition = Vector2.Lerp(From, To, k);
+        float s = ScaleCurve.Evaluate(k);
+        MoveObject.localScale = new Vector3(s, s, s);
+        if (MoveT >= 1f)
         {
-            monsterImage?.gameObject.SetActive(false);
-            move = false;
+            MonsterImage?.gameObject.SetActive(false);
+            Move = false;
         }
     }
 }

@@ -11,9 +11,9 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class MergeBonusChest : MonoBehaviour
 {
-    public RectTransform? progressImage;
-    public ParticleSystem? mergeParticle;
-    public const int ParticlesPerMerge = 10;
+    public RectTransform? ProgressImage;
+    public ParticleSystem? MergeParticle;
+    public const int PARTICLES_PER_MERGE = 10;
 
     bool subscribed;
 
@@ -50,8 +50,8 @@ public class MergeBonusChest : MonoBehaviour
         ps.texture = Resources.LoadSprite("Sprites/UI/particle_star");
 
         var chest = go.AddComponent<MergeBonusChest>();
-        chest.progressImage = frt;
-        chest.mergeParticle = ps;
+        chest.ProgressImage = frt;
+        chest.MergeParticle = ps;
         return chest;
     }
 
@@ -60,16 +60,16 @@ public class MergeBonusChest : MonoBehaviour
     {
         if (!subscribed)
         {
-            Core.Player.OnChanged += updateUI;
+            Core.Player.OnChanged += UpdateUI;
             subscribed = true;
         }
         Core.Current.FieldLinks.MergeBonusParticles = CreateParticles;
-        updateUI();
+        UpdateUI();
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) Core.Player.OnChanged -= updateUI;
+        if (subscribed) Core.Player.OnChanged -= UpdateUI;
         subscribed = false;
         if (Core.Current.FieldLinks.MergeBonusParticles == CreateParticles) Core.Current.FieldLinks.MergeBonusParticles = null;
     }
@@ -79,37 +79,37 @@ public class MergeBonusChest : MonoBehaviour
         data = null;
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         if (planet == null || Core.GameData == null) return 0;
-        if (!Core.GameData.Upgrades.upgradesDic.TryGetValue(UpgradeType.MergeBonus, out data)) return 0;
+        if (!Core.GameData.Upgrades.UpgradesDic.TryGetValue(UpgradeType.MergeBonus, out data)) return 0;
         return planet.GetUpgradeProgress(UpgradeType.MergeBonus).RealUpgradeIndex;
     }
 
     /// <summary>Shows the chest once the merge bonus is built, with the merges so far against the target.</summary>
-    public void updateUI()
+    public void UpdateUI()
     {
         if (!Core.Player.Initialized) return;
         int index = RealIndex(out var data);
         bool on = index > 0 && data != null;
         if (gameObject.activeSelf != on) gameObject.SetActive(on);
-        if (!on || progressImage == null) return;
+        if (!on || ProgressImage == null) return;
         int total = data!.TotalValue(index);
         var planet = Core.Player.PlanetsSave.CurrentPlanet!;
-        float p = total > 0 ? Math.Clamp((float)planet.mergeProgress / total, 0f, 1f) : 0f;
-        progressImage.anchorMax = new Vector2(p, 1);
+        float p = total > 0 ? Math.Clamp((float)planet.MergeProgress / total, 0f, 1f) : 0f;
+        ProgressImage.anchorMax = new Vector2(p, 1);
     }
 
     /// <summary>Progress shown on the bar, 0 … 1.</summary>
-    public float Progress => progressImage?.anchorMax.X ?? 0;
+    public float Progress => ProgressImage?.anchorMax.X ?? 0;
 
     public void CreateParticles(Vector3 worldPosition)
     {
-        if (mergeParticle == null || RealIndex(out _) <= 0) return;
+        if (MergeParticle == null || RealIndex(out _) <= 0) return;
         var cam = Camera.main;
         if (cam == null) return;
         var screen = cam.WorldToScreenPoint(worldPosition);
-        var parent = mergeParticle.transform.parent as RectTransform;
+        var parent = MergeParticle.transform.parent as RectTransform;
         float width = parent?.rect.width ?? Screen.width;
         float k = Screen.width > 0 ? width / Screen.width : 1f;
-        mergeParticle.gameObject.rectTransform.anchoredPosition = new Vector2(screen.X * k, screen.Y * k);
-        mergeParticle.Emit(ParticlesPerMerge);
+        MergeParticle.gameObject.rectTransform.anchoredPosition = new Vector2(screen.X * k, screen.Y * k);
+        MergeParticle.Emit(PARTICLES_PER_MERGE);
     }
 }

@@ -14,7 +14,7 @@ public class PopupSound : MonoBehaviour
             Log.Error("no ui component");
             return;
         }
-        window.onShow += () => Core.Audio?.PlayUI(UISoundType.PopupShow);
-        window.onHide += () => Core.Audio?.PlayUI(UISoundType.PopupHide);
+        window.OnShow += () => Core.Audio?.PlayUI(UISoundType.PopupShow);
+        window.OnHide += () => Core.Audio?.PlayUI(UISoundType.PopupHide);
     }
 }

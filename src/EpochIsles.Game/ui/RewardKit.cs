@@ -12,7 +12,7 @@ public static class RewardKit
     /// <summary>The income per second a soft reward is multiplied by: 1 while nothing earns, as the grant counts it.</summary>
     public static BigNum SoftSpeed()
     {
-        BigNum speed = GameManager.gameController.MoneySoftSpeed;
+        BigNum speed = GameManager.GameController.MoneySoftSpeed;
         return speed == 0 ? 1 : speed;
     }
 

@@ -8,18 +8,18 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class RightPanelManager : MonoBehaviour
 {
-    public GameObject[] realElemets = Array.Empty<GameObject>();
-    public GameObject[] fakeElemets = Array.Empty<GameObject>();
+    public GameObject[] RealElemets = Array.Empty<GameObject>();
+    public GameObject[] FakeElemets = Array.Empty<GameObject>();
 
     protected override void Update() => Refresh();
 
     public void Refresh()
     {
         int n = 0;
-        foreach (var e in realElemets)
+        foreach (var e in RealElemets)
             if (e != null && e.activeInHierarchy) n++;
-        if (fakeElemets.Length > 0 && fakeElemets[0] != null) SetIfChanged(fakeElemets[0], n == 0);
-        if (fakeElemets.Length > 1 && fakeElemets[1] != null) SetIfChanged(fakeElemets[1], n < 2);
+        if (FakeElemets.Length > 0 && FakeElemets[0] != null) SetIfChanged(FakeElemets[0], n == 0);
+        if (FakeElemets.Length > 1 && FakeElemets[1] != null) SetIfChanged(FakeElemets[1], n < 2);
     }
 
     static void SetIfChanged(GameObject go, bool active)

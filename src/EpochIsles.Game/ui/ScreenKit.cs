@@ -43,10 +43,10 @@ public static class ScreenKit
     public static T Window<T>(GameObject go, RectTransform panel) where T : UIBase, new()
     {
         var w = go.AddComponent<T>();
-        w.animType = UIBase.AnimationType.Popup;
+        w.AnimType = UIBase.AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.Anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
         return w;
     }
 

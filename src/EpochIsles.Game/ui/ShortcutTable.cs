@@ -42,25 +42,25 @@ public sealed class ShortcutTable
     /// <summary>Shop, upgrades, collection, bank, map, wheel, settings and statistics.</summary>
     public void RegisterScreens(UICore ui)
     {
-        if (ui.creatures is { } shop)
+        if (ui.Creatures is { } shop)
             Register(new Shortcut("shop", KeyCode.S, "shortcut_shop", "Shop", shop.Show, () => shop.Active, shop.Hide));
-        if (ui.upgrades is { } upgrades)
+        if (ui.Upgrades is { } upgrades)
             Register(new Shortcut("upgrades", KeyCode.U, "shortcut_upgrades", "Upgrades", upgrades.Show, () => upgrades.Active, upgrades.Hide));
-        if (ui.collection is { } collection)
+        if (ui.Collection is { } collection)
             Register(new Shortcut("collection", KeyCode.C, "shortcut_collection", "Collection", collection.Show, () => collection.Active, collection.Hide));
-        if (ui.bank != null)
+        if (ui.Bank != null)
             Register(new Shortcut("bank", KeyCode.B, "shortcut_bank", "Bank", () => ui.SetState(UIState.BankSoft),
-                () => ui.bank.Active, () => ui.SetState(UIState.Game)));
-        if (ui.settings is { } settings)
+                () => ui.Bank.Active, () => ui.SetState(UIState.Game)));
+        if (ui.Settings is { } settings)
             Register(new Shortcut("settings", KeyCode.O, "shortcut_settings", "Settings", settings.Show, () => settings.Active, settings.Hide));
         // the map and the wheel answer their keys once their HUD buttons are there (opened in play)
-        if (ui.map is { } map)
-            Register(new Shortcut("map", KeyCode.M, "hud_map", "Map", () => { if (Unlocked(ui.game?.mapBtn)) ui.SetState(UIState.Map); },
+        if (ui.Map is { } map)
+            Register(new Shortcut("map", KeyCode.M, "hud_map", "Map", () => { if (Unlocked(ui.Game?.MapBtn)) ui.SetState(UIState.Map); },
                 () => map.Active, () => ui.SetState(UIState.Game)));
-        if (ui.fortuneWheel is { } wheel)
-            Register(new Shortcut("wheel", KeyCode.W, "hud_wheel", "Wheel", () => { if (Unlocked(ui.game?.slotsBtn)) wheel.Show(); },
+        if (ui.FortuneWheel is { } wheel)
+            Register(new Shortcut("wheel", KeyCode.W, "hud_wheel", "Wheel", () => { if (Unlocked(ui.Game?.SlotsBtn)) wheel.Show(); },
                 () => wheel.Active, wheel.OnClose));
-        if (ui.statistics is { } statistics)
+        if (ui.Statistics is { } statistics)
             Register(new Shortcut("statistics", KeyCode.T, "shortcut_statistics", "Statistics", statistics.Show, () => statistics.Active, statistics.Hide));
     }
 }

@@ -5,8 +5,8 @@ namespace EpochIsles.Game.Ui;
 /// <summary>A tab strip: one button per content object; the current tab's button is not interactable.</summary>
 public class Tabs : MonoBehaviour
 {
-    public Button[] buttons = Array.Empty<Button>();
-    public GameObject[] contents = Array.Empty<GameObject>();
+    public Button[] Buttons = Array.Empty<Button>();
+    public GameObject[] Contents = Array.Empty<GameObject>();
 
     public int CurrentTab { get; private set; }
 
@@ -16,41 +16,41 @@ public class Tabs : MonoBehaviour
     public void Wire()
     {
         if (wired) return;
-        if (buttons.Length != contents.Length)
+        if (Buttons.Length != Contents.Length)
         {
             Log.Error("buttons and contents numbers have to be equal");
             return;
         }
         wired = true;
-        for (int i = 0; i < buttons.Length; i++)
+        for (int i = 0; i < Buttons.Length; i++)
         {
             int index = i;
-            buttons[i].onClick.AddListener(() =>
+            Buttons[i].onClick.AddListener(() =>
             {
                 HideAll();
                 CurrentTab = index;
-                buttons[index].interactable = false;
-                contents[index].SetActive(true);
+                Buttons[index].interactable = false;
+                Contents[index].SetActive(true);
             });
         }
     }
 
     void HideAll()
     {
-        foreach (var c in contents) c.SetActive(false);
-        foreach (var b in buttons) b.interactable = true;
+        foreach (var c in Contents) c.SetActive(false);
+        foreach (var b in Buttons) b.interactable = true;
     }
 
     protected override void Awake()
     {
-        if (buttons.Length > 0 || contents.Length > 0) Wire();
+        if (Buttons.Length > 0 || Contents.Length > 0) Wire();
     }
 
     protected override void OnEnable() => ShowCurrentTab();
 
     public void ShowCurrentTab()
     {
-        if (!wired || CurrentTab >= buttons.Length) return;
-        buttons[CurrentTab].onClick.Invoke();
+        if (!wired || CurrentTab >= Buttons.Length) return;
+        Buttons[CurrentTab].onClick.Invoke();
     }
 }

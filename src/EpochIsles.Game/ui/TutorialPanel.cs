@@ -7,14 +7,14 @@ namespace EpochIsles.Game.Ui;
 /// <summary>The animated hand (and a creature picture beside it) that the new player's tutorial moves over the field.</summary>
 public class TutorialPanel : MonoBehaviour, ITutorialHand
 {
-    public RectTransform? handObject;
-    public RectTransform? creatureObject;
-    public CanvasGroup? handGroup;
+    public RectTransform? HandObject;
+    public RectTransform? CreatureObject;
+    public CanvasGroup? HandGroup;
     public RectTransform? CanvasRect;
-    public float targetAlpha;
-    public float moveT;
-    public float pulseT;
-    public Vector2 pulseOffset;
+    public float TargetAlpha;
+    public float MoveT;
+    public float PulseT;
+    public Vector2 PulseOffset;
     Image? creatureImage;
 
     public static TutorialPanel Build(Transform root)
@@ -33,10 +33,10 @@ public class TutorialPanel : MonoBehaviour, ITutorialHand
         UiKit.Place(handImg.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.2f, 0.9f), Vector2.Zero, new Vector2(200, 200));
         handImg.preserveAspect = true;
         var p = go.AddComponent<TutorialPanel>();
-        p.handObject = hand.rectTransform;
-        p.creatureObject = creature.rectTransform;
+        p.HandObject = hand.rectTransform;
+        p.CreatureObject = creature.rectTransform;
         p.creatureImage = creature;
-        p.handGroup = group;
+        p.HandGroup = group;
         p.CanvasRect = root.gameObject.rectTransform;
         p.HideAtStart();
         return p;
@@ -46,41 +46,41 @@ public class TutorialPanel : MonoBehaviour, ITutorialHand
 
     void HideAtStart()
     {
-        handObject?.gameObject.SetActive(false);
-        creatureObject?.gameObject.SetActive(false);
-        if (handGroup != null) handGroup.alpha = 0;
+        HandObject?.gameObject.SetActive(false);
+        CreatureObject?.gameObject.SetActive(false);
+        if (HandGroup != null) HandGroup.alpha = 0;
     }
 
     public void SetHandActive(bool active)
     {
-        if (handObject == null) return;
-        if (active && !handObject.gameObject.activeSelf) handObject.gameObject.SetActive(true);
-        targetAlpha = active ? 1 : 0;
+        if (HandObject == null) return;
+        if (active && !HandObject.gameObject.activeSelf) HandObject.gameObject.SetActive(true);
+        TargetAlpha = active ? 1 : 0;
         if (!active)
         {
-            handObject.gameObject.SetActive(false);
-            if (handGroup != null) handGroup.alpha = 0;
+            HandObject.gameObject.SetActive(false);
+            if (HandGroup != null) HandGroup.alpha = 0;
         }
     }
 
     public void SetCreatureActive(bool active, Sprite? sprite)
     {
-        if (creatureObject == null) return;
+        if (CreatureObject == null) return;
         if (sprite != null && creatureImage != null) creatureImage.sprite = sprite;
-        creatureObject.gameObject.SetActive(active);
+        CreatureObject.gameObject.SetActive(active);
     }
 
     public void HandToPointPulse(Vector3 position)
     {
-        pulseT += Engine.Time.deltaTime * 6f;
-        pulseOffset = new Vector2(0, MathF.Sin(pulseT) * 0.25f - 0.75f);
-        Place(position + new Vector3(pulseOffset, 0));
+        PulseT += Engine.Time.deltaTime * 6f;
+        PulseOffset = new Vector2(0, MathF.Sin(PulseT) * 0.25f - 0.75f);
+        Place(position + new Vector3(PulseOffset, 0));
     }
 
     public void HandPointToFrom(Vector3 from, Vector3 to)
     {
-        moveT += Engine.Time.deltaTime * 0.75f;
-        float t = moveT % 1f;
+        MoveT += Engine.Time.deltaTime * 0.75f;
+        float t = MoveT % 1f;
         var down = new Vector3(0, -0.5f, 0);
         Place(Vector3.Lerp(from + down, to + down, t));
     }
@@ -97,11 +97,11 @@ public class TutorialPanel : MonoBehaviour, ITutorialHand
 
     void Place(Vector3 world)
     {
-        if (handObject != null) handObject.anchoredPosition = CanvasPoint(world);
+        if (HandObject != null) HandObject.anchoredPosition = CanvasPoint(world);
     }
 
     protected override void Update()
     {
-        if (handGroup != null) handGroup.alpha = Mathf.MoveTowards(handGroup.alpha, targetAlpha, Engine.Time.deltaTime * 4f);
+        if (HandGroup != null) HandGroup.alpha = Mathf.MoveTowards(HandGroup.alpha, TargetAlpha, Engine.Time.deltaTime * 4f);
     }
 }

@@ -10,15 +10,15 @@ public class UIBase : MonoBehaviour
 {
     public enum AnimationType { Simple = 0, Popup = 1 }
 
-    public bool instaShow;
-    public event Action? onShow;
-    public event Action? onHide;
+    public bool InstaShow;
+    public event Action? OnShow;
+    public event Action? OnHide;
     bool active;
-    public RectTransform? rt;
-    public WindowClips? anim;
-    public AnimationType animType;
+    public RectTransform? Rt;
+    public WindowClips? Anim;
+    public AnimationType AnimType;
     public bool HideWithBackButton;
-    public CanvasGroup? cnvGroup;
+    public CanvasGroup? CnvGroup;
     bool inited;
 
     public bool Active => active;
@@ -32,17 +32,17 @@ public class UIBase : MonoBehaviour
     {
         if (inited) return;
         inited = true;
-        rt = gameObject.rectTransform;
-        rt.Stretch();
+        Rt = gameObject.rectTransform;
+        Rt.Stretch();
         active = true;
-        cnvGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        CnvGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         Hide();
-        anim = GetComponent<WindowClips>();
-        if (anim == null)
+        Anim = GetComponent<WindowClips>();
+        if (Anim == null)
         {
-            anim = gameObject.AddComponent<WindowClips>();
+            Anim = gameObject.AddComponent<WindowClips>();
         }
-        anim.group = cnvGroup;
+        Anim.Group = CnvGroup;
     }
 
     public virtual void Show()
@@ -51,21 +51,21 @@ public class UIBase : MonoBehaviour
         if (active) return;
         gameObject.SetActive(true);
         active = true;
-        if (anim != null)
+        if (Anim != null)
         {
-            anim.Stop();
-            if (animType == AnimationType.Simple)
+            Anim.Stop();
+            if (AnimType == AnimationType.Simple)
             {
-                if (instaShow)
+                if (InstaShow)
                 {
-                    anim.Play(WindowClips.SimpleShowInsta);
-                    if (cnvGroup != null) cnvGroup.alpha = 1;
+                    Anim.Play(WindowClips.SIMPLE_SHOW_INSTA);
+                    if (CnvGroup != null) CnvGroup.alpha = 1;
                 }
-                else anim.Play(WindowClips.SimpleShow);
+                else Anim.Play(WindowClips.SIMPLE_SHOW);
             }
-            else anim.Play(WindowClips.PopupShow);
+            else Anim.Play(WindowClips.POPUP_SHOW);
         }
-        onShow?.Invoke();
+        OnShow?.Invoke();
     }
 
     public virtual void Hide()
@@ -74,7 +74,7 @@ public class UIBase : MonoBehaviour
         if (!active) return;
         gameObject.SetActive(false);
         active = false;
-        onHide?.Invoke();
+        OnHide?.Invoke();
     }
 
     public void SetActive(bool value)
@@ -87,6 +87,6 @@ public class UIBase : MonoBehaviour
 
     protected override void OnDisable()
     {
-        if (cnvGroup != null) cnvGroup.alpha = 0;
+        if (CnvGroup != null) CnvGroup.alpha = 0;
     }
 }

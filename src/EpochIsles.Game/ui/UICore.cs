@@ -10,60 +10,60 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UICore : MonoBehaviour, IFieldWindows
 {
-    public UILoader? loader;
-    public UIGame? game;
-    public UIMoneyButtons? moneyButtons;
-    public UINextEpochChoose? nextEpochSelection;
-    public UINewCreature? newCreature;
-    public UINewEpoch? newEpoch;
-    public HardMoneyBonus? hardMoneyBonus;
-    public UINoSpace? noSpace;
-    public UICreatures? creatures;
-    public UIUpgrades? upgrades;
-    public UIReset? reset;
-    public UIBank? bank;
-    public UISettings? settings;
-    public UIOptions? options;
-    public UIShortcuts? shortcuts;
-    public UIStatistics? statistics;
-    public UINotEnoughMoney? notEnoughHardMoney;
-    public UIRateUs? rateus;
-    public UIGDPR? gdpr;
-    public UIQuit? quit;
-    public UISocialReward? socialReward;
-    public UIInstagramReward? instagramReward;
-    public UIReadLocalDataProblem? readLocalDataProblem;
-    public TutorialPanel? tutorial;
-    public LastMonsterAnimation? lastMonsterAnimation;
-    public UIAdsLoading? adsLoading;
-    public UICollection? collection;
-    public UICoinsBooster? coinsBooster;
-    public UIFortuneWheel? fortuneWheel;
-    public UIAdsPrizeBooster? adsPrizeBoosterPopup;
-    public UIMap? map;
-    public FPSDisplay? fpsDisplay;
-    public UIWelcomeBack? welcomeBack;
-    public UIMoneyBox? moneyBox;
-    public UIVipDailyReward? vipDailyReward;
-    public UIMissionEmpty? missionEmpty;
-    public UIMissionActive? missionActive;
-    public UIMissionRewards? missionRewards;
-    public UIMissionsList? missionsList;
-    public UIChestOpen? chestOpen;
-    public UIChestReward? chestReward;
+    public UILoader? Loader;
+    public UIGame? Game;
+    public UIMoneyButtons? MoneyButtons;
+    public UINextEpochChoose? NextEpochSelection;
+    public UINewCreature? NewCreature;
+    public UINewEpoch? NewEpoch;
+    public HardMoneyBonus? HardMoneyBonus;
+    public UINoSpace? NoSpace;
+    public UICreatures? Creatures;
+    public UIUpgrades? Upgrades;
+    public UIReset? Reset;
+    public UIBank? Bank;
+    public UISettings? Settings;
+    public UIOptions? Options;
+    public UIShortcuts? Shortcuts;
+    public UIStatistics? Statistics;
+    public UINotEnoughMoney? NotEnoughHardMoney;
+    public UIRateUs? Rateus;
+    public UIGDPR? Gdpr;
+    public UIQuit? Quit;
+    public UISocialReward? SocialReward;
+    public UIInstagramReward? InstagramReward;
+    public UIReadLocalDataProblem? ReadLocalDataProblem;
+    public TutorialPanel? Tutorial;
+    public LastMonsterAnimation? LastMonsterAnimation;
+    public UIAdsLoading? AdsLoading;
+    public UICollection? Collection;
+    public UICoinsBooster? CoinsBooster;
+    public UIFortuneWheel? FortuneWheel;
+    public UIAdsPrizeBooster? AdsPrizeBoosterPopup;
+    public UIMap? Map;
+    public FPSDisplay? FpsDisplay;
+    public UIWelcomeBack? WelcomeBack;
+    public UIMoneyBox? MoneyBox;
+    public UIVipDailyReward? VipDailyReward;
+    public UIMissionEmpty? MissionEmpty;
+    public UIMissionActive? MissionActive;
+    public UIMissionRewards? MissionRewards;
+    public UIMissionsList? MissionsList;
+    public UIChestOpen? ChestOpen;
+    public UIChestReward? ChestReward;
     /// <summary>The way into the missions for the map's missions button, with what that button shows.</summary>
-    public MissionsFlow? missions;
-    public UIAdsIntermission? adsIntermission;
-    public UIAdsEvolve? adsEvolve;
-    public UIPrivacyNote? privacyNote;
+    public MissionsFlow? Missions;
+    public UIAdsIntermission? AdsIntermission;
+    public UIAdsEvolve? AdsEvolve;
+    public UIPrivacyNote? PrivacyNote;
 
-    public List<UIBase>? allUI;
-    public List<UIBase>? backUIs;
+    public List<UIBase>? AllUI;
+    public List<UIBase>? BackUIs;
     UIState state_;
-    public UIState state => state_;
+    public UIState State => state_;
 
     public delegate void OnUIStateChanged(UIState state);
-    public event OnUIStateChanged? onStateChanged;
+    public event OnUIStateChanged? OnStateChanged;
 
 
     /// <summary>Keeps the root across scene loads; the windows were handed over as <see cref="UIRoot"/> built them.</summary>
@@ -75,10 +75,10 @@ public class UICore : MonoBehaviour, IFieldWindows
 
     public void Init()
     {
-        allUI = new List<UIBase>(gameObject.GetComponentsInChildren<UIBase>(true));
-        foreach (var w in allUI) w.Init();
-        backUIs = new List<UIBase>();
-        foreach (var w in allUI) if (w.HideWithBackButton) backUIs.Add(w);
+        AllUI = new List<UIBase>(gameObject.GetComponentsInChildren<UIBase>(true));
+        foreach (var w in AllUI) w.Init();
+        BackUIs = new List<UIBase>();
+        foreach (var w in AllUI) if (w.HideWithBackButton) BackUIs.Add(w);
         // Presses on the interface do not reach the field.
         Core.Current.FieldLinks.IsPointOverUi = p => EventSystem.IsPointerOverUI(p);
         Core.Current.FieldLinks.Windows = this;
@@ -92,17 +92,17 @@ public class UICore : MonoBehaviour, IFieldWindows
     {
         state_ = newState;
         updateUI();
-        onStateChanged?.Invoke(newState);
+        OnStateChanged?.Invoke(newState);
     }
 
     void updateUI()
     {
         bool bank = state_ == UIState.BankSoft || state_ == UIState.BankHard || state_ == UIState.Boosters;
-        Apply(loader, state_ == UIState.Loading);
-        Apply(game, state_ == UIState.Game || bank);
-        Apply(moneyButtons, state_ != UIState.Loading);
-        Apply(this.bank, bank);
-        Apply(map, state_ == UIState.Map);
+        Apply(Loader, state_ == UIState.Loading);
+        Apply(Game, state_ == UIState.Game || bank);
+        Apply(MoneyButtons, state_ != UIState.Loading);
+        Apply(this.Bank, bank);
+        Apply(Map, state_ == UIState.Map);
     }
 
     static void Apply(UIBase? w, bool visible)
@@ -114,26 +114,26 @@ public class UICore : MonoBehaviour, IFieldWindows
 
     static bool On(UIBase? w) => w != null && w.Active;
 
-    public bool IsSomethingShowing() => IsSomethingShowingBesidesMap() || On(map);
+    public bool IsSomethingShowing() => IsSomethingShowingBesidesMap() || On(Map);
 
     /// <summary>Whether a popup or screen other than the island map is open.</summary>
     public bool IsSomethingShowingBesidesMap() =>
-        On(noSpace) || On(creatures) || On(upgrades) || On(newCreature) || On(newEpoch) || On(loader) || On(nextEpochSelection)
-        || On(reset) || On(readLocalDataProblem)
-        || On(bank) || On(settings) || On(gdpr) || On(rateus) || On(quit) || On(instagramReward)
-        || On(coinsBooster) || On(fortuneWheel) || On(adsPrizeBoosterPopup)
-        || On(welcomeBack) || On(moneyBox) || On(vipDailyReward)
-        || On(chestOpen) || On(chestReward)
+        On(NoSpace) || On(Creatures) || On(Upgrades) || On(NewCreature) || On(NewEpoch) || On(Loader) || On(NextEpochSelection)
+        || On(Reset) || On(ReadLocalDataProblem)
+        || On(Bank) || On(Settings) || On(Gdpr) || On(Rateus) || On(Quit) || On(InstagramReward)
+        || On(CoinsBooster) || On(FortuneWheel) || On(AdsPrizeBoosterPopup)
+        || On(WelcomeBack) || On(MoneyBox) || On(VipDailyReward)
+        || On(ChestOpen) || On(ChestReward)
         // the mission windows are popups over the field as well
-        || On(missionEmpty) || On(missionsList) || On(missionActive) || On(missionRewards)
-        || On(options) || On(shortcuts) || On(statistics)
-        || On(adsLoading) || On(adsIntermission) || On(adsEvolve) || On(privacyNote);
+        || On(MissionEmpty) || On(MissionsList) || On(MissionActive) || On(MissionRewards)
+        || On(Options) || On(Shortcuts) || On(Statistics)
+        || On(AdsLoading) || On(AdsIntermission) || On(AdsEvolve) || On(PrivacyNote);
 
-    public bool IsSomethingFullScreenOpened => On(fortuneWheel) || On(map) || On(adsIntermission);
+    public bool IsSomethingFullScreenOpened => On(FortuneWheel) || On(Map) || On(AdsIntermission);
 
-    public bool IsGameState => state == UIState.Game;
+    public bool IsGameState => State == UIState.Game;
 
-    public ITutorialHand? TutorialHand => tutorial;
+    public ITutorialHand? TutorialHand => Tutorial;
 
     public GameScreen GetGameScreen()
     {
@@ -141,40 +141,40 @@ public class UICore : MonoBehaviour, IFieldWindows
         {
             UIState.BankSoft or UIState.BankHard or UIState.Boosters => GameScreen.boosters,
             UIState.Map => GameScreen.map,
-            _ when On(creatures) => GameScreen.monsters,
-            _ when On(missionActive) || On(missionsList) => GameScreen.missions,
-            _ when On(missionRewards) => GameScreen.missions,
+            _ when On(Creatures) => GameScreen.monsters,
+            _ when On(MissionActive) || On(MissionsList) => GameScreen.missions,
+            _ when On(MissionRewards) => GameScreen.missions,
             _ => GameScreen.empty,
         };
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) backAction();
+        if (Input.GetKeyDown(KeyCode.Escape)) BackAction();
     }
 
-    public void backAction()
+    public void BackAction()
     {
-        if (backUIs == null || !IsAlive) return;
+        if (BackUIs == null || !IsAlive) return;
         UIBase? top = null;
-        for (int i = backUIs.Count - 1; i >= 0; i--)
+        for (int i = BackUIs.Count - 1; i >= 0; i--)
         {
-            var w = backUIs[i];
+            var w = BackUIs[i];
             if (w != null && w.IsAlive && w.Active) { top = w; break; }
         }
         if (top == null)
         {
-            if (quit != null) { quit.Show(); return; }
+            if (Quit != null) { Quit.Show(); return; }
             if (Core.Current.ReportedMissing.Add("quit confirmation")) Log.Info("Back: no window is open and this build has no quit confirmation");
             return;
         }
-        if (top == bank || top == map) SetState(UIState.Game);
-        else if (top == fortuneWheel) fortuneWheel.OnClose();
+        if (top == Bank || top == Map) SetState(UIState.Game);
+        else if (top == FortuneWheel) FortuneWheel.OnClose();
         // Back on an offline-income window takes the coins rather than losing them.
-        else if (top == moneyBox) moneyBox.onClickTake();
-        else if (top == welcomeBack) welcomeBack.onClickTake();
-        else if (top == chestOpen) chestOpen.OnClose();
-        else if (top == chestReward) chestReward.OnBack();
+        else if (top == MoneyBox) MoneyBox.OnClickTake();
+        else if (top == WelcomeBack) WelcomeBack.OnClickTake();
+        else if (top == ChestOpen) ChestOpen.OnClose();
+        else if (top == ChestReward) ChestReward.OnBack();
         else top.Hide();
     }
 }

@@ -14,37 +14,37 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIGame : UIBase
 {
-    public Button? creaturesBtn, upgradesBtn, boostersBtn, mapBtn, bubbleBtn, slotsBtn, socialsBtn;
-    public Text? slotsNumberField, socialsBtnTimer, bubbleProgressField, creaturesBonusTimerField, bubbleBonusTimerField;
-    public Image? bubbleProgressImage;
-    public GameObject? creaturesBonusObject, bubbleBonusObject, fullField;
-    public Button? chestBtn;
-    public CoinsBoosterButton? coinsBoosterButton;
+    public Button? CreaturesBtn, UpgradesBtn, BoostersBtn, MapBtn, BubbleBtn, SlotsBtn, SocialsBtn;
+    public Text? SlotsNumberField, SocialsBtnTimer, BubbleProgressField, CreaturesBonusTimerField, BubbleBonusTimerField;
+    public Image? BubbleProgressImage;
+    public GameObject? CreaturesBonusObject, BubbleBonusObject, FullField;
+    public Button? ChestBtn;
+    public CoinsBoosterButton? CoinsBoosterButton;
     /// <summary>The chest that flies across the screen now and then.</summary>
-    public ChestButton? chest;
-    public EpochsList? epochsList;
-    public GameObject? attentionCreatures, attentionUpgrades, attentionBoosters, attentionMap, slotsAttention;
-    public RightPanelManager? rightPanel;
+    public ChestButton? Chest;
+    public EpochsList? EpochsList;
+    public GameObject? AttentionCreatures, AttentionUpgrades, AttentionBoosters, AttentionMap, SlotsAttention;
+    public RightPanelManager? RightPanel;
     /// <summary>The strip behind the bottom buttons, shown while any of them is.</summary>
-    public GameObject? bottomBar;
+    public GameObject? BottomBar;
 
-    public PlayerTimer? creaturesBoosterTimer;
-    public PlayerTimer? bubbleBoosterTimer;
-    public bool socialsShown;
-    public int lastSpinsNumberUpdate = -1;
-    public bool creaturesAttentionInitialized, upgradesAttentionInitialized, boostersAttentionInitialized, mapAttentionInitialized;
-    public Dictionary<int, int> creaturesAttentionDic = new();
-    public Dictionary<int, int> upgradesAttentionDic = new();
-    public Dictionary<int, bool> boostersAttentionDic = new();
-    public Dictionary<int, bool> mapAttentionDic = new();
+    public PlayerTimer? CreaturesBoosterTimer;
+    public PlayerTimer? BubbleBoosterTimer;
+    public bool SocialsShown;
+    public int LastSpinsNumberUpdate = -1;
+    public bool CreaturesAttentionInitialized, UpgradesAttentionInitialized, BoostersAttentionInitialized, MapAttentionInitialized;
+    public Dictionary<int, int> CreaturesAttentionDic = new();
+    public Dictionary<int, int> UpgradesAttentionDic = new();
+    public Dictionary<int, bool> BoostersAttentionDic = new();
+    public Dictionary<int, bool> MapAttentionDic = new();
 
     // The screens the menu buttons open. A screen that is not part of the game leaves its button hidden.
-    public Action? openCreatures, openUpgrades, openBoosters, openMap, openFortuneWheel;
+    public Action? OpenCreatures, OpenUpgrades, OpenBoosters, OpenMap, OpenFortuneWheel;
     /// <summary>Shows the social-reward popup (true: with its close button).</summary>
-    public Action<bool>? showSocialReward;
+    public Action<bool>? ShowSocialReward;
 
     // What the lock rules allow, whether or not the screen behind a button exists.
-    public bool creaturesUnlocked, upgradesUnlocked, boostersUnlocked, mapUnlocked, slotsUnlocked;
+    public bool CreaturesUnlocked, UpgradesUnlocked, BoostersUnlocked, MapUnlocked, SlotsUnlocked;
 
     int shownCreaturesSeconds = -1, shownBubbleSeconds = -1, shownBubbleCountdown = -1;
     bool subscribed;
@@ -53,49 +53,49 @@ public class UIGame : UIBase
     {
         var go = UiKit.WindowRoot(root, "UIGame");
         var w = go.AddComponent<UIGame>();
-        w.instaShow = true;
+        w.InstaShow = true;
         var t = go.transform;
 
         // The bottom bar: upgrades, shop, boosters, map.
         var bar = UiKit.Image(t, "BottomBar", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.55f));
         UiKit.Place(bar.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 250));
-        w.bottomBar = bar.gameObject;
+        w.BottomBar = bar.gameObject;
         var bottom = new Vector2(0.5f, 0);
-        w.upgradesBtn = HudKit.IconButton(t, "upgradesBtn", "icon_upgrades", "hud_upgrades", "Upgrades", 220, out var attentionUpgrades_, "button_blue");
-        w.attentionUpgrades = attentionUpgrades_;
-        HudKit.At(w.upgradesBtn.gameObject, bottom, new Vector2(-380, 140), new Vector2(220, 220));
-        w.creaturesBtn = HudKit.IconButton(t, "creaturesBtn", "icon_shop", "hud_shop", "Shop", 260, out var attentionCreatures_, "button_green");
-        w.attentionCreatures = attentionCreatures_;
-        HudKit.At(w.creaturesBtn.gameObject, bottom, new Vector2(-125, 160), new Vector2(260, 260));
-        w.boostersBtn = HudKit.IconButton(t, "boostersBtn", "icon_boosters", "hud_boosters", "Boosters", 220, out var attentionBoosters_, "button_orange");
-        w.attentionBoosters = attentionBoosters_;
-        HudKit.At(w.boostersBtn.gameObject, bottom, new Vector2(130, 140), new Vector2(220, 220));
-        w.mapBtn = HudKit.IconButton(t, "mapBtn", "icon_map", "hud_map", "Map", 220, out var attentionMap_, "button_blue");
-        w.attentionMap = attentionMap_;
-        HudKit.At(w.mapBtn.gameObject, bottom, new Vector2(380, 140), new Vector2(220, 220));
+        w.UpgradesBtn = HudKit.IconButton(t, "upgradesBtn", "icon_upgrades", "hud_upgrades", "Upgrades", 220, out var attentionUpgrades_, "button_blue");
+        w.AttentionUpgrades = attentionUpgrades_;
+        HudKit.At(w.UpgradesBtn.gameObject, bottom, new Vector2(-380, 140), new Vector2(220, 220));
+        w.CreaturesBtn = HudKit.IconButton(t, "creaturesBtn", "icon_shop", "hud_shop", "Shop", 260, out var attentionCreatures_, "button_green");
+        w.AttentionCreatures = attentionCreatures_;
+        HudKit.At(w.CreaturesBtn.gameObject, bottom, new Vector2(-125, 160), new Vector2(260, 260));
+        w.BoostersBtn = HudKit.IconButton(t, "boostersBtn", "icon_boosters", "hud_boosters", "Boosters", 220, out var attentionBoosters_, "button_orange");
+        w.AttentionBoosters = attentionBoosters_;
+        HudKit.At(w.BoostersBtn.gameObject, bottom, new Vector2(130, 140), new Vector2(220, 220));
+        w.MapBtn = HudKit.IconButton(t, "mapBtn", "icon_map", "hud_map", "Map", 220, out var attentionMap_, "button_blue");
+        w.AttentionMap = attentionMap_;
+        HudKit.At(w.MapBtn.gameObject, bottom, new Vector2(380, 140), new Vector2(220, 220));
 
         // The bubble button with its fill and countdown.
         var left = new Vector2(0, 0);
-        w.bubbleBtn = HudKit.IconButton(t, "bubbleBtn", "bubble", null, "", 190, out _, "button_gray");
-        HudKit.At(w.bubbleBtn.gameObject, left, new Vector2(120, 400), new Vector2(190, 190));
-        var bt = w.bubbleBtn.transform;
+        w.BubbleBtn = HudKit.IconButton(t, "bubbleBtn", "bubble", null, "", 190, out _, "button_gray");
+        HudKit.At(w.BubbleBtn.gameObject, left, new Vector2(120, 400), new Vector2(190, 190));
+        var bt = w.BubbleBtn.transform;
         var fill = UiKit.Image(bt, "Progress", "Sprites/UI/white", new Color(0.45f, 0.85f, 1f, 0.45f), Image.Type.Filled);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Radial360;
         fill.fillOrigin = (int)Image.Origin360.Top;
         UiKit.Fill(fill.gameObject, 14);
         fill.transform.SetAsFirstSibling();
-        w.bubbleProgressImage = fill;
-        w.bubbleProgressField = UiKit.Label(bt, "Time", null, "", 56, UiKit.TextLight);
-        HudKit.At(w.bubbleProgressField.gameObject, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(170, 64));
+        w.BubbleProgressImage = fill;
+        w.BubbleProgressField = UiKit.Label(bt, "Time", null, "", 56, UiKit.TextLight);
+        HudKit.At(w.BubbleProgressField.gameObject, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(170, 64));
         var full = UiKit.Label(bt, "Full", "map_island_full", "The island is full", 30, Theme.Blush);
         HudKit.At(full.gameObject, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(260, 60));
-        w.fullField = full.gameObject;
+        w.FullField = full.gameObject;
         full.gameObject.SetActive(false);
 
         // Booster markers under the money bar.
-        w.creaturesBonusObject = Marker(t, "creaturesBonus", "booster_discount", new Vector2(110, -340), out w.creaturesBonusTimerField);
-        w.bubbleBonusObject = Marker(t, "bubbleBonus", "booster_bubble", new Vector2(110, -480), out w.bubbleBonusTimerField);
+        w.CreaturesBonusObject = Marker(t, "creaturesBonus", "booster_discount", new Vector2(110, -340), out w.CreaturesBonusTimerField);
+        w.BubbleBonusObject = Marker(t, "bubbleBonus", "booster_bubble", new Vector2(110, -480), out w.BubbleBonusTimerField);
 
         // The right column of optional buttons.
         var column = UiKit.Node("RightPanel", t);
@@ -107,28 +107,28 @@ public class UIGame : UIBase
         vl.childControlHeight = false;
         vl.childForceExpandWidth = false;
         vl.childForceExpandHeight = false;
-        w.slotsBtn = HudKit.IconButton(column.transform, "slotsBtn", "icon_wheel", "hud_wheel", "Wheel", 180, out var slotsAttention_, "button_orange");
-        w.slotsAttention = slotsAttention_;
-        var spins = UiKit.Image(w.slotsBtn.transform, "Spins", "Sprites/UI/panel_dark", Color.white);
+        w.SlotsBtn = HudKit.IconButton(column.transform, "slotsBtn", "icon_wheel", "hud_wheel", "Wheel", 180, out var slotsAttention_, "button_orange");
+        w.SlotsAttention = slotsAttention_;
+        var spins = UiKit.Image(w.SlotsBtn.transform, "Spins", "Sprites/UI/panel_dark", Color.white);
         HudKit.At(spins.gameObject, new Vector2(0, 1), new Vector2(26, -20), new Vector2(76, 56));
-        w.slotsNumberField = UiKit.Label(spins.transform, "Text", null, "0", 36, UiKit.TextLight);
-        UiKit.Fill(w.slotsNumberField.gameObject, 4);
-        w.socialsBtn = HudKit.IconButton(column.transform, "socialsBtn", "icon_gift", null, "", 180, out _, "button_green");
-        w.socialsBtnTimer = UiKit.Label(w.socialsBtn.transform, "Timer", null, "", 30, UiKit.TextLight);
-        HudKit.At(w.socialsBtnTimer.gameObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(170, 40));
+        w.SlotsNumberField = UiKit.Label(spins.transform, "Text", null, "0", 36, UiKit.TextLight);
+        UiKit.Fill(w.SlotsNumberField.gameObject, 4);
+        w.SocialsBtn = HudKit.IconButton(column.transform, "socialsBtn", "icon_gift", null, "", 180, out _, "button_green");
+        w.SocialsBtnTimer = UiKit.Label(w.SocialsBtn.transform, "Timer", null, "", 30, UiKit.TextLight);
+        HudKit.At(w.SocialsBtnTimer.gameObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(170, 40));
         var fake0 = Spacer(column.transform, "Fake 0");
         var fake1 = Spacer(column.transform, "Fake 1");
         var rp = column.AddComponent<RightPanelManager>();
-        rp.realElemets = new[] { w.slotsBtn.gameObject, w.socialsBtn.gameObject };
-        rp.fakeElemets = new[] { fake0, fake1 };
-        w.rightPanel = rp;
+        rp.RealElemets = new[] { w.SlotsBtn.gameObject, w.SocialsBtn.gameObject };
+        rp.FakeElemets = new[] { fake0, fake1 };
+        w.RightPanel = rp;
 
         // the coins-booster offer sits under the right column
-        w.coinsBoosterButton = CoinsBoosterButton.Build(t, "CoinsBoosterButton", new Vector2(1, 0.5f), new Vector2(-115, -260), 170);
+        w.CoinsBoosterButton = CoinsBoosterButton.Build(t, "CoinsBoosterButton", new Vector2(1, 0.5f), new Vector2(-115, -260), 170);
 
-        w.epochsList = EpochsList.Build(t);
-        w.chest = ChestButton.Build(t);
-        w.chestBtn = w.chest.button;
+        w.EpochsList = EpochsList.Build(t);
+        w.Chest = ChestButton.Build(t);
+        w.ChestBtn = w.Chest.Button;
         return w;
     }
 
@@ -154,36 +154,36 @@ public class UIGame : UIBase
 
     public override void Init()
     {
-        if (openCreatures == null && Core.UI?.creatures != null) openCreatures = Core.UI.creatures.Show;
-        if (openBoosters == null && Core.UI?.bank != null) openBoosters = () => Core.UI?.SetState(UIState.Boosters);
-        if (openUpgrades == null && Core.UI?.upgrades != null) openUpgrades = Core.UI.upgrades.Show;
-        if (openFortuneWheel == null && Core.UI?.fortuneWheel != null) openFortuneWheel = Core.UI.fortuneWheel.Show;
-        coinsBoosterButton?.Init();
-        if (openMap == null && Core.UI?.map != null) openMap = () => Core.UI?.SetState(UIState.Map);
-        creaturesBtn?.onClick.AddListener(() => { openCreatures?.Invoke(); attentionCreatures?.SetActive(false); });
-        upgradesBtn?.onClick.AddListener(() => { openUpgrades?.Invoke(); attentionUpgrades?.SetActive(false); });
-        boostersBtn?.onClick.AddListener(() => { openBoosters?.Invoke(); attentionBoosters?.SetActive(false); });
-        mapBtn?.onClick.AddListener(() =>
+        if (OpenCreatures == null && Core.UI?.Creatures != null) OpenCreatures = Core.UI.Creatures.Show;
+        if (OpenBoosters == null && Core.UI?.Bank != null) OpenBoosters = () => Core.UI?.SetState(UIState.Boosters);
+        if (OpenUpgrades == null && Core.UI?.Upgrades != null) OpenUpgrades = Core.UI.Upgrades.Show;
+        if (OpenFortuneWheel == null && Core.UI?.FortuneWheel != null) OpenFortuneWheel = Core.UI.FortuneWheel.Show;
+        CoinsBoosterButton?.Init();
+        if (OpenMap == null && Core.UI?.Map != null) OpenMap = () => Core.UI?.SetState(UIState.Map);
+        CreaturesBtn?.onClick.AddListener(() => { OpenCreatures?.Invoke(); AttentionCreatures?.SetActive(false); });
+        UpgradesBtn?.onClick.AddListener(() => { OpenUpgrades?.Invoke(); AttentionUpgrades?.SetActive(false); });
+        BoostersBtn?.onClick.AddListener(() => { OpenBoosters?.Invoke(); AttentionBoosters?.SetActive(false); });
+        MapBtn?.onClick.AddListener(() =>
         {
-            openMap?.Invoke();
+            OpenMap?.Invoke();
             Core.Audio?.PlayUI(UISoundType.UIToMap);
             HideAttentionMap();
         });
-        slotsBtn?.onClick.AddListener(() =>
+        SlotsBtn?.onClick.AddListener(() =>
         {
             Core.Player.Timers.FortuneWheelOpened = true;
-            openFortuneWheel?.Invoke();
+            OpenFortuneWheel?.Invoke();
             Core.Player.CallOnChanged();
         });
-        socialsBtn?.onClick.AddListener(() => showSocialReward?.Invoke(true));
-        bubbleBtn?.onClick.AddListener(onBubbleClick);
-        attentionCreatures?.SetActive(false);
-        attentionUpgrades?.SetActive(false);
-        attentionBoosters?.SetActive(false);
-        attentionMap?.SetActive(false);
-        socialsBtn?.gameObject.SetActive(false);
-        epochsList?.Init();
-        chest?.Begin();
+        SocialsBtn?.onClick.AddListener(() => ShowSocialReward?.Invoke(true));
+        BubbleBtn?.onClick.AddListener(onBubbleClick);
+        AttentionCreatures?.SetActive(false);
+        AttentionUpgrades?.SetActive(false);
+        AttentionBoosters?.SetActive(false);
+        AttentionMap?.SetActive(false);
+        SocialsBtn?.gameObject.SetActive(false);
+        EpochsList?.Init();
+        Chest?.Begin();
         if (!subscribed)
         {
             Core.Player.OnChanged += onPlayerChanged;
@@ -203,7 +203,7 @@ public class UIGame : UIBase
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         var data = Core.GameData;
         if (planet == null || data == null) return;
-        GameManager.gameView?.SelectEpoch(data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id, false, 0);
+        GameManager.GameView?.SelectEpoch(data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).Id, false, 0);
     }
 
     public override void Show()
@@ -214,7 +214,7 @@ public class UIGame : UIBase
         trySocialOffer();
     }
 
-    public void HideAttentionMap() => attentionMap?.SetActive(false);
+    public void HideAttentionMap() => AttentionMap?.SetActive(false);
 
     public void UpdateMapAttention()
     {
@@ -232,35 +232,35 @@ public class UIGame : UIBase
         var planet = player.PlanetsSave.CurrentPlanet;
         if (!player.Initialized || data == null || planet == null) return;
 
-        creaturesBoosterTimer = TimerOf(player.Timers.discountBoosterTimerId);
-        bubbleBoosterTimer = TimerOf(player.Timers.bubbleBoosterTimerId);
-        SetActive(creaturesBonusObject, Running(creaturesBoosterTimer));
-        SetActive(bubbleBonusObject, Running(bubbleBoosterTimer));
+        CreaturesBoosterTimer = TimerOf(player.Timers.DiscountBoosterTimerId);
+        BubbleBoosterTimer = TimerOf(player.Timers.BubbleBoosterTimerId);
+        SetActive(CreaturesBonusObject, Running(CreaturesBoosterTimer));
+        SetActive(BubbleBonusObject, Running(BubbleBoosterTimer));
 
-        creaturesUnlocked = planet.GetAvailableForPurchaseCreatures().Count > 0;
-        upgradesUnlocked = planet.HasAnyUpgradesAvailable();
-        boostersUnlocked = planet.collection.Contains(data.Gameplay.boostersCreatureLock);
-        mapUnlocked = planet.collection.Contains(data.Gameplay.mapCreatureLock);
-        slotsUnlocked = player.PlanetsSave.collection.Count >= data.FortuneWheel.availableFromCollectionSize;
-        SetActive(creaturesBtn?.gameObject, creaturesUnlocked && openCreatures != null);
-        SetActive(upgradesBtn?.gameObject, upgradesUnlocked && openUpgrades != null);
-        SetActive(boostersBtn?.gameObject, boostersUnlocked && openBoosters != null);
-        SetActive(mapBtn?.gameObject, mapUnlocked && openMap != null);
-        SetActive(slotsBtn?.gameObject, slotsUnlocked && openFortuneWheel != null);
-        SetActive(bottomBar, Visible(creaturesBtn) || Visible(upgradesBtn) || Visible(boostersBtn) || Visible(mapBtn));
-        epochsList?.SetListActive(planet.epochs.Count > 1);
+        CreaturesUnlocked = planet.GetAvailableForPurchaseCreatures().Count > 0;
+        UpgradesUnlocked = planet.HasAnyUpgradesAvailable();
+        BoostersUnlocked = planet.Collection.Contains(data.Gameplay.BoostersCreatureLock);
+        MapUnlocked = planet.Collection.Contains(data.Gameplay.MapCreatureLock);
+        SlotsUnlocked = player.PlanetsSave.Collection.Count >= data.FortuneWheel.AvailableFromCollectionSize;
+        SetActive(CreaturesBtn?.gameObject, CreaturesUnlocked && OpenCreatures != null);
+        SetActive(UpgradesBtn?.gameObject, UpgradesUnlocked && OpenUpgrades != null);
+        SetActive(BoostersBtn?.gameObject, BoostersUnlocked && OpenBoosters != null);
+        SetActive(MapBtn?.gameObject, MapUnlocked && OpenMap != null);
+        SetActive(SlotsBtn?.gameObject, SlotsUnlocked && OpenFortuneWheel != null);
+        SetActive(BottomBar, Visible(CreaturesBtn) || Visible(UpgradesBtn) || Visible(BoostersBtn) || Visible(MapBtn));
+        EpochsList?.SetListActive(planet.Epochs.Count > 1);
 
         updateCreaturesAttention(planet);
         updateUpgradesAttention(planet);
         updateBoostersAttention(planet);
         updateMapAttention(planet);
 
-        if (player.SpinsNumber != lastSpinsNumberUpdate)
+        if (player.SpinsNumber != LastSpinsNumberUpdate)
         {
-            if (slotsNumberField != null) slotsNumberField.text = StringsCache.GetNumber(player.SpinsNumber);
-            lastSpinsNumberUpdate = player.SpinsNumber;
+            if (SlotsNumberField != null) SlotsNumberField.text = StringsCache.GetNumber(player.SpinsNumber);
+            LastSpinsNumberUpdate = player.SpinsNumber;
         }
-        SetActive(slotsAttention, slotsUnlocked && !player.Timers.FortuneWheelOpened);
+        SetActive(SlotsAttention, SlotsUnlocked && !player.Timers.FortuneWheelOpened);
     }
 
     static bool Visible(Button? b) => b != null && b.gameObject.activeSelf;
@@ -280,9 +280,9 @@ public class UIGame : UIBase
     static Dictionary<int, T> BuildMemory<T>(Func<PlanetSave, T> value) where T : struct
     {
         var dic = new Dictionary<int, T>();
-        foreach (var zone in Core.GameData!.Planets.zones) dic[zone.id] = default;
-        foreach (var p in Core.Player.PlanetsSave.planets)
-            if (p != null) dic[p.planetId] = value(p);
+        foreach (var zone in Core.GameData!.Planets.Zones) dic[zone.Id] = default;
+        foreach (var p in Core.Player.PlanetsSave.Planets)
+            if (p != null) dic[p.PlanetId] = value(p);
         return dic;
     }
 
@@ -295,33 +295,33 @@ public class UIGame : UIBase
 
     static int CreaturesValue(PlanetSave p) => p.GetAvailableForPurchaseCreatures().Count;
     static int UpgradesValue(PlanetSave p) => p.GetAvailableUpgradesNumber();
-    static bool BoostersValue(PlanetSave p) => p.collection.Contains(Core.GameData!.Gameplay.boostersCreatureLock);
-    static bool MapValue(PlanetSave p) => p.collection.Contains(Core.GameData!.Gameplay.mapCreatureLock);
+    static bool BoostersValue(PlanetSave p) => p.Collection.Contains(Core.GameData!.Gameplay.BoostersCreatureLock);
+    static bool MapValue(PlanetSave p) => p.Collection.Contains(Core.GameData!.Gameplay.MapCreatureLock);
 
     void updateCreaturesAttention(PlanetSave planet)
     {
-        if (!creaturesAttentionInitialized) { creaturesAttentionDic = BuildMemory(CreaturesValue); creaturesAttentionInitialized = true; }
-        if (Changed(creaturesAttentionDic, planet.planetId, CreaturesValue(planet))) attentionCreatures?.SetActive(true);
+        if (!CreaturesAttentionInitialized) { CreaturesAttentionDic = BuildMemory(CreaturesValue); CreaturesAttentionInitialized = true; }
+        if (Changed(CreaturesAttentionDic, planet.PlanetId, CreaturesValue(planet))) AttentionCreatures?.SetActive(true);
     }
 
     void updateUpgradesAttention(PlanetSave planet)
     {
-        if (!upgradesAttentionInitialized) { upgradesAttentionDic = BuildMemory(UpgradesValue); upgradesAttentionInitialized = true; }
-        if (Changed(upgradesAttentionDic, planet.planetId, UpgradesValue(planet))) attentionUpgrades?.SetActive(true);
+        if (!UpgradesAttentionInitialized) { UpgradesAttentionDic = BuildMemory(UpgradesValue); UpgradesAttentionInitialized = true; }
+        if (Changed(UpgradesAttentionDic, planet.PlanetId, UpgradesValue(planet))) AttentionUpgrades?.SetActive(true);
     }
 
     void updateBoostersAttention(PlanetSave planet)
     {
-        if (!boostersAttentionInitialized) { boostersAttentionDic = BuildMemory(BoostersValue); boostersAttentionInitialized = true; }
-        if (Changed(boostersAttentionDic, planet.planetId, BoostersValue(planet))) attentionBoosters?.SetActive(true);
+        if (!BoostersAttentionInitialized) { BoostersAttentionDic = BuildMemory(BoostersValue); BoostersAttentionInitialized = true; }
+        if (Changed(BoostersAttentionDic, planet.PlanetId, BoostersValue(planet))) AttentionBoosters?.SetActive(true);
     }
 
     void updateMapAttention(PlanetSave planet)
     {
-        if (!mapAttentionInitialized) { mapAttentionDic = BuildMemory(MapValue); mapAttentionInitialized = true; }
-        if (Changed(mapAttentionDic, planet.planetId, MapValue(planet))) attentionMap?.SetActive(true);
+        if (!MapAttentionInitialized) { MapAttentionDic = BuildMemory(MapValue); MapAttentionInitialized = true; }
+        if (Changed(MapAttentionDic, planet.PlanetId, MapValue(planet))) AttentionMap?.SetActive(true);
         var missions = Core.Player.Missions;
-        if (missions != null && missions.HasActiveMission() && !missions.IsInProgress()) attentionMap?.SetActive(true);
+        if (missions != null && missions.HasActiveMission() && !missions.IsInProgress()) AttentionMap?.SetActive(true);
     }
 
     // ---- per frame -----------------------------------------------------------------------------------
@@ -337,35 +337,35 @@ public class UIGame : UIBase
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         if (planet == null) return;
-        int epochId = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id;
-        bool room = !GameManager.gameController.epochById.TryGetValue(epochId, out var epoch) || epoch.EnoughSpaceForSpawn;
-        var field = GameManager.instance;
+        int epochId = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).Id;
+        bool room = !GameManager.GameController.EpochById.TryGetValue(epochId, out var epoch) || epoch.EnoughSpaceForSpawn;
+        var field = GameManager.Instance;
         if (room && field != null)
         {
-            float period = field.bubbleSpawnPeriod;
-            float fill = period > 0 ? Math.Clamp(field.timeFromLastBubbleSpawn / period, 0f, 1f) : 1f;
-            if (bubbleProgressImage != null) bubbleProgressImage.fillAmount = fill;
+            float period = field.BubbleSpawnPeriod;
+            float fill = period > 0 ? Math.Clamp(field.TimeFromLastBubbleSpawn / period, 0f, 1f) : 1f;
+            if (BubbleProgressImage != null) BubbleProgressImage.fillAmount = fill;
             int left = (int)MathF.Ceiling((1f - fill) * period);
-            if (left != shownBubbleCountdown && bubbleProgressField != null)
+            if (left != shownBubbleCountdown && BubbleProgressField != null)
             {
-                bubbleProgressField.text = StringsCache.GetNumber(left);
+                BubbleProgressField.text = StringsCache.GetNumber(left);
                 shownBubbleCountdown = left;
             }
-            SetActive(bubbleProgressField?.gameObject, true);
-            SetActive(fullField, false);
+            SetActive(BubbleProgressField?.gameObject, true);
+            SetActive(FullField, false);
         }
         else
         {
-            if (bubbleProgressImage != null) bubbleProgressImage.fillAmount = 1;
-            SetActive(bubbleProgressField?.gameObject, false);
-            SetActive(fullField, true);
+            if (BubbleProgressImage != null) BubbleProgressImage.fillAmount = 1;
+            SetActive(BubbleProgressField?.gameObject, false);
+            SetActive(FullField, true);
         }
     }
 
     void updateBoostersTimers()
     {
-        Countdown(creaturesBoosterTimer, creaturesBonusObject, creaturesBonusTimerField, ref shownCreaturesSeconds);
-        Countdown(bubbleBoosterTimer, bubbleBonusObject, bubbleBonusTimerField, ref shownBubbleSeconds);
+        Countdown(CreaturesBoosterTimer, CreaturesBonusObject, CreaturesBonusTimerField, ref shownCreaturesSeconds);
+        Countdown(BubbleBoosterTimer, BubbleBonusObject, BubbleBonusTimerField, ref shownBubbleSeconds);
     }
 
     /// <summary>Hides the marker of a missing or finished timer, else writes its time left when it changed.</summary>
@@ -389,9 +389,9 @@ public class UIGame : UIBase
     {
         var player = Core.Player;
         var data = Core.GameData;
-        if (socialsShown || !player.Initialized || data == null) return false;
+        if (SocialsShown || !player.Initialized || data == null) return false;
         var t = player.Timers;
-        if (player.PlanetsSave.collection.Count < data.Gameplay.SocialsBonusActiveFromCreature) return false;
+        if (player.PlanetsSave.Collection.Count < data.Gameplay.SocialsBonusActiveFromCreature) return false;
         if (t.IsSocialRewardTaken || t.SocialShowsNumber > 1) return false;
         long elapsed = Clock.UtcNow.Ticks - t.LastSocialsShowTime;
         return elapsed >= TimeSpan.TicksPerDay;
@@ -400,7 +400,7 @@ public class UIGame : UIBase
     void trySocialOffer()
     {
         if (!SocialOfferDue()) return;
-        if (showSocialReward == null)
+        if (ShowSocialReward == null)
         {
             // Nothing is counted while there is no popup to show: the offer stays due.
             if (Core.Current.ReportedMissing.Add("social-reward popup")) Log.Info("HUD: the social-reward offer is due but this build has no social-reward popup");
@@ -409,8 +409,8 @@ public class UIGame : UIBase
         var t = Core.Player.Timers;
         t.LastSocialsShowTime = Clock.UtcNow.Ticks;
         t.SocialShowsNumber += 1;
-        showSocialReward(false);
-        socialsShown = true;
+        ShowSocialReward(false);
+        SocialsShown = true;
         Core.Player.CallOnChanged();
     }
 }

@@ -6,10 +6,10 @@ namespace EpochIsles.Game.Ui;
 /// <summary>The loading screen: a bar that creeps towards 80 % and fills when the game scene is requested.</summary>
 public class UILoader : UIBase
 {
-    public RectTransform? progress;
-    public float progressVal;
-    public bool complete;
-    public Text? errorText;
+    public RectTransform? Progress;
+    public float ProgressVal;
+    public bool Complete;
+    public Text? ErrorText;
 
     public static UILoader Build(Transform root)
     {
@@ -38,44 +38,44 @@ public class UILoader : UIBase
         var err = UiKit.Label(go.transform, "Error", null, "", 40, Theme.Blush, TextAnchor.MiddleCenter, false);
         UiKit.Place(err.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(-120, 300));
         var w = go.AddComponent<UILoader>();
-        w.progress = frt;
-        w.errorText = err;
-        w.instaShow = true;
+        w.Progress = frt;
+        w.ErrorText = err;
+        w.InstaShow = true;
         return w;
     }
 
     public override void Show()
     {
         base.Show();
-        progressVal = 0;
+        ProgressVal = 0;
     }
 
     public void SetComplete()
     {
-        progressVal = 1;
-        complete = true;
+        ProgressVal = 1;
+        Complete = true;
         ApplyBar();
     }
 
     /// <summary>Shows why the game cannot start (a configuration fault), on the loading screen.</summary>
     public void ShowError(string message)
     {
-        if (errorText != null) errorText.text = message;
+        if (ErrorText != null) ErrorText.text = message;
     }
 
     protected override void Update()
     {
         float r = Rand.Range(0.1f, 2f);
-        progressVal += Engine.Time.deltaTime * 0.2f * r * Math.Clamp(1f - 1.5f * progressVal, 0.01f, 1f);
-        progressVal = Math.Clamp(progressVal, 0f, complete ? 1f : 0.8f);
+        ProgressVal += Engine.Time.deltaTime * 0.2f * r * Math.Clamp(1f - 1.5f * ProgressVal, 0.01f, 1f);
+        ProgressVal = Math.Clamp(ProgressVal, 0f, Complete ? 1f : 0.8f);
         ApplyBar();
     }
 
     void ApplyBar()
     {
-        if (progress == null) return;
-        progress.anchorMax = new Vector2(progressVal, 1);
-        var om = progress.offsetMax;
-        progress.offsetMax = new Vector2(0, om.Y);
+        if (Progress == null) return;
+        Progress.anchorMax = new Vector2(ProgressVal, 1);
+        var om = Progress.offsetMax;
+        Progress.offsetMax = new Vector2(0, om.Y);
     }
 }

@@ -11,22 +11,22 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UINextEpochChoose : UIBase
 {
-    public const int Slots = 3;
+    public const int SLOTS = 3;
 
-    public EpochButton[] epochBtns = Array.Empty<EpochButton>();
-    public Button? okBtn;
-    public int selection;
-    public bool somethingChosen;
-    public EpochSelection? onEpochSelected;
+    public EpochButton[] EpochBtns = Array.Empty<EpochButton>();
+    public Button? OkBtn;
+    public int Selection;
+    public bool SomethingChosen;
+    public EpochSelection? OnEpochSelected;
 
     public static UINextEpochChoose Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UINextEpochChoose");
         var panel = UiKit.PopupFrame(go, "next_epoch_title", "Choose the next epoch", new Vector2(960, 1080));
         var w = go.AddComponent<UINextEpochChoose>();
-        w.animType = AnimationType.Popup;
-        w.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.AnimType = AnimationType.Popup;
+        w.Anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
         var row = UiKit.Node("Choices", panel.transform);
         UiKit.Place(row, new Vector2(0, 0.5f), new Vector2(1, 0.5f), HudKit.Middle, new Vector2(0, 40), new Vector2(-80, 560));
         var hl = row.AddComponent<HorizontalLayoutGroup>();
@@ -36,8 +36,8 @@ public class UINextEpochChoose : UIBase
         hl.childControlHeight = false;
         hl.childForceExpandWidth = false;
         hl.childForceExpandHeight = false;
-        var buttons = new EpochButton[Slots];
-        for (int i = 0; i < Slots; i++)
+        var buttons = new EpochButton[SLOTS];
+        for (int i = 0; i < SLOTS; i++)
         {
             var back = UiKit.Image(row.transform, "Epoch " + i, "Sprites/UI/panel_dark", Color.white);
             back.raycastTarget = true;
@@ -57,23 +57,23 @@ public class UINextEpochChoose : UIBase
             var check = UiKit.Image(chosen.transform, "Check", "Sprites/UI/icon_check", Color.white);
             check.preserveAspect = true;
             HudKit.At(check.gameObject, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(90, 90));
-            buttons[i] = new EpochButton { btn = b, img = img, nameField = name, chosenImg = chosen };
+            buttons[i] = new EpochButton { Btn = b, Img = img, NameField = name, ChosenImg = chosen };
         }
-        w.epochBtns = buttons;
-        w.okBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_choose", "Choose", new Vector2(440, 150));
-        UiKit.Place(w.okBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(440, 150));
+        w.EpochBtns = buttons;
+        w.OkBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_choose", "Choose", new Vector2(440, 150));
+        UiKit.Place(w.OkBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(440, 150));
         go.AddComponent<PopupSound>();
         return w;
     }
 
     public override void Init()
     {
-        for (int i = 0; i < epochBtns.Length; i++)
+        for (int i = 0; i < EpochBtns.Length; i++)
         {
             int index = i;
-            epochBtns[i].btn?.onClick.AddListener(() => Choose(index));
+            EpochBtns[i].Btn?.onClick.AddListener(() => Choose(index));
         }
-        okBtn?.onClick.AddListener(onOk);
+        OkBtn?.onClick.AddListener(onOk);
         Core.Current.FieldLinks.NextEpochChoice = (epochs, callback) => Show(i => callback(i), epochs.ToArray());
     }
 
@@ -86,16 +86,16 @@ public class UINextEpochChoose : UIBase
             Log.Warning("UINextEpochChoose: no epoch offered; the chooser is not shown");
             return;
         }
-        somethingChosen = false;
-        selection = 0;
-        onEpochSelected = callback;
-        if (epochs.Length > epochBtns.Length)
-            Log.Warning($"UINextEpochChoose: {epochs.Length} epochs offered, {epochBtns.Length} shown");
+        SomethingChosen = false;
+        Selection = 0;
+        OnEpochSelected = callback;
+        if (epochs.Length > EpochBtns.Length)
+            Log.Warning($"UINextEpochChoose: {epochs.Length} epochs offered, {EpochBtns.Length} shown");
         bool anyVisible = false;
-        for (int i = 0; i < epochBtns.Length; i++)
+        for (int i = 0; i < EpochBtns.Length; i++)
         {
-            var b = epochBtns[i];
-            var go = b.btn?.gameObject;
+            var b = EpochBtns[i];
+            var go = b.Btn?.gameObject;
             if (i >= epochs.Length || epochs[i] == null)
             {
                 go?.SetActive(false);
@@ -103,35 +103,35 @@ public class UINextEpochChoose : UIBase
             }
             var e = epochs[i];
             go?.SetActive(true);
-            if (b.nameField != null) b.nameField.text = HudKit.Tr(e.epochName, e.epochName);
-            b.chosenImg?.gameObject.SetActive(false);
-            if (b.img != null) b.img.sprite = Core.GameData?.Creatures.Get(e.FirstCreature)?.CreatureSprite;
-            bool unlocked = !Core.Player.IsEpochLocked(e.id);
+            if (b.NameField != null) b.NameField.text = HudKit.Tr(e.EpochName, e.EpochName);
+            b.ChosenImg?.gameObject.SetActive(false);
+            if (b.Img != null) b.Img.sprite = Core.GameData?.Creatures.Get(e.FirstCreature)?.CreatureSprite;
+            bool unlocked = !Core.Player.IsEpochLocked(e.Id);
             go?.SetActive(unlocked);
             anyVisible |= unlocked;
         }
         if (!anyVisible)
-            for (int i = 0; i < epochBtns.Length && i < epochs.Length; i++) epochBtns[i].btn?.gameObject.SetActive(epochs[i] != null);
-        if (okBtn != null) okBtn.interactable = false;
+            for (int i = 0; i < EpochBtns.Length && i < epochs.Length; i++) EpochBtns[i].Btn?.gameObject.SetActive(epochs[i] != null);
+        if (OkBtn != null) OkBtn.interactable = false;
         Show();
     }
 
     /// <summary>A click on choice <paramref name="index"/>: marks it and enables OK.</summary>
     public void Choose(int index)
     {
-        if (index < 0 || index >= epochBtns.Length) return;
-        selection = index;
-        for (int i = 0; i < epochBtns.Length; i++) epochBtns[i].chosenImg?.gameObject.SetActive(i == index);
-        if (okBtn != null) okBtn.interactable = true;
-        somethingChosen = true;
+        if (index < 0 || index >= EpochBtns.Length) return;
+        Selection = index;
+        for (int i = 0; i < EpochBtns.Length; i++) EpochBtns[i].ChosenImg?.gameObject.SetActive(i == index);
+        if (OkBtn != null) OkBtn.interactable = true;
+        SomethingChosen = true;
     }
 
     void onOk()
     {
-        if (!somethingChosen) return;
-        var callback = onEpochSelected;
-        onEpochSelected = null;
-        callback?.Invoke(selection);
+        if (!SomethingChosen) return;
+        var callback = OnEpochSelected;
+        OnEpochSelected = null;
+        callback?.Invoke(Selection);
         Hide();
     }
 }

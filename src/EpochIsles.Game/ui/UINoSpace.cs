@@ -7,8 +7,8 @@ namespace EpochIsles.Game.Ui;
 /// <summary>Tells the player that an epoch is full, and takes the field to it.</summary>
 public class UINoSpace : UIBase
 {
-    public Button? okBtn;
-    public int epochId;
+    public Button? OkBtn;
+    public int EpochId;
 
     public static UINoSpace Build(Transform root)
     {
@@ -16,25 +16,25 @@ public class UINoSpace : UIBase
         var panel = UiKit.PopupFrame(go, "no_space_title", "No room!", new Vector2(900, 820));
         UiKit.Paragraph(panel, "no_space_text", "This island is full. Merge creatures to make room.");
         var w = go.AddComponent<UINoSpace>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
-        w.okBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_ok", "OK", new Vector2(420, 150));
-        UiKit.Place(w.okBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(420, 150));
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
+        w.OkBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_ok", "OK", new Vector2(420, 150));
+        UiKit.Place(w.OkBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(420, 150));
         go.AddComponent<PopupSound>();
         return w;
     }
 
     public override void Init()
     {
-        okBtn?.onClick.AddListener(OnOk);
+        OkBtn?.onClick.AddListener(OnOk);
         Core.Current.FieldLinks.NoSpace = Show;
     }
 
     public void Show(int epoch)
     {
-        epochId = epoch;
+        EpochId = epoch;
         Show();
     }
 
@@ -43,10 +43,10 @@ public class UINoSpace : UIBase
         Core.WaitBefore(0.1f, () =>
         {
             // the way to the crowded epoch leaves the shop that sent the player here
-            if (Core.UI?.creatures is { Active: true } shop) shop.Hide();
+            if (Core.UI?.Creatures is { Active: true } shop) shop.Hide();
             Hide();
         });
-        int target = epochId;
-        Core.WaitBefore(0.12f, () => GameManager.gameView?.SelectEpoch(target, false, 0));
+        int target = EpochId;
+        Core.WaitBefore(0.12f, () => GameManager.GameView?.SelectEpoch(target, false, 0));
     }
 }

@@ -12,32 +12,32 @@ public sealed class UIProgressionWindows : IProgressionWindows
 
     public void ShowNewCreature(int creatureId)
     {
-        if (Core.UI?.newCreature is { } w) w.Show(creatureId);
+        if (Core.UI?.NewCreature is { } w) w.Show(creatureId);
         else Fallback.ShowNewCreature(creatureId);
     }
 
     public void ShowNewEpoch(int epochId)
     {
-        if (Core.UI?.newEpoch is { } w) w.Show(epochId);
+        if (Core.UI?.NewEpoch is { } w) w.Show(epochId);
         else Fallback.ShowNewEpoch(epochId);
     }
 
     public void SetNewEpochId(int epochId)
     {
-        if (Core.UI?.newCreature is { } w) w.SetNewEpochId(epochId);
+        if (Core.UI?.NewCreature is { } w) w.SetNewEpochId(epochId);
         else Fallback.SetNewEpochId(epochId);
-        Core.UI?.game?.epochsList?.SetNewEpochId(epochId);
+        Core.UI?.Game?.EpochsList?.SetNewEpochId(epochId);
     }
 
     public void RequestSocialsPopup()
     {
-        if (Core.UI?.newCreature is { } w) w.socialsPopupRequest = true;
+        if (Core.UI?.NewCreature is { } w) w.SocialsPopupRequest = true;
         else Fallback.RequestSocialsPopup();
     }
 
     public void TriggerRateUs()
     {
-        if (Core.UI?.rateus is { } w) w.Trigger();
+        if (Core.UI?.Rateus is { } w) w.Trigger();
         else Fallback.TriggerRateUs();
     }
 }

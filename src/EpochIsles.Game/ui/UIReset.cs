@@ -6,8 +6,8 @@ namespace EpochIsles.Game.Ui;
 /// <summary>Confirms starting a new game, which clears the progress.</summary>
 public class UIReset : UIBase
 {
-    public Button? yesBtn;
-    public Button? noBtn;
+    public Button? YesBtn;
+    public Button? NoBtn;
 
     public static UIReset Build(Transform root)
     {
@@ -15,32 +15,32 @@ public class UIReset : UIBase
         var panel = UiKit.PopupFrame(go, "settings_reset", "Start over", new Vector2(920, 860));
         UiKit.Paragraph(panel, "settings_reset_confirm", "Start over? All progress will be lost.");
         var w = go.AddComponent<UIReset>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
-        w.noBtn = UiKit.Button(panel.transform, "noBtn", "button_green", "btn_no", "No", new Vector2(360, 150));
-        UiKit.Place(w.noBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(360, 150));
-        w.yesBtn = UiKit.Button(panel.transform, "yesBtn", "button_red", "btn_yes", "Yes", new Vector2(360, 150));
-        UiKit.Place(w.yesBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 60), new Vector2(360, 150));
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
+        w.NoBtn = UiKit.Button(panel.transform, "noBtn", "button_green", "btn_no", "No", new Vector2(360, 150));
+        UiKit.Place(w.NoBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(360, 150));
+        w.YesBtn = UiKit.Button(panel.transform, "yesBtn", "button_red", "btn_yes", "Yes", new Vector2(360, 150));
+        UiKit.Place(w.YesBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 60), new Vector2(360, 150));
         go.AddComponent<PopupSound>();
         return w;
     }
 
     public override void Init()
     {
-        noBtn?.onClick.AddListener(Hide);
-        yesBtn?.onClick.AddListener(OnYes);
+        NoBtn?.onClick.AddListener(Hide);
+        YesBtn?.onClick.AddListener(OnYes);
     }
 
     void OnYes()
     {
         var ui = Core.UI;
         Hide();
-        if (ui?.settings is { Active: true } settings) settings.Hide();
-        ui?.readLocalDataProblem?.Hide();
-        ui?.tutorial?.SetHandActive(false);
-        ui?.tutorial?.SetCreatureActive(false, null);
+        if (ui?.Settings is { Active: true } settings) settings.Hide();
+        ui?.ReadLocalDataProblem?.Hide();
+        ui?.Tutorial?.SetHandActive(false);
+        ui?.Tutorial?.SetCreatureActive(false, null);
         ui?.SetState(UIState.Loading);
         Core.ResetProgress();
     }

@@ -9,9 +9,9 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIShortcuts : UIBase
 {
-    public RectTransform? list;
-    public readonly List<(Text key, Text label)> rows = new();
-    public Text? hintField;
+    public RectTransform? List;
+    public readonly List<(Text key, Text label)> Rows = new();
+    public Text? HintField;
 
     const int MAX_ROWS = 14;
     const float ROW_HEIGHT = 78;
@@ -21,7 +21,7 @@ public class UIShortcuts : UIBase
         var panel = BankKit.Popup<UIShortcuts>(root, "UIShortcuts", "shortcuts_title", "Keyboard shortcuts", new Vector2(860, 1500), out var w);
         BankKit.Close(panel.transform);
         var listGo = UiKit.Node("List", panel.transform);
-        w.list = UiKit.Place(listGo, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(-80, -280));
+        w.List = UiKit.Place(listGo, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(-80, -280));
         for (int i = 0; i < MAX_ROWS; i++)
         {
             var row = UiKit.Image(listGo.transform, "Row", "Sprites/UI/panel_dark", new Color(1, 1, 1, i % 2 == 0 ? 0.16f : 0.08f));
@@ -33,12 +33,12 @@ public class UIShortcuts : UIBase
             var label = UiKit.Label(row.transform, "Label", null, "", 40, UiKit.TextDark, TextAnchor.MiddleLeft);
             UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(210, 0), new Vector2(-230, -8));
             row.gameObject.SetActive(false);
-            w.rows.Add((key, label));
+            w.Rows.Add((key, label));
         }
-        w.hintField = UiKit.Label(panel.transform, "hintField", "shortcuts_hint", "Press F1 to show or hide this list", 34, BankKit.SubColor, TextAnchor.MiddleCenter, false);
-        UiKit.Place(w.hintField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-120, 70));
+        w.HintField = UiKit.Label(panel.transform, "hintField", "shortcuts_hint", "Press F1 to show or hide this list", 34, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.HintField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-120, 70));
         // the keys are read on the interface root, which is active while this overlay is hidden
-        root.gameObject.AddComponent<ShortcutKeys>().overlay = w;
+        root.gameObject.AddComponent<ShortcutKeys>().Overlay = w;
         return w;
     }
 
@@ -61,15 +61,15 @@ public class UIShortcuts : UIBase
         lines.Add(("Esc", HudKit.Tr("shortcut_back", "Back / close the window")));
         lines.Add(("F11", HudKit.Tr("shortcut_fullscreen", "Full screen")));
         lines.Add(("F1", HudKit.Tr("shortcut_help", "This list")));
-        for (int i = 0; i < rows.Count; i++)
+        for (int i = 0; i < Rows.Count; i++)
         {
             bool used = i < lines.Count;
-            rows[i].key.transform.parent!.parent!.gameObject.SetActive(used);
+            Rows[i].key.transform.parent!.parent!.gameObject.SetActive(used);
             if (!used) continue;
-            rows[i].key.text = lines[i].key;
-            rows[i].label.text = lines[i].label;
+            Rows[i].key.text = lines[i].key;
+            Rows[i].label.text = lines[i].label;
         }
-        if (lines.Count > rows.Count) Log.Warning($"Shortcut list: {lines.Count - rows.Count} keys do not fit the overlay");
+        if (lines.Count > Rows.Count) Log.Warning($"Shortcut list: {lines.Count - Rows.Count} keys do not fit the overlay");
     }
 
     public static string KeyName(KeyCode key) => key switch
@@ -80,7 +80,7 @@ public class UIShortcuts : UIBase
 
     /// <summary>A question the player must answer first, or the start-up: no shortcut then.</summary>
     public static bool Blocked(UICore ui) =>
-        On(ui.reset) || On(ui.readLocalDataProblem) || On(ui.quit) || On(ui.gdpr) || On(ui.loader) || On(ui.adsLoading);
+        On(ui.Reset) || On(ui.ReadLocalDataProblem) || On(ui.Quit) || On(ui.Gdpr) || On(ui.Loader) || On(ui.AdsLoading);
 
     static bool On(UIBase? w) => w != null && w.Active;
 
@@ -108,23 +108,23 @@ public class UIShortcuts : UIBase
         if (Active) Hide();
         foreach (var entry in Core.Current.Shortcuts.Entries)
             if (entry.IsOpen()) entry.Close();
-        if (ui.options != null && ui.options.Active) ui.options.Hide();
+        if (ui.Options != null && ui.Options.Active) ui.Options.Hide();
     }
 }
 
 /// <summary>Reads the shortcut keys every frame and hands them to the overlay.</summary>
 public class ShortcutKeys : MonoBehaviour
 {
-    public UIShortcuts? overlay;
+    public UIShortcuts? Overlay;
 
     protected override void Update()
     {
         var ui = Core.UI;
-        if (overlay == null || ui == null || ui.state == UIState.Loading) return;
+        if (Overlay == null || ui == null || ui.State == UIState.Loading) return;
         if (Input.GetKeyDown(KeyCode.F1))
         {
-            if (overlay.Active) overlay.Hide();
-            else if (!UIShortcuts.Blocked(ui)) overlay.Show();
+            if (Overlay.Active) Overlay.Hide();
+            else if (!UIShortcuts.Blocked(ui)) Overlay.Show();
             return;
         }
         if (UIShortcuts.Blocked(ui)) return;
@@ -132,7 +132,7 @@ public class ShortcutKeys : MonoBehaviour
         for (int i = 0; i < entries.Count; i++)
         {
             if (!Input.GetKeyDown(entries[i].Key)) continue;
-            overlay.Press(ui, entries[i]);
+            Overlay.Press(ui, entries[i]);
             return;
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Globalization;
 using System.Numerics;
 using EpochIsles.Engine;
@@ -19,16 +20,16 @@ public class UIStatistics : UIBase
     static readonly Color emptyBarColour = Theme.Glass;
     static readonly Color graphBack = new(1, 1, 1, 0.14f);
 
-    public Text? coinsField, mergedField, boughtField, playedField, awayField, bestField;
-    public Graph? dayGraph, monthGraph;
+    public Text? CoinsField, MergedField, BoughtField, PlayedField, AwayField, BestField;
+    public Graph? DayGraph, MonthGraph;
 
     /// <summary>A bar graph built once: its bars and the labels of the highest and lowest value.</summary>
     public sealed class Graph
     {
-        public readonly List<Image> bars = new();
-        public Text? topField, bottomField, emptyField;
+        [JsonPropertyName("bars")] public readonly List<Image> Bars = new();
+        public Text? TopField, BottomField, EmptyField;
         /// <summary>Bar heights of the last fill, 0 to 1.</summary>
-        public readonly List<float> heights = new();
+        [JsonPropertyName("heights")] public readonly List<float> Heights = new();
     }
 
     public static UIStatistics Build(Transform root)
@@ -40,17 +41,17 @@ public class UIStatistics : UIBase
         ScreenKit.CloseButton(p);
 
         float y = -110;
-        w.coinsField = StatRow(p, "Coins", "stats_coins", "Coins earned", ref y);
-        w.bestField = StatRow(p, "Best", "stats_best_income", "Best income", ref y);
-        w.mergedField = StatRow(p, "Merged", "stats_merged", "Creatures merged", ref y);
-        w.boughtField = StatRow(p, "Bought", "stats_bought", "Creatures bought", ref y);
-        w.playedField = StatRow(p, "Played", "stats_played", "Time played", ref y);
-        w.awayField = StatRow(p, "Away", "stats_away", "Time away credited", ref y);
+        w.CoinsField = StatRow(p, "Coins", "stats_coins", "Coins earned", ref y);
+        w.BestField = StatRow(p, "Best", "stats_best_income", "Best income", ref y);
+        w.MergedField = StatRow(p, "Merged", "stats_merged", "Creatures merged", ref y);
+        w.BoughtField = StatRow(p, "Bought", "stats_bought", "Creatures bought", ref y);
+        w.PlayedField = StatRow(p, "Played", "stats_played", "Time played", ref y);
+        w.AwayField = StatRow(p, "Away", "stats_away", "Time away credited", ref y);
 
         y -= 20;
-        w.dayGraph = BuildGraph(p, "DayGraph", "stats_graph_day", "Income per second, last 24 hours", DAY_BARS, "-24 h", "stats_now", "now", ref y);
+        w.DayGraph = BuildGraph(p, "DayGraph", "stats_graph_day", "Income per second, last 24 hours", DAY_BARS, "-24 h", "stats_now", "now", ref y);
         y -= 10;
-        w.monthGraph = BuildGraph(p, "MonthGraph", "stats_graph_month", "Income per second, last 30 days", MONTH_BARS, "-30 d", "stats_today", "today", ref y);
+        w.MonthGraph = BuildGraph(p, "MonthGraph", "stats_graph_month", "Income per second, last 30 days", MONTH_BARS, "-30 d", "stats_today", "today", ref y);
         go.AddComponent<PopupSound>();
         // the history is sampled on the interface root, which is active while this window is hidden
         root.gameObject.AddComponent<StatisticsRecorder>();
@@ -92,15 +93,15 @@ public class UIStatistics : UIBase
             rt.pivot = new Vector2(0.5f, 0);
             rt.offsetMin = new Vector2(1.5f, 0);
             rt.offsetMax = new Vector2(-1.5f, 0);
-            g.bars.Add(bar);
-            g.heights.Add(0);
+            g.Bars.Add(bar);
+            g.Heights.Add(0);
         }
-        g.topField = UiKit.Label(area.transform, "Top", null, "", 32, UiKit.TextDark, TextAnchor.UpperLeft, false);
-        UiKit.Place(g.topField.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(180, 50));
-        g.bottomField = UiKit.Label(area.transform, "Bottom", null, "", 32, UiKit.TextDark, TextAnchor.LowerLeft, false);
-        UiKit.Place(g.bottomField.gameObject, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(180, 50));
-        g.emptyField = UiKit.Label(area.transform, "Empty", "stats_no_history", "Not enough play yet", 36, BankKit.SubColor, TextAnchor.MiddleCenter, false);
-        UiKit.Fill(g.emptyField.gameObject, 40);
+        g.TopField = UiKit.Label(area.transform, "Top", null, "", 32, UiKit.TextDark, TextAnchor.UpperLeft, false);
+        UiKit.Place(g.TopField.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(180, 50));
+        g.BottomField = UiKit.Label(area.transform, "Bottom", null, "", 32, UiKit.TextDark, TextAnchor.LowerLeft, false);
+        UiKit.Place(g.BottomField.gameObject, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(180, 50));
+        g.EmptyField = UiKit.Label(area.transform, "Empty", "stats_no_history", "Not enough play yet", 36, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        UiKit.Fill(g.EmptyField.gameObject, 40);
         y -= height + 4;
         var start = UiKit.Label(p, name + "Start", null, startText, 30, BankKit.SubColor, TextAnchor.MiddleLeft, false);
         UiKit.Place(start.gameObject, new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0, 1), new Vector2(55, y), new Vector2(0, 40));
@@ -130,14 +131,14 @@ public class UIStatistics : UIBase
     {
         refreshIn = 1f;
         var s = Core.Player.Statistics ?? new PlayerStatistics();
-        if (coinsField != null) coinsField.text = HudKit.Money(s.CoinsEarned);
-        if (bestField != null) bestField.text = PerSecond(s.BestIncome);
-        if (mergedField != null) mergedField.text = s.CreaturesMerged.ToString("N0", CultureInfo.InvariantCulture);
-        if (boughtField != null) boughtField.text = s.CreaturesBought.ToString("N0", CultureInfo.InvariantCulture);
-        if (playedField != null) playedField.text = Duration(s.SecondsPlayed);
-        if (awayField != null) awayField.text = Duration(s.SecondsAwayCredited);
-        if (dayGraph != null) Draw(dayGraph, Buckets(s.Minutes, PlayerStatistics.MINUTES_KEPT, DAY_BARS));
-        if (monthGraph != null) Draw(monthGraph, Buckets(s.Hours, PlayerStatistics.HOURS_KEPT, MONTH_BARS));
+        if (CoinsField != null) CoinsField.text = HudKit.Money(s.CoinsEarned);
+        if (BestField != null) BestField.text = PerSecond(s.BestIncome);
+        if (MergedField != null) MergedField.text = s.CreaturesMerged.ToString("N0", CultureInfo.InvariantCulture);
+        if (BoughtField != null) BoughtField.text = s.CreaturesBought.ToString("N0", CultureInfo.InvariantCulture);
+        if (PlayedField != null) PlayedField.text = Duration(s.SecondsPlayed);
+        if (AwayField != null) AwayField.text = Duration(s.SecondsAwayCredited);
+        if (DayGraph != null) Draw(DayGraph, Buckets(s.Minutes, PlayerStatistics.MINUTES_KEPT, DAY_BARS));
+        if (MonthGraph != null) Draw(MonthGraph, Buckets(s.Hours, PlayerStatistics.HOURS_KEPT, MONTH_BARS));
     }
 
     static string PerSecond(BigNum v) => HudKit.Tr("hud_per_second", "{0}/s").Replace("{0}", HudKit.Money(v));
@@ -186,22 +187,22 @@ public class UIStatistics : UIBase
         }
         bool any = hi > 0 && hi != double.MinValue;
         bool history = values.Any(v => !double.IsNaN(v));
-        g.emptyField?.gameObject.SetActive(!history);
+        g.EmptyField?.gameObject.SetActive(!history);
         double logHi = any ? Math.Log10(hi) : 0, logLo = any ? Math.Log10(lo) - 0.5 : 0;
         if (any && logHi - logLo < 1) logLo = logHi - 1;
-        for (int i = 0; i < g.bars.Count; i++)
+        for (int i = 0; i < g.Bars.Count; i++)
         {
             double v = values[i];
             float h = 0;
             if (!double.IsNaN(v) && v > 0 && any) h = (float)Math.Clamp((Math.Log10(v) - logLo) / (logHi - logLo), 0.02, 1);
-            g.heights[i] = h;
-            var rt = g.bars[i].rectTransform;
+            g.Heights[i] = h;
+            var rt = g.Bars[i].rectTransform;
             rt.anchorMax = new Vector2(rt.anchorMax.X, Math.Max(h, 0.01f));
-            g.bars[i].color = double.IsNaN(v) ? emptyBarColour : barColour;
+            g.Bars[i].color = double.IsNaN(v) ? emptyBarColour : barColour;
         }
-        if (g.topField != null) g.topField.text = any ? PerSecond(ToBig(hi)) : "";
+        if (g.TopField != null) g.TopField.text = any ? PerSecond(ToBig(hi)) : "";
         // the lowest bar's value: the axis itself starts a little below it on the log scale
-        if (g.bottomField != null) g.bottomField.text = any && lo < hi ? PerSecond(ToBig(lo)) : "";
+        if (g.BottomField != null) g.BottomField.text = any && lo < hi ? PerSecond(ToBig(lo)) : "";
     }
 
     static BigNum ToBig(double v)
@@ -217,7 +218,7 @@ public class StatisticsRecorder : MonoBehaviour
     protected override void Update()
     {
         if (!Core.Initialized || !Core.Player.Initialized) return;
-        if (Core.UI?.state == UIState.Loading) return;
-        (Core.Player.Statistics ??= new PlayerStatistics()).Play(Engine.Time.deltaTime, GameManager.gameController.MoneySoftSpeed);
+        if (Core.UI?.State == UIState.Loading) return;
+        (Core.Player.Statistics ??= new PlayerStatistics()).Play(Engine.Time.deltaTime, GameManager.GameController.MoneySoftSpeed);
     }
 }

@@ -67,7 +67,7 @@ public static class UiKit
         if (key != null)
         {
             var tr = go.AddComponent<TranslateByKey>();
-            tr.key = key;
+            tr.Key = key;
         }
         return t;
     }

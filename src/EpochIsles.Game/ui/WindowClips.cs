@@ -9,13 +9,13 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public sealed class WindowClips : MonoBehaviour
 {
-    public const string SimpleShow = "SimpleShow";
-    public const string SimpleShowInsta = "SimpleShowInsta";
-    public const string PopupShow = "PopupShow";
+    public const string SIMPLE_SHOW = "SimpleShow";
+    public const string SIMPLE_SHOW_INSTA = "SimpleShowInsta";
+    public const string POPUP_SHOW = "PopupShow";
 
-    public CanvasGroup? group;
+    public CanvasGroup? Group;
     /// <summary>The panel that grows in a popup; the window's own rect when not set.</summary>
-    public RectTransform? panel;
+    public RectTransform? Panel;
 
     string? playing;
     float t;
@@ -40,24 +40,24 @@ public sealed class WindowClips : MonoBehaviour
 
     void Apply()
     {
-        var target = panel ?? gameObject.rectTransform;
+        var target = Panel ?? gameObject.rectTransform;
         switch (playing)
         {
-            case SimpleShowInsta:
-                if (group != null) group.alpha = 1;
+            case SIMPLE_SHOW_INSTA:
+                if (Group != null) Group.alpha = 1;
                 playing = null;
                 break;
-            case SimpleShow:
+            case SIMPLE_SHOW:
             {
                 float k = Math.Clamp(t / 0.18f, 0f, 1f);
-                if (group != null) group.alpha = k;
+                if (Group != null) Group.alpha = k;
                 if (k >= 1) playing = null;
                 break;
             }
-            case PopupShow:
+            case POPUP_SHOW:
             {
                 float k = Math.Clamp(t / 0.25f, 0f, 1f);
-                if (group != null) group.alpha = Math.Clamp(k * 2f, 0f, 1f);
+                if (Group != null) Group.alpha = Math.Clamp(k * 2f, 0f, 1f);
                 // ease out with a small overshoot
                 float s = Core.Current.Options.ReduceMotion ? 1f : 0.85f + 0.15f * (1f + 2.2f * MathF.Pow(k - 1f, 3) + 1.2f * MathF.Pow(k - 1f, 2));
                 target.localScale = new Vector3(s, s, 1);

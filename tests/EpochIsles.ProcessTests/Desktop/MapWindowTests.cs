@@ -39,9 +39,11 @@ public class MapWindowTests
         using var x = new XServer();
         var dir = Save();
         var data = Path.Combine(dir, "data");
-        if (storedW > 0)
-            File.WriteAllText(Path.Combine(data, "prefs.json"),
-                "{\"window_w\": {\"t\": \"i\", \"v\": " + storedW + "}, \"window_h\": {\"t\": \"i\", \"v\": " + storedH + "}}");
+        // the consent question was answered in an earlier session
+        string consent = "\"gdpr\": {\"t\": \"i\", \"v\": 1}";
+        File.WriteAllText(Path.Combine(data, "prefs.json"), storedW > 0
+            ? "{" + consent + ", \"window_w\": {\"t\": \"i\", \"v\": " + storedW + "}, \"window_h\": {\"t\": \"i\", \"v\": " + storedH + "}}"
+            : "{" + consent + "}");
         string Shot(string n) => Path.Combine(dir, n + ".png");
         var script = Path.Combine(dir, "map.txt");
         File.WriteAllText(script, $"""

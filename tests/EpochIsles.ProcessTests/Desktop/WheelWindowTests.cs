@@ -29,6 +29,8 @@ public class WheelWindowTests
         save["PlanetsSave"]!["planets"]![0]!["epochs"] = new JsonArray(1, 2);
         save["MoneySoftStr"] = "1000";
         File.WriteAllText(savePath, save.ToJsonString());
+        // the consent question was answered in an earlier session
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"gdpr\": {\"t\": \"i\", \"v\": 1}}");
         int spinsBefore = save["SpinsNumber"]!.GetValue<int>();
 
         string Shot(string n) => Path.Combine(dir, n + ".png");

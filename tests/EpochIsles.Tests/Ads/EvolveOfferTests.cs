@@ -19,10 +19,10 @@ public sealed class EvolveOfferTests : IDisposable
     public EvolveOfferTests()
     {
         videos = VideoService.UseScripted(w.Host);
-        RemoteSettingsManager.RemoteConfigs.adsEvolveBonusCreatureId = 0;
+        RemoteSettingsManager.RemoteConfigs.AdsEvolveBonusCreatureId = 0;
         var planet = w.Player.PlanetsSave.CurrentPlanet!;
-        planet.collection.Clear();
-        planet.collection.AddRange(Chain);
+        planet.Collection.Clear();
+        planet.Collection.AddRange(Chain);
     }
 
     public void Dispose()
@@ -31,14 +31,14 @@ public sealed class EvolveOfferTests : IDisposable
         w.Dispose();
     }
 
-    UIAdsEvolve Offer => w.UI.adsEvolve!;
+    UIAdsEvolve Offer => w.UI.AdsEvolve!;
 
     static int AtDistance(int d) => Chain[Chain.Length - 1 - d];
 
     CreatureView Spawn(int id)
     {
-        Assert.True(GameManager.gameController.AddCreature(id, new Vector3(0, 0, 0), false, false, false));
-        return GameManager.gameView!.creatureViews.Last(v => v.CreatureId == id);
+        Assert.True(GameManager.GameController.AddCreature(id, new Vector3(0, 0, 0), false, false, false));
+        return GameManager.GameView!.CreatureViews.Last(v => v.CreatureId == id);
     }
 
     [Theory]
@@ -50,20 +50,20 @@ public sealed class EvolveOfferTests : IDisposable
     public void Only_a_creature_two_to_six_discoveries_behind_the_newest_gets_the_offer(int distance, bool offered)
     {
         int id = AtDistance(distance);
-        Assert.Equal(distance, UIAdsEvolve.Distance(w.Player.PlanetsSave.CurrentPlanet!.collection, id, out int next));
+        Assert.Equal(distance, UIAdsEvolve.Distance(w.Player.PlanetsSave.CurrentPlanet!.Collection, id, out int next));
         Offer.Show(id, Spawn(id));
         Assert.Equal(offered, Offer.Active);
         if (!offered) return;
         Assert.Equal(id + 1, next);
-        Assert.Equal((id, id + 1), (Offer.requestedCreatureId, Offer.nextCreatureId));
-        Assert.Same(GameCore.GameData!.Creatures.Get(id + 1)!.CreatureSprite, Offer.creature2Image!.sprite);
+        Assert.Equal((id, id + 1), (Offer.RequestedCreatureId, Offer.NextCreatureId));
+        Assert.Same(GameCore.GameData!.Creatures.Get(id + 1)!.CreatureSprite, Offer.Creature2Image!.sprite);
     }
 
     [Fact]
     public void A_creature_below_the_remote_rank_gets_no_offer()
     {
         int id = AtDistance(3);
-        RemoteSettingsManager.RemoteConfigs.adsEvolveBonusCreatureId = GameCore.GameData!.Creatures.Get(id)!.creatureRank + 1;
+        RemoteSettingsManager.RemoteConfigs.AdsEvolveBonusCreatureId = GameCore.GameData!.Creatures.Get(id)!.CreatureRank + 1;
         Offer.Show(id, Spawn(id));
         Assert.False(Offer.Active);
     }
@@ -76,13 +76,13 @@ public sealed class EvolveOfferTests : IDisposable
         Offer.Show(id, view);
         Assert.True(Offer.Active);
         w.Host.RunSeconds(0.5f);
-        w.Click(Offer.evolveBtn!);
+        w.Click(Offer.EvolveBtn!);
         Assert.False(Offer.Active);
-        Assert.Equal((EpochIsles.Game.Ads.AdsPlacement.MonsterEvolve, "monster_evolve"), (GameCore.AdsMax!.placement, GameCore.AdsMax.objectId));
+        Assert.Equal((EpochIsles.Game.Ads.AdsPlacement.MonsterEvolve, "monster_evolve"), (GameCore.AdsMax!.Placement, GameCore.AdsMax.ObjectId));
         videos.Watch();
         w.Host.Step();
-        Assert.Equal(1, GameManager.gameController.epochsList.Sum(e => e.creatures.Count(c => c.creatureId == id + 1)));
-        Assert.Equal(0, GameManager.gameController.epochsList.Sum(e => e.creatures.Count(c => c.creatureId == id)));
+        Assert.Equal(1, GameManager.GameController.EpochsList.Sum(e => e.Creatures.Count(c => c.CreatureId == id + 1)));
+        Assert.Equal(0, GameManager.GameController.EpochsList.Sum(e => e.Creatures.Count(c => c.CreatureId == id)));
         var rest = UIAdsEvolve.NextEvolveBonusAvailable - Clock.UtcNow;
         Assert.InRange(rest.TotalHours, 3.99, 4.0);
     }
@@ -94,12 +94,12 @@ public sealed class EvolveOfferTests : IDisposable
         var view = Spawn(id);
         Offer.Show(id, view);
         w.Host.RunSeconds(0.5f);
-        w.Click(Offer.evolveBtn!);
-        view.creatureController!.RemoveCreature();
+        w.Click(Offer.EvolveBtn!);
+        view.CreatureController!.RemoveCreature();
         w.Host.Step();
         videos.Watch();
         w.Host.Step();
-        Assert.Equal(0, GameManager.gameController.epochsList.Sum(e => e.creatures.Count(c => c.creatureId == id + 1)));
+        Assert.Equal(0, GameManager.GameController.EpochsList.Sum(e => e.Creatures.Count(c => c.CreatureId == id + 1)));
         Assert.Contains(Log.Lines, l => l.Text.Contains("the evolve video grants nothing"));
     }
 
@@ -115,15 +115,15 @@ public sealed class EvolveOfferTests : IDisposable
 
         w.Start();
         var planet = w.Player.PlanetsSave.CurrentPlanet!;
-        planet.collection.Clear();
-        planet.collection.AddRange(Chain);
-        RemoteSettingsManager.RemoteConfigs.adsEvolveBonusCreatureId = 0;
-        w.UI.adsEvolve!.Show(id, Spawn(id));
-        Assert.False(w.UI.adsEvolve.Active);
+        planet.Collection.Clear();
+        planet.Collection.AddRange(Chain);
+        RemoteSettingsManager.RemoteConfigs.AdsEvolveBonusCreatureId = 0;
+        w.UI.AdsEvolve!.Show(id, Spawn(id));
+        Assert.False(w.UI.AdsEvolve.Active);
 
         Clock.Advance(TimeSpan.FromMinutes(61));
-        w.UI.adsEvolve.Show(id, Spawn(id));
-        Assert.True(w.UI.adsEvolve.Active);
+        w.UI.AdsEvolve.Show(id, Spawn(id));
+        Assert.True(w.UI.AdsEvolve.Active);
     }
 
     [Theory]
@@ -146,9 +146,9 @@ public sealed class EvolveOfferTests : IDisposable
         int id = AtDistance(3) - 1;
         var a = Spawn(id);
         var b = Spawn(id);
-        Assert.True(a.mergeCreatures(b, id + 1));
+        Assert.True(a.MergeCreatures(b, id + 1));
         w.Host.RunSeconds(1f);
         Assert.True(Offer.Active);
-        Assert.Equal(id + 1, Offer.requestedCreatureId);
+        Assert.Equal(id + 1, Offer.RequestedCreatureId);
     }
 }

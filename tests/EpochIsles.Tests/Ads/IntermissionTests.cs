@@ -14,8 +14,8 @@ public sealed class IntermissionTests : IDisposable
 
     public IntermissionTests()
     {
-        RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 0;
-        RemoteSettingsManager.RemoteConfigs.intermissionSeconds = 6;
+        RemoteSettingsManager.RemoteConfigs.TimeoutBetweenRewardedAds = 0;
+        RemoteSettingsManager.RemoteConfigs.IntermissionSecondsSetting = 6;
         GameCore.AdsMax!.UseProvider(new IntermissionProvider());
         w.SetMoney(0, 0);
     }
@@ -27,49 +27,49 @@ public sealed class IntermissionTests : IDisposable
         w.Dispose();
     }
 
-    UIAdsIntermission Card => w.UI.adsIntermission!;
-    BigNum Reward => GameCore.GameData!.AppStore.hardAdsBonusReward.value;
+    UIAdsIntermission Card => w.UI.AdsIntermission!;
+    BigNum Reward => GameCore.GameData!.AppStore.HardAdsBonusReward.Value;
 
     /// <summary>Opens the bank and presses its gems-for-a-video button.</summary>
     void PressVideo()
     {
         w.OpenBank(UIState.BankHard);
-        w.Click(w.Bank.hardAdsBtn!);
+        w.Click(w.Bank.HardAdsBtn!);
     }
 
     [Fact]
     public void Loading_takes_a_moment_that_the_loading_window_covers_then_the_card_plays_and_pays()
     {
         // a creature found before, so that no discovery popup covers the bank
-        w.Player.PlanetsSave.CurrentPlanet!.collection.AddRange(new[] { 1, 2, 3 });
-        w.Player.PlanetsSave.collection.AddRange(new[] { 1, 2, 3 });
-        Assert.True(EpochIsles.Game.Field.GameManager.gameController.AddCreature(3, System.Numerics.Vector3.Zero, false, false, false));
+        w.Player.PlanetsSave.CurrentPlanet!.Collection.AddRange(new[] { 1, 2, 3 });
+        w.Player.PlanetsSave.Collection.AddRange(new[] { 1, 2, 3 });
+        Assert.True(EpochIsles.Game.Field.GameManager.GameController.AddCreature(3, System.Numerics.Vector3.Zero, false, false, false));
         PressVideo();
-        Assert.True(w.UI.adsLoading!.Active, "the first video is still loading");
+        Assert.True(w.UI.AdsLoading!.Active, "the first video is still loading");
         Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 8));
-        Assert.False(w.UI.adsLoading.Active);
+        Assert.False(w.UI.AdsLoading.Active);
         Assert.True(w.UI.IsSomethingFullScreenOpened);
         Assert.Equal(0f, AudioListener.volume);
-        Assert.True(Card.jingle!.isPlaying);
-        Assert.True(Card.jingle.ignoreListenerVolume);
-        Assert.Equal("Reward in 6", Card.countdownFld!.text);
+        Assert.True(Card.Jingle!.isPlaying);
+        Assert.True(Card.Jingle.ignoreListenerVolume);
+        Assert.Equal("Reward in 6", Card.CountdownFld!.text);
         // the player's own creature walks past
         var own = GameCore.GameData!.Creatures.Get(3)!.CreatureSprite;
-        Assert.All(Card.marchers, m => Assert.Same(own, m.sprite));
-        var x0 = Card.marchers[0].rectTransform.anchoredPosition.X;
+        Assert.All(Card.Marchers, m => Assert.Same(own, m.sprite));
+        var x0 = Card.Marchers[0].rectTransform.anchoredPosition.X;
         w.Host.Step();
-        Assert.NotEqual(x0, Card.marchers[0].rectTransform.anchoredPosition.X);
+        Assert.NotEqual(x0, Card.Marchers[0].rectTransform.anchoredPosition.X);
 
         w.Host.RunSeconds(3f);
-        Assert.Equal("Reward in 3", Card.countdownFld.text);
-        Assert.InRange(Card.barFill!.fillAmount, 0.45f, 0.55f);
+        Assert.Equal("Reward in 3", Card.CountdownFld.text);
+        Assert.InRange(Card.BarFill!.fillAmount, 0.45f, 0.55f);
         Assert.Equal((BigNum)0, w.Player.MoneyHard);
 
         w.Host.RunSeconds(3.1f);
         Assert.False(Card.Active);
         Assert.Equal(Reward, w.Player.MoneyHard);
         Assert.Equal(1f, AudioListener.volume);
-        Assert.False(Card.jingle.isPlaying);
+        Assert.False(Card.Jingle.isPlaying);
         Assert.Contains("\"result\":\"watched\"", Assert.Single(w.AnalyticsLines("video_ads_watch")));
         Assert.Single(w.AnalyticsLines("video_ads_loaded"));
     }
@@ -82,7 +82,7 @@ public sealed class IntermissionTests : IDisposable
         PressVideo();
         Assert.True(w.Host.RunUntil(() => Card.Active, 60 * 8));
         w.Host.RunSeconds(2f);
-        if (how == "button") w.Click(Card.closeBtn!);
+        if (how == "button") w.Click(Card.CloseBtn!);
         else w.Host.KeyPress(KeyCode.Escape);
         Assert.False(Card.Active);
         Assert.True(w.Bank.Active, "Back closed the card, not the bank under it");
@@ -115,14 +115,14 @@ public sealed class IntermissionTests : IDisposable
     [InlineData(100000, 120)]
     public void The_remote_length_is_read_with_sound_limits(int remote, int seconds)
     {
-        RemoteSettingsManager.RemoteConfigs.intermissionSeconds = remote;
+        RemoteSettingsManager.RemoteConfigs.IntermissionSecondsSetting = remote;
         Assert.Equal(seconds, RemoteSettingsManager.RemoteConfigs.IntermissionSeconds);
     }
 
     [Fact]
     public void Without_the_card_a_load_fails_and_is_tried_again()
     {
-        w.UI.adsIntermission = null;
+        w.UI.AdsIntermission = null;
         w.Host.RunSeconds(4f);
         Assert.Contains(Log.Lines, l => l.Text.StartsWith("applovindb rewarded failed to load", StringComparison.Ordinal));
         Assert.False(GameCore.AdsMax!.IsVideoReady(EpochIsles.Game.Ads.AdsPlacement.CrystalBank));

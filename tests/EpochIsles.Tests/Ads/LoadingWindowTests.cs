@@ -23,7 +23,7 @@ public sealed class LoadingWindowTests : IDisposable
         w.Dispose();
     }
 
-    UIAdsLoading Loading => w.UI.adsLoading!;
+    UIAdsLoading Loading => w.UI.AdsLoading!;
 
     [Fact]
     public void A_ready_video_plays_at_once_without_the_window()
@@ -47,14 +47,14 @@ public sealed class LoadingWindowTests : IDisposable
         Assert.True(Loading.Active);
         Assert.True(w.UI.IsSomethingShowing());
         Loading.ShowAds(() => second++, AdsPlacement.Mission, "m_1");
-        Assert.Equal(AdsPlacement.CrystalBank, Loading.placement);
+        Assert.Equal(AdsPlacement.CrystalBank, Loading.Placement);
 
         videos.Ready = true;
         w.Host.RunSeconds(0.6f);
         Assert.False(Loading.Active);
         Assert.Equal(1, videos.Shows);
         Assert.Contains(Log.Lines, l => l.Text == "applovindb max is ready to show rewarded 2");
-        Assert.Equal(AdsPlacement.CrystalBank, GameCore.AdsMax!.placement);
+        Assert.Equal(AdsPlacement.CrystalBank, GameCore.AdsMax!.Placement);
         // and while the video plays, a request is dropped too
         Loading.ShowAds(() => second++, AdsPlacement.Mission, "m_1");
         Assert.False(Loading.Active);
@@ -71,13 +71,13 @@ public sealed class LoadingWindowTests : IDisposable
         for (int frame = 0; frame < 60 * 30; frame++)
         {
             w.Host.Step();
-            most = MathF.Max(most, Loading.progressVal);
-            Assert.Equal(Loading.progressVal, Loading.loadingImg!.anchorMax.X, 4);
-            if (Loading.waitTime < 2.9f && Loading.closeBtn!.gameObject.activeSelf) closeBefore = true;
+            most = MathF.Max(most, Loading.ProgressVal);
+            Assert.Equal(Loading.ProgressVal, Loading.LoadingImg!.anchorMax.X, 4);
+            if (Loading.WaitTime < 2.9f && Loading.CloseBtn!.gameObject.activeSelf) closeBefore = true;
         }
         Assert.InRange(most, 0.6f, UIAdsLoading.MAX_WAITING_PROGRESS);
         Assert.False(closeBefore, "the close button showed before three seconds");
-        Assert.True(Loading.closeBtn!.gameObject.activeSelf);
+        Assert.True(Loading.CloseBtn!.gameObject.activeSelf);
         Assert.True(Loading.Active);
     }
 
@@ -87,7 +87,7 @@ public sealed class LoadingWindowTests : IDisposable
         int paid = 0;
         Loading.ShowAds(() => paid++, AdsPlacement.UpgradeSkip, "BubbleTime");
         w.Host.RunSeconds(3.6f);
-        w.Click(Loading.closeBtn!);
+        w.Click(Loading.CloseBtn!);
         Assert.False(Loading.Active);
         var cancel = Assert.Single(w.AnalyticsLines("video_ads_cancel"));
         Assert.Contains("\"objectId\":\"BubbleTime\"", cancel);
@@ -103,7 +103,7 @@ public sealed class LoadingWindowTests : IDisposable
     {
         Loading.ShowAds(() => { }, AdsPlacement.CrystalBank, null!);
         w.Host.RunSeconds(3.6f);
-        w.Click(Loading.closeBtn!);
+        w.Click(Loading.CloseBtn!);
         Assert.Contains("\"objectId\":\"\"", Assert.Single(w.AnalyticsLines("video_ads_cancel")));
     }
 

@@ -18,33 +18,33 @@ public sealed class RewardedButtonTests : IDisposable
     [InlineData(30.5f, false, "")]
     public void The_button_rests_after_a_video_and_shows_the_seconds_left(float since, bool resting, string text)
     {
-        RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 30;
+        RemoteSettingsManager.RemoteConfigs.TimeoutBetweenRewardedAds = 30;
         w.OpenBank(UIState.BankHard);
-        var btn = w.Bank.hardAdsBtn!.GetComponent<RewardedAdsBtn>()!;
-        w.UI.adsLoading!.LastRewardedVideoTime = Time.realtimeSinceStartup - since;
+        var btn = w.Bank.HardAdsBtn!.GetComponent<RewardedAdsBtn>()!;
+        w.UI.AdsLoading!.LastRewardedVideoTime = Time.realtimeSinceStartup - since;
         w.Host.Step();
-        Assert.Equal(!resting, btn.btn!.interactable);
-        Assert.Equal(!resting, btn.contentContainer!.activeSelf);
-        Assert.Equal(resting, btn.timerFld!.gameObject.activeSelf);
-        if (resting) Assert.Equal(text, btn.timerFld.text);
+        Assert.Equal(!resting, btn.Btn!.interactable);
+        Assert.Equal(!resting, btn.ContentContainer!.activeSelf);
+        Assert.Equal(resting, btn.TimerFld!.gameObject.activeSelf);
+        if (resting) Assert.Equal(text, btn.TimerFld.text);
     }
 
     [Fact]
     public void A_resting_button_wakes_up_when_the_time_is_over()
     {
-        RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 2;
+        RemoteSettingsManager.RemoteConfigs.TimeoutBetweenRewardedAds = 2;
         w.OpenBank(UIState.BankHard);
-        var btn = w.Bank.hardAdsBtn!.GetComponent<RewardedAdsBtn>()!;
-        w.UI.adsLoading!.LastRewardedVideoTime = Time.realtimeSinceStartup;
+        var btn = w.Bank.HardAdsBtn!.GetComponent<RewardedAdsBtn>()!;
+        w.UI.AdsLoading!.LastRewardedVideoTime = Time.realtimeSinceStartup;
         w.Host.Step();
-        Assert.False(btn.btn!.interactable);
-        Assert.Equal("2 sec", btn.timerFld!.text);
+        Assert.False(btn.Btn!.interactable);
+        Assert.Equal("2 sec", btn.TimerFld!.text);
         w.Host.RunSeconds(1.2f);
-        Assert.Equal("1 sec", btn.timerFld.text);
+        Assert.Equal("1 sec", btn.TimerFld.text);
         w.Host.RunSeconds(1f);
-        Assert.True(btn.btn.interactable);
-        Assert.True(btn.contentContainer!.activeSelf);
-        Assert.False(btn.timerFld.gameObject.activeSelf);
+        Assert.True(btn.Btn.interactable);
+        Assert.True(btn.ContentContainer!.activeSelf);
+        Assert.False(btn.TimerFld.gameObject.activeSelf);
     }
 
     [Fact]
@@ -52,10 +52,10 @@ public sealed class RewardedButtonTests : IDisposable
     {
         var buttons = new[]
         {
-            w.Bank.hardAdsBtn!, w.UI.notEnoughHardMoney!.adsBtn!, w.UI.adsEvolve!.evolveBtn!,
-            w.UI.upgrades!.items[0].skipTimeAdsBtn!,
+            w.Bank.HardAdsBtn!, w.UI.NotEnoughHardMoney!.AdsBtn!, w.UI.AdsEvolve!.EvolveBtn!,
+            w.UI.Upgrades!.Items[0].SkipTimeAdsBtn!,
         };
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<RewardedAdsBtn>()));
-        Assert.All(w.UI.creatures!.items, i => Assert.NotNull(i.adsBtn!.GetComponent<RewardedAdsBtn>()));
+        Assert.All(w.UI.Creatures!.Items, i => Assert.NotNull(i.AdsBtn!.GetComponent<RewardedAdsBtn>()));
     }
 }

@@ -19,7 +19,7 @@ public sealed class VideoCycleTests : IDisposable
     }
 
     static void RemoteSettingsManagerDefaults() =>
-        EpochIsles.Game.Services.RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 0;
+        EpochIsles.Game.Services.RemoteSettingsManager.RemoteConfigs.TimeoutBetweenRewardedAds = 0;
 
     public void Dispose()
     {
@@ -200,10 +200,10 @@ public sealed class VideoCycleTests : IDisposable
         Ads.UseProvider(null);
         Assert.True(Ads.IsVideoReady(AdsPlacement.Monster));
         int paid = 0;
-        w.UI.adsLoading!.ShowAds(() => paid++, AdsPlacement.GoldBooster, "gold_booster");
+        w.UI.AdsLoading!.ShowAds(() => paid++, AdsPlacement.GoldBooster, "gold_booster");
         Assert.Equal(1, paid);
         Assert.Equal(1f, AudioListener.volume);
-        Assert.False(w.UI.adsLoading.Active);
+        Assert.False(w.UI.AdsLoading.Active);
         Assert.Equal(1, LogCount("Rewarded was shown"));
     }
 }

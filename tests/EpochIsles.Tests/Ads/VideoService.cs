@@ -14,7 +14,7 @@ public static class VideoService
     public static ScriptedVideoProvider UseScripted(HeadlessHost host, bool ready = true, bool autoWatch = false)
     {
         var provider = new ScriptedVideoProvider { AutoWatch = autoWatch };
-        RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds = 0;
+        RemoteSettingsManager.RemoteConfigs.TimeoutBetweenRewardedAds = 0;
         GameCore.AdsMax!.UseProvider(provider);
         host.RunSeconds(1.1f);
         if (!ready) provider.Ready = false;

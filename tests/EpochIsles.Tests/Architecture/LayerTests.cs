@@ -25,6 +25,8 @@ public class LayerTests
     static readonly Regex Declaration = new(@"\b(?:class|struct|interface|enum|record)\s+([A-Z]\w*)", RegexOptions.Compiled);
     static readonly Regex Identifier = new(@"\b[A-Z]\w*\b", RegexOptions.Compiled);
     static readonly Regex Comment = new(@"//[^\n]*|/\*.*?\*/", RegexOptions.Compiled | RegexOptions.Singleline);
+    // a member this file declares: its name may be the same as a type elsewhere ("EpochsList")
+    static readonly Regex MemberDeclaration = new(@"\b(?:public|internal|protected|private|readonly|static)\b[^;=(){}\n]*?\s(\w+)\s*(?:=>|=|;|\{|\()", RegexOptions.Compiled);
     static readonly Regex Literal = new(@"@""(?:""""|[^""])*""|""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\])'", RegexOptions.Compiled);
 
     static string GameRoot => Path.Combine(RepoFiles.Root(), "src", "EpochIsles.Game");
@@ -56,9 +58,15 @@ public class LayerTests
         foreach (var f in files)
         {
             if (!Rank.TryGetValue(f.Folder, out int own)) { found.Add($"{f.Path}: the folder {f.Folder} has no place in the layers"); continue; }
-            foreach (Match m in Identifier.Matches(CodeOnly(f.Code)))
+            string code = CodeOnly(f.Code);
+            var members = MemberDeclaration.Matches(code).Select(d => d.Groups[1].Value).ToHashSet();
+            foreach (Match m in Identifier.Matches(code))
             {
                 string name = m.Value;
+                // a member access (x.EpochsList) or a member of this file is no use of a type
+                int before = m.Index - 1;
+                while (before >= 0 && char.IsWhiteSpace(code[before])) before--;
+                if (before >= 0 && code[before] == '.' || members.Contains(name)) continue;
                 if (!declaredIn.TryGetValue(name, out var folders) || folders.Contains(f.Folder)) continue;
                 int lowest = folders.Min(d => Rank.GetValueOrDefault(d, int.MaxValue));
                 if (lowest <= own) continue;
@@ -83,6 +91,9 @@ public class LayerTests
     [InlineData("ui", "class UIShop { PlayerData p; }", "state", "class PlayerData {}", false)]
     [InlineData("field", "class View { // UICore in a comment\n string s = \"UICore\"; }", "ui", "class UICore {}", false)]
     [InlineData("field", "class View { UICore u; }", "ui", "class UICore {}", true)]
+    [InlineData("field", "class Model { public readonly List<int> EpochsList = new(); void F() { EpochsList.Clear(); } }", "ui", "class EpochsList {}", false)]
+    [InlineData("field", "class Model { void F(Model m) { m.EpochsList.Clear(); } }", "ui", "class EpochsList {}", false)]
+    [InlineData("field", "class Model { void F() { var l = new EpochsList(); } }", "ui", "class EpochsList {}", true)]
     public void The_check_finds_a_reference_upwards_and_nothing_else(string folder, string code, string otherFolder, string otherCode, bool flagged)
     {
         var edges = BackEdges(new[] { (folder, folder + "/A.cs", code), (otherFolder, otherFolder + "/B.cs", otherCode) });

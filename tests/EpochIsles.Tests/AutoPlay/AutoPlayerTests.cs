@@ -74,29 +74,29 @@ public sealed class AutoPlayerFieldTests
     {
         using var w = new EpochIsles.Tests.Field.FieldWorld();
         var epochs = EpochIsles.Game.Core.GameData!.Epochs;
-        var branch = epochs.epochs.First(e => e.nextEpochs.Count > 1);
-        int closed = branch.nextEpochs[1];
-        foreach (var e in epochs.epochs)
-            if (e.id != closed && !EpochIsles.Tests.Field.FieldWorld.Planet.epochs.Contains(e.id))
-                EpochIsles.Tests.Field.FieldWorld.Planet.AddEpoch(e.id);
-        foreach (var e in epochs.epochs)
-            if (e.id != closed)
-                foreach (var c in e.creatures)
-                    if (!EpochIsles.Game.Core.Player.PlanetsSave.collection.Contains(c)) EpochIsles.Game.Core.Player.PlanetsSave.collection.Add(c);
-        EpochIsles.Game.Field.GameManager.gameView!.SelectEpoch(branch.id, false, 0);
+        var branch = epochs.Epochs.First(e => e.NextEpochs.Count > 1);
+        int closed = branch.NextEpochs[1];
+        foreach (var e in epochs.Epochs)
+            if (e.Id != closed && !EpochIsles.Tests.Field.FieldWorld.Planet.Epochs.Contains(e.Id))
+                EpochIsles.Tests.Field.FieldWorld.Planet.AddEpoch(e.Id);
+        foreach (var e in epochs.Epochs)
+            if (e.Id != closed)
+                foreach (var c in e.Creatures)
+                    if (!EpochIsles.Game.Core.Player.PlanetsSave.Collection.Contains(c)) EpochIsles.Game.Core.Player.PlanetsSave.Collection.Add(c);
+        EpochIsles.Game.Field.GameManager.GameView!.SelectEpoch(branch.Id, false, 0);
         w.Host.RunFrames(5);
-        w.Spawn(branch.creatures[^1], new System.Numerics.Vector2(-1, 0));
-        w.Spawn(branch.creatures[^1], new System.Numerics.Vector2(1, 0));
+        w.Spawn(branch.Creatures[^1], new System.Numerics.Vector2(-1, 0));
+        w.Spawn(branch.Creatures[^1], new System.Numerics.Vector2(1, 0));
         var player = new AutoPlayer(1);
         bool opened = w.Host.RunUntil(() =>
         {
             player.BeforeFrame();
             var planet = EpochIsles.Tests.Field.FieldWorld.Planet;
-            return planet.epochs.Contains(closed) && planet.creatures.Contains(epochs.GetById(closed).creatures[0]);
+            return planet.Epochs.Contains(closed) && planet.Creatures.Contains(epochs.GetById(closed).Creatures[0]);
         }, 6000);
         player.Release();
         Assert.True(opened, "the closed side was not opened; the player did: " + string.Join(", ", player.Uses.Select(u => $"{u.Key} {u.Value}")));
         Assert.True(player.Uses.GetValueOrDefault("epoch_choice") >= 1);
-        Assert.DoesNotContain(branch.creatures[^1], EpochIsles.Tests.Field.FieldWorld.Planet.creatures);
+        Assert.DoesNotContain(branch.Creatures[^1], EpochIsles.Tests.Field.FieldWorld.Planet.Creatures);
     }
 }

@@ -29,31 +29,31 @@ public sealed class BankTests : IDisposable
     {
         // The boosters button shows once the planet holds the boosters creature.
         var planet = w.Player.PlanetsSave.CurrentPlanet!;
-        int lockId = GameCore.GameData!.Gameplay.boostersCreatureLock;
-        if (!planet.collection.Contains(lockId)) planet.collection.Add(lockId);
+        int lockId = GameCore.GameData!.Gameplay.BoostersCreatureLock;
+        if (!planet.Collection.Contains(lockId)) planet.Collection.Add(lockId);
         w.Player.CallOnChanged();
         w.Host.RunFrames(2);
         // Start from a scrolled list so every position is set by the opening itself.
         w.OpenBank(UIState.BankHard);
-        w.Bank.scrollrect!.verticalNormalizedPosition = 0.3f;
+        w.Bank.Scrollrect!.verticalNormalizedPosition = 0.3f;
         w.UI.SetState(UIState.Game);
         Assert.False(w.Bank.Active);
 
         var button = opener switch
         {
-            "soft balance" => w.UI.moneyButtons!.softBtn!,
-            "hard balance" => w.UI.moneyButtons!.hardBtn!,
-            _ => w.UI.game!.boostersBtn!,
+            "soft balance" => w.UI.MoneyButtons!.SoftBtn!,
+            "hard balance" => w.UI.MoneyButtons!.HardBtn!,
+            _ => w.UI.Game!.BoostersBtn!,
         };
         Assert.True(button.gameObject.activeInHierarchy, opener + " is not on the screen");
         w.Click(button);
         w.Host.RunSeconds(0.5f);
 
-        Assert.Equal(state, w.UI.state);
+        Assert.Equal(state, w.UI.State);
         Assert.True(w.Bank.Active);
-        Assert.True(w.UI.game!.Active, "the HUD stays under the bank");
+        Assert.True(w.UI.Game!.Active, "the HUD stays under the bank");
         Assert.True(w.UI.IsSomethingShowing());
-        Assert.Equal(position, w.Bank.scrollrect!.verticalNormalizedPosition, 2);
+        Assert.Equal(position, w.Bank.Scrollrect!.verticalNormalizedPosition, 2);
         Assert.Equal(GameScreen.boosters, w.UI.GetGameScreen());
     }
 
@@ -61,8 +61,8 @@ public sealed class BankTests : IDisposable
     public void The_list_is_longer_than_its_view_so_the_three_positions_differ()
     {
         w.OpenBank(UIState.BankSoft);
-        var view = w.Bank.scrollrect!.viewport!.rect.height;
-        var content = w.Bank.scrollrect.content!.rect.height;
+        var view = w.Bank.Scrollrect!.viewport!.rect.height;
+        var content = w.Bank.Scrollrect.content!.rect.height;
         Assert.True(content > view + 200, $"content {content} is not taller than the view {view}");
     }
 
@@ -75,14 +75,14 @@ public sealed class BankTests : IDisposable
         w.OpenBank(UIState.BankHard);
         switch (how)
         {
-            case "close button": w.Click(w.Bank.btnClose!); break;
+            case "close button": w.Click(w.Bank.BtnClose!); break;
             case "backdrop": w.Host.Click(new System.Numerics.Vector2(540, 30)); w.Host.Step(); break;
             default: w.Host.KeyPress(KeyCode.Escape); break;
         }
-        Assert.Equal(UIState.Game, w.UI.state);
+        Assert.Equal(UIState.Game, w.UI.State);
         Assert.False(w.Bank.Active);
-        Assert.True(w.UI.game!.Active);
-        Assert.False(w.UI.quit!.Active, "Back on the bank only leaves the bank");
+        Assert.True(w.UI.Game!.Active);
+        Assert.False(w.UI.Quit!.Active, "Back on the bank only leaves the bank");
     }
 
     [Fact]
@@ -90,15 +90,15 @@ public sealed class BankTests : IDisposable
     {
         var rows = new (BoosterItemUI row, BoosterType type)[]
         {
-            (w.Bank.incomeBoosterBtn, BoosterType.Income),
-            (w.Bank.bubbleBoosterBtn, BoosterType.BubbleTime),
-            (w.Bank.discountBoosterBtn, BoosterType.CreaturesDiscount),
+            (w.Bank.IncomeBoosterBtn, BoosterType.Income),
+            (w.Bank.BubbleBoosterBtn, BoosterType.BubbleTime),
+            (w.Bank.DiscountBoosterBtn, BoosterType.CreaturesDiscount),
         };
         foreach (var (row, type) in rows)
         {
             var b = Store.GetBooster(type);
-            Assert.Equal(b.durationSeconds / 3600 + "h", row.durationField!.text);
-            Assert.Equal(b.price.priceValue.ToString(), row.priceField!.text);
+            Assert.Equal(b.DurationSeconds / 3600 + "h", row.DurationField!.text);
+            Assert.Equal(b.Price.PriceValue.ToString(), row.PriceField!.text);
         }
     }
 
@@ -109,10 +109,10 @@ public sealed class BankTests : IDisposable
     public void A_booster_duration_reads_in_whole_hours(int seconds, string text)
     {
         // A fresh bank set up from a changed configuration.
-        Store.GetBooster(BoosterType.BubbleTime).durationSeconds = seconds;
+        Store.GetBooster(BoosterType.BubbleTime).DurationSeconds = seconds;
         var bank = UIBank.Build(w.UI.transform);
         bank.Init();
-        Assert.Equal(text, bank.bubbleBoosterBtn.durationField!.text);
+        Assert.Equal(text, bank.BubbleBoosterBtn.DurationField!.text);
     }
 
     [Theory]
@@ -121,11 +121,11 @@ public sealed class BankTests : IDisposable
     public void A_booster_without_a_positive_duration_is_not_sold(int seconds)
     {
         w.ExpectError("duration of " + seconds);
-        Store.GetBooster(BoosterType.Income).durationSeconds = seconds;
+        Store.GetBooster(BoosterType.Income).DurationSeconds = seconds;
         var bank = UIBank.Build(w.UI.transform);
         bank.Init();
-        Assert.False(bank.incomeBoosterBtn.btn!.transform.parent!.gameObject.activeSelf);
-        Assert.True(bank.bubbleBoosterBtn.btn!.transform.parent!.gameObject.activeSelf);
+        Assert.False(bank.IncomeBoosterBtn.Btn!.transform.parent!.gameObject.activeSelf);
+        Assert.True(bank.BubbleBoosterBtn.Btn!.transform.parent!.gameObject.activeSelf);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("duration of " + seconds));
     }
 
@@ -136,88 +136,88 @@ public sealed class BankTests : IDisposable
     public void Buying_a_booster_charges_its_price_and_runs_it_for_its_duration(BoosterType type)
     {
         var booster = Store.GetBooster(type);
-        w.SetMoney(0, booster.price.priceValue + 5);
+        w.SetMoney(0, booster.Price.PriceValue + 5);
         w.OpenBank(UIState.Boosters);
         var row = type switch
         {
-            BoosterType.Income => w.Bank.incomeBoosterBtn,
-            BoosterType.BubbleTime => w.Bank.bubbleBoosterBtn,
-            _ => w.Bank.discountBoosterBtn,
+            BoosterType.Income => w.Bank.IncomeBoosterBtn,
+            BoosterType.BubbleTime => w.Bank.BubbleBoosterBtn,
+            _ => w.Bank.DiscountBoosterBtn,
         };
-        w.Click(row.btn!);
+        w.Click(row.Btn!);
 
         Assert.Equal((BigNum)5, w.Player.MoneyHard);
         var timers = w.Player.Timers;
         int id = type switch
         {
-            BoosterType.Income => timers.incomeBoosterTimerId,
-            BoosterType.BubbleTime => timers.bubbleBoosterTimerId,
-            _ => timers.discountBoosterTimerId,
+            BoosterType.Income => timers.IncomeBoosterTimerId,
+            BoosterType.BubbleTime => timers.BubbleBoosterTimerId,
+            _ => timers.DiscountBoosterTimerId,
         };
         var timer = timers.GetTimerById(id);
         Assert.NotNull(timer);
-        Assert.InRange(timer!.SecondsLeft, booster.durationSeconds - 2, booster.durationSeconds);
+        Assert.InRange(timer!.SecondsLeft, booster.DurationSeconds - 2, booster.DurationSeconds);
         Assert.Single(w.AnalyticsLines("booster_purchase"), l => l.Contains(type.ToString()));
-        Assert.False(w.UI.notEnoughHardMoney!.Active);
+        Assert.False(w.UI.NotEnoughHardMoney!.Active);
     }
 
     [Fact]
     public void A_booster_that_cannot_be_paid_opens_the_not_enough_money_popup_and_changes_nothing()
     {
         var booster = Store.GetBooster(BoosterType.Income);
-        w.SetMoney(1000, booster.price.priceValue - 1);
+        w.SetMoney(1000, booster.Price.PriceValue - 1);
         w.OpenBank(UIState.Boosters);
         long version = w.Player.Version;
-        w.Click(w.Bank.incomeBoosterBtn.btn!);
+        w.Click(w.Bank.IncomeBoosterBtn.Btn!);
 
-        Assert.True(w.UI.notEnoughHardMoney!.Active);
-        Assert.Equal(booster.price.priceValue - 1, w.Player.MoneyHard);
+        Assert.True(w.UI.NotEnoughHardMoney!.Active);
+        Assert.Equal(booster.Price.PriceValue - 1, w.Player.MoneyHard);
         Assert.Equal((BigNum)1000, w.Player.MoneySoft);
         Assert.Equal(version, w.Player.Version);
-        Assert.Null(w.Player.Timers.GetTimerById(w.Player.Timers.incomeBoosterTimerId));
+        Assert.Null(w.Player.Timers.GetTimerById(w.Player.Timers.IncomeBoosterTimerId));
         Assert.Empty(w.AnalyticsLines("booster_purchase"));
     }
 
-    InGameProductButton Product(string id) => w.Bank.products.Single(p => p.productId == id);
+    InGameProductButton Product(string id) => w.Bank.Products.Single(p => p.ProductId == id);
 
     [Fact]
     public void A_coin_pack_shows_its_reward_at_the_current_income_and_pays_it_for_its_price()
     {
         Assert.True(GameCore.Player.Initialized);
-        Assert.True(EpochIsles.Game.Field.GameManager.gameController.AddCreatureRandomPosition(1, false));
+        Assert.True(EpochIsles.Game.Field.GameManager.GameController.AddCreatureRandomPosition(1, false));
         w.Host.RunFrames(2);
-        var speed = EpochIsles.Game.Field.GameManager.gameController.MoneySoftSpeed;
+        var speed = EpochIsles.Game.Field.GameManager.GameController.MoneySoftSpeed;
         Assert.True(speed > 0);
         var pack = GameCore.GameData!.GetInGameProductById("coins_small")!;
-        w.SetMoney(0, pack.price.priceValue + 1);
+        w.SetMoney(0, pack.Price.PriceValue + 1);
         w.OpenBank(UIState.BankSoft);
         var button = Product("coins_small");
-        Assert.Equal(NUtils.FormatMoney(pack.rewards[0].value * speed), button.valueField!.text);
-        Assert.Equal(NUtils.FormatMoney(pack.price.priceValue), button.priceField!.text);
+        Assert.Equal(NUtils.FormatMoney(pack.Rewards[0].Value * speed), button.ValueField!.text);
+        Assert.Equal(NUtils.FormatMoney(pack.Price.PriceValue), button.PriceField!.text);
 
-        w.Click(button.button!);
+        w.Click(button.Button!);
         Assert.Equal((BigNum)1, w.Player.MoneyHard);
-        Assert.Equal(pack.rewards[0].value * speed, w.Player.MoneySoft);
-        Assert.False(w.UI.notEnoughHardMoney!.Active);
+        Assert.Equal(pack.Rewards[0].Value * speed, w.Player.MoneySoft);
+        Assert.False(w.UI.NotEnoughHardMoney!.Active);
     }
 
     [Fact]
     public void A_coin_pack_that_cannot_be_paid_opens_the_popup_and_pays_nothing()
     {
         var pack = GameCore.GameData!.GetInGameProductById("coins_big")!;
-        w.SetMoney(7, pack.price.priceValue - 1);
+        w.SetMoney(7, pack.Price.PriceValue - 1);
         w.OpenBank(UIState.BankSoft);
-        w.Click(Product("coins_big").button!);
-        Assert.True(w.UI.notEnoughHardMoney!.Active);
+        w.Click(Product("coins_big").Button!);
+        Assert.True(w.UI.NotEnoughHardMoney!.Active);
         Assert.Equal((BigNum)7, w.Player.MoneySoft);
-        Assert.Equal(pack.price.priceValue - 1, w.Player.MoneyHard);
+        Assert.Equal(pack.Price.PriceValue - 1, w.Player.MoneyHard);
     }
 
     [Fact]
     public void A_pack_missing_from_the_configuration_hides_its_row_and_logs_it()
     {
         w.ExpectError("no_such_pack");
-        var row = InGameProductButton.Create(w.Bank.scrollrect!.content!.transform, "no_such_pack");
+        var row = InGameProductButton.Create(w.Bank.Scrollrect!.content!.transform, "no_such_pack");
         w.OpenBank(UIState.BankSoft);
         Assert.False(row.transform.parent!.gameObject.activeSelf);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("no_such_pack"));
@@ -226,10 +226,10 @@ public sealed class BankTests : IDisposable
     [Fact]
     public void Without_the_video_window_the_bank_offers_no_video()
     {
-        w.UI.adsLoading = null;
+        w.UI.AdsLoading = null;
         w.OpenBank(UIState.BankHard);
-        Assert.False(w.Bank.hardAdsRow!.activeSelf);
-        Assert.False(w.Bank.hardAdsSection!.activeSelf);
+        Assert.False(w.Bank.HardAdsRow!.activeSelf);
+        Assert.False(w.Bank.HardAdsSection!.activeSelf);
     }
 
     [Fact]
@@ -238,19 +238,19 @@ public sealed class BankTests : IDisposable
         var videos = VideoService.UseScripted(w.Host);
         w.SetMoney(0, 2);
         w.OpenBank(UIState.BankHard);
-        Assert.True(w.Bank.hardAdsRow!.activeSelf);
-        Assert.Equal(NUtils.FormatMoney(Store.hardAdsBonusReward.value), w.Bank.hardAdsNumberField!.text);
+        Assert.True(w.Bank.HardAdsRow!.activeSelf);
+        Assert.Equal(NUtils.FormatMoney(Store.HardAdsBonusReward.Value), w.Bank.HardAdsNumberField!.text);
 
-        w.Click(w.Bank.hardAdsBtn!);
-        w.Click(w.Bank.hardAdsBtn!);
+        w.Click(w.Bank.HardAdsBtn!);
+        w.Click(w.Bank.HardAdsBtn!);
         Assert.Equal(1, videos.Shows);
         var ads = GameCore.AdsMax!;
-        Assert.Equal((AdsPlacement.CrystalBank, ""), (ads.placement, ads.objectId));
+        Assert.Equal((AdsPlacement.CrystalBank, ""), (ads.Placement, ads.ObjectId));
         Assert.Equal((BigNum)2, w.Player.MoneyHard);
 
         videos.Watch();
-        Assert.Equal(2 + Store.hardAdsBonusReward.value, w.Player.MoneyHard);
-        Assert.True(w.Bank.hardAdsBtn!.interactable);
+        Assert.Equal(2 + Store.HardAdsBonusReward.Value, w.Player.MoneyHard);
+        Assert.True(w.Bank.HardAdsBtn!.interactable);
         Assert.Single(w.AnalyticsLines("hard_from_ads"));
         var watch = Assert.Single(w.AnalyticsLines("video_ads_watch"));
         Assert.Contains("\"placement\":\"crystal_bank\"", watch);

@@ -34,20 +34,20 @@ public sealed class BankWorld : IDisposable
         Boot.Start();
         if (!Boot.RunToGame())
             throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        GameManager.tutorialState = 0;
-        if (GameManager.instance == null) FieldScene.Build();
+        GameManager.TutorialState = 0;
+        if (GameManager.Instance == null) FieldScene.Build();
         Host.RunFrames(2);
-        GameManager.gameView?.ClearBubbles();
-        GameManager.gameController.ClearAll();
-        Player.PlanetsSave.CurrentPlanet!.bubbles = 0;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
+        GameManager.GameView?.ClearBubbles();
+        GameManager.GameController.ClearAll();
+        Player.PlanetsSave.CurrentPlanet!.Bubbles = 0;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.BubbleSpawnPeriod = 1e6f;
         Host.RunFrames(2);
     }
 
     public HeadlessHost Host => Boot.Host;
     public UICore UI => GameCore.UI!;
-    public UIBank Bank => UI.bank!;
+    public UIBank Bank => UI.Bank!;
     public PlayerData Player => GameCore.Player;
 
     public void SetMoney(BigNum soft, BigNum hard)
@@ -76,14 +76,14 @@ public sealed class BankWorld : IDisposable
 
     public List<string> AnalyticsLines(string eventName)
     {
-        string path = Path.Combine(Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SinkFileName);
+        string path = Path.Combine(Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SINK_FILE_NAME);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Where(l => l.Contains("\"" + eventName + "\"")).ToList();
     }
 
     public void Dispose()
     {
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         Boot.Dispose();
     }
 }

@@ -10,7 +10,7 @@ public sealed class ConsentTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    UIGDPR Gdpr => w.UI.gdpr!;
+    UIGDPR Gdpr => w.UI.Gdpr!;
 
     [Fact]
     public void A_first_start_asks_and_says_nothing_is_sent_anywhere()
@@ -27,15 +27,15 @@ public sealed class ConsentTests : IDisposable
     public void The_privacy_button_opens_the_games_own_note_and_no_link()
     {
         w.Host.RunSeconds(0.4f);
-        w.Click(Gdpr.linkBtn!);
+        w.Click(Gdpr.LinkBtn!);
         w.Host.RunSeconds(0.4f);
-        var note = w.UI.privacyNote!;
+        var note = w.UI.PrivacyNote!;
         Assert.True(note.Active);
         Assert.Empty(w.Opened);
-        Assert.Contains("sends nothing anywhere", note.noteFld!.text);
+        Assert.Contains("sends nothing anywhere", note.NoteFld!.text);
         Assert.True(Gdpr.Active);
 
-        w.Click(note.okBtn!);
+        w.Click(note.OkBtn!);
         Assert.False(note.Active);
         Assert.True(Gdpr.Active);
     }
@@ -44,7 +44,7 @@ public sealed class ConsentTests : IDisposable
     public void Consent_is_stored_passed_on_and_never_asked_again()
     {
         w.Host.RunSeconds(0.4f);
-        w.Click(Gdpr.okBtn!);
+        w.Click(Gdpr.OkBtn!);
         Assert.True(GameCore.AdsMax!.HasUserConsent);
         Assert.Equal(1, PlayerPrefs.GetInt("gdpr"));
         Assert.True(Gdpr.Active, "the popup goes half a second later");
@@ -55,7 +55,7 @@ public sealed class ConsentTests : IDisposable
         Assert.False(Gdpr.Active);
         w.Start();
         w.Host.RunSeconds(0.4f);
-        Assert.False(w.UI.gdpr!.Active);
+        Assert.False(w.UI.Gdpr!.Active);
         Assert.True(GameCore.AdsMax!.HasUserConsent);
     }
 

@@ -18,15 +18,15 @@ public sealed class PopupTests : IDisposable
     public void The_shop_opens_the_not_enough_money_popup_for_a_hard_price_it_cannot_pay()
     {
         // Without the video window the popup only explains and closes.
-        w.UI.adsLoading = null;
-        Assert.NotNull(w.UI.creatures!.showNotEnoughHardMoney);
-        w.UI.creatures.showNotEnoughHardMoney!();
+        w.UI.AdsLoading = null;
+        Assert.NotNull(w.UI.Creatures!.ShowNotEnoughHardMoney);
+        w.UI.Creatures.ShowNotEnoughHardMoney!();
         w.Host.RunSeconds(0.4f);
-        var popup = w.UI.notEnoughHardMoney!;
+        var popup = w.UI.NotEnoughHardMoney!;
         Assert.True(popup.Active);
         Assert.True(w.UI.IsSomethingShowing() || popup.Active);
-        Assert.False(popup.adsOffer!.activeSelf);
-        w.Click(popup.okBtn!);
+        Assert.False(popup.AdsOffer!.activeSelf);
+        w.Click(popup.OkBtn!);
         Assert.False(popup.Active);
     }
 
@@ -42,23 +42,23 @@ public sealed class PopupTests : IDisposable
         if (where == "bank")
         {
             w.OpenBank(UIState.BankHard);
-            button = w.Bank.hardAdsBtn!;
+            button = w.Bank.HardAdsBtn!;
         }
         else
         {
-            var popup = w.UI.notEnoughHardMoney!;
+            var popup = w.UI.NotEnoughHardMoney!;
             popup.Show();
             w.Host.RunSeconds(0.4f);
-            Assert.True(popup.adsOffer!.activeSelf);
-            Assert.Equal("+" + GameCore.GameData!.AppStore.hardAdsBonusReward.value, popup.adsRewardField!.text);
-            button = popup.adsBtn!;
+            Assert.True(popup.AdsOffer!.activeSelf);
+            Assert.Equal("+" + GameCore.GameData!.AppStore.HardAdsBonusReward.Value, popup.AdsRewardField!.text);
+            button = popup.AdsBtn!;
         }
         w.Click(button);
         Assert.Equal(1, videos.Shows);
-        Assert.Equal(placement, GameCore.AdsMax!.placement.Name());
+        Assert.Equal(placement, GameCore.AdsMax!.Placement.Name());
         Assert.Equal((BigNum)0, w.Player.MoneyHard);
         videos.Watch();
-        Assert.Equal(GameCore.GameData!.AppStore.hardAdsBonusReward.value, w.Player.MoneyHard);
+        Assert.Equal(GameCore.GameData!.AppStore.HardAdsBonusReward.Value, w.Player.MoneyHard);
         Assert.Single(w.AnalyticsLines("hard_from_ads"));
         Assert.True(button.interactable);
     }
@@ -66,15 +66,15 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void The_settings_button_of_the_money_bar_opens_settings_without_the_account_line()
     {
-        var btn = w.UI.moneyButtons!.settingsBtn!;
+        var btn = w.UI.MoneyButtons!.SettingsBtn!;
         Assert.True(btn.gameObject.activeInHierarchy);
         w.Click(btn);
         w.Host.RunSeconds(0.4f);
-        Assert.True(w.UI.settings!.Active);
+        Assert.True(w.UI.Settings!.Active);
         Assert.True(w.UI.IsSomethingShowing());
-        Assert.False(w.UI.settings.idContainer!.activeSelf);
+        Assert.False(w.UI.Settings.IdContainer!.activeSelf);
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.False(w.UI.settings.Active);
+        Assert.False(w.UI.Settings.Active);
     }
 
     [Theory]
@@ -83,14 +83,14 @@ public sealed class PopupTests : IDisposable
     [InlineData("VIBRO")]
     public void Each_pair_shows_the_current_state_and_a_click_switches_it(string key)
     {
-        var s = w.UI.settings!;
+        var s = w.UI.Settings!;
         s.Show();
         w.Host.RunSeconds(0.4f);
         (Button on, Button off, Func<bool> value) = key switch
         {
-            "SOUND" => (s.soundOn!, s.soundOff!, (Func<bool>)(() => GameCore.LocalSettings!.Sound)),
-            "MUSIC" => (s.musicOn!, s.musicOff!, () => GameCore.LocalSettings!.Music),
-            _ => (s.vibroOn!, s.vibroOff!, () => GameCore.LocalSettings!.Vibro),
+            "SOUND" => (s.SoundOn!, s.SoundOff!, (Func<bool>)(() => GameCore.LocalSettings!.Sound)),
+            "MUSIC" => (s.MusicOn!, s.MusicOff!, () => GameCore.LocalSettings!.Music),
+            _ => (s.VibroOn!, s.VibroOff!, () => GameCore.LocalSettings!.Vibro),
         };
         Assert.True(value());
         Assert.True(on.gameObject.activeSelf);
@@ -113,10 +113,10 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void Switching_the_music_off_silences_the_theme()
     {
-        var s = w.UI.settings!;
+        var s = w.UI.Settings!;
         s.Show();
         w.Host.RunSeconds(0.4f);
-        w.Click(s.musicOn!);
+        w.Click(s.MusicOn!);
         var theme = GameCore.Audio!.gameObject.GetComponentsInChildren<AudioSource>(true).Where(a => a.loop).ToList();
         Assert.NotEmpty(theme);
         Assert.All(theme, a => Assert.False(a.enabled));
@@ -126,29 +126,29 @@ public sealed class PopupTests : IDisposable
     public void The_reset_button_asks_for_confirmation_and_changes_nothing_yet()
     {
         w.SetMoney(123, 4);
-        var s = w.UI.settings!;
+        var s = w.UI.Settings!;
         s.Show();
         w.Host.RunSeconds(0.4f);
-        w.Click(s.resetBtn!);
-        Assert.True(w.UI.reset!.Active);
+        w.Click(s.ResetBtn!);
+        Assert.True(w.UI.Reset!.Active);
         Assert.Equal((BigNum)123, w.Player.MoneySoft);
-        Assert.Equal(UIState.Game, w.UI.state);
+        Assert.Equal(UIState.Game, w.UI.State);
     }
 
     [Fact]
     public void The_language_button_goes_to_the_next_language_and_keeps_it_for_the_next_start()
     {
-        var s = w.UI.settings!;
+        var s = w.UI.Settings!;
         s.Show();
         w.Host.RunSeconds(0.4f);
         var loc = GameCore.Localizator!;
         var before = loc.CurrentLang;
         int index = loc.Languages.ToList().IndexOf(before);
-        w.Click(s.languageBtn!);
+        w.Click(s.LanguageBtn!);
         var after = loc.Languages[(index + 1) % loc.Languages.Count];
         Assert.Equal(after, loc.CurrentLang);
         Assert.Equal((index + 1) % loc.Languages.Count, PlayerPrefs.GetInt("LANGUAGE", -1));
-        Assert.NotEqual("", s.languageField!.text);
+        Assert.NotEqual("", s.LanguageField!.text);
         Assert.Equal(loc.Get("settings_title"), s.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
 
         w.Host.RunFrames(2);
@@ -162,27 +162,27 @@ public sealed class PopupTests : IDisposable
     {
         Assert.False(w.UI.IsSomethingShowing());
         w.Host.KeyPress(KeyCode.Escape);
-        var quit = w.UI.quit!;
+        var quit = w.UI.Quit!;
         Assert.True(quit.Active);
         Assert.True(w.UI.IsSomethingShowing());
         w.Host.RunSeconds(0.4f);
 
-        w.Click(quit.noBtn!);
+        w.Click(quit.NoBtn!);
         Assert.False(quit.Active);
         Assert.False(Application.quitRequested);
 
         w.Host.KeyPress(KeyCode.Escape);
         w.Host.RunSeconds(0.4f);
-        w.Click(quit.yesBtn!);
+        w.Click(quit.YesBtn!);
         Assert.True(Application.quitRequested);
     }
 
     [Fact]
     public void Back_with_a_popup_open_closes_it_and_does_not_ask_to_quit()
     {
-        w.UI.settings!.Show();
+        w.UI.Settings!.Show();
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.False(w.UI.settings.Active);
-        Assert.False(w.UI.quit!.Active);
+        Assert.False(w.UI.Settings.Active);
+        Assert.False(w.UI.Quit!.Active);
     }
 }

@@ -10,7 +10,7 @@ public sealed class RateUsTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    UIRateUs Rate => w.UI.rateus!;
+    UIRateUs Rate => w.UI.Rateus!;
 
     /// <summary>Triggers the popup and reports whether it came up a second later.</summary>
     bool TriggerAndWait()
@@ -27,7 +27,7 @@ public sealed class RateUsTests : IDisposable
     {
         Assert.True(TriggerAndWait());
         Assert.Equal(1, PlayerPrefs.GetInt("rateus"));
-        w.Click(Rate.okBtn!);
+        w.Click(Rate.OkBtn!);
         Assert.False(Rate.Active);
         Assert.False(TriggerAndWait());
         Assert.Equal(1, PlayerPrefs.GetInt("rateus"));
@@ -47,7 +47,7 @@ public sealed class RateUsTests : IDisposable
     [Fact]
     public void Collecting_the_configured_creature_triggers_it()
     {
-        int id = EpochIsles.Game.Services.RemoteSettingsManager.RemoteConfigs!.rateUsCreatureId;
+        int id = EpochIsles.Game.Services.RemoteSettingsManager.RemoteConfigs!.RateUsCreatureId;
         w.Player.PlanetsSave.CurrentPlanet!.AddCreature(id, true);
         w.Host.RunSeconds(1.2f);
         Assert.True(Rate.Active);
@@ -60,9 +60,9 @@ public sealed class RateUsTests : IDisposable
     public void Ok_below_five_stars_only_hides(int star)
     {
         Assert.True(TriggerAndWait());
-        w.Click(Rate.starsBtn[star]);
-        Assert.Equal(star, Rate.selectedRating);
-        w.Click(Rate.okBtn!);
+        w.Click(Rate.StarsBtn[star]);
+        Assert.Equal(star, Rate.SelectedRating);
+        w.Click(Rate.OkBtn!);
         Assert.False(Rate.Active);
         Assert.Empty(w.Opened);
         Assert.False(PlayerPrefs.HasKey("rateusgood"));
@@ -71,10 +71,10 @@ public sealed class RateUsTests : IDisposable
     [Fact]
     public void Five_stars_open_the_store_page_and_the_popup_never_comes_again()
     {
-        EpochIsles.Game.Core.GameSettings!.Links.store = "https://example.org/epoch-isles/store";
+        EpochIsles.Game.Core.GameSettings!.Links.Store = "https://example.org/epoch-isles/store";
         Assert.True(TriggerAndWait());
-        w.Click(Rate.starsBtn[4]);
-        w.Click(Rate.okBtn!);
+        w.Click(Rate.StarsBtn[4]);
+        w.Click(Rate.OkBtn!);
         Assert.False(Rate.Active);
         Assert.Equal(new[] { "https://example.org/epoch-isles/store" }, w.Opened);
         Assert.True(PlayerPrefs.HasKey("rateusgood"));
@@ -91,18 +91,18 @@ public sealed class RateUsTests : IDisposable
     public void A_star_lights_itself_and_those_before_it_and_dims_the_rest(int star)
     {
         Assert.True(TriggerAndWait());
-        w.Click(Rate.starsBtn[star]);
-        for (int j = 0; j < Rate.stars.Length; j++)
+        w.Click(Rate.StarsBtn[star]);
+        for (int j = 0; j < Rate.Stars.Length; j++)
         {
-            var img = Rate.stars[j];
+            var img = Rate.Stars[j];
             if (j <= star)
             {
-                Assert.Same(Rate.enabledStarSprite, img.sprite);
+                Assert.Same(Rate.EnabledStarSprite, img.sprite);
                 Assert.Equal(1f, img.color.a);
             }
             else
             {
-                Assert.Same(Rate.starSprites[j], img.sprite);
+                Assert.Same(Rate.StarSprites[j], img.sprite);
                 Assert.Equal(0.3f, img.color.a, 3);
             }
         }

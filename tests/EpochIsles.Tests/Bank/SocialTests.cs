@@ -13,22 +13,22 @@ public sealed class SocialTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    UISocialReward Social => w.UI.socialReward!;
+    UISocialReward Social => w.UI.SocialReward!;
 
-    SocialButton Button(SocialButton.SocialNetworkType n) => Social.buttons.Single(b => b.network == n);
+    SocialButton Button(SocialButton.SocialNetworkType n) => Social.Buttons.Single(b => b.Network == n);
 
     void Configure(string fb = FbPage, string vk = "")
     {
-        GameCore.GameSettings!.Links.fb = fb;
-        GameCore.GameSettings.Links.vk = vk;
+        GameCore.GameSettings!.Links.Fb = fb;
+        GameCore.GameSettings.Links.Vk = vk;
     }
 
     [Fact]
     public void With_no_page_configured_the_automatic_offers_have_no_popup_to_open()
     {
         Assert.False(Social.AnyOffered());
-        Assert.Null(w.UI.game!.showSocialReward);
-        Assert.Null(w.UI.newCreature!.showSocialReward);
+        Assert.Null(w.UI.Game!.ShowSocialReward);
+        Assert.Null(w.UI.NewCreature!.ShowSocialReward);
     }
 
     [Fact]
@@ -36,11 +36,11 @@ public sealed class SocialTests : IDisposable
     {
         Configure();
         Social.Init();
-        Assert.NotNull(w.UI.game!.showSocialReward);
-        w.UI.game.showSocialReward!(false);
+        Assert.NotNull(w.UI.Game!.ShowSocialReward);
+        w.UI.Game.ShowSocialReward!(false);
         w.Host.RunFrames(2);
         Assert.True(Social.Active);
-        Assert.Equal(HudKit.Tr("social_reward", "{0}").Replace("{0}", "10"), Social.rewardField!.text);
+        Assert.Equal(HudKit.Tr("social_reward", "{0}").Replace("{0}", "10"), Social.RewardField!.text);
     }
 
     [Theory]
@@ -80,23 +80,23 @@ public sealed class SocialTests : IDisposable
         Assert.Equal(new[] { FbPage }, w.Opened);
         Assert.Equal((BigNum)0, w.Player.MoneyHard);
         w.Host.RunSeconds(1.0f);
-        Assert.Equal((BigNum)fb.hardMoneyBonus, w.Player.MoneyHard);
+        Assert.Equal((BigNum)fb.HardMoneyBonus, w.Player.MoneyHard);
         Assert.True(w.Player.Timers.IsSocialRewardTaken);
         Assert.False(w.Player.Timers.IsInstagramRewardTaken);
         w.Host.RunSeconds(3f);
         Assert.Single(w.Opened);
-        Assert.Equal((BigNum)fb.hardMoneyBonus, w.Player.MoneyHard);
+        Assert.Equal((BigNum)fb.HardMoneyBonus, w.Player.MoneyHard);
     }
 
     [Fact]
     public void The_picture_page_marks_its_own_reward()
     {
-        GameCore.GameSettings!.Links.instagram = "https://www.instagram.com/epochisles";
-        var popup = w.UI.instagramReward!;
+        GameCore.GameSettings!.Links.Instagram = "https://www.instagram.com/epochisles";
+        var popup = w.UI.InstagramReward!;
         popup.Show();
         w.Host.RunSeconds(0.4f);
-        Assert.True(popup.button!.gameObject.activeSelf);
-        w.Click(popup.button.button!);
+        Assert.True(popup.Button!.gameObject.activeSelf);
+        w.Click(popup.Button.Button!);
         Assert.False(popup.Active);
         w.Host.RunSeconds(2.2f);
         Assert.True(w.Player.Timers.IsInstagramRewardTaken);
@@ -114,7 +114,7 @@ public sealed class SocialTests : IDisposable
         Social.Show(withClose);
         w.Host.RunFrames(1);
         if (seconds > 0) w.Host.RunSeconds(seconds);
-        Assert.Equal(shown, Social.closeBtn!.activeSelf);
+        Assert.Equal(shown, Social.CloseBtn!.activeSelf);
     }
 
     [Fact]

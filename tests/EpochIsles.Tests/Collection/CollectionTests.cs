@@ -44,24 +44,24 @@ public sealed class CollectionTests : IDisposable
     public void The_tree_is_laid_out_level_by_level(string tree, string rows)
     {
         var c = w.BuildFor(TreeNamed(tree));
-        Assert.Equal(rows, string.Join(" ", c.items.Select(CollectionWorld.Shape)));
-        Assert.Equal(c.items.Count, c.getCollectionDepth());
-        Assert.False(c.listItemTemplate!.gameObject.activeSelf);
+        Assert.Equal(rows, string.Join(" ", c.Items.Select(CollectionWorld.Shape)));
+        Assert.Equal(c.Items.Count, c.GetCollectionDepth());
+        Assert.False(c.ListItemTemplate!.gameObject.activeSelf);
     }
 
     [Fact]
     public void Rows_have_the_height_and_spacing_of_their_kind_and_hold_the_creatures_of_equal_rank()
     {
         var c = w.BuildFor(TreeNamed("split"));
-        var rows = c.items;
+        var rows = c.Items;
         // creature row of one, connector, name row of two, creature row of two
-        Assert.Equal(new[] { 350f, 200f, 200f, 350f }, new[] { 0, 3, 4, 5 }.Select(i => rows[i].lElement!.preferredHeight));
-        Assert.Equal(new[] { 0f, 220f, 220f }, new[] { 0, 4, 5 }.Select(i => rows[i].layout!.spacing));
-        Assert.Equal(new[] { 8, 14 }, rows[6].ShownSlots.Select(s => s.creatureId));
-        var names = rows[4].ShownSlots.Select(s => s.epochNameField!.text).ToList();
+        Assert.Equal(new[] { 350f, 200f, 200f, 350f }, new[] { 0, 3, 4, 5 }.Select(i => rows[i].LElement!.preferredHeight));
+        Assert.Equal(new[] { 0f, 220f, 220f }, new[] { 0, 4, 5 }.Select(i => rows[i].Layout!.spacing));
+        Assert.Equal(new[] { 8, 14 }, rows[6].ShownSlots.Select(s => s.CreatureId));
+        var names = rows[4].ShownSlots.Select(s => s.EpochNameField!.text).ToList();
         Assert.Equal(new[] { GameCore.Localizator!.Get("epoch_2"), GameCore.Localizator.Get("epoch_3") }, names);
-        Assert.All(rows[4].ShownSlots, s => Assert.False(s.iconImage!.gameObject.activeSelf));
-        Assert.Equal(GameCore.Localizator.Get("creature_14"), rows[6].innerItems[1].creatureNameField!.text);
+        Assert.All(rows[4].ShownSlots, s => Assert.False(s.IconImage!.gameObject.activeSelf));
+        Assert.Equal(GameCore.Localizator.Get("creature_14"), rows[6].InnerItems[1].CreatureNameField!.text);
     }
 
     [Fact]
@@ -69,19 +69,19 @@ public sealed class CollectionTests : IDisposable
     {
         var c = w.Collection;
         var data = GameCore.GameData!;
-        var shown = c.items.Where(r => r.gameObject.activeSelf).SelectMany(r => r.ShownSlots).Where(s => s.creatureId != 0).Select(s => s.creatureId).ToList();
-        Assert.Equal(data.Creatures.creatures.Select(x => x.id).Order(), shown.Order());
-        Assert.Equal(c.items.Count, c.getCollectionDepth());
+        var shown = c.Items.Where(r => r.gameObject.activeSelf).SelectMany(r => r.ShownSlots).Where(s => s.CreatureId != 0).Select(s => s.CreatureId).ToList();
+        Assert.Equal(data.Creatures.Creatures.Select(x => x.Id).Order(), shown.Order());
+        Assert.Equal(c.Items.Count, c.GetCollectionDepth());
         // Epochs 4 and 5 stand side by side, creature by creature.
-        Assert.Contains(c.items, r => r.ShownSlots.Select(s => s.creatureId).SequenceEqual(new[] { 21, 27 }));
+        Assert.Contains(c.Items, r => r.ShownSlots.Select(s => s.CreatureId).SequenceEqual(new[] { 21, 27 }));
     }
 
     [Fact]
     public void A_file_without_epochs_builds_no_rows_and_the_screen_still_shows()
     {
         var c = w.BuildFor(new EpochsData());
-        Assert.Empty(c.items);
-        Assert.Equal(0, c.getCollectionDepth());
+        Assert.Empty(c.Items);
+        Assert.Equal(0, c.GetCollectionDepth());
         c.Show();
         w.Host.RunFrames(2);
         Assert.True(c.Active);
@@ -90,7 +90,7 @@ public sealed class CollectionTests : IDisposable
     // ---- found and unknown creatures -------------------------------------------------------------------
 
     static CollectionSingleItem Slot(UICollection c, int creatureId) =>
-        c.items.SelectMany(r => r.innerItems).First(s => s.creatureId == creatureId && s.btn!.gameObject.activeSelf);
+        c.Items.SelectMany(r => r.InnerItems).First(s => s.CreatureId == creatureId && s.Btn!.gameObject.activeSelf);
 
     [Fact]
     public void An_unknown_creature_is_a_question_mark_until_it_is_found()
@@ -99,31 +99,31 @@ public sealed class CollectionTests : IDisposable
         var c = w.Collection;
         c.Show();
         var unknown = Slot(c, 4);
-        Assert.Same(GameCore.GameSettings!.Icons.QuestionMark, unknown.iconImage!.sprite);
-        Assert.NotNull(unknown.iconImage.sprite);
-        Assert.False(unknown.creatureNameField!.gameObject.activeSelf);
+        Assert.Same(GameCore.GameSettings!.Icons.QuestionMark, unknown.IconImage!.sprite);
+        Assert.NotNull(unknown.IconImage.sprite);
+        Assert.False(unknown.CreatureNameField!.gameObject.activeSelf);
         var found = Slot(c, 3);
-        Assert.Same(GameCore.GameData!.Creatures.Get(3)!.CreatureSprite, found.iconImage!.sprite);
-        Assert.True(found.creatureNameField!.gameObject.activeSelf);
-        Assert.Equal(GameCore.Localizator!.Get("creature_3"), found.creatureNameField.text);
+        Assert.Same(GameCore.GameData!.Creatures.Get(3)!.CreatureSprite, found.IconImage!.sprite);
+        Assert.True(found.CreatureNameField!.gameObject.activeSelf);
+        Assert.Equal(GameCore.Localizator!.Get("creature_3"), found.CreatureNameField.text);
 
         c.Hide();
         w.SetCollection(1, 2, 3, 4);
         c.Show();
-        Assert.Same(GameCore.GameData.Creatures.Get(4)!.CreatureSprite, unknown.iconImage.sprite);
-        Assert.True(unknown.creatureNameField.gameObject.activeSelf);
-        Assert.Equal(GameCore.Localizator.Get("creature_4"), unknown.creatureNameField.text);
+        Assert.Same(GameCore.GameData.Creatures.Get(4)!.CreatureSprite, unknown.IconImage.sprite);
+        Assert.True(unknown.CreatureNameField.gameObject.activeSelf);
+        Assert.Equal(GameCore.Localizator.Get("creature_4"), unknown.CreatureNameField.text);
     }
 
     [Fact]
     public void Found_means_found_anywhere_in_the_whole_collection()
     {
         w.SetCollection(1);
-        w.Player.PlanetsSave.collection.Add(40);
+        w.Player.PlanetsSave.Collection.Add(40);
         var c = w.Collection;
         c.Show();
-        Assert.True(Slot(c, 40).available);
-        Assert.False(Slot(c, 2).available);
+        Assert.True(Slot(c, 40).Available);
+        Assert.False(Slot(c, 2).Available);
     }
 
     public static TheoryData<int> Sizes => new() { 0, 12, 78 };
@@ -132,12 +132,12 @@ public sealed class CollectionTests : IDisposable
     [MemberData(nameof(Sizes))]
     public void The_progress_line_counts_found_creatures_against_all(int found)
     {
-        Assert.Equal(78, GameCore.GameData!.Creatures.creatures.Count);
+        Assert.Equal(78, GameCore.GameData!.Creatures.Creatures.Count);
         w.SetCollection(Enumerable.Range(1, found).ToArray());
         var c = w.Collection;
         c.Show();
-        Assert.Equal($"Discovered: {found} of 78", c.progressField!.text);
-        Assert.Equal(found / 78f, c.progressFill!.fillAmount, 3);
+        Assert.Equal($"Discovered: {found} of 78", c.ProgressField!.text);
+        Assert.Equal(found / 78f, c.ProgressFill!.fillAmount, 3);
     }
 
     [Fact]
@@ -146,11 +146,11 @@ public sealed class CollectionTests : IDisposable
         w.SetCollection(1, 2);
         var c = w.Collection;
         c.Show();
-        Assert.False(Slot(c, 3).available);
+        Assert.False(Slot(c, 3).Available);
         w.Planet.AddCreature(3, false);
         w.Host.RunFrames(2);
-        Assert.True(Slot(c, 3).available);
-        Assert.StartsWith("Discovered: 3 of", c.progressField!.text);
+        Assert.True(Slot(c, 3).Available);
+        Assert.StartsWith("Discovered: 3 of", c.ProgressField!.text);
     }
 
     [Fact]
@@ -158,9 +158,9 @@ public sealed class CollectionTests : IDisposable
     {
         var single = w.BuildFor(TreeNamed("single"));
         single.Show();
-        Assert.False(single.items[0].innerItems[0].lineImage!.gameObject.activeSelf);
+        Assert.False(single.Items[0].InnerItems[0].LineImage!.gameObject.activeSelf);
         w.Collection.Show();
-        Assert.True(Slot(w.Collection, 6).lineImage!.gameObject.activeSelf);
+        Assert.True(Slot(w.Collection, 6).LineImage!.gameObject.activeSelf);
     }
 
     // ---- opening and closing ---------------------------------------------------------------------------
@@ -168,14 +168,14 @@ public sealed class CollectionTests : IDisposable
     [Fact]
     public void The_money_bar_button_opens_it_and_close_and_back_shut_it()
     {
-        var bar = w.UI.moneyButtons!;
-        Assert.True(bar.collectionBtn!.gameObject.activeInHierarchy);
-        w.Click(bar.collectionBtn);
+        var bar = w.UI.MoneyButtons!;
+        Assert.True(bar.CollectionBtn!.gameObject.activeInHierarchy);
+        w.Click(bar.CollectionBtn);
         var c = w.Collection;
         Assert.True(c.Active);
         // Presses over the open screen do not reach the field.
         Assert.True(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi!(RectTransformUtility.ScreenRect(c.gameObject.rectTransform).center));
-        w.Click(c.closeBtn!);
+        w.Click(c.CloseBtn!);
         Assert.False(c.Active);
 
         c.Show();
@@ -183,19 +183,19 @@ public sealed class CollectionTests : IDisposable
         w.Host.KeyPress(KeyCode.Escape);
         w.Host.RunFrames(2);
         Assert.False(c.Active);
-        Assert.False(GameCore.UI!.quit?.Active ?? false);
+        Assert.False(GameCore.UI!.Quit?.Active ?? false);
     }
 
     [Fact]
     public void The_settings_button_opens_the_settings_over_the_collection()
     {
-        var settings = w.UI.settings;
+        var settings = w.UI.Settings;
         Assert.NotNull(settings);
         var c = w.Collection;
         c.Show();
         w.Host.RunSeconds(0.5f);
-        Assert.True(c.settingsBtn!.gameObject.activeInHierarchy);
-        w.Click(c.settingsBtn);
+        Assert.True(c.SettingsBtn!.gameObject.activeInHierarchy);
+        w.Click(c.SettingsBtn);
         Assert.True(settings!.Active);
         Assert.True(c.Active);
     }

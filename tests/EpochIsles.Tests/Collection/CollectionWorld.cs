@@ -21,8 +21,8 @@ public sealed class CollectionWorld : IDisposable
     {
         boot.StartWithoutTutorial();
         // The start-up popups (the consent window of a new game) would sit over the buttons.
-        foreach (var window in UI.allUI!)
-            if (window.Active && window != UI.game && window != UI.moneyButtons) window.Hide();
+        foreach (var window in UI.AllUI!)
+            if (window.Active && window != UI.Game && window != UI.MoneyButtons) window.Hide();
         Host.RunFrames(2);
     }
 
@@ -35,10 +35,10 @@ public sealed class CollectionWorld : IDisposable
     /// <summary>Makes the whole collection exactly these ids, without popups, and raises the change event.</summary>
     public void SetCollection(params int[] ids)
     {
-        Planet.collection.Clear();
-        Planet.collection.AddRange(ids);
-        Player.PlanetsSave.collection.Clear();
-        Player.PlanetsSave.collection.AddRange(ids);
+        Planet.Collection.Clear();
+        Planet.Collection.AddRange(ids);
+        Player.PlanetsSave.Collection.Clear();
+        Player.PlanetsSave.Collection.AddRange(ids);
         Player.CallOnChanged();
     }
 
@@ -63,13 +63,13 @@ public sealed class CollectionWorld : IDisposable
     {
         var data = new EpochsData();
         foreach (var (id, creatures, next) in epochs)
-            data.epochs.Add(new EpochData { id = id, epochName = "epoch_" + id, creatures = creatures.ToList(), nextEpochs = next.ToList() });
+            data.Epochs.Add(new EpochData { Id = id, EpochName = "epoch_" + id, Creatures = creatures.ToList(), NextEpochs = next.ToList() });
         // Levels follow the first parent, as the configuration writes them.
-        var level = new Dictionary<int, int> { [data.epochs[0].id] = 1 };
-        foreach (var e in data.epochs)
-            foreach (int n in e.nextEpochs)
-                level.TryAdd(n, level.GetValueOrDefault(e.id, 1) + 1);
-        foreach (var e in data.epochs) e.epochLevel = level.GetValueOrDefault(e.id, 1);
+        var level = new Dictionary<int, int> { [data.Epochs[0].Id] = 1 };
+        foreach (var e in data.Epochs)
+            foreach (int n in e.NextEpochs)
+                level.TryAdd(n, level.GetValueOrDefault(e.Id, 1) + 1);
+        foreach (var e in data.Epochs) e.EpochLevel = level.GetValueOrDefault(e.Id, 1);
         data.Init(GameCore.GameData!.Creatures);
         return data;
     }
@@ -82,15 +82,15 @@ public sealed class CollectionWorld : IDisposable
     {
         if (!row.gameObject.activeSelf) return "E";
         var shown = row.ShownSlots.ToList();
-        if (shown.Count > 0 && shown.All(s => s.epochNameBack!.activeSelf)) return "N" + shown.Count + Join(row);
+        if (shown.Count > 0 && shown.All(s => s.EpochNameBack!.activeSelf)) return "N" + shown.Count + Join(row);
         if (shown.Count > 0) return "C" + shown.Count;
-        foreach (var (n, go) in new[] { (2, row.circle_1_2), (3, row.circle_1_3), (4, row.circle_2_4), (6, row.circle_3_6) })
+        foreach (var (n, go) in new[] { (2, row.Circle_1_2), (3, row.Circle_1_3), (4, row.Circle_2_4), (6, row.Circle_3_6) })
             if (go != null && go.activeSelf) return "K" + n;
         return "N0" + Join(row);
     }
 
     static string Join(CollectionListItem row) =>
-        string.Concat(row.joins.Where(j => j.Value.activeSelf).Select(j => "+J" + j.Key));
+        string.Concat(row.Joins.Where(j => j.Value.activeSelf).Select(j => "+J" + j.Key));
 
     public static Vector2 Size(GameObject go) => go.rectTransform.sizeDelta;
 

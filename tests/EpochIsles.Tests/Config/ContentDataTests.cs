@@ -28,57 +28,57 @@ public class ContentDataTests
     [Fact]
     public void Thirteen_epochs_of_six_creatures_with_ids_running_on()
     {
-        var epochs = Data.Epochs.epochs;
-        Assert.Equal(Enumerable.Range(1, 13), epochs.Select(e => e.id));
+        var epochs = Data.Epochs.Epochs;
+        Assert.Equal(Enumerable.Range(1, 13), epochs.Select(e => e.Id));
         foreach (var e in epochs)
-            Assert.Equal(Enumerable.Range(6 * e.id - 5, 6), e.creatures);
-        Assert.Equal(Enumerable.Range(1, 78), Data.Creatures.creatures.Select(c => c.id));
+            Assert.Equal(Enumerable.Range(6 * e.Id - 5, 6), e.Creatures);
+        Assert.Equal(Enumerable.Range(1, 78), Data.Creatures.Creatures.Select(c => c.Id));
     }
 
     [Fact]
     public void Every_creature_is_in_exactly_one_epoch()
     {
-        foreach (var c in Data.Creatures.creatures)
-            Assert.Single(Data.Epochs.epochs, e => e.creatures.Contains(c.id));
+        foreach (var c in Data.Creatures.Creatures)
+            Assert.Single(Data.Epochs.Epochs, e => e.Creatures.Contains(c.Id));
     }
 
     [Fact]
     public void The_tree_has_one_root_levels_one_below_each_parent_and_two_choices()
     {
         var epochs = Data.Epochs;
-        Assert.Single(epochs.epochs, e => e.epochLevel == 1);
-        Assert.Equal(1, epochs.epochs[0].epochLevel);
-        foreach (var e in epochs.epochs.Skip(1))
+        Assert.Single(epochs.Epochs, e => e.EpochLevel == 1);
+        Assert.Equal(1, epochs.Epochs[0].EpochLevel);
+        foreach (var e in epochs.Epochs.Skip(1))
         {
             Assert.NotEqual(0, e.PrevEpochId);
-            Assert.Equal(epochs.GetById(e.PrevEpochId).epochLevel + 1, e.epochLevel);
-            foreach (var parent in epochs.epochs.Where(p => p.nextEpochs.Contains(e.id)))
-                Assert.Equal(parent.epochLevel + 1, e.epochLevel);
+            Assert.Equal(epochs.GetById(e.PrevEpochId).EpochLevel + 1, e.EpochLevel);
+            foreach (var parent in epochs.Epochs.Where(p => p.NextEpochs.Contains(e.Id)))
+                Assert.Equal(parent.EpochLevel + 1, e.EpochLevel);
         }
-        Assert.True(epochs.epochs.Count(e => e.nextEpochs.Count > 1) >= 2);
-        var finals = Data.Creatures.creatures.Where(c => c.IsFinalForm).Select(c => c.id);
+        Assert.True(epochs.Epochs.Count(e => e.NextEpochs.Count > 1) >= 2);
+        var finals = Data.Creatures.Creatures.Where(c => c.IsFinalForm).Select(c => c.Id);
         Assert.Equal(new[] { 78 }, finals);
     }
 
     [Fact]
     public void Names_are_localization_keys()
     {
-        Assert.All(Data.Creatures.creatures, c => Assert.Equal($"creature_{c.id}", c.creatureName));
-        Assert.All(Data.Epochs.epochs, e => Assert.Equal($"epoch_{e.id}", e.epochName));
-        Assert.All(Data.Planets.zones, z => Assert.Equal($"zone_{z.id}", z.zoneName));
-        Assert.All(Data.Missions.missions, m => Assert.Equal($"mission_{m.id}", m.missionName));
+        Assert.All(Data.Creatures.Creatures, c => Assert.Equal($"creature_{c.Id}", c.CreatureName));
+        Assert.All(Data.Epochs.Epochs, e => Assert.Equal($"epoch_{e.Id}", e.EpochName));
+        Assert.All(Data.Planets.Zones, z => Assert.Equal($"zone_{z.Id}", z.ZoneName));
+        Assert.All(Data.Missions.Missions, m => Assert.Equal($"mission_{m.Id}", m.MissionName));
     }
 
     [Fact]
     public void Every_epoch_has_a_zone_whose_price_factor_survives_the_float_step()
     {
-        foreach (var e in Data.Epochs.epochs)
+        foreach (var e in Data.Epochs.Epochs)
         {
-            var z = Data.Planets.GetPlanet(e.id);
-            Assert.True(z.bubbleTime > 0 && z.tapIncomeMultiplayer > 0);
+            var z = Data.Planets.GetPlanet(e.Id);
+            Assert.True(z.BubbleTime > 0 && z.TapIncomeMultiplier > 0);
             // the shop takes the factor in whole hundredths from a float
-            var hundredths = (int)(z.purchasesBaseSoft * 100f);
-            Assert.Equal(Math.Round(z.purchasesBaseSoft * 100.0), hundredths);
+            var hundredths = (int)(z.PurchasesBaseSoft * 100f);
+            Assert.Equal(Math.Round(z.PurchasesBaseSoft * 100.0), hundredths);
             Assert.True(hundredths > 100);
         }
     }
@@ -86,55 +86,55 @@ public class ContentDataTests
     [Fact]
     public void Along_every_chain_a_merge_more_than_doubles_income_and_prices_rise()
     {
-        foreach (var e in Data.Epochs.epochs)
+        foreach (var e in Data.Epochs.Epochs)
         {
-            var chain = e.creatures.ToList();
-            foreach (var next in e.nextEpochs) chain.Add(Data.Epochs.GetById(next).creatures[0]);
+            var chain = e.Creatures.ToList();
+            foreach (var next in e.NextEpochs) chain.Add(Data.Epochs.GetById(next).Creatures[0]);
             for (var i = 1; i < chain.Count; i++)
             {
-                var a = Data.Creatures.Get(chain[i - 1 < e.creatures.Count ? i - 1 : e.creatures.Count - 1])!;
+                var a = Data.Creatures.Get(chain[i - 1 < e.Creatures.Count ? i - 1 : e.Creatures.Count - 1])!;
                 var b = Data.Creatures.Get(chain[i])!;
-                Assert.True(b.incomeSoft > a.incomeSoft * 2, $"{b} earns too little after {a}");
-                Assert.True(b.basePriceSoft > a.basePriceSoft, $"{b} is not dearer than {a}");
-                Assert.True(b.basePriceHard >= a.basePriceHard);
+                Assert.True(b.IncomeSoft > a.IncomeSoft * 2, $"{b} earns too little after {a}");
+                Assert.True(b.BasePriceSoft > a.BasePriceSoft, $"{b} is not dearer than {a}");
+                Assert.True(b.BasePriceHard >= a.BasePriceHard);
             }
         }
-        Assert.True(Data.Creatures.Get(78)!.basePriceSoft < BigNum.Pow(10, 57));
+        Assert.True(Data.Creatures.Get(78)!.BasePriceSoft < BigNum.Pow(10, 57));
     }
 
     [Fact]
     public void The_chest_holds_item_3_and_only_types_its_cards_show()
     {
-        Assert.NotNull(Data.Chest.Get(ChestData.FirstRewardId));
+        Assert.NotNull(Data.Chest.Get(ChestData.FIRST_REWARD_ID));
         var shown = new[] { RewardType.MoneyHard, RewardType.MoneySoftBySoftSpeed, RewardType.RandomCreatureFromCurrentEpoch,
             RewardType.BoosterIncomeX4, RewardType.BoosterCreaturesDiscount };
-        Assert.All(Data.Chest.rewards, r => Assert.Contains(r.type, shown));
-        Assert.All(Data.Chest.rewards, r => Assert.True(r.weight > 0));
-        Assert.Equal(Data.Chest.rewards.Count, Data.Chest.rewards.Select(r => r.id).Distinct().Count());
+        Assert.All(Data.Chest.Rewards, r => Assert.Contains(r.Type, shown));
+        Assert.All(Data.Chest.Rewards, r => Assert.True(r.Weight > 0));
+        Assert.Equal(Data.Chest.Rewards.Count, Data.Chest.Rewards.Select(r => r.Id).Distinct().Count());
     }
 
     [Fact]
     public void Mission_1_is_the_short_tutorial_and_six_more_run_from_minutes_to_hours()
     {
         var first = Data.Missions.GetMission(1)!;
-        Assert.True(first.durationSeconds <= 300);
-        var others = Data.Missions.missions.Where(m => m.id != 1).ToList();
+        Assert.True(first.DurationSeconds <= 300);
+        var others = Data.Missions.Missions.Where(m => m.Id != 1).ToList();
         Assert.True(others.Count >= 6);
-        Assert.Contains(others, m => m.durationSeconds < 3600);
-        Assert.Contains(others, m => m.durationSeconds >= 4 * 3600);
+        Assert.Contains(others, m => m.DurationSeconds < 3600);
+        Assert.Contains(others, m => m.DurationSeconds >= 4 * 3600);
         var shown = new[] { RewardType.MoneyHard, RewardType.MoneySoftBySoftSpeed, RewardType.MaxCreature };
-        Assert.All(Data.Missions.missions, m => Assert.All(m.rewards, r => Assert.Contains(r.type, shown)));
+        Assert.All(Data.Missions.Missions, m => Assert.All(m.Rewards, r => Assert.Contains(r.Type, shown)));
     }
 
     [Fact]
     public void The_wheel_has_eight_slots_of_the_kinds_of_its_screen()
     {
-        var rewards = Data.FortuneWheel.rewards;
+        var rewards = Data.FortuneWheel.Rewards;
         Assert.Equal(8, rewards.Count);
         for (var i = 0; i < 8; i++)
         {
             var r = rewards[i];
-            Assert.Equal(i, r.id);
+            Assert.Equal(i, r.Id);
             var expected = r.FortuneWheelRewardType switch
             {
                 FortuneWheelRewardType.Creature1 or FortuneWheelRewardType.Creature2 => RewardType.CreatureFromCollectionWithOffset,
@@ -143,24 +143,24 @@ public class ContentDataTests
                 FortuneWheelRewardType.MoneyHard => RewardType.MoneyHard,
                 _ => RewardType.Spins,
             };
-            Assert.Equal(expected, r.type);
+            Assert.Equal(expected, r.Type);
         }
-        Assert.Equal(8, Data.FortuneWheel.boosterPrizeMaximum);
-        Assert.True(Data.FortuneWheel.spinsMaxCount > 0 && Data.FortuneWheel.restoreSpinsNumberByAds > 0);
+        Assert.Equal(8, Data.FortuneWheel.BoosterPrizeMaximum);
+        Assert.True(Data.FortuneWheel.SpinsMaxCount > 0 && Data.FortuneWheel.RestoreSpinsNumberByAds > 0);
     }
 
     [Fact]
     public void All_five_upgrades_are_configured_and_start_free()
     {
         // the magnet has no effect in the game, so nothing of it is for sale
-        Assert.Single(Data.Upgrades.UpgradeByType(UpgradeType.Magnet).steps);
+        Assert.Single(Data.Upgrades.UpgradeByType(UpgradeType.Magnet).Steps);
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
             var u = Data.Upgrades.UpgradeByType(type);
-            if (type != UpgradeType.Magnet) Assert.True(u.steps.Count >= 3, $"{type} has too few steps");
-            Assert.Equal(0, u.steps[0].unlockCreatureId);
-            Assert.All(u.steps.Skip(1), s => Assert.True(s.duration > 0 && s.price.priceValue > 0));
-            Assert.All(u.steps, s => Assert.True(s.unlockCreatureId == 0 || Data.Creatures.Get(s.unlockCreatureId) != null));
+            if (type != UpgradeType.Magnet) Assert.True(u.Steps.Count >= 3, $"{type} has too few steps");
+            Assert.Equal(0, u.Steps[0].UnlockCreatureId);
+            Assert.All(u.Steps.Skip(1), s => Assert.True(s.Duration > 0 && s.Price.PriceValue > 0));
+            Assert.All(u.Steps, s => Assert.True(s.UnlockCreatureId == 0 || Data.Creatures.Get(s.UnlockCreatureId) != null));
         }
     }
 
@@ -168,10 +168,10 @@ public class ContentDataTests
     static HashSet<int> SharedEpochs()
     {
         var epochs = Data.Epochs;
-        var lastEpochs = epochs.epochs.Where(e => e.nextEpochs.Count == 0).Select(e => e.id).ToList();
+        var lastEpochs = epochs.Epochs.Where(e => e.NextEpochs.Count == 0).Select(e => e.Id).ToList();
         bool Reaches(int from, int skipped) =>
-            from != skipped && (lastEpochs.Contains(from) || epochs.GetById(from).nextEpochs.Any(n => Reaches(n, skipped)));
-        return epochs.epochs.Select(e => e.id).Where(id => !Reaches(1, id)).ToHashSet();
+            from != skipped && (lastEpochs.Contains(from) || epochs.GetById(from).NextEpochs.Any(n => Reaches(n, skipped)));
+        return epochs.Epochs.Select(e => e.Id).Where(id => !Reaches(1, id)).ToHashSet();
     }
 
     [Fact]
@@ -184,25 +184,25 @@ public class ContentDataTests
     public void No_upgrade_waits_for_a_creature_that_one_branch_never_meets()
     {
         var shared = SharedEpochs();
-        foreach (var u in Data.Upgrades.upgrades)
-            foreach (var s in u.steps.Where(s => s.unlockCreatureId != 0))
-                Assert.True(shared.Contains(Data.Epochs.GetByCreatureId(s.unlockCreatureId).id),
-                    $"{u.upgradeType} waits for creature {s.unlockCreatureId}");
-        foreach (var lockId in new[] { Data.Gameplay.boostersCreatureLock, Data.Gameplay.mapCreatureLock, Data.Gameplay.missionsCreatureLock })
-            Assert.Contains(Data.Epochs.GetByCreatureId(lockId).id, shared);
+        foreach (var u in Data.Upgrades.Upgrades)
+            foreach (var s in u.Steps.Where(s => s.UnlockCreatureId != 0))
+                Assert.True(shared.Contains(Data.Epochs.GetByCreatureId(s.UnlockCreatureId).Id),
+                    $"{u.UpgradeType} waits for creature {s.UnlockCreatureId}");
+        foreach (var lockId in new[] { Data.Gameplay.BoostersCreatureLock, Data.Gameplay.MapCreatureLock, Data.Gameplay.MissionsCreatureLock })
+            Assert.Contains(Data.Epochs.GetByCreatureId(lockId).Id, shared);
     }
 
     [Fact]
     public void Bubbles_only_drop_creatures_of_the_epochs_every_branch_shares()
     {
         var u = Data.Upgrades.UpgradeByType(UpgradeType.BubbleCreature);
-        for (var level = 0; level < u.steps.Count; level++)
+        for (var level = 0; level < u.Steps.Count; level++)
         {
             var creature = u.TotalValue(level) + 1;
             Assert.InRange(creature, 1, 18);
-            var step = u.steps[level];
+            var step = u.Steps[level];
             // the step that moves bubbles to a creature needs that creature found first
-            if (level > 0) Assert.True(step.unlockCreatureId >= creature && step.unlockCreatureId <= 18);
+            if (level > 0) Assert.True(step.UnlockCreatureId >= creature && step.UnlockCreatureId <= 18);
         }
         Assert.Equal(18, u.TotalValue(int.MaxValue) + 1);
     }
@@ -212,7 +212,7 @@ public class ContentDataTests
     {
         var bubbleTime = Data.Upgrades.UpgradeByType(UpgradeType.BubbleTime).TotalValue(int.MaxValue);
         for (var epoch = 1; epoch <= 3; epoch++)
-            Assert.True(Data.Planets.GetPlanet(epoch).bubbleTime + bubbleTime >= 3);
+            Assert.True(Data.Planets.GetPlanet(epoch).BubbleTime + bubbleTime >= 3);
     }
 
     [Fact]
@@ -223,17 +223,17 @@ public class ContentDataTests
         Assert.True(box.TotalValue(0) >= 3600);
         Assert.True(box.TotalValue(1) > box.TotalValue(0));
         Assert.True(box.TotalValue(0) >= Data.WelcomeBack.MinSecondsToFire);
-        Assert.True(Data.WelcomeBack.MoneyBoxMultiplayer >= 1);
+        Assert.True(Data.WelcomeBack.MoneyBoxMultiplier >= 1);
     }
 
     [Fact]
     public void The_store_has_every_booster_and_the_vip_values()
     {
         foreach (var type in Enum.GetValues<BoosterType>())
-            Assert.True(Data.AppStore.GetBooster(type).durationSeconds > 0);
-        Assert.True(Data.AppStore.vip.softMoneyIncomeBonus >= 1);
-        Assert.True(Data.AppStore.hardAdsBonusReward.value > 0);
-        Assert.All(Data.AppStore.inGameProducts, p => Assert.Same(p, Data.GetInGameProductById(p.id)));
+            Assert.True(Data.AppStore.GetBooster(type).DurationSeconds > 0);
+        Assert.True(Data.AppStore.Vip.SoftMoneyIncomeBonus >= 1);
+        Assert.True(Data.AppStore.HardAdsBonusReward.Value > 0);
+        Assert.All(Data.AppStore.InGameProducts, p => Assert.Same(p, Data.GetInGameProductById(p.Id)));
     }
 
     [Fact]
@@ -241,11 +241,11 @@ public class ContentDataTests
     {
         var settings = GameSettings.Load(LoadFile);
         settings.InitAll();
-        Assert.Equal(Enumerable.Range(1, 78), settings.creaturesIcons.iconsDic.Keys.Order());
-        Assert.Equal(Enumerable.Range(1, 13), settings.islandIcons.iconsDic.Keys.Order());
-        Assert.All(settings.creaturesIcons.icons, i => Assert.Equal($"Sprites/Creatures/{i.id}", i.iconPath));
-        Assert.All(Data.Chest.rewards, r => Assert.True(settings.Icons.chestRewardIconsDic.ContainsKey(r.type)));
-        Assert.Equal("", settings.Links.vk);
-        Assert.False(string.IsNullOrEmpty(settings.creatureTemplate));
+        Assert.Equal(Enumerable.Range(1, 78), settings.CreaturesIcons.IconsDic.Keys.Order());
+        Assert.Equal(Enumerable.Range(1, 13), settings.IslandIcons.IconsDic.Keys.Order());
+        Assert.All(settings.CreaturesIcons.Icons, i => Assert.Equal($"Sprites/Creatures/{i.Id}", i.IconPath));
+        Assert.All(Data.Chest.Rewards, r => Assert.True(settings.Icons.ChestRewardIconsDic.ContainsKey(r.Type)));
+        Assert.Equal("", settings.Links.Vk);
+        Assert.False(string.IsNullOrEmpty(settings.CreatureTemplate));
     }
 }

@@ -12,7 +12,7 @@ public class EvolutionTreeTests
     public void Only_the_last_creature_of_an_epoch_without_next_epochs_is_final()
     {
         var data = new ConfigFixture().Build();
-        var finals = data.Creatures.creatures.Where(c => c.IsFinalForm).Select(c => c.id).ToArray();
+        var finals = data.Creatures.Creatures.Where(c => c.IsFinalForm).Select(c => c.Id).ToArray();
         Assert.Equal(new[] { 4, 6 }, finals);
     }
 
@@ -27,7 +27,7 @@ public class EvolutionTreeTests
         Assert.Equal(0, data.Epochs.GetById(1).PrevEpochId);
         Assert.Equal(1, data.Epochs.GetById(2).PrevEpochId);
         Assert.Equal(3, data.Epochs.GetById(4).PrevEpochId);
-        Assert.Equal(new[] { 3, 2 }, data.Epochs.epochsByLevel[2].Select(e => e.id));
+        Assert.Equal(new[] { 3, 2 }, data.Epochs.EpochsByLevel[2].Select(e => e.Id));
     }
 
     [Fact]
@@ -41,8 +41,8 @@ public class EvolutionTreeTests
     public void Lookups_by_id_and_by_creature()
     {
         var data = new ConfigFixture().Build();
-        Assert.Equal(3, data.Epochs.GetByCreatureId(6).id);
-        Assert.Equal("epoch_2", data.Epochs.GetById(2).epochName);
+        Assert.Equal(3, data.Epochs.GetByCreatureId(6).Id);
+        Assert.Equal("epoch_2", data.Epochs.GetById(2).EpochName);
         Assert.Throws<KeyNotFoundException>(() => data.Epochs.GetById(4));
         Assert.Throws<KeyNotFoundException>(() => data.Epochs.GetByCreatureId(7));
     }

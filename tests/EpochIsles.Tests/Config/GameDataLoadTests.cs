@@ -9,20 +9,20 @@ public class GameDataLoadTests
     public void A_valid_set_loads_every_table_and_its_lookups()
     {
         var data = new ConfigFixture().Build();
-        Assert.Equal(6, data.Creatures.creaturesDic.Count);
-        Assert.Equal(3, data.Epochs.epochById.Count);
-        Assert.Equal(2, data.Gameplay.creaturePurchaseDistance);
-        Assert.Equal("600", data.GetInGameProductById("pack")!.rewards[0].value.ToString());
+        Assert.Equal(6, data.Creatures.CreaturesDic.Count);
+        Assert.Equal(3, data.Epochs.EpochById.Count);
+        Assert.Equal(2, data.Gameplay.CreaturePurchaseDistance);
+        Assert.Equal("600", data.GetInGameProductById("pack")!.Rewards[0].Value.ToString());
         Assert.Null(data.GetInGameProductById("Pack"));
-        Assert.Equal(3600, data.AppStore.GetBooster(BoosterType.Income).durationSeconds);
-        Assert.Equal(MoneyType.Hard, data.AppStore.GetBooster(BoosterType.Income).price.priceType);
+        Assert.Equal(3600, data.AppStore.GetBooster(BoosterType.Income).DurationSeconds);
+        Assert.Equal(MoneyType.Hard, data.AppStore.GetBooster(BoosterType.Income).Price.PriceType);
         Assert.Throws<KeyNotFoundException>(() => data.AppStore.GetBooster(BoosterType.IncomeX4));
-        Assert.Equal(8, data.Planets.GetPlanet(1).bubbleTime);
+        Assert.Equal(8, data.Planets.GetPlanet(1).BubbleTime);
         Assert.Throws<KeyNotFoundException>(() => data.Planets.GetPlanet(9));
         Assert.Null(data.Creatures.Get(99));
-        Assert.Equal(120, data.Missions.GetMission(1)!.durationSeconds);
+        Assert.Equal(120, data.Missions.GetMission(1)!.DurationSeconds);
         Assert.Null(data.Missions.GetMission(2));
-        Assert.Equal(3, data.Chest.Get(3)!.id);
+        Assert.Equal(3, data.Chest.Get(3)!.Id);
         Assert.Equal(FortuneWheelRewardType.MoneySoft2, data.FortuneWheel.GetRewardById(6)!.FortuneWheelRewardType);
         Assert.Equal(3600, data.WelcomeBack.MinSecondsToFire);
         Assert.Equal(1, data.Upgrades.UpgradeByType(UpgradeType.BubbleCreature).TotalValue(1));
@@ -42,7 +42,7 @@ public class GameDataLoadTests
         var data = new ConfigFixture()
             .With("Data/Gameplay", """{"creaturePurchaseDistance":3,"somethingNew":{"a":[1,2]},"other":"x"}""")
             .Build();
-        Assert.Equal(3, data.Gameplay.creaturePurchaseDistance);
+        Assert.Equal(3, data.Gameplay.CreaturePurchaseDistance);
     }
 
     public static TheoryData<string, string?, string> BrokenFiles() => new()

@@ -4,7 +4,7 @@ namespace EpochIsles.Tests.Config;
 
 public class GameSettingsTests
 {
-    static GameSettings Load(string text) => GameSettings.Load(p => p == GameSettings.Path ? text : null);
+    static GameSettings Load(string text) => GameSettings.Load(p => p == GameSettings.PATH ? text : null);
 
     [Fact]
     public void Icon_tables_map_ids_and_reward_types()
@@ -15,12 +15,12 @@ public class GameSettingsTests
              "bubbleTemplate":"Bubble"}
             """);
         s.InitAll();
-        Assert.Equal("Sprites/Creatures/2", s.creaturesIcons.iconsDic[2].iconPath);
-        Assert.Null(s.creaturesIcons.GetIcon(3));
+        Assert.Equal("Sprites/Creatures/2", s.CreaturesIcons.IconsDic[2].IconPath);
+        Assert.Null(s.CreaturesIcons.GetIcon(3));
         Assert.Null(s.Icons.GetChestRewardIcon(RewardType.Spins));
         Assert.Null(s.Icons.GetChestRewardIcon(RewardType.BoosterIncomeX4));
-        Assert.Equal("Bubble", s.bubbleTemplate);
-        Assert.Equal("", s.mergeParticleTemplate);
+        Assert.Equal("Bubble", s.BubbleTemplate);
+        Assert.Equal("", s.MergeParticleTemplate);
         Assert.Empty(s.Audio.Clicks);
         Assert.Null(s.Audio.Merge);
     }
@@ -32,7 +32,7 @@ public class GameSettingsTests
     public void A_repeated_key_is_a_failure(string json, string fault)
     {
         var e = Assert.Throws<ConfigLoadException>(() => Load(json).InitAll());
-        Assert.Equal(GameSettings.Path, e.FileName);
+        Assert.Equal(GameSettings.PATH, e.FileName);
         Assert.Contains(fault, e.Fault);
     }
 

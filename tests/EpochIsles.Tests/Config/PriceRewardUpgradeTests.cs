@@ -13,48 +13,48 @@ public class PriceRewardUpgradeTests
     public void Price_amount_is_read_from_its_text(string json, MoneyType type, string amount)
     {
         var price = Json.Read<Price>(json);
-        Assert.Equal(type, price.priceType);
-        Assert.Equal(amount, price.priceValue.ToString());
+        Assert.Equal(type, price.PriceType);
+        Assert.Equal(amount, price.PriceValue.ToString());
     }
 
     [Fact]
     public void Writing_sets_the_texts_from_the_amounts_nested_ones_too()
     {
-        var product = new InGameProduct { id = "p", price = new Price(MoneyType.Hard, 7) };
-        product.price.priceValue = 40;
-        product.rewards.Add(new Reward { type = RewardType.MoneySoft, value = BigNum.Pow(10, 20) });
+        var product = new InGameProduct { Id = "p", Price = new Price(MoneyType.Hard, 7) };
+        product.Price.PriceValue = 40;
+        product.Rewards.Add(new Reward { Type = RewardType.MoneySoft, Value = BigNum.Pow(10, 20) });
         var json = Json.Write(product);
         Assert.Contains("\"priceValueStr\":\"40\"", json);
         Assert.Contains("\"valueStr\":\"100000000000000000000\"", json);
         Assert.Contains("\"priceType\":1", json);
         Assert.DoesNotContain("\"priceValue\":", json);
         var back = Json.Read<InGameProduct>(json);
-        Assert.Equal(BigNum.Pow(10, 20), back.rewards[0].value);
-        Assert.Equal(new BigNum(40), back.price.priceValue);
+        Assert.Equal(BigNum.Pow(10, 20), back.Rewards[0].Value);
+        Assert.Equal(new BigNum(40), back.Price.PriceValue);
     }
 
     [Fact]
     public void Derived_rewards_read_their_own_members_and_the_amount()
     {
         var item = Json.Read<ChestItem>("""{"id":3,"weight":7,"type":8,"valueInt":600,"valueStr":"12"}""");
-        Assert.Equal((3, 7, RewardType.BoosterCreaturesDiscount, 600, "12"), (item.id, item.GetWeight(), item.type, item.valueInt, item.value.ToString()));
+        Assert.Equal((3, 7, RewardType.BoosterCreaturesDiscount, 600, "12"), (item.Id, item.GetWeight(), item.Type, item.ValueInt, item.Value.ToString()));
     }
 
     [Fact]
     public void Step_price_is_a_separate_copy()
     {
-        var step = new UpgradeStep { price = new Price(MoneyType.Hard, 50) };
+        var step = new UpgradeStep { Price = new Price(MoneyType.Hard, 50) };
         var copy = step.GetPrice();
-        copy.priceValue = 1;
-        Assert.Equal(MoneyType.Hard, copy.priceType);
-        Assert.Equal(new BigNum(50), step.price.priceValue);
-        Assert.Equal(new BigNum(50), step.GetPrice().priceValue);
+        copy.PriceValue = 1;
+        Assert.Equal(MoneyType.Hard, copy.PriceType);
+        Assert.Equal(new BigNum(50), step.Price.PriceValue);
+        Assert.Equal(new BigNum(50), step.GetPrice().PriceValue);
     }
 
     static UpgradeData FiveSteps() => new()
     {
-        upgradeType = UpgradeType.MergeBonus,
-        steps = new[] { 20, -3, -3, -2, -1 }.Select(v => new UpgradeStep { value = v }).ToList(),
+        UpgradeType = UpgradeType.MergeBonus,
+        Steps = new[] { 20, -3, -3, -2, -1 }.Select(v => new UpgradeStep { Value = v }).ToList(),
     };
 
     [Theory]
@@ -75,15 +75,15 @@ public class PriceRewardUpgradeTests
     public void A_step_counts_once_its_build_timer_has_finished(long secondsLeft, int expectedReal)
     {
         var timers = new PlayerTimers();
-        timers.timers.Add(new PlayerTimer { tId = 4, tTargetSeconds = 60, tSeconds = secondsLeft });
-        var progress = new UpgradeProgressData { upgradeType = UpgradeType.BubbleTime, upgradeIndex = 3, timerId = 4 };
+        timers.Timers.Add(new PlayerTimer { TId = 4, TTargetSeconds = 60, TSeconds = secondsLeft });
+        var progress = new UpgradeProgressData { UpgradeType = UpgradeType.BubbleTime, UpgradeIndex = 3, TimerId = 4 };
         Assert.Equal(expectedReal, progress.RealUpgradeIndexWith(timers));
     }
 
     [Fact]
     public void Without_its_timer_the_purchased_level_counts()
     {
-        var progress = new UpgradeProgressData { upgradeIndex = 2, timerId = 9 };
+        var progress = new UpgradeProgressData { UpgradeIndex = 2, TimerId = 9 };
         Assert.Equal(2, progress.RealUpgradeIndexWith(new PlayerTimers()));
         Assert.Equal(2, progress.RealUpgradeIndexWith(null));
     }

@@ -16,13 +16,13 @@ public sealed class RewardTakeTests : IDisposable
     {
         EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
         data = new ConfigFixture().Build();
-        data.FortuneWheel.boosterPrizeMaximum = 6;
+        data.FortuneWheel.BoosterPrizeMaximum = 6;
         EpochIsles.Game.Core.Current.GameData = data;
         player = new PlayerData { GameDataOverride = data };
         EpochIsles.Game.Core.Current.Player = player;
         player.StartNewGame(false);
-        GameManager.gameController.Init();
-        GameManager.gameController.ClearAll();
+        GameManager.GameController.Init();
+        GameManager.GameController.ClearAll();
         player.CallOnChanged();
     }
 
@@ -31,7 +31,7 @@ public sealed class RewardTakeTests : IDisposable
     [Fact]
     public void Soft_by_income_with_no_income_counts_one_per_second()
     {
-        Assert.True(GameManager.gameController.MoneySoftSpeed.IsZero);
+        Assert.True(GameManager.GameController.MoneySoftSpeed.IsZero);
         Assert.True(new Reward(RewardType.MoneySoftBySoftSpeed, 600).Take("chest_reward"));
         Assert.Equal(new BigNum(600), player.MoneySoft);
     }
@@ -52,18 +52,18 @@ public sealed class RewardTakeTests : IDisposable
         new Reward(RewardType.Spins, 0, 2).Take("fortune_wheel");
         Assert.Equal(3, player.SpinsNumber);
         new Reward(RewardType.Spins, 0, 50).Take("fortune_wheel");
-        Assert.Equal(data.FortuneWheel.spinsMaxCount, player.SpinsNumber);
+        Assert.Equal(data.FortuneWheel.SpinsMaxCount, player.SpinsNumber);
     }
 
     [Fact]
     public void The_prize_doubles_past_the_cap_once_and_then_stays_at_the_cap()
     {
-        player.PlanetsSave.currentBoosterPrize = 4;
+        player.PlanetsSave.CurrentBoosterPrize = 4;
         var prize = new Reward(RewardType.BoosterPrizeX2, 0);
         prize.Take("fortune_wheel");
-        Assert.Equal(8, player.PlanetsSave.currentBoosterPrize);
+        Assert.Equal(8, player.PlanetsSave.CurrentBoosterPrize);
         prize.Take("fortune_wheel");
-        Assert.Equal(6, player.PlanetsSave.currentBoosterPrize);
+        Assert.Equal(6, player.PlanetsSave.CurrentBoosterPrize);
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public class BootTests : IDisposable
     {
         Assert.True(world.RunToGame(), "the start-up did not reach the game scene: " +
             (GameCore.ConfigError?.Message ?? string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text))));
-        Assert.Equal(ScenesLoader.Game, SceneManager.GetActiveScene().name);
-        Assert.True(GameCore.localDataLoaded);
+        Assert.Equal(ScenesLoader.GAME, SceneManager.GetActiveScene().name);
+        Assert.True(GameCore.LocalDataLoaded);
         Assert.True(GameCore.ConnectionCompleted);
     }
 
@@ -27,12 +27,12 @@ public class BootTests : IDisposable
     {
         world.Start();
         AssertBootedIntoGame();
-        Assert.Equal(new[] { ScenesLoader.First, ScenesLoader.Preload, ScenesLoader.Game }, world.LoadedScenes);
+        Assert.Equal(new[] { ScenesLoader.FIRST, ScenesLoader.PRELOAD, ScenesLoader.GAME }, world.LoadedScenes);
         Assert.True(GameCore.Player.DefaultData);
         Assert.NotNull(GameCore.Auth);
         Assert.NotNull(GameCore.Analytics);
         Assert.NotNull(GameCore.AppsFlyer);
-        int spinsMax = GameCore.GameData!.FortuneWheel.spinsMaxCount;
+        int spinsMax = GameCore.GameData!.FortuneWheel.SpinsMaxCount;
 
         string first = File.ReadAllText(world.SavePath);
         using (var doc = JsonDocument.Parse(first))
@@ -78,19 +78,19 @@ public class BootTests : IDisposable
         world.Host.RunSeconds(5);
 
         Assert.False(GameCore.Initialized);
-        Assert.False(GameCore.localDataLoaded);
+        Assert.False(GameCore.LocalDataLoaded);
         Assert.False(GameCore.ConnectionCompleted);
-        Assert.Equal(ScenesLoader.Preload, SceneManager.GetActiveScene().name);
+        Assert.Equal(ScenesLoader.PRELOAD, SceneManager.GetActiveScene().name);
         Assert.Equal(broken, File.ReadAllBytes(world.SavePath));
 
-        Assert.True(GameCore.UI!.readLocalDataProblem!.Active);
-        Assert.Equal(UIState.Loading, GameCore.UI.state);
+        Assert.True(GameCore.UI!.ReadLocalDataProblem!.Active);
+        Assert.Equal(UIState.Loading, GameCore.UI.State);
 
         GameCore.RestartGame();
         world.Host.RunSeconds(1);
-        Assert.Equal(ScenesLoader.Preload, SceneManager.GetActiveScene().name);
+        Assert.Equal(ScenesLoader.PRELOAD, SceneManager.GetActiveScene().name);
         Assert.Equal(broken, File.ReadAllBytes(world.SavePath));
-        Assert.True(GameCore.UI.readLocalDataProblem.Active);
+        Assert.True(GameCore.UI.ReadLocalDataProblem.Active);
     }
 
     [Fact]
@@ -101,16 +101,16 @@ public class BootTests : IDisposable
         world.Start();
         world.Host.RunSeconds(2);
 
-        GameCore.UI!.readLocalDataProblem!.newGameBtn!.onClick.Invoke();
-        Assert.True(GameCore.UI.reset!.Active);
-        GameCore.UI.reset.yesBtn!.onClick.Invoke();
-        Assert.True(world.Host.RunUntil(() => SceneManager.GetActiveScene().name == ScenesLoader.Game, 600));
+        GameCore.UI!.ReadLocalDataProblem!.NewGameBtn!.onClick.Invoke();
+        Assert.True(GameCore.UI.Reset!.Active);
+        GameCore.UI.Reset.YesBtn!.onClick.Invoke();
+        Assert.True(world.Host.RunUntil(() => SceneManager.GetActiveScene().name == ScenesLoader.GAME, 600));
 
         string kept = Assert.Single(Directory.GetFiles(world.Data.Path, "save.unreadable-*"));
         Assert.Equal("[]", File.ReadAllText(kept));
         using var doc = JsonDocument.Parse(File.ReadAllText(world.SavePath));
         Assert.Equal(76, doc.RootElement.GetProperty("GlobalVersion").GetInt32());
-        Assert.Equal(UIState.Game, GameCore.UI.state);
+        Assert.Equal(UIState.Game, GameCore.UI.State);
         // The game scene was reached through the reset, not the start-up.
         Assert.False(GameCore.Initialized);
     }
@@ -125,7 +125,7 @@ public class BootTests : IDisposable
         GameCore.CheckConnection(false);
         world.Host.RunSeconds(1);
 
-        Assert.Single(world.LoadedScenes, ScenesLoader.Game);
+        Assert.Single(world.LoadedScenes, ScenesLoader.GAME);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class BootTests : IDisposable
         Assert.NotNull(GameCore.ConfigError);
         Assert.Contains("Data/", GameCore.ConfigError!.FileName);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(GameCore.ConfigError.FileName) && l.Text.Contains("loading screen"));
-        Assert.Equal(ScenesLoader.Preload, SceneManager.GetActiveScene().name);
+        Assert.Equal(ScenesLoader.PRELOAD, SceneManager.GetActiveScene().name);
         Assert.False(File.Exists(world.SavePath));
     }
 
@@ -158,14 +158,14 @@ public class BootTests : IDisposable
         world.LoadedScenes.Clear();
 
         ResetProcess.Begin();
-        Assert.True(world.Host.RunUntil(() => world.LoadedScenes.Contains(ScenesLoader.Game), 600));
+        Assert.True(world.Host.RunUntil(() => world.LoadedScenes.Contains(ScenesLoader.GAME), 600));
 
-        Assert.Equal(new[] { ScenesLoader.Reset, ScenesLoader.Game }, world.LoadedScenes);
+        Assert.Equal(new[] { ScenesLoader.RESET, ScenesLoader.GAME }, world.LoadedScenes);
         Assert.False(PlayerPrefs.HasKey("rateus"));
         Assert.Equal(1, PlayerPrefs.GetInt("isFortuneWheelTutorShown", 0));
         Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", 1));
         Assert.True(GameCore.Player.DefaultData);
-        Assert.Equal(UIState.Game, GameCore.UI!.state);
+        Assert.Equal(UIState.Game, GameCore.UI!.State);
         using var doc = JsonDocument.Parse(File.ReadAllText(world.SavePath));
         Assert.Equal("0", doc.RootElement.GetProperty("MoneySoftStr").GetString());
         Assert.Equal(76, doc.RootElement.GetProperty("GlobalVersion").GetInt32());

@@ -92,7 +92,7 @@ public sealed class BootWorld : IDisposable
         Start();
         if (!RunToGame())
             throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        EpochIsles.Game.Field.GameManager.tutorialState = 0;
+        EpochIsles.Game.Field.GameManager.TutorialState = 0;
         Host.RunFrames(3);
     }
 
@@ -110,7 +110,7 @@ public sealed class BootWorld : IDisposable
         if (PlayerPrefs.GetInt(EpochIsles.Game.Ui.UIGDPR.GDPR_KEY, 0) == 1) return;
         PlayerPrefs.SetInt(EpochIsles.Game.Ui.UIGDPR.GDPR_KEY, 1);
         EpochIsles.Game.Core.AdsMax?.SetHasUserConsent(true);
-        EpochIsles.Game.Core.UI?.gdpr?.Hide();
+        EpochIsles.Game.Core.UI?.Gdpr?.Hide();
     }
 
     public void Dispose()

@@ -94,10 +94,10 @@ public class DelayedCallTests : IDisposable
     {
         var events = GameCore.CreateInstance<GlobalEvents>();
         var seen = new List<string>();
-        events.onFrame += () => seen.Add("frame");
-        events.onFrameDelta += d => seen.Add("delta " + d.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
-        events.onAfterFrame += () => seen.Add("after");
-        events.onAfterFrameDelta += d => seen.Add("after delta");
+        events.OnFrame += () => seen.Add("frame");
+        events.OnFrameDelta += d => seen.Add("delta " + d.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+        events.OnAfterFrame += () => seen.Add("after");
+        events.OnAfterFrameDelta += d => seen.Add("after delta");
         host.Step();
         seen.Clear();
 

@@ -33,20 +33,20 @@ public class PoolTests : IDisposable
         PoolController pool = EpochIsles.Game.Core.GetPool("bubble")!;
 
         Assert.Equal("pool___bubble", pool.gameObject.name);
-        Assert.Equal(3, pool.instanses.Count);
-        Assert.All(pool.instanses, o => { Assert.Equal("bubble", o.name); Assert.False(o.activeSelf); });
+        Assert.Equal(3, pool.Instanses.Count);
+        Assert.All(pool.Instanses, o => { Assert.Equal("bubble", o.name); Assert.False(o.activeSelf); });
 
         GameObject first = EpochIsles.Game.Core.GetFromPool("bubble")!;
-        Assert.Same(pool.instanses[2], first);
+        Assert.Same(pool.Instanses[2], first);
         Assert.True(first.activeSelf);
         Assert.Null(first.transform.parent);
-        Assert.Equal(new[] { true, true, false }, pool.isFree);
+        Assert.Equal(new[] { true, true, false }, pool.IsFree);
 
         GameObject second = EpochIsles.Game.Core.GetFromPool("bubble")!;
-        Assert.Same(pool.instanses[1], second);
+        Assert.Same(pool.Instanses[1], second);
 
         EpochIsles.Game.Core.ReturnToPool(first);
-        Assert.Equal(new[] { true, false, true }, pool.isFree);
+        Assert.Equal(new[] { true, false, true }, pool.IsFree);
         Assert.False(first.activeSelf);
         Assert.Same(pool.transform, first.transform.parent);
         Assert.Same(first, EpochIsles.Game.Core.GetFromPool("bubble"));
@@ -62,10 +62,10 @@ public class PoolTests : IDisposable
 
         GameObject extra = EpochIsles.Game.Core.GetFromPool("merge")!;
 
-        Assert.Equal(3, pool.objectsNumber);
-        Assert.Equal(3, pool.instanses.Count);
-        Assert.Same(pool.instanses[2], extra);
-        Assert.Equal(new[] { false, false, false }, pool.isFree);
+        Assert.Equal(3, pool.ObjectsNumber);
+        Assert.Equal(3, pool.Instanses.Count);
+        Assert.Same(pool.Instanses[2], extra);
+        Assert.Equal(new[] { false, false, false }, pool.IsFree);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class PoolTests : IDisposable
         EpochIsles.Game.Core.CreatePool(MakeTemplate("creature"), 5);
 
         Assert.Same(first, EpochIsles.Game.Core.GetPool("creature"));
-        Assert.Equal(2, first.instanses.Count);
+        Assert.Equal(2, first.Instanses.Count);
         Assert.Equal(2, built);
     }
 
@@ -92,7 +92,7 @@ public class PoolTests : IDisposable
         PoolController? pool = EpochIsles.Game.Core.GetPool("spark");
         Assert.NotNull(pool);
         Assert.True(pool!.IsAlive);
-        Assert.All(pool.instanses, o => Assert.True(o.IsAlive));
+        Assert.All(pool.Instanses, o => Assert.True(o.IsAlive));
     }
 
     [Fact]

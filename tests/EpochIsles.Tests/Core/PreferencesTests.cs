@@ -58,7 +58,7 @@ public class PreferencesTests : IDisposable
     {
         var settings = new LocalSettings();
         int changes = 0;
-        settings.onSettingsChanged += () => changes++;
+        settings.OnSettingsChanged += () => changes++;
 
         settings.FPS60 = false;
         Assert.Equal(0, PlayerPrefs.GetInt("FPS60", 7));

@@ -17,7 +17,7 @@ public sealed class WorldLifetimeTests : IDisposable
         world.Start();
         Assert.True(world.RunToGame());
         world.Host.RunFrames(5);
-        return new WeakReference(GameManager.gameView!.gameObject);
+        return new WeakReference(GameManager.GameView!.gameObject);
     }
 
     [Fact]

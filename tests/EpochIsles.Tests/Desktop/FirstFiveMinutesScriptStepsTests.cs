@@ -11,14 +11,14 @@ namespace EpochIsles.Tests.Desktop;
 public class FirstFiveMinutesScriptStepsTests
 {
     static readonly Color Pink = Color.FromHex("FFB3A8");
-    static readonly Color AnyAlphaWhite = Color.white.WithAlpha(InputScript.AnyAlpha);
+    static readonly Color AnyAlphaWhite = Color.white.WithAlpha(InputScript.ANY_ALPHA);
 
     public static TheoryData<string, ScriptStep> Lines => new()
     {
-        { "drag-twins Field/Creature", new ScriptStep(ScriptStepKind.DragTwins, 1, Frames: InputScript.DefaultDragFrames, Name: "Field/Creature") },
+        { "drag-twins Field/Creature", new ScriptStep(ScriptStepKind.DragTwins, 1, Frames: InputScript.DEFAULT_DRAG_FRAMES, Name: "Field/Creature") },
         { "DRAG-TWINS \"A b\" 7", new ScriptStep(ScriptStepKind.DragTwins, 1, Frames: 7, Name: "A b") },
         { "try tap Field/Bubble", new ScriptStep(ScriptStepKind.Tap, 1, Name: "Field/Bubble", Optional: true) },
-        { "Try drag A 1 B", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "A", Index: 1, Name2: "B", Optional: true) },
+        { "Try drag A 1 B", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DEFAULT_DRAG_FRAMES, Name: "A", Index: 1, Name2: "B", Optional: true) },
         { "try drag-twins C 5 # comment", new ScriptStep(ScriptStepKind.DragTwins, 1, Frames: 5, Name: "C", Optional: true) },
         { "tap softBtn 2 if softBtn/Text 2 colour FFFFFF", new ScriptStep(ScriptStepKind.Tap, 1, Name: "softBtn", Index: 2, IfName: "softBtn/Text", IfIndex: 2, IfColor: AnyAlphaWhite) },
         { "try tap A IF B color ffb3a880", new ScriptStep(ScriptStepKind.Tap, 1, Name: "A", Optional: true, IfName: "B", IfColor: Color.FromHex("FFB3A880")) },

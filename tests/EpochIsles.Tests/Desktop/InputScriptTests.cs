@@ -38,7 +38,7 @@ public class InputScriptTests
         Assert.Equal(new Vector2(100, 200), k[0].From);
         Assert.Equal(2, k[0].Line);
         Assert.Equal(new Vector2(150.5f, 250), k[1].From);
-        Assert.Equal(InputScript.DefaultDragFrames, k[4].Frames);
+        Assert.Equal(InputScript.DEFAULT_DRAG_FRAMES, k[4].Frames);
         Assert.Equal(new Vector2(30, 40), k[5].To);
         Assert.Equal(5, k[5].Frames);
         Assert.Equal(KeyCode.Escape, k[6].Key);
@@ -110,12 +110,12 @@ public class InputScriptTests
         { "tap \"Buy Button\" 1", new ScriptStep(ScriptStepKind.Tap, 1, Name: "Buy Button", Index: 1) },
         { "tap \"42\"", new ScriptStep(ScriptStepKind.Tap, 1, Name: "42") },
         { "tap \"a # b\"#c", new ScriptStep(ScriptStepKind.Tap, 1, Name: "a # b") },
-        { "waitfor Bubble", new ScriptStep(ScriptStepKind.WaitFor, 1, Seconds: InputScript.DefaultWaitForSeconds, Name: "Bubble") },
+        { "waitfor Bubble", new ScriptStep(ScriptStepKind.WaitFor, 1, Seconds: InputScript.DEFAULT_WAIT_FOR_SECONDS, Name: "Bubble") },
         { "waitfor Bubble 1 2.5", new ScriptStep(ScriptStepKind.WaitFor, 1, Seconds: 2.5, Name: "Bubble", Index: 1) },
-        { "drag Creature Creature", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "Creature", Name2: "Creature") },
-        { "drag Creature 0 Creature 1", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "Creature", Name2: "Creature", Index2: 1) },
+        { "drag Creature Creature", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DEFAULT_DRAG_FRAMES, Name: "Creature", Name2: "Creature") },
+        { "drag Creature 0 Creature 1", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DEFAULT_DRAG_FRAMES, Name: "Creature", Name2: "Creature", Index2: 1) },
         { "drag A 2 \"B c\" 1 30", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: 30, Name: "A", Index: 2, Name2: "B c", Index2: 1) },
-        { "drag \"7\" \"8\"", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DefaultDragFrames, Name: "7", Name2: "8") },
+        { "drag \"7\" \"8\"", new ScriptStep(ScriptStepKind.DragObject, 1, Frames: InputScript.DEFAULT_DRAG_FRAMES, Name: "7", Name2: "8") },
     };
 
     [Theory]

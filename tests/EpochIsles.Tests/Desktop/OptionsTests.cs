@@ -128,7 +128,7 @@ public class OptionsTests
         int code;
         try { code = Program.Main(line.Split(' ')); }
         finally { Console.SetError(old); }
-        Assert.Equal(Program.ExitUsage, code);
+        Assert.Equal(Program.EXIT_USAGE, code);
         Assert.Contains("Usage: EpochIsles.Desktop", stderr.ToString());
     }
 }

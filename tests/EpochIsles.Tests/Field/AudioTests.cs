@@ -16,19 +16,19 @@ public class AudioTests
     {
         using var w = new FieldWorld();
         var settings = GameCore.LocalSettings!;
-        int turn = Audio.lastUiSource;
-        var tokens = Audio.uiSources.Select(s => s.PlayToken).ToArray();
+        int turn = Audio.LastUiSource;
+        var tokens = Audio.UiSources.Select(s => s.PlayToken).ToArray();
 
         settings.Sound = false;
         Audio.PlayUI(UISoundType.CreatureMerge);
         Audio.PlayUI(UISoundType.Click);
-        Assert.Equal(turn, Audio.lastUiSource);
-        Assert.Equal(tokens, Audio.uiSources.Select(s => s.PlayToken));
+        Assert.Equal(turn, Audio.LastUiSource);
+        Assert.Equal(tokens, Audio.UiSources.Select(s => s.PlayToken));
 
         settings.Sound = true;
         Audio.PlayUI(UISoundType.CreatureMerge);
-        var source = Audio.uiSources[turn % 4];
-        Assert.Equal(turn + 1, Audio.lastUiSource);
+        var source = Audio.UiSources[turn % 4];
+        Assert.Equal(turn + 1, Audio.LastUiSource);
         Assert.Equal(tokens[turn % 4] + 1, source.PlayToken);
         Assert.Same(GameCore.GameSettings!.Audio.Merge, source.clip);
         Assert.True(source.IsAudible);
@@ -39,20 +39,20 @@ public class AudioTests
     {
         using var w = new FieldWorld();
         var clips = GameCore.GameSettings!.Audio;
-        Audio.lastUiSource = 0;
-        var token0 = Audio.uiSources[0].PlayToken;
+        Audio.LastUiSource = 0;
+        var token0 = Audio.UiSources[0].PlayToken;
         Audio.PlayUI(UISoundType.BubbleOpen);
         Audio.PlayUI(UISoundType.CreatureClick);
         Audio.PlayUI(UISoundType.CreatureMerge);
         Audio.PlayUI(UISoundType.NewEpoch);
         Audio.PlayUI(UISoundType.NewCreature);
-        Assert.Equal(5, Audio.lastUiSource);
-        Assert.Same(clips.NewCreature, Audio.uiSources[0].clip);
-        Assert.Equal(token0 + 2, Audio.uiSources[0].PlayToken);
-        Assert.Same(clips.CreatureClick, Audio.uiSources[1].clip);
-        Assert.Same(clips.Merge, Audio.uiSources[2].clip);
-        Assert.Same(clips.NewEpoch, Audio.uiSources[3].clip);
-        Assert.All(Audio.uiSources, s => Assert.Equal(1f, s.pitch));
+        Assert.Equal(5, Audio.LastUiSource);
+        Assert.Same(clips.NewCreature, Audio.UiSources[0].clip);
+        Assert.Equal(token0 + 2, Audio.UiSources[0].PlayToken);
+        Assert.Same(clips.CreatureClick, Audio.UiSources[1].clip);
+        Assert.Same(clips.Merge, Audio.UiSources[2].clip);
+        Assert.Same(clips.NewEpoch, Audio.UiSources[3].clip);
+        Assert.All(Audio.UiSources, s => Assert.Equal(1f, s.pitch));
     }
 
     [Fact]
@@ -67,12 +67,12 @@ public class AudioTests
             foreach (bool on in new[] { false, true })
             {
                 settings.Vibro = on;
-                Assert.True(FieldWorld.Model.epochsList[0].SpawnBubble());
+                Assert.True(FieldWorld.Model.EpochsList[0].SpawnBubble());
                 FieldWorld.View.SpawnBubble();
-                var b = FieldWorld.View.bubbleViews[^1];
-                Assert.True(w.Host.RunUntil(() => b.state == 3, 300));
+                var b = FieldWorld.View.BubbleViews[^1];
+                Assert.True(w.Host.RunUntil(() => b.State == 3, 300));
                 w.Host.Click(w.ScreenOf(b.transform.position));
-                Assert.Empty(FieldWorld.View.bubbleViews);
+                Assert.Empty(FieldWorld.View.BubbleViews);
                 Assert.Equal(on ? new long[] { 10 } : Array.Empty<long>(), pulses);
             }
         }

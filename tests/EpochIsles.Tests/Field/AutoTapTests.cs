@@ -21,17 +21,17 @@ public class AutoTapTests
         for (int i = 0; i < count; i++)
         {
             var v = w.Spawn(1, new Vector2(-2f + i * 0.3f, 0));
-            v.timeFromPreviousClick = 0;
+            v.TimeFromPreviousClick = 0;
             views.Add(v);
         }
         var shown = new List<string>();
         EpochIsles.Game.Core.Current.FieldLinks.TapIncomeText = (text, _) => shown.Add(text);
         var data = EpochIsles.Game.Core.GameData!;
-        var island = data.Planets.planetsDic[EpochIsles.Game.Core.Player.PlanetsSave.currentIslandId];
-        BigNum perTap = data.Creatures.Get(1)!.GetSoftPerSecond() * island.tapIncomeMultiplayer;
+        var island = data.Planets.PlanetsDic[EpochIsles.Game.Core.Player.PlanetsSave.CurrentIslandId];
+        BigNum perTap = data.Creatures.Get(1)!.GetSoftPerSecond() * island.TapIncomeMultiplier;
         BigNum passive = FieldWorld.Model.MoneySoftSpeed;
         Time.maximumDeltaTime = 1000f;
-        GameManager.instance!.IncomeAccumulator = 0;
+        GameManager.Instance!.IncomeAccumulator = 0;
         w.Host.FrameSeconds = frame;
         BigNum before = FieldWorld.Soft;
         long changes = EpochIsles.Game.Core.Player.Version;
@@ -43,7 +43,7 @@ public class AutoTapTests
         Assert.InRange(earned, perTap * periods * count, perTap * (periods + 2) * count);
         // The taps of all creatures are one change (and the passive income another), not one per creature.
         Assert.InRange(EpochIsles.Game.Core.Player.Version - changes, 1, 2);
-        foreach (var v in views) Assert.InRange(v.timeFromPreviousClick, left - 0.01f, left + 0.01f);
+        foreach (var v in views) Assert.InRange(v.TimeFromPreviousClick, left - 0.01f, left + 0.01f);
         // Many periods in a frame are paid without a floating text for each creature.
         Assert.Equal(periods == 1 ? count : 0, shown.Count);
     }
@@ -53,7 +53,7 @@ public class AutoTapTests
     {
         using var w = new FieldWorld();
         var v = w.Spawn(1, Vector2.Zero);
-        v.timeFromPreviousClick = 0;
+        v.TimeFromPreviousClick = 0;
         var shown = new List<string>();
         EpochIsles.Game.Core.Current.FieldLinks.TapIncomeText = (text, _) => shown.Add(text);
         w.Host.RunSeconds(CreatureView.AUTO_TAP_PERIOD * 6 + 0.5f);

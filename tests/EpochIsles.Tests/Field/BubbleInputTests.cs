@@ -9,10 +9,10 @@ public class BubbleInputTests
 {
     static BubbleView SpawnLandedBubble(FieldWorld w)
     {
-        Assert.True(FieldWorld.Model.epochsList[0].SpawnBubble());
+        Assert.True(FieldWorld.Model.EpochsList[0].SpawnBubble());
         FieldWorld.View.SpawnBubble();
-        var b = FieldWorld.View.bubbleViews[^1];
-        Assert.True(w.Host.RunUntil(() => b.state == 3, 300), "the bubble did not land");
+        var b = FieldWorld.View.BubbleViews[^1];
+        Assert.True(w.Host.RunUntil(() => b.State == 3, 300), "the bubble did not land");
         return b;
     }
 
@@ -40,30 +40,30 @@ public class BubbleInputTests
                 var c = w.Spawn(3, new Vector2(b.transform.position.X + side * 3f, b.transform.position.Y));
                 w.Host.RunFrames(10);
                 w.Host.Drag(w.ScreenOf(c.transform.position), at, 15);
-                Assert.Equal(new[] { 3 }, FieldWorld.Planet.creatures);
+                Assert.Equal(new[] { 3 }, FieldWorld.Planet.Creatures);
                 break;
         }
         w.Host.RunFrames(3);
-        Assert.Equal(opens ? 0 : 1, FieldWorld.View.bubbleViews.Count);
-        Assert.Equal(opens ? 0 : 1, FieldWorld.Planet.bubbles);
-        Assert.Equal(opens ? 1 : 0, FieldWorld.Planet.creatures.Count(id => id == 1));
+        Assert.Equal(opens ? 0 : 1, FieldWorld.View.BubbleViews.Count);
+        Assert.Equal(opens ? 0 : 1, FieldWorld.Planet.Bubbles);
+        Assert.Equal(opens ? 1 : 0, FieldWorld.Planet.Creatures.Count(id => id == 1));
     }
 
     [Fact]
     public void The_press_on_the_first_tutorial_bubble_does_not_open_the_second_even_when_it_reuses_the_same_view()
     {
         using var w = new FieldWorld(keepTutorial: true);
-        Assert.True(w.Host.RunUntil(() => GameManager.tutorialState == 2, 60));
-        var first = FieldWorld.View.bubbleViews[0];
-        Assert.True(w.Host.RunUntil(() => first.state == 3, 300));
+        Assert.True(w.Host.RunUntil(() => GameManager.TutorialState == 2, 60));
+        var first = FieldWorld.View.BubbleViews[0];
+        Assert.True(w.Host.RunUntil(() => first.State == 3, 300));
 
         // the press opens the first bubble; in the same frame the script drops the second one
         w.Host.PointerDown(w.ScreenOf(first.transform.position));
         w.Host.Step();
-        Assert.Equal(4, GameManager.tutorialState);
-        var second = Assert.Single(FieldWorld.View.bubbleViews);
+        Assert.Equal(4, GameManager.TutorialState);
+        var second = Assert.Single(FieldWorld.View.BubbleViews);
         Assert.Same(first, second);
-        Assert.Equal(0, second.state);
+        Assert.Equal(0, second.State);
 
         // the finger stays down and follows the falling bubble, then lets go on it
         for (int i = 0; i < 120; i++)
@@ -74,10 +74,10 @@ public class BubbleInputTests
         w.Host.PointerUp();
         w.Host.RunFrames(3);
 
-        Assert.Equal(4, GameManager.tutorialState);
-        Assert.Single(FieldWorld.View.bubbleViews);
-        Assert.Equal(1, FieldWorld.Planet.bubbles);
-        Assert.Equal(new[] { 1 }, FieldWorld.Planet.creatures);
+        Assert.Equal(4, GameManager.TutorialState);
+        Assert.Single(FieldWorld.View.BubbleViews);
+        Assert.Equal(1, FieldWorld.Planet.Bubbles);
+        Assert.Equal(new[] { 1 }, FieldWorld.Planet.Creatures);
     }
 
     [Fact]
@@ -86,19 +86,19 @@ public class BubbleInputTests
         using var w = new FieldWorld();
         FieldWorld.Planet.AddEpoch(2);
         FieldWorld.View.SelectEpoch(2, false, 0);
-        Assert.True(FieldWorld.Model.epochsList[0].SpawnBubble());
+        Assert.True(FieldWorld.Model.EpochsList[0].SpawnBubble());
         FieldWorld.View.SpawnBubble();
-        var b = FieldWorld.View.bubbleViews[^1];
+        var b = FieldWorld.View.BubbleViews[^1];
         w.Host.RunFrames(10);
         Assert.False(b.Shown);
-        Assert.Equal(3, b.state);
-        Assert.Equal(b.targetPosition.Y, b.transform.position.Y, 3);
+        Assert.Equal(3, b.State);
+        Assert.Equal(b.TargetPosition.Y, b.transform.position.Y, 3);
 
         FieldWorld.View.SelectEpoch(1, false, 0);
         w.Host.RunFrames(3);
         Assert.True(b.Shown);
-        Assert.Equal(3, b.state);
-        Assert.Equal(b.targetPosition.X, b.transform.position.X, 3);
-        Assert.Equal(b.targetPosition.Y, b.transform.position.Y, 3);
+        Assert.Equal(3, b.State);
+        Assert.Equal(b.TargetPosition.X, b.transform.position.X, 3);
+        Assert.Equal(b.TargetPosition.Y, b.transform.position.Y, 3);
     }
 }

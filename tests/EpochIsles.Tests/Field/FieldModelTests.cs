@@ -13,7 +13,7 @@ public class FieldModelTests
     public void An_epoch_with_15_creatures_and_a_bubble_takes_nothing_more_but_still_merges_inside()
     {
         using var w = new FieldWorld();
-        var epoch = FieldWorld.Model.epochsList[0];
+        var epoch = FieldWorld.Model.EpochsList[0];
         for (int i = 0; i < 15; i++) Assert.NotNull(epoch.AddCreature(1, true));
         Assert.True(epoch.SpawnBubble());
         Assert.False(epoch.EnoughSpaceForSpawn);
@@ -22,8 +22,8 @@ public class FieldModelTests
         Assert.False(FieldWorld.Model.AddCreatureRandomPosition(2, true));
         // a merge of two of its own creatures needs no room; a result from another epoch does
         Assert.True(FieldWorld.Model.EnoughSpaceForCreature(2, 1));
-        int lastOfEpoch2 = EpochIsles.Game.Core.GameData!.Epochs.GetById(2).creatures[0];
-        int fromEpoch1 = EpochIsles.Game.Core.GameData.Epochs.GetById(1).creatures[^1];
+        int lastOfEpoch2 = EpochIsles.Game.Core.GameData!.Epochs.GetById(2).Creatures[0];
+        int fromEpoch1 = EpochIsles.Game.Core.GameData.Epochs.GetById(1).Creatures[^1];
         Assert.True(FieldWorld.Model.EnoughSpaceForCreature(lastOfEpoch2, fromEpoch1));
     }
 
@@ -31,32 +31,32 @@ public class FieldModelTests
     public void A_full_epoch_still_takes_a_reward_creature_without_the_room_check()
     {
         using var w = new FieldWorld();
-        var epoch = FieldWorld.Model.epochsList[0];
+        var epoch = FieldWorld.Model.EpochsList[0];
         for (int i = 0; i < 16; i++) epoch.AddCreature(1, false);
         Assert.True(FieldWorld.Model.AddCreatureRandomPosition(1, false));
-        Assert.Equal(17, epoch.creatures.Count);
-        Assert.Equal(17, FieldWorld.Planet.creatures.Count);
+        Assert.Equal(17, epoch.Creatures.Count);
+        Assert.Equal(17, FieldWorld.Planet.Creatures.Count);
     }
 
     [Fact]
     public void While_the_field_is_rebuilt_the_save_is_only_read()
     {
         using var w = new FieldWorld();
-        var before = FieldWorld.Planet.creatures.ToList();
-        int bubbles = FieldWorld.Planet.bubbles;
-        GameManager.gameController.Prespawn = true;
+        var before = FieldWorld.Planet.Creatures.ToList();
+        int bubbles = FieldWorld.Planet.Bubbles;
+        GameManager.GameController.Prespawn = true;
         try
         {
-            for (int i = 0; i < 5; i++) FieldWorld.Model.epochsList[0].AddCreature(1, false);
-            FieldWorld.Model.epochsList[0].SpawnBubble();
-            FieldWorld.Model.epochsList[0].SpawnBubble();
+            for (int i = 0; i < 5; i++) FieldWorld.Model.EpochsList[0].AddCreature(1, false);
+            FieldWorld.Model.EpochsList[0].SpawnBubble();
+            FieldWorld.Model.EpochsList[0].SpawnBubble();
         }
-        finally { GameManager.gameController.Prespawn = false; }
-        Assert.Equal(before, FieldWorld.Planet.creatures);
-        Assert.Equal(bubbles, FieldWorld.Planet.bubbles);
+        finally { GameManager.GameController.Prespawn = false; }
+        Assert.Equal(before, FieldWorld.Planet.Creatures);
+        Assert.Equal(bubbles, FieldWorld.Planet.Bubbles);
         // outside the rebuild every change is mirrored at once
-        FieldWorld.Model.epochsList[0].AddCreature(2, false);
-        Assert.Contains(2, FieldWorld.Planet.creatures);
+        FieldWorld.Model.EpochsList[0].AddCreature(2, false);
+        Assert.Contains(2, FieldWorld.Planet.Creatures);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class FieldModelTests
         var boosters = EpochIsles.Game.Core.Boosters!;
         boosters.IsIncomeActive = x2;
         boosters.IsIncome2Active = x4;
-        FieldWorld.Model.updateMoneySoftSpeed();
+        FieldWorld.Model.UpdateMoneySoftSpeed();
         Assert.Equal(baseSpeed * factor, FieldWorld.Model.MoneySoftSpeed);
     }
 
@@ -101,11 +101,11 @@ public class FieldModelTests
         var planet = FieldWorld.Planet;
         int bubbleCreature = planet.GetCreatureFromBubble();
         var bubbleEpoch = EpochIsles.Game.Core.GameData!.Epochs.GetByCreatureId(bubbleCreature);
-        Assert.True(FieldWorld.Model.epochsList[bubbleEpoch.id - 1].SpawnBubble());
-        FieldWorld.View.selectedEpochId = 99;
+        Assert.True(FieldWorld.Model.EpochsList[bubbleEpoch.Id - 1].SpawnBubble());
+        FieldWorld.View.SelectedEpochId = 99;
         FieldWorld.Model.AddCreatureFromBubble(Vector3.Zero);
-        Assert.Equal(0, FieldWorld.Model.epochsList[bubbleEpoch.id - 1].bubblesNumber);
-        Assert.Contains(FieldWorld.Model.epochsList[bubbleEpoch.id - 1].creatures, c => c.creatureId == bubbleCreature);
-        Assert.Equal(0, planet.bubbles);
+        Assert.Equal(0, FieldWorld.Model.EpochsList[bubbleEpoch.Id - 1].BubblesNumber);
+        Assert.Contains(FieldWorld.Model.EpochsList[bubbleEpoch.Id - 1].Creatures, c => c.CreatureId == bubbleCreature);
+        Assert.Equal(0, planet.Bubbles);
     }
 }

@@ -29,7 +29,7 @@ public sealed class FieldSaveFaultTests : IDisposable
         world.Host.RunFrames(3);
     }
 
-    static int[] FirstEpochCreatures => GameCore.GameData!.Epochs.GetById(1).creatures.Take(3).ToArray();
+    static int[] FirstEpochCreatures => GameCore.GameData!.Epochs.GetById(1).Creatures.Take(3).ToArray();
 
     [Theory]
     [InlineData(0)]
@@ -50,11 +50,11 @@ public sealed class FieldSaveFaultTests : IDisposable
         });
 
         Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("KeyNotFoundException") || l.Text.Contains("No epoch holds"));
-        Assert.Equal(known.Length, GameManager.gameController.CreatureCount);
-        Assert.Equal(known.Order(), GameCore.Player.PlanetsSave.CurrentPlanet!.creatures.Order());
+        Assert.Equal(known.Length, GameManager.GameController.CreatureCount);
+        Assert.Equal(known.Order(), GameCore.Player.PlanetsSave.CurrentPlanet!.Creatures.Order());
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(unknown.ToString()) && l.Text.Contains("unknown"));
-        Assert.True(GameManager.gameController.MoneySoftSpeed > 0);
-        Assert.Null(GameManager.gameController.EpochOfCreature(unknown));
+        Assert.True(GameManager.GameController.MoneySoftSpeed > 0);
+        Assert.Null(GameManager.GameController.EpochOfCreature(unknown));
     }
 
     [Theory]
@@ -66,9 +66,9 @@ public sealed class FieldSaveFaultTests : IDisposable
         BootWithPlanet(planet => planet["bubbles"] = bubbles);
 
         var planet = GameCore.Player.PlanetsSave.CurrentPlanet!;
-        Assert.InRange(planet.bubbles, 0, EpochController.MAX_CREATURES);
-        int onField = GameManager.gameController.epochsList.Sum(e => e.bubblesNumber);
-        Assert.Equal(planet.bubbles, onField);
+        Assert.InRange(planet.Bubbles, 0, EpochController.MAX_CREATURES);
+        int onField = GameManager.GameController.EpochsList.Sum(e => e.BubblesNumber);
+        Assert.Equal(planet.Bubbles, onField);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -17,14 +17,14 @@ public class FieldTemplatesTests
             return File.Exists(f) ? File.ReadAllText(f) : null;
         });
         FieldTemplates.RegisterAll();
-        foreach (var name in new[] { settings.bubbleTemplate, settings.creatureTemplate, settings.bubbleOpenParticleTemplate, settings.mergeParticleTemplate })
+        foreach (var name in new[] { settings.BubbleTemplate, settings.CreatureTemplate, settings.BubbleOpenParticleTemplate, settings.MergeParticleTemplate })
         {
             var t = Templates.Get(name);
             Assert.True(t != null, $"the settings name the template '{name}', which the game does not build");
             var copy = t!.Instantiate();
             Assert.Equal(name, copy.name);
         }
-        Assert.NotNull(Templates.Get(settings.creatureTemplate)!.Instantiate().GetComponent<CreatureView>());
-        Assert.NotNull(Templates.Get(settings.bubbleTemplate)!.Instantiate().GetComponent<BubbleView>());
+        Assert.NotNull(Templates.Get(settings.CreatureTemplate)!.Instantiate().GetComponent<CreatureView>());
+        Assert.NotNull(Templates.Get(settings.BubbleTemplate)!.Instantiate().GetComponent<BubbleView>());
     }
 }

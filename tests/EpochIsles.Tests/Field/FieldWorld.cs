@@ -23,12 +23,12 @@ public sealed class FieldWorld : IDisposable
         Rand.Seed(seed);
         Boot.Start();
         Assert.True(Boot.RunToGame(), "the game did not reach the game scene");
-        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(GameManager.Instance);
         Host.RunFrames(2);
         AcceptConsent();
         if (!keepTutorial)
         {
-            GameManager.tutorialState = 0;
+            GameManager.TutorialState = 0;
             Clear();
         }
     }
@@ -36,14 +36,14 @@ public sealed class FieldWorld : IDisposable
     /// <summary>A first start asks for consent; the player accepts, as on a phone, so the field takes presses.</summary>
     void AcceptConsent()
     {
-        var gdpr = EpochIsles.Game.Core.UI?.gdpr;
+        var gdpr = EpochIsles.Game.Core.UI?.Gdpr;
         if (gdpr == null || !gdpr.Active) return;
-        gdpr.okBtn?.onClick.Invoke();
+        gdpr.OkBtn?.onClick.Invoke();
         Assert.True(Host.RunUntil(() => !gdpr.Active, 300), "the consent window did not close");
     }
 
-    public static EpochsController Model => GameManager.gameController;
-    public static EpochsView View => GameManager.gameView!;
+    public static EpochsController Model => GameManager.GameController;
+    public static EpochsView View => GameManager.GameView!;
     public static PlanetSave Planet => EpochIsles.Game.Core.Player.PlanetsSave.CurrentPlanet!;
 
     /// <summary>No creatures, no bubbles, and no bubble due for a long while.</summary>
@@ -51,9 +51,9 @@ public sealed class FieldWorld : IDisposable
     {
         View.ClearBubbles();
         Model.ClearAll();
-        Planet.bubbles = 0;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
+        Planet.Bubbles = 0;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.BubbleSpawnPeriod = 1e6f;
         Host.Step();
     }
 
@@ -61,7 +61,7 @@ public sealed class FieldWorld : IDisposable
     public CreatureView Spawn(int id, Vector2 at, bool inBox = false)
     {
         Assert.True(Model.AddCreature(id, new Vector3(at, 0), inBox, false, false));
-        var v = View.creatureViews[^1];
+        var v = View.CreatureViews[^1];
         Freeze(v);
         return v;
     }
@@ -69,9 +69,9 @@ public sealed class FieldWorld : IDisposable
     /// <summary>Stops a view from wandering and tapping by itself during a test.</summary>
     public static void Freeze(CreatureView v)
     {
-        v.stayTime = 1e6f;
-        v.followingTargetPoint = false;
-        v.timeFromPreviousClick = -1e6f;
+        v.StayTime = 1e6f;
+        v.FollowingTargetPoint = false;
+        v.TimeFromPreviousClick = -1e6f;
     }
 
     public Vector2 ScreenOf(Vector3 world) => HeadlessHost.WorldToScreen(new Vector2(world.X, world.Y));
@@ -80,7 +80,7 @@ public sealed class FieldWorld : IDisposable
 
     public void Dispose()
     {
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         Boot.Dispose();
     }
 }

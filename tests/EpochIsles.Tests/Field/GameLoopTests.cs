@@ -8,41 +8,41 @@ namespace EpochIsles.Tests.Field;
 /// <summary>Bubbles on their period, the income tick, swipes and keys between epochs.</summary>
 public class GameLoopTests
 {
-    static int BubbleEpoch => EpochIsles.Game.Core.GameData!.Epochs.GetByCreatureId(FieldWorld.Planet.GetCreatureFromBubble()).id;
+    static int BubbleEpoch => EpochIsles.Game.Core.GameData!.Epochs.GetByCreatureId(FieldWorld.Planet.GetCreatureFromBubble()).Id;
 
     [Fact]
     public void After_ten_minutes_away_as_many_bubbles_as_fit_appear_at_once_and_the_stamp_is_now()
     {
         using var w = new FieldWorld();
-        var epoch = FieldWorld.Model.epochsList[BubbleEpoch - 1];
+        var epoch = FieldWorld.Model.EpochsList[BubbleEpoch - 1];
         for (int i = 0; i < 11; i++) epoch.AddCreature(1, false); // 5 free places
-        GameManager.instance!.bubbleSpawnPeriod = 30f;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.BubbleSpawnPeriod = 30f;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
         Clock.Advance(TimeSpan.FromMinutes(10));
         var period = 30f;
         // keep the period at 30 s: updateTimers would recompute it from the zone after each bubble
-        EpochIsles.Game.Core.GameData!.Planets.GetPlanet(BubbleEpoch).bubbleTime = (int)period;
+        EpochIsles.Game.Core.GameData!.Planets.GetPlanet(BubbleEpoch).BubbleTime = (int)period;
         w.Host.Step();
-        Assert.Equal(5, epoch.bubblesNumber);
-        Assert.Equal(5, FieldWorld.View.bubbleViews.Count);
-        Assert.InRange(GameManager.instance!.timeFromLastBubbleSpawn, 0f, 0.1f);
+        Assert.Equal(5, epoch.BubblesNumber);
+        Assert.Equal(5, FieldWorld.View.BubbleViews.Count);
+        Assert.InRange(GameManager.Instance!.TimeFromLastBubbleSpawn, 0f, 0.1f);
     }
 
     [Fact]
     public void A_clock_set_back_resets_the_stamp_and_the_next_bubble_comes_a_full_period_later()
     {
         using var w = new FieldWorld();
-        GameManager.instance!.updateTimers();
-        float period = GameManager.instance!.bubbleSpawnPeriod;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.UpdateTimers();
+        float period = GameManager.Instance!.BubbleSpawnPeriod;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
         Clock.Advance(TimeSpan.FromHours(-1));
         w.Host.Step();
-        Assert.InRange(GameManager.instance!.timeFromLastBubbleSpawn, 0f, 0.1f);
-        Assert.Empty(FieldWorld.View.bubbleViews);
+        Assert.InRange(GameManager.Instance!.TimeFromLastBubbleSpawn, 0f, 0.1f);
+        Assert.Empty(FieldWorld.View.BubbleViews);
         w.Host.RunSeconds(period - 1f);
-        Assert.Empty(FieldWorld.View.bubbleViews);
+        Assert.Empty(FieldWorld.View.BubbleViews);
         w.Host.RunSeconds(1.5f);
-        Assert.Single(FieldWorld.View.bubbleViews);
+        Assert.Single(FieldWorld.View.BubbleViews);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class GameLoopTests
         var speed = FieldWorld.Model.MoneySoftSpeed;
         Time.maximumDeltaTime = 10f;
         w.Host.FrameSeconds = 3.5f;
-        GameManager.instance!.IncomeAccumulator = 0;
+        GameManager.Instance!.IncomeAccumulator = 0;
         var before = FieldWorld.Soft;
         w.Host.Step();
         Assert.Equal(before + speed, FieldWorld.Soft);
@@ -63,7 +63,7 @@ public class GameLoopTests
         Assert.Equal(before + speed * 3, FieldWorld.Soft);
         w.Host.Step();
         Assert.Equal(before + speed * 3, FieldWorld.Soft);
-        Assert.InRange(GameManager.instance!.IncomeAccumulator, 0.5f, 0.51f);
+        Assert.InRange(GameManager.Instance!.IncomeAccumulator, 0.5f, 0.51f);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class GameLoopTests
         w.Host.Step();
         w.Host.PointerUp();
         w.Host.Step();
-        Assert.Equal(stays ? 1 : 2, FieldWorld.View.selectedEpochId);
+        Assert.Equal(stays ? 1 : 2, FieldWorld.View.SelectedEpochId);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class GameLoopTests
         w.Host.Step();
         w.Host.PointerUp();
         w.Host.Step();
-        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+        Assert.Equal(1, FieldWorld.View.SelectedEpochId);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class GameLoopTests
         w.Host.Step();
         w.Host.PointerUp();
         w.Host.Step();
-        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+        Assert.Equal(1, FieldWorld.View.SelectedEpochId);
     }
 
     [Fact]
@@ -139,41 +139,41 @@ public class GameLoopTests
         w.Host.Step();
         w.Host.PointerUp(0);
         w.Host.Step();
-        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+        Assert.Equal(1, FieldWorld.View.SelectedEpochId);
     }
 
     [Fact]
     public void Keys_walk_through_the_opened_epochs_in_their_order()
     {
         using var w = new FieldWorld();
-        FieldWorld.Planet.epochs.Clear();
-        FieldWorld.Planet.epochs.AddRange(new[] { 1, 3, 2 });
+        FieldWorld.Planet.Epochs.Clear();
+        FieldWorld.Planet.Epochs.AddRange(new[] { 1, 3, 2 });
         FieldWorld.View.SelectEpoch(3, false, 0);
         w.Host.KeyPress(KeyCode.D);
-        Assert.Equal(3, FieldWorld.View.selectedEpochId); // nothing greater than 3 follows it
+        Assert.Equal(3, FieldWorld.View.SelectedEpochId); // nothing greater than 3 follows it
         FieldWorld.View.SelectEpoch(2, false, 0);
         w.Host.KeyPress(KeyCode.A);
-        Assert.Equal(3, FieldWorld.View.selectedEpochId);
+        Assert.Equal(3, FieldWorld.View.SelectedEpochId);
         w.Host.KeyPress(KeyCode.A);
-        Assert.Equal(1, FieldWorld.View.selectedEpochId);
+        Assert.Equal(1, FieldWorld.View.SelectedEpochId);
     }
 
     [Fact]
     public void Three_final_forms_stack_under_one_label_and_a_box_list_closes_as_many_views_as_it_names()
     {
         using var w = new FieldWorld();
-        var last = EpochIsles.Game.Core.GameData!.Epochs.epochs.Single(e => e.nextEpochs.Count == 0);
-        FieldWorld.Planet.AddEpoch(last.id);
-        for (int i = 0; i < 3; i++) w.Spawn(last.creatures[^1], new Vector2(i, 0));
-        FieldWorld.Planet.creaturesInBox = new List<int> { last.creatures[0], last.creatures[0] };
-        for (int i = 0; i < 3; i++) w.Spawn(last.creatures[0], new Vector2(i, -2));
-        FieldWorld.View.SelectEpoch(last.id, false, 0);
-        var finals = FieldWorld.View.creatureViews.Where(v => v.CreatureId == last.creatures[^1]).ToList();
+        var last = EpochIsles.Game.Core.GameData!.Epochs.Epochs.Single(e => e.NextEpochs.Count == 0);
+        FieldWorld.Planet.AddEpoch(last.Id);
+        for (int i = 0; i < 3; i++) w.Spawn(last.Creatures[^1], new Vector2(i, 0));
+        FieldWorld.Planet.CreaturesInBox = new List<int> { last.Creatures[0], last.Creatures[0] };
+        for (int i = 0; i < 3; i++) w.Spawn(last.Creatures[0], new Vector2(i, -2));
+        FieldWorld.View.SelectEpoch(last.Id, false, 0);
+        var finals = FieldWorld.View.CreatureViews.Where(v => v.CreatureId == last.Creatures[^1]).ToList();
         Assert.True(finals[0].Shown);
-        Assert.Equal("3", finals[0].levelField!.text);
+        Assert.Equal("3", finals[0].LevelField!.Text);
         Assert.False(finals[1].Shown);
         Assert.False(finals[2].Shown);
-        var firsts = FieldWorld.View.creatureViews.Where(v => v.CreatureId == last.creatures[0]).ToList();
-        Assert.Equal(2, firsts.Count(v => v.inBox));
+        var firsts = FieldWorld.View.CreatureViews.Where(v => v.CreatureId == last.Creatures[0]).ToList();
+        Assert.Equal(2, firsts.Count(v => v.InBox));
     }
 }

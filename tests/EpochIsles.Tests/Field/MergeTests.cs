@@ -14,7 +14,7 @@ public class MergeTests
     /// <summary>Only the epoch on screen runs its creatures, so a merge there is shown first.</summary>
     static void ShowEpoch(int id)
     {
-        if (!FieldWorld.Planet.epochs.Contains(id)) FieldWorld.Planet.AddEpoch(id);
+        if (!FieldWorld.Planet.Epochs.Contains(id)) FieldWorld.Planet.AddEpoch(id);
         FieldWorld.View.SelectEpoch(id, false, 0);
     }
 
@@ -27,14 +27,14 @@ public class MergeTests
         var a = w.Spawn(1, new Vector2(0, 0));
         var b = w.Spawn(1, new Vector2(distance, 0));
         w.Host.RunFrames(10);
-        Assert.Equal(merges, a.tryMerge(null));
+        Assert.Equal(merges, a.TryMerge(null));
         WalkToTheEnd(w);
-        var ids = FieldWorld.Planet.creatures;
+        var ids = FieldWorld.Planet.Creatures;
         if (merges)
         {
             Assert.Equal(new[] { 2 }, ids);
-            Assert.Single(FieldWorld.View.creatureViews);
-            Assert.Contains(2, FieldWorld.Planet.collection);
+            Assert.Single(FieldWorld.View.CreatureViews);
+            Assert.Contains(2, FieldWorld.Planet.Collection);
         }
         else Assert.Equal(new[] { 1, 1 }, ids);
     }
@@ -50,7 +50,7 @@ public class MergeTests
         var to = w.ScreenOf(b.transform.position + new Vector3(0.3f, 0, 0));
         w.Host.Drag(from, to, 15);
         WalkToTheEnd(w);
-        Assert.Equal(new[] { 2 }, FieldWorld.Planet.creatures);
+        Assert.Equal(new[] { 2 }, FieldWorld.Planet.Creatures);
     }
 
     [Fact]
@@ -58,29 +58,29 @@ public class MergeTests
     {
         using var w = new FieldWorld();
         var data = EpochIsles.Game.Core.GameData!.Epochs;
-        var last = data.epochs.Single(e => e.nextEpochs.Count == 0);
-        var a = w.Spawn(last.creatures[^1], Vector2.Zero);
-        w.Spawn(last.creatures[^1], new Vector2(0.5f, 0));
-        Assert.False(a.tryMerge(null));
+        var last = data.Epochs.Single(e => e.NextEpochs.Count == 0);
+        var a = w.Spawn(last.Creatures[^1], Vector2.Zero);
+        w.Spawn(last.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.False(a.TryMerge(null));
     }
 
     [Fact]
     public void At_a_branch_point_an_opened_next_epoch_is_taken_without_asking()
     {
         using var w = new FieldWorld();
-        var branch = EpochIsles.Game.Core.GameData!.Epochs.epochs.First(e => e.nextEpochs.Count > 1);
-        ShowEpoch(branch.id);
-        int second = branch.nextEpochs[1];
+        var branch = EpochIsles.Game.Core.GameData!.Epochs.Epochs.First(e => e.NextEpochs.Count > 1);
+        ShowEpoch(branch.Id);
+        int second = branch.NextEpochs[1];
         FieldWorld.Planet.AddEpoch(second);
         var asked = false;
         EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (_, _) => asked = true;
-        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
-        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
-        Assert.True(a.tryMerge(null));
+        var a = w.Spawn(branch.Creatures[^1], Vector2.Zero);
+        w.Spawn(branch.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.TryMerge(null));
         WalkToTheEnd(w);
         Assert.False(asked);
-        int first = EpochIsles.Game.Core.GameData.Epochs.GetById(second).creatures[0];
-        Assert.Contains(first, FieldWorld.Planet.creatures);
+        int first = EpochIsles.Game.Core.GameData.Epochs.GetById(second).Creatures[0];
+        Assert.Contains(first, FieldWorld.Planet.Creatures);
     }
 
     [Fact]
@@ -88,27 +88,27 @@ public class MergeTests
     {
         using var w = new FieldWorld();
         var epochs = EpochIsles.Game.Core.GameData!.Epochs;
-        var branch = epochs.epochs.First(e => e.nextEpochs.Count > 1);
-        int taken = branch.nextEpochs[0], closed = branch.nextEpochs[1];
+        var branch = epochs.Epochs.First(e => e.NextEpochs.Count > 1);
+        int taken = branch.NextEpochs[0], closed = branch.NextEpochs[1];
         // every epoch open but the other side of the first branch point: the tree's end is reached
-        foreach (var e in epochs.epochs)
-            if (e.id != closed && !FieldWorld.Planet.epochs.Contains(e.id)) FieldWorld.Planet.AddEpoch(e.id);
-        ShowEpoch(branch.id);
+        foreach (var e in epochs.Epochs)
+            if (e.Id != closed && !FieldWorld.Planet.Epochs.Contains(e.Id)) FieldWorld.Planet.AddEpoch(e.Id);
+        ShowEpoch(branch.Id);
         List<EpochData>? offered = null;
         Action<int>? choose = null;
         EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (offer, cb) => { offered = offer; choose = cb; };
-        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
-        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
-        Assert.True(a.tryMerge(null));
+        var a = w.Spawn(branch.Creatures[^1], Vector2.Zero);
+        w.Spawn(branch.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.TryMerge(null));
         WalkToTheEnd(w);
         Assert.NotNull(offered);
-        Assert.Equal(branch.nextEpochs, offered!.Select(e => e.id));
-        Assert.DoesNotContain(closed, FieldWorld.Planet.epochs);
+        Assert.Equal(branch.NextEpochs, offered!.Select(e => e.Id));
+        Assert.DoesNotContain(closed, FieldWorld.Planet.Epochs);
         choose!(1);
         WalkToTheEnd(w);
-        Assert.Contains(closed, FieldWorld.Planet.epochs);
-        Assert.Contains(epochs.GetById(closed).creatures[0], FieldWorld.Planet.creatures);
-        Assert.Contains(taken, FieldWorld.Planet.epochs);
+        Assert.Contains(closed, FieldWorld.Planet.Epochs);
+        Assert.Contains(epochs.GetById(closed).Creatures[0], FieldWorld.Planet.Creatures);
+        Assert.Contains(taken, FieldWorld.Planet.Epochs);
     }
 
     [Fact]
@@ -116,41 +116,41 @@ public class MergeTests
     {
         using var w = new FieldWorld();
         var epochs = EpochIsles.Game.Core.GameData!.Epochs;
-        var branch = epochs.epochs.First(e => e.nextEpochs.Count > 1);
-        foreach (var e in epochs.epochs)
-            if (!FieldWorld.Planet.epochs.Contains(e.id)) FieldWorld.Planet.AddEpoch(e.id);
-        ShowEpoch(branch.id);
+        var branch = epochs.Epochs.First(e => e.NextEpochs.Count > 1);
+        foreach (var e in epochs.Epochs)
+            if (!FieldWorld.Planet.Epochs.Contains(e.Id)) FieldWorld.Planet.AddEpoch(e.Id);
+        ShowEpoch(branch.Id);
         var asked = false;
         EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (_, _) => asked = true;
-        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
-        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
-        Assert.True(a.tryMerge(null));
+        var a = w.Spawn(branch.Creatures[^1], Vector2.Zero);
+        w.Spawn(branch.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.TryMerge(null));
         WalkToTheEnd(w);
         Assert.False(asked);
-        Assert.Contains(epochs.GetById(branch.nextEpochs[0]).creatures[0], FieldWorld.Planet.creatures);
+        Assert.Contains(epochs.GetById(branch.NextEpochs[0]).Creatures[0], FieldWorld.Planet.Creatures);
     }
 
     [Fact]
     public void At_a_branch_point_with_no_next_epoch_open_the_player_chooses_and_the_choice_opens_it()
     {
         using var w = new FieldWorld();
-        var branch = EpochIsles.Game.Core.GameData!.Epochs.epochs.First(e => e.nextEpochs.Count > 1);
-        ShowEpoch(branch.id);
+        var branch = EpochIsles.Game.Core.GameData!.Epochs.Epochs.First(e => e.NextEpochs.Count > 1);
+        ShowEpoch(branch.Id);
         List<EpochData>? offered = null;
         Action<int>? choose = null;
         EpochIsles.Game.Core.Current.FieldLinks.NextEpochChoice = (epochs, cb) => { offered = epochs; choose = cb; };
-        var a = w.Spawn(branch.creatures[^1], Vector2.Zero);
-        w.Spawn(branch.creatures[^1], new Vector2(0.5f, 0));
-        Assert.True(a.tryMerge(null));
+        var a = w.Spawn(branch.Creatures[^1], Vector2.Zero);
+        w.Spawn(branch.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.TryMerge(null));
         WalkToTheEnd(w);
         Assert.NotNull(offered);
-        Assert.Equal(branch.nextEpochs, offered!.Select(e => e.id));
-        Assert.Equal(2, FieldWorld.Planet.creatures.Count(id => id == branch.creatures[^1]));
+        Assert.Equal(branch.NextEpochs, offered!.Select(e => e.Id));
+        Assert.Equal(2, FieldWorld.Planet.Creatures.Count(id => id == branch.Creatures[^1]));
         choose!(1);
         WalkToTheEnd(w);
-        int chosen = branch.nextEpochs[1];
-        Assert.Contains(chosen, FieldWorld.Planet.epochs);
-        Assert.Contains(EpochIsles.Game.Core.GameData.Epochs.GetById(chosen).creatures[0], FieldWorld.Planet.creatures);
+        int chosen = branch.NextEpochs[1];
+        Assert.Contains(chosen, FieldWorld.Planet.Epochs);
+        Assert.Contains(EpochIsles.Game.Core.GameData.Epochs.GetById(chosen).Creatures[0], FieldWorld.Planet.Creatures);
     }
 
     [Fact]
@@ -159,16 +159,16 @@ public class MergeTests
         using var w = new FieldWorld();
         var epochs = EpochIsles.Game.Core.GameData!.Epochs;
         var first = epochs.GetById(1);
-        int next = first.nextEpochs[0];
-        var target = FieldWorld.Model.epochsList[next - 1];
-        for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
+        int next = first.NextEpochs[0];
+        var target = FieldWorld.Model.EpochsList[next - 1];
+        for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).Creatures[0], false);
         int? shown = null;
         EpochIsles.Game.Core.Current.FieldLinks.NoSpace = id => shown = id;
-        var a = w.Spawn(first.creatures[^1], Vector2.Zero);
-        w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
-        Assert.False(a.mergeCreatures(FieldWorld.View.creatureViews[^1], epochs.GetById(next).creatures[0]));
+        var a = w.Spawn(first.Creatures[^1], Vector2.Zero);
+        w.Spawn(first.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.False(a.MergeCreatures(FieldWorld.View.CreatureViews[^1], epochs.GetById(next).Creatures[0]));
         Assert.Equal(next, shown);
-        Assert.Equal(2, FieldWorld.Planet.creatures.Count(id => id == first.creatures[^1]));
+        Assert.Equal(2, FieldWorld.Planet.Creatures.Count(id => id == first.Creatures[^1]));
     }
 
     [Fact]
@@ -177,18 +177,18 @@ public class MergeTests
         using var w = new FieldWorld();
         var epochs = EpochIsles.Game.Core.GameData!.Epochs;
         var first = epochs.GetById(1);
-        int next = Assert.Single(first.nextEpochs);
-        var target = FieldWorld.Model.epochsList[next - 1];
-        for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
+        int next = Assert.Single(first.NextEpochs);
+        var target = FieldWorld.Model.EpochsList[next - 1];
+        for (int i = 0; i < 16; i++) target.AddCreature(epochs.GetById(next).Creatures[0], false);
         int? shown = null;
         EpochIsles.Game.Core.Current.FieldLinks.NoSpace = id => shown = id;
-        var a = w.Spawn(first.creatures[^1], Vector2.Zero);
-        w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
-        Assert.False(a.tryMerge(null));
+        var a = w.Spawn(first.Creatures[^1], Vector2.Zero);
+        w.Spawn(first.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.False(a.TryMerge(null));
         Assert.Equal(next, shown);
-        Assert.False(a.isMerging);
+        Assert.False(a.IsMerging);
         WalkToTheEnd(w);
-        Assert.Equal(2, FieldWorld.Planet.creatures.Count(id => id == first.creatures[^1]));
+        Assert.Equal(2, FieldWorld.Planet.Creatures.Count(id => id == first.Creatures[^1]));
     }
 
     [Fact]
@@ -199,21 +199,21 @@ public class MergeTests
         w.Host.RunFrames(10);
         w.Host.PointerDown(w.ScreenOf(v.transform.position));
         w.Host.Step();
-        Assert.True(v.followMouse);
+        Assert.True(v.FollowMouse);
         var held = v.transform.position;
         w.Host.RunSeconds(4.5f);
-        Assert.False(v.followingTargetPoint);
+        Assert.False(v.FollowingTargetPoint);
         Assert.Equal(held.X, v.transform.position.X, 4);
         Assert.Equal(held.Y, v.transform.position.Y, 4);
         w.Host.RunSeconds(1f);
-        Assert.True(v.followMouse);
-        Assert.True(v.followingTargetPoint);
+        Assert.True(v.FollowMouse);
+        Assert.True(v.FollowingTargetPoint);
         var p = v.transform.position;
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(held.X, held.Y)) > 1e-4f,
             "the creature stayed exactly under the finger");
         w.Host.PointerUp();
         w.Host.Step();
-        Assert.False(v.followMouse);
+        Assert.False(v.FollowMouse);
     }
 
     [Fact]
@@ -222,19 +222,19 @@ public class MergeTests
         using var w = new FieldWorld();
         var epochs = EpochIsles.Game.Core.GameData!.Epochs;
         var first = epochs.GetById(1);
-        int next = first.nextEpochs[0];
-        var target = FieldWorld.Model.epochsList[next - 1];
-        for (int i = 0; i < 15; i++) target.AddCreature(epochs.GetById(next).creatures[0], false);
-        var a = w.Spawn(first.creatures[^1], Vector2.Zero);
-        w.Spawn(first.creatures[^1], new Vector2(0.5f, 0));
-        Assert.True(a.tryMerge(null));
+        int next = first.NextEpochs[0];
+        var target = FieldWorld.Model.EpochsList[next - 1];
+        for (int i = 0; i < 15; i++) target.AddCreature(epochs.GetById(next).Creatures[0], false);
+        var a = w.Spawn(first.Creatures[^1], Vector2.Zero);
+        w.Spawn(first.Creatures[^1], new Vector2(0.5f, 0));
+        Assert.True(a.TryMerge(null));
         // the last place fills up while the two walk together
         Assert.False(target.EnoughSpaceForSpawn);
-        Assert.Null(target.AddCreature(epochs.GetById(next).creatures[0], true));
+        Assert.Null(target.AddCreature(epochs.GetById(next).Creatures[0], true));
         WalkToTheEnd(w);
-        Assert.Equal(16, target.creatures.Count);
-        Assert.DoesNotContain(first.creatures[^1], FieldWorld.Planet.creatures);
-        Assert.Equal(0, target.reservedPlaces);
+        Assert.Equal(16, target.Creatures.Count);
+        Assert.DoesNotContain(first.Creatures[^1], FieldWorld.Planet.Creatures);
+        Assert.Equal(0, target.ReservedPlaces);
     }
 
     [Fact]
@@ -244,27 +244,27 @@ public class MergeTests
         var v = w.Spawn(1, Vector2.Zero);
         var shown = new List<string>();
         EpochIsles.Game.Core.Current.FieldLinks.TapIncomeText = (text, _) => shown.Add(text);
-        v.timeFromPreviousClick = 4.9f;
+        v.TimeFromPreviousClick = 4.9f;
         w.Host.RunFrames(3);
         Assert.Empty(shown);
         w.Host.RunFrames(10);
         Assert.Single(shown);
-        Assert.True(v.timeFromPreviousClick < 1f);
+        Assert.True(v.TimeFromPreviousClick < 1f);
     }
 
     [Fact]
     public void A_creature_in_a_box_opens_on_a_press_earns_nothing_and_never_taps_itself()
     {
         using var w = new FieldWorld();
-        FieldWorld.Planet.creaturesInBox = new List<int> { 1 };
+        FieldWorld.Planet.CreaturesInBox = new List<int> { 1 };
         var v = w.Spawn(1, Vector2.Zero, inBox: true);
-        v.timeFromPreviousClick = 100;
+        v.TimeFromPreviousClick = 100;
         w.Host.RunFrames(10);
-        Assert.True(v.inBox);
+        Assert.True(v.InBox);
         var before = FieldWorld.Soft;
-        v.click(false);
-        Assert.False(v.inBox);
+        v.Click(false);
+        Assert.False(v.InBox);
         Assert.Equal(before, FieldWorld.Soft);
-        Assert.DoesNotContain(1, FieldWorld.Planet.creaturesInBox ?? new List<int>());
+        Assert.DoesNotContain(1, FieldWorld.Planet.CreaturesInBox ?? new List<int>());
     }
 }

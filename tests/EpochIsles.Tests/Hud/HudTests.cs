@@ -18,17 +18,17 @@ public sealed class HudTests : IDisposable
     public void A_new_game_unlocks_nothing_and_shows_the_bubble_button_only()
     {
         var hud = w.Hud;
-        Assert.False(hud.creaturesUnlocked);
-        Assert.False(hud.boostersUnlocked);
-        Assert.False(hud.mapUnlocked);
-        Assert.False(hud.slotsUnlocked);
-        foreach (var b in new[] { hud.creaturesBtn, hud.upgradesBtn, hud.boostersBtn, hud.mapBtn, hud.slotsBtn, hud.socialsBtn })
+        Assert.False(hud.CreaturesUnlocked);
+        Assert.False(hud.BoostersUnlocked);
+        Assert.False(hud.MapUnlocked);
+        Assert.False(hud.SlotsUnlocked);
+        foreach (var b in new[] { hud.CreaturesBtn, hud.UpgradesBtn, hud.BoostersBtn, hud.MapBtn, hud.SlotsBtn, hud.SocialsBtn })
             Assert.False(b!.gameObject.activeSelf, b.gameObject.name);
-        Assert.True(hud.bubbleBtn!.gameObject.activeInHierarchy);
-        Assert.False(hud.bottomBar!.activeSelf);
+        Assert.True(hud.BubbleBtn!.gameObject.activeInHierarchy);
+        Assert.False(hud.BottomBar!.activeSelf);
         // With no real button in the right column both placeholders hold its place.
         w.Host.Step();
-        Assert.All(hud.rightPanel!.fakeElemets, f => Assert.True(f.activeSelf));
+        Assert.All(hud.RightPanel!.FakeElemets, f => Assert.True(f.activeSelf));
     }
 
     [Fact]
@@ -36,24 +36,24 @@ public sealed class HudTests : IDisposable
     {
         var hud = w.Hud;
         int opened = 0;
-        hud.openCreatures = () => opened++;
-        hud.openBoosters = () => { };
-        hud.openMap = () => { };
+        hud.OpenCreatures = () => opened++;
+        hud.OpenBoosters = () => { };
+        hud.OpenMap = () => { };
         w.Collect(1, 2, 3);
-        Assert.True(hud.creaturesBtn!.gameObject.activeSelf);
-        Assert.True(hud.bottomBar!.activeSelf);
-        Assert.False(hud.boostersBtn!.gameObject.activeSelf);
-        Assert.False(hud.mapBtn!.gameObject.activeSelf);
+        Assert.True(hud.CreaturesBtn!.gameObject.activeSelf);
+        Assert.True(hud.BottomBar!.activeSelf);
+        Assert.False(hud.BoostersBtn!.gameObject.activeSelf);
+        Assert.False(hud.MapBtn!.gameObject.activeSelf);
 
-        w.Collect(Gameplay.boostersCreatureLock);
-        Assert.True(hud.boostersBtn.gameObject.activeSelf);
-        Assert.False(hud.mapBtn.gameObject.activeSelf);
-        w.Collect(Gameplay.mapCreatureLock);
-        Assert.True(hud.mapBtn.gameObject.activeSelf);
+        w.Collect(Gameplay.BoostersCreatureLock);
+        Assert.True(hud.BoostersBtn.gameObject.activeSelf);
+        Assert.False(hud.MapBtn.gameObject.activeSelf);
+        w.Collect(Gameplay.MapCreatureLock);
+        Assert.True(hud.MapBtn.gameObject.activeSelf);
 
-        w.Click(hud.creaturesBtn);
+        w.Click(hud.CreaturesBtn);
         Assert.Equal(1, opened);
-        Assert.False(hud.attentionCreatures!.activeSelf);
+        Assert.False(hud.AttentionCreatures!.activeSelf);
     }
 
     [Fact]
@@ -61,73 +61,73 @@ public sealed class HudTests : IDisposable
     {
         var hud = w.Hud;
         int opened = 0;
-        hud.openFortuneWheel = () => opened++;
-        int size = GameCore.GameData!.FortuneWheel.availableFromCollectionSize;
+        hud.OpenFortuneWheel = () => opened++;
+        int size = GameCore.GameData!.FortuneWheel.AvailableFromCollectionSize;
         w.Collect(Enumerable.Range(1, size - 1).ToArray());
-        Assert.False(hud.slotsBtn!.gameObject.activeSelf);
+        Assert.False(hud.SlotsBtn!.gameObject.activeSelf);
         w.Collect(size);
-        Assert.True(hud.slotsBtn.gameObject.activeSelf);
-        Assert.True(hud.slotsAttention!.activeSelf);
-        Assert.Equal(w.Player.SpinsNumber.ToString(), hud.slotsNumberField!.text);
+        Assert.True(hud.SlotsBtn.gameObject.activeSelf);
+        Assert.True(hud.SlotsAttention!.activeSelf);
+        Assert.Equal(w.Player.SpinsNumber.ToString(), hud.SlotsNumberField!.text);
         w.Host.Step();
         // One real button in the right column: only the second placeholder stays.
-        Assert.False(hud.rightPanel!.fakeElemets[0].activeSelf);
-        Assert.True(hud.rightPanel.fakeElemets[1].activeSelf);
+        Assert.False(hud.RightPanel!.FakeElemets[0].activeSelf);
+        Assert.True(hud.RightPanel.FakeElemets[1].activeSelf);
 
-        w.Click(hud.slotsBtn);
+        w.Click(hud.SlotsBtn);
         Assert.Equal(1, opened);
         Assert.True(w.Player.Timers.FortuneWheelOpened);
-        Assert.False(hud.slotsAttention.activeSelf);
+        Assert.False(hud.SlotsAttention.activeSelf);
     }
 
     [Fact]
     public void A_screen_that_is_not_part_of_the_game_keeps_its_unlocked_button_hidden()
     {
-        w.Hud.openCreatures = null;
-        w.Hud.openBoosters = null;
-        w.Collect(1, 2, 3, Gameplay.boostersCreatureLock);
-        Assert.True(w.Hud.creaturesUnlocked);
-        Assert.True(w.Hud.boostersUnlocked);
-        Assert.False(w.Hud.creaturesBtn!.gameObject.activeSelf);
-        Assert.False(w.Hud.boostersBtn!.gameObject.activeSelf);
+        w.Hud.OpenCreatures = null;
+        w.Hud.OpenBoosters = null;
+        w.Collect(1, 2, 3, Gameplay.BoostersCreatureLock);
+        Assert.True(w.Hud.CreaturesUnlocked);
+        Assert.True(w.Hud.BoostersUnlocked);
+        Assert.False(w.Hud.CreaturesBtn!.gameObject.activeSelf);
+        Assert.False(w.Hud.BoostersBtn!.gameObject.activeSelf);
     }
 
     [Fact]
     public void Badges_light_on_a_rise_and_on_a_drop_but_not_for_what_the_player_had_at_start()
     {
         var hud = w.Hud;
-        hud.openCreatures = () => { };
+        hud.OpenCreatures = () => { };
         // What the new player had when the HUD first looked lights nothing.
-        Assert.False(hud.attentionCreatures!.activeSelf);
-        Assert.False(hud.attentionBoosters!.activeSelf);
-        Assert.False(hud.attentionMap!.activeSelf);
+        Assert.False(hud.AttentionCreatures!.activeSelf);
+        Assert.False(hud.AttentionBoosters!.activeSelf);
+        Assert.False(hud.AttentionMap!.activeSelf);
 
         w.Collect(2, 3, 4);
-        Assert.True(hud.attentionCreatures.activeSelf);
-        w.Click(hud.creaturesBtn!);
-        Assert.False(hud.attentionCreatures.activeSelf);
+        Assert.True(hud.AttentionCreatures.activeSelf);
+        w.Click(hud.CreaturesBtn!);
+        Assert.False(hud.AttentionCreatures.activeSelf);
 
         // An unchanged count leaves the badge off; a drop lights it again.
         w.Player.CallOnChanged();
-        Assert.False(hud.attentionCreatures.activeSelf);
-        w.Planet.collection.Remove(4);
+        Assert.False(hud.AttentionCreatures.activeSelf);
+        w.Planet.Collection.Remove(4);
         w.Player.CallOnChanged();
-        Assert.True(hud.attentionCreatures.activeSelf);
+        Assert.True(hud.AttentionCreatures.activeSelf);
 
-        w.Collect(Gameplay.mapCreatureLock);
-        Assert.True(hud.attentionMap.activeSelf);
+        w.Collect(Gameplay.MapCreatureLock);
+        Assert.True(hud.AttentionMap.activeSelf);
         hud.HideAttentionMap();
-        Assert.False(hud.attentionMap.activeSelf);
+        Assert.False(hud.AttentionMap.activeSelf);
     }
 
     [Fact]
     public void Badge_memory_built_at_start_up_remembers_every_configured_planet()
     {
         var hud = w.Hud;
-        var zones = GameCore.GameData!.Planets.zones.Select(z => z.id).OrderBy(i => i).ToArray();
-        Assert.Equal(zones, hud.creaturesAttentionDic.Keys.OrderBy(i => i));
-        Assert.Equal(w.Planet.GetAvailableForPurchaseCreatures().Count, hud.creaturesAttentionDic[w.Planet.planetId]);
-        Assert.All(zones.Where(z => z != w.Planet.planetId), z => Assert.Equal(0, hud.creaturesAttentionDic[z]));
+        var zones = GameCore.GameData!.Planets.Zones.Select(z => z.Id).OrderBy(i => i).ToArray();
+        Assert.Equal(zones, hud.CreaturesAttentionDic.Keys.OrderBy(i => i));
+        Assert.Equal(w.Planet.GetAvailableForPurchaseCreatures().Count, hud.CreaturesAttentionDic[w.Planet.PlanetId]);
+        Assert.All(zones.Where(z => z != w.Planet.PlanetId), z => Assert.Equal(0, hud.CreaturesAttentionDic[z]));
     }
 
     [Theory]
@@ -151,17 +151,17 @@ public sealed class HudTests : IDisposable
     {
         GameCore.Boosters!.AddBoosterTime(BoosterType.CreaturesDiscount, 3);
         w.Host.Step();
-        var timer = w.Hud.creaturesBoosterTimer!;
-        Assert.True(w.Hud.creaturesBonusObject!.activeSelf);
+        var timer = w.Hud.CreaturesBoosterTimer!;
+        Assert.True(w.Hud.CreaturesBonusObject!.activeSelf);
         int first = timer.SecondsLeft;
         Assert.InRange(first, 2, 3);
-        Assert.Equal(HudKit.Countdown(first), w.Hud.creaturesBonusTimerField!.text);
+        Assert.Equal(HudKit.Countdown(first), w.Hud.CreaturesBonusTimerField!.text);
         // Timers step once a second; a new timer is anchored on its first step.
         w.Host.RunSeconds(2.1f);
         Assert.InRange(timer.SecondsLeft, 1, first - 1);
-        Assert.Equal(HudKit.Countdown(timer.SecondsLeft), w.Hud.creaturesBonusTimerField.text);
+        Assert.Equal(HudKit.Countdown(timer.SecondsLeft), w.Hud.CreaturesBonusTimerField.text);
         w.Host.RunSeconds(4f);
-        Assert.False(w.Hud.creaturesBonusObject.activeSelf);
+        Assert.False(w.Hud.CreaturesBonusObject.activeSelf);
     }
 
     [Fact]
@@ -169,17 +169,17 @@ public sealed class HudTests : IDisposable
     {
         var hud = w.Hud;
         w.Host.Step();
-        Assert.False(hud.fullField!.activeSelf);
-        int left = int.Parse(hud.bubbleProgressField!.text);
-        Assert.InRange(left, 0, (int)MathF.Ceiling(EpochIsles.Game.Field.GameManager.instance!.bubbleSpawnPeriod));
-        Assert.InRange(hud.bubbleProgressImage!.fillAmount, 0f, 1f);
+        Assert.False(hud.FullField!.activeSelf);
+        int left = int.Parse(hud.BubbleProgressField!.text);
+        Assert.InRange(left, 0, (int)MathF.Ceiling(EpochIsles.Game.Field.GameManager.Instance!.BubbleSpawnPeriod));
+        Assert.InRange(hud.BubbleProgressImage!.fillAmount, 0f, 1f);
 
-        var epoch = EpochIsles.Game.Field.GameManager.gameController.epochById[1];
-        epoch.reservedPlaces = EpochIsles.Game.Field.EpochController.MAX_CREATURES;
+        var epoch = EpochIsles.Game.Field.GameManager.GameController.EpochById[1];
+        epoch.ReservedPlaces = EpochIsles.Game.Field.EpochController.MAX_CREATURES;
         w.Host.Step();
-        Assert.True(hud.fullField.activeSelf);
-        Assert.Equal(1f, hud.bubbleProgressImage.fillAmount);
-        epoch.reservedPlaces = 0;
+        Assert.True(hud.FullField.activeSelf);
+        Assert.Equal(1f, hud.BubbleProgressImage.fillAmount);
+        epoch.ReservedPlaces = 0;
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public sealed class HudTests : IDisposable
     {
         var hud = w.Hud;
         var offers = new List<bool>();
-        hud.showSocialReward = withClose => offers.Add(withClose);
+        hud.ShowSocialReward = withClose => offers.Add(withClose);
         var t = w.Player.Timers;
         t.LastSocialsShowTime = Clock.UtcNow.Ticks - TimeSpan.TicksPerDay;
 
@@ -206,14 +206,14 @@ public sealed class HudTests : IDisposable
         Assert.Single(offers);
 
         // A new run: not within a day of the last offer, then once more, then never again.
-        hud.socialsShown = false;
+        hud.SocialsShown = false;
         t.LastSocialsShowTime = Clock.UtcNow.Ticks - TimeSpan.TicksPerDay + TimeSpan.TicksPerMinute;
         hud.Hide(); hud.Show();
         Assert.Single(offers);
         t.LastSocialsShowTime = Clock.UtcNow.Ticks - TimeSpan.TicksPerDay;
         hud.Hide(); hud.Show();
         Assert.Equal(2, offers.Count);
-        hud.socialsShown = false;
+        hud.SocialsShown = false;
         t.LastSocialsShowTime -= 5 * TimeSpan.TicksPerDay;
         hud.Hide(); hud.Show();
         Assert.Equal(2, offers.Count);
@@ -222,7 +222,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void Without_a_social_popup_the_due_offer_is_not_counted()
     {
-        w.Hud.showSocialReward = null;
+        w.Hud.ShowSocialReward = null;
         w.Collect(Enumerable.Range(1, Gameplay.SocialsBonusActiveFromCreature).ToArray());
         w.Player.Timers.LastSocialsShowTime = 0;
         w.Hud.Hide(); w.Hud.Show();

@@ -28,7 +28,7 @@ public sealed class HudWorld : IDisposable
     public UICore UI => GameCore.UI!;
     public PlayerData Player => GameCore.Player;
     public PlanetSave Planet => Player.PlanetsSave.CurrentPlanet!;
-    public UIGame Hud => UI.game!;
+    public UIGame Hud => UI.Game!;
 
     /// <summary>Clicks the middle of a button on the screen, as a player would.</summary>
     public void Click(Button button)
@@ -44,8 +44,8 @@ public sealed class HudWorld : IDisposable
     {
         foreach (int id in ids)
         {
-            if (!Planet.collection.Contains(id)) Planet.collection.Add(id);
-            if (!Player.PlanetsSave.collection.Contains(id)) Player.PlanetsSave.collection.Add(id);
+            if (!Planet.Collection.Contains(id)) Planet.Collection.Add(id);
+            if (!Player.PlanetsSave.Collection.Contains(id)) Player.PlanetsSave.Collection.Add(id);
         }
         Player.CallOnChanged();
     }

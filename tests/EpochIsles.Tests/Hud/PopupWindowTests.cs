@@ -43,22 +43,22 @@ public sealed class PopupWindowTests : IDisposable
                 case 0:
                     // a first start asks for consent; these popups are about discoveries
                     BootWorld.AnswerConsent();
-                    GameManager.tutorialState = 0;
-                    ui.tutorial?.SetHandActive(false);
-                    ui.newCreature!.Show(3);
+                    GameManager.TutorialState = 0;
+                    ui.Tutorial?.SetHandActive(false);
+                    ui.NewCreature!.Show(3);
                     step = 1;
                     break;
-                case 1 when !ui.newCreature!.Active:
-                    GameCore.Player.PlanetsSave.CurrentPlanet!.epochs.Add(2);
-                    ui.newEpoch!.Show(2);
+                case 1 when !ui.NewCreature!.Active:
+                    GameCore.Player.PlanetsSave.CurrentPlanet!.Epochs.Add(2);
+                    ui.NewEpoch!.Show(2);
                     step = 2;
                     break;
-                case 2 when !ui.newEpoch!.Active:
+                case 2 when !ui.NewEpoch!.Active:
                     // the new epoch's OK opens the island map; back to the field for the chooser
-                    mapOpenedByEpoch = ui.map!.Active && ui.state == Game.Ui.UIState.Map;
+                    mapOpenedByEpoch = ui.Map!.Active && ui.State == Game.Ui.UIState.Map;
                     ui.SetState(Game.Ui.UIState.Game);
                     var epochs = GameCore.GameData!.Epochs;
-                    ui.nextEpochSelection!.Show(_ => { }, new[] { epochs.GetById(4), epochs.GetById(5) });
+                    ui.NextEpochSelection!.Show(_ => { }, new[] { epochs.GetById(4), epochs.GetById(5) });
                     step = 3;
                     break;
             }
@@ -128,7 +128,7 @@ public sealed class PopupWindowTests : IDisposable
 
         int code = Program.Main(new[] { "--data-dir", Path.Combine(dir, "data"), "--script", script });
 
-        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal(Program.EXIT_OK, code);
         foreach (var name in new[] { "creature", "epoch", "chooser", "field" }) Assert.True(File.Exists(Shot(name)), name);
         // A strip at the right edge, halfway down, lies outside every panel: dimmed while a popup is open.
         double field = Strip(Shot("field"));

@@ -16,7 +16,7 @@ public sealed class RewardGrantTests : IDisposable
 
     static Reward R(RewardType type, int value = 0, int valueInt = 0) => new(type, value, valueInt);
 
-    int OnField(int id) => GameManager.gameController.epochsList.Sum(e => e.creatures.Count(c => c.creatureId == id));
+    int OnField(int id) => GameManager.GameController.EpochsList.Sum(e => e.Creatures.Count(c => c.CreatureId == id));
 
     [Theory]
     [InlineData(RewardType.BoosterIncomeX4, BoosterType.IncomeX4)]
@@ -30,10 +30,10 @@ public sealed class RewardGrantTests : IDisposable
         var t = w.Player.Timers;
         int id = booster switch
         {
-            BoosterType.IncomeX4 => t.incomeX4BoosterTimerId,
-            BoosterType.CreaturesDiscount => t.discountBoosterTimerId,
-            BoosterType.Income => t.incomeBoosterTimerId,
-            _ => t.bubbleBoosterTimerId,
+            BoosterType.IncomeX4 => t.IncomeX4BoosterTimerId,
+            BoosterType.CreaturesDiscount => t.DiscountBoosterTimerId,
+            BoosterType.Income => t.IncomeBoosterTimerId,
+            _ => t.BubbleBoosterTimerId,
         };
         Assert.InRange(t.GetTimerById(id)!.SecondsLeft, 119, 120);
     }
@@ -55,8 +55,8 @@ public sealed class RewardGrantTests : IDisposable
     [Fact]
     public void Soft_by_income_multiplies_the_income_per_second()
     {
-        GameManager.gameController.AddCreatureRandomPosition(3, false);
-        var speed = GameManager.gameController.MoneySoftSpeed;
+        GameManager.GameController.AddCreatureRandomPosition(3, false);
+        var speed = GameManager.GameController.MoneySoftSpeed;
         Assert.True(speed > 1);
         var soft = w.Player.MoneySoft;
         R(RewardType.MoneySoftBySoftSpeed, 600).Take("chest_reward");
@@ -78,10 +78,10 @@ public sealed class RewardGrantTests : IDisposable
     public void Max_creature_goes_into_the_box_on_the_field()
     {
         w.Collect(2, 3);
-        int before = w.Planet.creatures.Count(c => c == 3);
+        int before = w.Planet.Creatures.Count(c => c == 3);
         R(RewardType.MaxCreature).Take("x");
-        Assert.Equal(before + 1, w.Planet.creatures.Count(c => c == 3));
-        Assert.Contains(3, w.Planet.creaturesInBox!);
+        Assert.Equal(before + 1, w.Planet.Creatures.Count(c => c == 3));
+        Assert.Contains(3, w.Planet.CreaturesInBox!);
         Assert.Equal(before + 1, OnField(3));
     }
 
@@ -103,8 +103,8 @@ public sealed class RewardGrantTests : IDisposable
     {
         int first = GameCore.GameData!.Epochs.GetById(2).FirstCreature;
         w.Collect(first);
-        w.Planet.epochs.Add(2);
-        GameManager.gameView!.SelectEpoch(2, false, 0);
+        w.Planet.Epochs.Add(2);
+        GameManager.GameView!.SelectEpoch(2, false, 0);
         R(RewardType.RandomCreatureFromCurrentEpoch).Take("x");
         Assert.Equal(1, OnField(first));
     }
@@ -113,7 +113,7 @@ public sealed class RewardGrantTests : IDisposable
     public void A_random_creature_never_is_the_newest_one_when_others_of_the_epoch_were_collected_before()
     {
         w.Collect(2, 3);
-        GameManager.gameView!.SelectEpoch(1, false, 0);
+        GameManager.GameView!.SelectEpoch(1, false, 0);
         int before = OnField(1) + OnField(2);
         for (int i = 0; i < 10; i++) R(RewardType.RandomCreatureFromCurrentEpoch).Take("x");
         Assert.Equal(0, OnField(3));
@@ -123,11 +123,11 @@ public sealed class RewardGrantTests : IDisposable
     [Fact]
     public void The_prize_doubles_until_the_maximum_and_then_stays_there()
     {
-        GameCore.GameData!.FortuneWheel.boosterPrizeMaximum = 6;
-        w.Player.PlanetsSave.currentBoosterPrize = 4;
+        GameCore.GameData!.FortuneWheel.BoosterPrizeMaximum = 6;
+        w.Player.PlanetsSave.CurrentBoosterPrize = 4;
         R(RewardType.BoosterPrizeX2).Take("fortune_wheel");
-        Assert.Equal(8, w.Player.PlanetsSave.currentBoosterPrize);
+        Assert.Equal(8, w.Player.PlanetsSave.CurrentBoosterPrize);
         R(RewardType.BoosterPrizeX2).Take("fortune_wheel");
-        Assert.Equal(6, w.Player.PlanetsSave.currentBoosterPrize);
+        Assert.Equal(6, w.Player.PlanetsSave.CurrentBoosterPrize);
     }
 }

@@ -14,26 +14,26 @@ public sealed class TapTextTests : IDisposable
     [Fact]
     public void The_twenty_first_text_is_dropped_without_evicting_a_live_one_and_all_expire_after_two_seconds()
     {
-        var overlay = ClickBpnusUI.Instance!;
-        Assert.Equal(ClickBpnusUI.Count, overlay.textObjects.Length);
+        ClickBonusUI overlay = ClickBonusUI.Instance!;
+        Assert.Equal(ClickBonusUI.COUNT, overlay.TextObjects.Length);
         for (int i = 0; i < 20; i++)
         {
             EpochIsles.Game.Core.Current.FieldLinks.ShowTapIncome("+" + i, new Vector3(0, 1, 0));
             w.Host.Step();
         }
         Assert.Equal(20, overlay.InUse);
-        var before = overlay.textObjects.Select(o => o.textField!.text).ToArray();
+        var before = overlay.TextObjects.Select(o => o.TextField!.text).ToArray();
 
-        ClickBpnusUI.Show("+new", false, Vector3.Zero);
+        ClickBonusUI.Show("+new", false, Vector3.Zero);
 
         Assert.Equal(20, overlay.InUse);
-        Assert.Equal(before, overlay.textObjects.Select(o => o.textField!.text));
+        Assert.Equal(before, overlay.TextObjects.Select(o => o.TextField!.text));
         Assert.DoesNotContain("+new", before);
 
         w.Host.RunSeconds(2.1f);
         Assert.Equal(0, overlay.InUse);
-        Assert.All(overlay.textObjects, o => Assert.False(o.textField!.gameObject.activeSelf));
-        ClickBpnusUI.Show("+again", false, Vector3.Zero);
+        Assert.All(overlay.TextObjects, o => Assert.False(o.TextField!.gameObject.activeSelf));
+        ClickBonusUI.Show("+again", false, Vector3.Zero);
         Assert.Equal(1, overlay.InUse);
     }
 
@@ -41,24 +41,24 @@ public sealed class TapTextTests : IDisposable
     public void A_text_follows_its_world_point_on_the_screen()
     {
         var world = new Vector3(2, 3, 0);
-        ClickBpnusUI.Show("+5", false, world);
+        ClickBonusUI.Show("+5", false, world);
         w.Host.Step();
-        var entry = ClickBpnusUI.Instance!.textObjects.First(o => o.enabled);
-        var c = entry.textField!.color;
-        var expected = ClickBpnusUI.Instance.damageColor;
+        var entry = ClickBonusUI.Instance!.TextObjects.First(o => o.Enabled);
+        var c = entry.TextField!.color;
+        var expected = ClickBonusUI.Instance.DamageColor;
         Assert.Equal((expected.r, expected.g, expected.b), (c.r, c.g, c.b));
-        var screen = GameManager.instance!.cam!.WorldToScreenPoint(entry.worldPosition);
-        Assert.InRange(MathF.Abs(entry.worldPosition.X - world.X), 0f, 0.25f);
-        Assert.Equal(screen.X / ClickBpnusUI.Instance!.screenFactor, entry.parentRt!.anchoredPosition.X, 2);
-        Assert.Equal(screen.Y / ClickBpnusUI.Instance!.screenFactor, entry.parentRt.anchoredPosition.Y, 2);
+        var screen = GameManager.Instance!.Cam!.WorldToScreenPoint(entry.WorldPosition);
+        Assert.InRange(MathF.Abs(entry.WorldPosition.X - world.X), 0f, 0.25f);
+        Assert.Equal(screen.X / ClickBonusUI.Instance!.ScreenFactor, entry.ParentRt!.anchoredPosition.X, 2);
+        Assert.Equal(screen.Y / ClickBonusUI.Instance!.ScreenFactor, entry.ParentRt.anchoredPosition.Y, 2);
     }
 
     [Fact]
     public void Hiding_the_overlay_frees_every_text_at_once()
     {
-        ClickBpnusUI.Show("+1", false, Vector3.Zero);
-        ClickBpnusUI.Show("+2", true, Vector3.Zero);
-        var overlay = ClickBpnusUI.Instance!;
+        ClickBonusUI.Show("+1", false, Vector3.Zero);
+        ClickBonusUI.Show("+2", true, Vector3.Zero);
+        ClickBonusUI overlay = ClickBonusUI.Instance!;
         Assert.Equal(2, overlay.InUse);
         overlay.gameObject.SetActive(false);
         Assert.Equal(0, overlay.InUse);

@@ -31,12 +31,12 @@ public sealed class ShortcutTests : IDisposable
 
     UIBase Window(string id) => id switch
     {
-        "shop" => UI.creatures!,
-        "upgrades" => UI.upgrades!,
+        "shop" => UI.Creatures!,
+        "upgrades" => UI.Upgrades!,
         "collection" => UI.GetComponentInChildren<UICollection>(true)!,
-        "bank" => UI.bank!,
-        "settings" => UI.settings!,
-        "statistics" => UI.statistics!,
+        "bank" => UI.Bank!,
+        "settings" => UI.Settings!,
+        "statistics" => UI.Statistics!,
         _ => throw new ArgumentException(id),
     };
 
@@ -61,17 +61,17 @@ public sealed class ShortcutTests : IDisposable
     {
         Press(KeyCode.S);
         Press(KeyCode.U);
-        Assert.True(UI.upgrades!.Active);
-        Assert.False(UI.creatures!.Active);
+        Assert.True(UI.Upgrades!.Active);
+        Assert.False(UI.Creatures!.Active);
     }
 
     [Fact]
     public void F1ListsEveryRegisteredKeyInThePlayersLanguage()
     {
         Press(KeyCode.F1);
-        var overlay = UI.shortcuts!;
+        var overlay = UI.Shortcuts!;
         Assert.True(overlay.Active);
-        var shown = overlay.rows.Where(r => r.key.transform.parent!.parent!.gameObject.activeSelf).Select(r => (r.key.text, r.label.text)).ToList();
+        var shown = overlay.Rows.Where(r => r.key.transform.parent!.parent!.gameObject.activeSelf).Select(r => (r.key.text, r.label.text)).ToList();
         foreach (var s in EpochIsles.Game.Core.Current.Shortcuts.Entries)
             Assert.Contains((UIShortcuts.KeyName(s.Key), HudKit.Tr(s.LabelKey, s.LabelFallback)), shown);
         Assert.Contains(("Esc", "Back / close the window"), shown);
@@ -81,7 +81,7 @@ public sealed class ShortcutTests : IDisposable
         Assert.False(overlay.Active);
         EpochIsles.Game.Core.Localizator!.SetLanguage(EpochIsles.Game.Services.Localization.PseudoLanguage.Russian);
         Press(KeyCode.F1);
-        Assert.Contains(overlay.rows, r => r.label.text == "Магазин существ");
+        Assert.Contains(overlay.Rows, r => r.label.text == "Магазин существ");
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class ShortcutTests : IDisposable
     {
         world.ExpectError("the key S is already used by shop");
         world.ExpectError("the key F1 is already used by the game");
-        var map = UI.settings!;
+        var map = UI.Settings!;
         bool opened = false;
         Assert.True(EpochIsles.Game.Core.Current.Shortcuts.Register(new Shortcut("map", KeyCode.M, "shortcut_map", "Map", () => opened = true, () => false, () => { })));
         Assert.False(EpochIsles.Game.Core.Current.Shortcuts.Register(new Shortcut("wheel", KeyCode.S, "shortcut_wheel", "Wheel", () => { }, () => false, () => { })));
@@ -103,10 +103,10 @@ public sealed class ShortcutTests : IDisposable
     [Fact]
     public void NoShortcutWhileTheResetQuestionIsOpen()
     {
-        UI.reset!.Show();
+        UI.Reset!.Show();
         world.Host.RunSeconds(0.3f);
         Press(KeyCode.S);
-        Assert.False(UI.creatures!.Active);
+        Assert.False(UI.Creatures!.Active);
     }
 }
 

@@ -33,8 +33,8 @@ public class KeysInUseTests
             var lacking = new List<string>();
             for (int i = 0; i < loc.Languages.Count; i++)
             {
-                var cues = loc.langs[loc.Languages[i]].cues;
-                if (!cues.TryGetValue(group.Key, out var cue) || cue.value.Trim().Length == 0) lacking.Add(loc.locales[i]);
+                var cues = loc.Langs[loc.Languages[i]].Cues;
+                if (!cues.TryGetValue(group.Key, out var cue) || cue.Value.Trim().Length == 0) lacking.Add(loc.Locales[i]);
             }
             if (lacking.Count == 0) continue;
             string langs = lacking.Count == loc.Languages.Count ? "all languages" : string.Join(", ", lacking);
@@ -311,8 +311,8 @@ public class KeysInUseTests
             for (int i = from; i < to; i++)
             {
                 var t = toks[i];
-                // label.key = ...
-                if (t.Kind == Kind.Ident && t.Text == "key" && i >= 1 && toks[i - 1].Text == "." && i + 2 < to
+                // label.Key = ... (also written .key in older code)
+                if (t.Kind == Kind.Ident && t.Text is "key" or "Key" && i >= 1 && toks[i - 1].Text == "." && i + 2 < to
                     && toks[i + 1].Text == "=" && toks[i + 2].Text != "=" && IsLabelReceiver(unit, i - 1))
                 {
                     int end = i + 2;

@@ -47,7 +47,7 @@ public class ShippedTableTests
         var loc = LocFixture.Make();
         loc.LoadFromText(File.ReadAllText(TablePath), TablePath);
         Assert.Empty(log.Problems);
-        Assert.All(loc.langs.Values, d => Assert.Equal(Rows().Length, d.cues.Count));
+        Assert.All(loc.Langs.Values, d => Assert.Equal(Rows().Length, d.Cues.Count));
     }
 
     [Fact]

@@ -130,8 +130,8 @@ public class TableParsingTests
         loc.InitLang(SystemLanguage.French);
         Assert.True(called);
         Assert.Contains("Localization Load Failed :: can't load file Localizations/no_such_table", log.Errors);
-        Assert.Equal(14, loc.langs.Count);
-        Assert.All(loc.langs.Values, d => Assert.Empty(d.cues));
+        Assert.Equal(14, loc.Langs.Count);
+        Assert.All(loc.Langs.Values, d => Assert.Empty(d.Cues));
         Assert.Equal("shop_title", loc.Get("shop_title"));
     }
 
@@ -140,8 +140,8 @@ public class TableParsingTests
     {
         var loc = LocFixture.Loaded(Table(LocFixture.Row("old", "o")), Lang.English);
         loc.LoadFromText(Table(LocFixture.Row("new", "n")), "second.tsv");
-        Assert.Equal(Lang.Russian, loc.lang!.sysLang);
-        for (int i = 0; i < loc.Languages.Count; i++) Assert.Equal(i, loc.langs[loc.Languages[i]].index);
+        Assert.Equal(Lang.Russian, loc.Lang!.SysLang);
+        for (int i = 0; i < loc.Languages.Count; i++) Assert.Equal(i, loc.Langs[loc.Languages[i]].Index);
         Assert.False(loc.Has("old"));
         Assert.Equal("ru:n", loc.Get("new"));
     }

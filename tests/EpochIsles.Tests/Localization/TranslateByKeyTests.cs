@@ -26,7 +26,7 @@ public class TranslateByKeyTests : IDisposable
         var go = new GameObject("Label");
         var text = go.AddComponent<Text>();
         text.text = "unset";
-        go.AddComponent<TranslateByKey>().key = key;
+        go.AddComponent<TranslateByKey>().Key = key;
         return text;
     }
 
@@ -57,7 +57,7 @@ public class TranslateByKeyTests : IDisposable
         using var log = new LocLog();
         LocFixture.Loaded(LocFixture.Header + "\n" + LocFixture.Row("a", "b") + "\n", Lang.English);
         var text = Label("no_such_key");
-        new GameObject("Bare").AddComponent<TranslateByKey>().key = "a";
+        new GameObject("Bare").AddComponent<TranslateByKey>().Key = "a";
         Frames(2);
         Assert.Equal("no_such_key", text.text);
         Assert.Contains(log.Errors, e => e.Contains("\"Bare\" has no Text") && e.Contains("\"a\""));

@@ -22,11 +22,11 @@ public sealed class IslandMapLayoutTests
         Log.ClearTail();
         var layout = IslandMapLayout.Load(p => File.ReadAllText(Path.Combine(BootWorld.RepoContent(), p + ".json")), epochs);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Equal(epochs.epochs.Select(e => e.id).OrderBy(x => x), layout.ByEpoch.Keys.OrderBy(x => x));
+        Assert.Equal(epochs.Epochs.Select(e => e.Id).OrderBy(x => x), layout.ByEpoch.Keys.OrderBy(x => x));
         // the tree grows upwards: every next epoch sits above the one it follows
-        foreach (var e in epochs.epochs)
-            foreach (int next in e.nextEpochs)
-                Assert.True(layout.ByEpoch[next].Y > layout.ByEpoch[e.id].Y, $"{next} above {e.id}");
+        foreach (var e in epochs.Epochs)
+            foreach (int next in e.NextEpochs)
+                Assert.True(layout.ByEpoch[next].Y > layout.ByEpoch[e.Id].Y, $"{next} above {e.Id}");
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class IslandMapLayoutTests
         Assert.Contains("Data/IslandMap.json", error.Text);
         Assert.Contains(fault, error.Text);
         Assert.Null(layout.Check(epochs));
-        Assert.Equal(epochs.epochs.Count, layout.ByEpoch.Count);
+        Assert.Equal(epochs.Epochs.Count, layout.ByEpoch.Count);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class IslandMapLayoutTests
         Log.ClearTail();
         var layout = IslandMapLayout.Load(_ => throw new IOException("disk gone"), epochs);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("disk gone") && l.Text.Contains("Data/IslandMap.json"));
-        Assert.Equal(epochs.epochs.Count, layout.ByEpoch.Count);
+        Assert.Equal(epochs.Epochs.Count, layout.ByEpoch.Count);
     }
 
     [Fact]
@@ -69,9 +69,9 @@ public sealed class IslandMapLayoutTests
         var epochs = Epochs();
         var layout = IslandMapLayout.Automatic(epochs);
         Assert.Null(layout.Check(epochs));
-        foreach (var e in epochs.epochs.Where(e => e.nextEpochs.Count > 1))
+        foreach (var e in epochs.Epochs.Where(e => e.NextEpochs.Count > 1))
         {
-            var ys = e.nextEpochs.Select(n => layout.ByEpoch[n].Y).Distinct().ToList();
+            var ys = e.NextEpochs.Select(n => layout.ByEpoch[n].Y).Distinct().ToList();
             Assert.Single(ys);
         }
     }

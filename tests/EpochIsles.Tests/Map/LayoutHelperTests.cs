@@ -46,23 +46,23 @@ public sealed class LayoutHelperTests
         w.Host.Step();
         Assert.Equal(0.5f, child.transform.localScale.X, 4);
         Assert.Equal(new Vector2(1080, 1920), child.rectTransform.sizeDelta);
-        Assert.Equal(new Vector2(1080, 1920), fit.baseSize);
+        Assert.Equal(new Vector2(1080, 1920), fit.BaseSize);
     }
 
     [Fact]
     public void The_frame_time_readout_is_off_until_F3_and_shows_time_and_rate()
     {
         using var w = new HudWorld();
-        var fps = w.UI.fpsDisplay!;
-        Assert.False(fps.label!.gameObject.activeSelf);
+        var fps = w.UI.FpsDisplay!;
+        Assert.False(fps.Label!.gameObject.activeSelf);
         w.Host.RunFrames(120);
-        Assert.False(fps.label.gameObject.activeSelf);
+        Assert.False(fps.Label.gameObject.activeSelf);
         w.Host.KeyPress(KeyCode.F3);
-        Assert.True(fps.label.gameObject.activeSelf);
-        Assert.Equal(1f / 60f, fps.deltaTime, 3);
-        Assert.Equal("16.7 ms (60 fps)", fps.label.text);
+        Assert.True(fps.Label.gameObject.activeSelf);
+        Assert.Equal(1f / 60f, fps.DeltaTime, 3);
+        Assert.Equal("16.7 ms (60 fps)", fps.Label.text);
         w.Host.KeyPress(KeyCode.F3);
-        Assert.False(fps.label.gameObject.activeSelf);
+        Assert.False(fps.Label.gameObject.activeSelf);
     }
 
     [Theory]

@@ -16,18 +16,18 @@ public sealed class MapTests : IDisposable
     [Fact]
     public void Every_epoch_of_the_tree_has_an_island_including_both_sides_of_each_branch()
     {
-        var ids = w.Map.islandItems.Select(i => i.islandId).ToList();
-        Assert.Equal(w.Epochs.epochs.Select(e => e.id), ids);
-        Assert.NotNull(w.Map.layout);
-        Assert.Null(w.Map.layout!.Check(w.Epochs));
+        var ids = w.Map.IslandItems.Select(i => i.IslandId).ToList();
+        Assert.Equal(w.Epochs.Epochs.Select(e => e.Id), ids);
+        Assert.NotNull(w.Map.Layout);
+        Assert.Null(w.Map.Layout!.Check(w.Epochs));
         // every branch of the tree has a path, and both of its islands are on the map
-        foreach (var e in w.Epochs.epochs.Where(e => e.nextEpochs.Count > 1))
+        foreach (var e in w.Epochs.Epochs.Where(e => e.NextEpochs.Count > 1))
         {
-            var item = w.Map.Island(e.id)!;
-            Assert.Equal(e.nextEpochs.OrderBy(x => x), item.nextIslandArrows.Select(p => p.toEpochId).OrderBy(x => x));
-            foreach (int next in e.nextEpochs) Assert.NotNull(w.Map.Island(next));
+            var item = w.Map.Island(e.Id)!;
+            Assert.Equal(e.NextEpochs.OrderBy(x => x), item.NextIslandArrows.Select(p => p.ToEpochId).OrderBy(x => x));
+            foreach (int next in e.NextEpochs) Assert.NotNull(w.Map.Island(next));
         }
-        Assert.Contains(w.Epochs.epochs, e => e.nextEpochs.Count > 1);
+        Assert.Contains(w.Epochs.Epochs, e => e.NextEpochs.Count > 1);
         w.AssertNoErrors();
     }
 
@@ -36,7 +36,7 @@ public sealed class MapTests : IDisposable
     {
         w.Open(2, 3, 4);
         w.CollectEpochs(1, 2);
-        int[] chain3 = w.Epochs.GetById(3).creatures.ToArray();
+        int[] chain3 = w.Epochs.GetById(3).Creatures.ToArray();
         w.Collect(chain3[0], chain3[1]);
         w.BubblesOn(3);
         w.OpenMapByButton();
@@ -45,36 +45,36 @@ public sealed class MapTests : IDisposable
         foreach (int k in new[] { 1, 2 })
         {
             var island = map.Island(k)!;
-            Assert.True(island.complete!.activeSelf, $"island {k} complete");
-            Assert.False(island.bubble!.activeSelf, $"island {k} bubble");
-            Assert.Equal("", island.numberFld!.text);
+            Assert.True(island.Complete!.activeSelf, $"island {k} complete");
+            Assert.False(island.Bubble!.activeSelf, $"island {k} bubble");
+            Assert.Equal("", island.NumberFld!.text);
         }
         var three = map.Island(3)!;
-        Assert.True(three.bubble!.activeSelf);
-        Assert.False(three.complete!.activeSelf);
-        Assert.Equal($"2 / {chain3.Length}", three.numberFld!.text);
+        Assert.True(three.Bubble!.activeSelf);
+        Assert.False(three.Complete!.activeSelf);
+        Assert.Equal($"2 / {chain3.Length}", three.NumberFld!.text);
         var four = map.Island(4)!;
-        Assert.Equal($"0 / {w.Epochs.GetById(4).creatures.Count}", four.numberFld!.text);
-        Assert.False(four.bubble!.activeSelf || four.complete!.activeSelf);
+        Assert.Equal($"0 / {w.Epochs.GetById(4).Creatures.Count}", four.NumberFld!.text);
+        Assert.False(four.Bubble!.activeSelf || four.Complete!.activeSelf);
         // a locked island: no counter, no marks, tinted, no lock icons on its slots
         var five = map.Island(5)!;
-        Assert.Equal("", five.numberFld!.text);
-        Assert.False(five.numberFld.transform.parent!.gameObject.activeSelf);
-        Assert.Equal(map.lockColor, five.mainImg!.color);
-        Assert.All(five.creaturesLockIcons, l => Assert.False(l.gameObject.activeSelf));
-        Assert.Equal(Color.white, three.mainImg!.color);
+        Assert.Equal("", five.NumberFld!.text);
+        Assert.False(five.NumberFld.transform.parent!.gameObject.activeSelf);
+        Assert.Equal(map.LockColor, five.MainImg!.color);
+        Assert.All(five.CreaturesLockIcons, l => Assert.False(l.gameObject.activeSelf));
+        Assert.Equal(Color.white, three.MainImg!.color);
         // collected creatures in colour, the others as silhouettes with a lock on the opened island
-        Assert.Equal(Color.white, three.creaturesImgs[0].color);
-        Assert.False(three.creaturesLockIcons[0].gameObject.activeSelf);
-        Assert.Equal(Color.black, three.creaturesImgs[2].color);
-        Assert.True(three.creaturesLockIcons[2].gameObject.activeSelf);
+        Assert.Equal(Color.white, three.CreaturesImgs[0].color);
+        Assert.False(three.CreaturesLockIcons[0].gameObject.activeSelf);
+        Assert.Equal(Color.black, three.CreaturesImgs[2].color);
+        Assert.True(three.CreaturesLockIcons[2].gameObject.activeSelf);
         // the paths: to opened islands lit, to locked ones dim
-        var from3 = three.nextIslandArrows;
-        Assert.Equal(map.arrowColorEnabled, from3.Single(p => p.toEpochId == 4).dots[0].color);
-        Assert.Equal(map.arrowColorDisabled, from3.Single(p => p.toEpochId == 5).dots[0].color);
+        var from3 = three.NextIslandArrows;
+        Assert.Equal(map.ArrowColorEnabled, from3.Single(p => p.ToEpochId == 4).Dots[0].color);
+        Assert.Equal(map.ArrowColorDisabled, from3.Single(p => p.ToEpochId == 5).Dots[0].color);
         // a change while shown refreshes at once
         w.Collect(chain3[2]);
-        Assert.Equal($"3 / {chain3.Length}", three.numberFld.text);
+        Assert.Equal($"3 / {chain3.Length}", three.NumberFld.text);
         w.AssertNoErrors();
     }
 
@@ -83,14 +83,14 @@ public sealed class MapTests : IDisposable
     {
         w.OpenMapByButton();
         var one = w.Map.Island(1)!;
-        Assert.False(one.fullAttention!.activeSelf);
-        var epoch = GameManager.gameController.epochById[1];
-        epoch.reservedPlaces = EpochController.MAX_CREATURES;
+        Assert.False(one.FullAttention!.activeSelf);
+        var epoch = GameManager.GameController.EpochById[1];
+        epoch.ReservedPlaces = EpochController.MAX_CREATURES;
         w.Player.CallOnChanged();
-        Assert.True(one.fullAttention.activeSelf);
-        epoch.reservedPlaces = 0;
+        Assert.True(one.FullAttention.activeSelf);
+        epoch.ReservedPlaces = 0;
         w.Player.CallOnChanged();
-        Assert.False(one.fullAttention.activeSelf);
+        Assert.False(one.FullAttention.activeSelf);
     }
 
     [Theory]
@@ -108,27 +108,27 @@ public sealed class MapTests : IDisposable
     {
         int opened = 0;
         w.Map.OnMissionsButton += () => opened++;
-        w.Collect(w.Gameplay.missionsCreatureLock);
+        w.Collect(w.Gameplay.MissionsCreatureLock);
         w.Player.Missions.CreateMission(1, 3725);
         w.OpenMapByButton();
-        Assert.True(w.Map.missionsBtn!.gameObject.activeSelf);
-        Assert.True(w.Map.missionTimerObject!.activeSelf);
-        Assert.Equal("01h 02m 05s", w.Map.missionsTimer!.text);
-        Assert.False(w.Map.missionAttention!.activeSelf);
+        Assert.True(w.Map.MissionsBtn!.gameObject.activeSelf);
+        Assert.True(w.Map.MissionTimerObject!.activeSelf);
+        Assert.Equal("01h 02m 05s", w.Map.MissionsTimer!.text);
+        Assert.False(w.Map.MissionAttention!.activeSelf);
         // the countdown moves about once a second while shown
         w.Host.RunSeconds(2.2f);
-        Assert.Equal(w.Player.Missions.ActiveTimer()!.SecondsLeft, ParseCountdown(w.Map.missionsTimer.text));
-        Assert.NotEqual("01h 02m 05s", w.Map.missionsTimer.text);
+        Assert.Equal(w.Player.Missions.ActiveTimer()!.SecondsLeft, ParseCountdown(w.Map.MissionsTimer.text));
+        Assert.NotEqual("01h 02m 05s", w.Map.MissionsTimer.text);
 
         // finished and waiting: the badge comes, the countdown goes
         w.Player.Missions.MinusTime(100000);
         w.Host.RunSeconds(1.2f);
-        Assert.False(w.Map.missionTimerObject.activeSelf);
-        Assert.True(w.Map.missionAttention.activeSelf);
-        w.Click(w.Map.missionsBtn);
+        Assert.False(w.Map.MissionTimerObject.activeSelf);
+        Assert.True(w.Map.MissionAttention.activeSelf);
+        w.Click(w.Map.MissionsBtn);
         Assert.Equal(1, opened);
-        Assert.False(w.Map.missionAttention.activeSelf);
-        Assert.Equal(UIState.Map, w.UI.state);
+        Assert.False(w.Map.MissionAttention.activeSelf);
+        Assert.Equal(UIState.Map, w.UI.State);
         w.AssertNoErrors();
     }
 
@@ -141,19 +141,19 @@ public sealed class MapTests : IDisposable
     [Fact]
     public void Without_missions_windows_the_missions_button_stays_hidden()
     {
-        w.Collect(w.Gameplay.missionsCreatureLock);
+        w.Collect(w.Gameplay.MissionsCreatureLock);
         w.OpenMapByButton();
         Assert.False(w.Map.HasMissionsWindows);
-        Assert.False(w.Map.missionsBtn!.gameObject.activeSelf);
+        Assert.False(w.Map.MissionsBtn!.gameObject.activeSelf);
         // with a subscriber but without the unlocking creature it stays hidden too
         w.UI.SetState(UIState.Game);
         var fresh = new MapWorldFlags();
         w.Map.OnMissionsButton += fresh.Handler;
-        w.Planet.collection.Remove(w.Gameplay.missionsCreatureLock);
+        w.Planet.Collection.Remove(w.Gameplay.MissionsCreatureLock);
         w.UI.SetState(UIState.Map);
-        Assert.False(w.Map.missionsBtn.gameObject.activeSelf);
-        w.Collect(w.Gameplay.missionsCreatureLock);
-        Assert.True(w.Map.missionsBtn.gameObject.activeSelf);
+        Assert.False(w.Map.MissionsBtn.gameObject.activeSelf);
+        w.Collect(w.Gameplay.MissionsCreatureLock);
+        Assert.True(w.Map.MissionsBtn.gameObject.activeSelf);
     }
 
     sealed class MapWorldFlags
@@ -171,35 +171,35 @@ public sealed class MapTests : IDisposable
         var ui = w.UI;
         Assert.True(w.Map.Active);
         Assert.False(w.Hud.Active);
-        Assert.True(ui.moneyButtons!.Active);
+        Assert.True(ui.MoneyButtons!.Active);
         Assert.True(ui.IsSomethingFullScreenOpened);
         Assert.True(ui.IsSomethingShowing());
         Assert.Equal(EpochIsles.Game.Shared.GameScreen.map, ui.GetGameScreen());
-        Assert.False(w.Hud.attentionMap!.activeSelf);
+        Assert.False(w.Hud.AttentionMap!.activeSelf);
 
         // a mission finishes while the map is open: closing the map lights the badge again at once
         w.Player.Missions.CreateMission(1, 10);
         w.Player.Missions.MinusTime(20);
-        w.Hud.attentionMap.SetActive(true);
-        if (how == "button") w.Click(w.Map.closeBtn!);
+        w.Hud.AttentionMap.SetActive(true);
+        if (how == "button") w.Click(w.Map.CloseBtn!);
         else w.Host.KeyPress(KeyCode.Escape);
 
-        Assert.Equal(UIState.Game, ui.state);
+        Assert.Equal(UIState.Game, ui.State);
         Assert.False(w.Map.Active);
         Assert.True(w.Hud.Active);
         Assert.False(ui.IsSomethingFullScreenOpened);
-        Assert.True(w.Hud.attentionMap.activeSelf, "the badge of a mission waiting to be collected");
-        Assert.False(ui.quit != null && ui.quit.Active, "Back on the map must not ask to quit");
+        Assert.True(w.Hud.AttentionMap.activeSelf, "the badge of a mission waiting to be collected");
+        Assert.False(ui.Quit != null && ui.Quit.Active, "Back on the map must not ask to quit");
     }
 
     [Fact]
     public void Closing_the_map_without_a_waiting_mission_hides_the_badge()
     {
         w.OpenMapByButton();
-        w.Hud.attentionMap!.SetActive(true);
+        w.Hud.AttentionMap!.SetActive(true);
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.Equal(UIState.Game, w.UI.state);
-        Assert.False(w.Hud.attentionMap.activeSelf);
+        Assert.Equal(UIState.Game, w.UI.State);
+        Assert.False(w.Hud.AttentionMap.activeSelf);
     }
 
     [Fact]
@@ -209,17 +209,17 @@ public sealed class MapTests : IDisposable
         w.OpenMapByButton();
         var locked = w.Map.Island(3)!;
         w.Map.ScrollTo(3);
-        w.Click(locked.btn!.gameObject);
-        Assert.Equal(UIState.Map, w.UI.state);
+        w.Click(locked.Btn!.gameObject);
+        Assert.Equal(UIState.Map, w.UI.State);
         Assert.True(w.Map.Active);
 
         var two = w.Map.Island(2)!;
         w.Map.ScrollTo(2);
         w.Host.Step();
-        w.Click(two.btn!.gameObject);
-        Assert.Equal(UIState.Game, w.UI.state);
-        Assert.Equal(2, GameManager.gameView!.selectedEpochId);
-        Assert.Equal(2, w.Player.PlanetsSave.currentIslandId);
+        w.Click(two.Btn!.gameObject);
+        Assert.Equal(UIState.Game, w.UI.State);
+        Assert.Equal(2, GameManager.GameView!.SelectedEpochId);
+        Assert.Equal(2, w.Player.PlanetsSave.CurrentIslandId);
         w.AssertNoErrors();
     }
 
@@ -230,7 +230,7 @@ public sealed class MapTests : IDisposable
         w.Map.ScrollTo(1);
         w.Host.RunFrames(2);
         float bottom = w.ScrollY;
-        var view = w.Map.scrollRect!.viewport!.gameObject;
+        var view = w.Map.ScrollRect!.viewport!.gameObject;
         var c = MapWorld.Center(view);
         // screen y grows upwards: a drag down the screen pulls the islands down and shows what is above
         w.Host.Drag(c + new Vector2(0, 400), c + new Vector2(0, -400), 16);
@@ -239,9 +239,9 @@ public sealed class MapTests : IDisposable
         Assert.True(dragged < bottom - 300, $"drag: {bottom} -> {dragged}");
         // the near sea moves with the islands, wrapped by its tile
         var water = w.Map.GetComponentInChildren<InfiniteScrollRectBackground>()!;
-        w.Map.scrollRect.StopMovement();
+        w.Map.ScrollRect.StopMovement();
         w.Host.RunFrames(2);
-        Assert.Equal(WaterCamera.Wrap(w.ScrollY, water.height), water.gameObject.rectTransform.anchoredPosition.Y, 2);
+        Assert.Equal(WaterCamera.Wrap(w.ScrollY, water.Height), water.gameObject.rectTransform.anchoredPosition.Y, 2);
 
         float before = w.ScrollY;
         w.Host.KeyPress(KeyCode.UpArrow);
@@ -256,9 +256,9 @@ public sealed class MapTests : IDisposable
         w.Host.Step();
         Assert.True(w.ScrollY < before - 50, $"wheel: {before} -> {w.ScrollY}");
         // the far layer is on while the map is open and follows the scroll position
-        var glints = w.Map.waterCamera!;
+        var glints = w.Map.WaterCamera!;
         Assert.True(glints.gameObject.activeSelf);
-        float expected = -WaterCamera.Wrap(glints.ScaledSpeed * w.Map.scrollRect!.verticalNormalizedPosition, glints.period);
+        float expected = -WaterCamera.Wrap(glints.ScaledSpeed * w.Map.ScrollRect!.verticalNormalizedPosition, glints.Period);
         Assert.Equal(expected, glints.gameObject.rectTransform.anchoredPosition.Y, 1);
         w.Host.KeyPress(KeyCode.Escape);
         Assert.False(glints.gameObject.activeSelf);
@@ -271,21 +271,21 @@ public sealed class MapTests : IDisposable
         // the last merge of epoch 1 brought creature 7, the first of epoch 2 (which also unlocks the map button)
         w.Collect(1, 2, 3, 4, 5, 6, 7);
         w.Planet.AddEpoch(2);
-        w.UI.newEpoch!.Show(2);
-        Assert.True(w.UI.newEpoch.Active);
-        w.Click(w.UI.newEpoch.okBtn!);
-        Assert.Equal(UIState.Map, w.UI.state);
+        w.UI.NewEpoch!.Show(2);
+        Assert.True(w.UI.NewEpoch.Active);
+        w.Click(w.UI.NewEpoch.OkBtn!);
+        Assert.Equal(UIState.Map, w.UI.State);
         Assert.True(w.Map.Active);
         Assert.False(w.Hud.Active);
-        foreach (var island in w.Map.islandItems)
-            Assert.Equal(island.islandId == 2, island.tutorialHand!.activeSelf);
-        Assert.Equal(w.Map.Island(2)!.scrollValue, w.Map.scrollRect!.verticalNormalizedPosition, 3);
+        foreach (var island in w.Map.IslandItems)
+            Assert.Equal(island.IslandId == 2, island.TutorialHand!.activeSelf);
+        Assert.Equal(w.Map.Island(2)!.ScrollValue, w.Map.ScrollRect!.verticalNormalizedPosition, 3);
         // the hand goes with the next plain opening of the map
-        w.Click(w.Map.closeBtn!);
-        Assert.Equal(UIState.Game, w.UI.state);
-        w.Click(w.Hud.mapBtn!);
-        Assert.Equal(UIState.Map, w.UI.state);
-        Assert.All(w.Map.islandItems, i => Assert.False(i.tutorialHand!.activeSelf));
+        w.Click(w.Map.CloseBtn!);
+        Assert.Equal(UIState.Game, w.UI.State);
+        w.Click(w.Hud.MapBtn!);
+        Assert.Equal(UIState.Map, w.UI.State);
+        Assert.All(w.Map.IslandItems, i => Assert.False(i.TutorialHand!.activeSelf));
     }
 
     [Fact]
@@ -295,11 +295,11 @@ public sealed class MapTests : IDisposable
         Assert.Equal(200, WaterCamera.Wrap(-200, 400), 3);
         Assert.Equal(0, WaterCamera.Wrap(800, 400), 3);
         Assert.Equal(0, WaterCamera.Wrap(5, 0), 3);
-        var cam = w.Map.waterCamera!;
+        var cam = w.Map.WaterCamera!;
         cam.SetActive(true);
         cam.SetOffset(0.5f);
         float y = cam.gameObject.rectTransform.anchoredPosition.Y;
-        Assert.InRange(-y, 0, cam.period);
+        Assert.InRange(-y, 0, cam.Period);
         cam.SetOffset(float.NaN);
         Assert.Equal(y, cam.gameObject.rectTransform.anchoredPosition.Y);
     }

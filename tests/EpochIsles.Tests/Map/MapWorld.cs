@@ -16,7 +16,7 @@ public sealed class MapWorld : IDisposable
 
     public HeadlessHost Host => hud.Host;
     public UICore UI => hud.UI;
-    public UIMap Map => UI.map!;
+    public UIMap Map => UI.Map!;
     public UIGame Hud => hud.Hud;
     public PlayerData Player => hud.Player;
     public PlanetSave Planet => hud.Planet;
@@ -35,7 +35,7 @@ public sealed class MapWorld : IDisposable
     /// <summary>Opens epochs on the current planet, as merges would, and raises the change event.</summary>
     public void Open(params int[] epochs)
     {
-        foreach (int e in epochs) if (!Planet.epochs.Contains(e)) Planet.epochs.Add(e);
+        foreach (int e in epochs) if (!Planet.Epochs.Contains(e)) Planet.Epochs.Add(e);
         Player.CallOnChanged();
     }
 
@@ -44,14 +44,14 @@ public sealed class MapWorld : IDisposable
     /// <summary>Collects every creature of the given epochs.</summary>
     public void CollectEpochs(params int[] epochs)
     {
-        foreach (int e in epochs) Collect(Epochs.GetById(e).creatures.ToArray());
+        foreach (int e in epochs) Collect(Epochs.GetById(e).Creatures.ToArray());
     }
 
     /// <summary>Bubbles drop the first creature of <paramref name="epochId"/> (the bubble-creature upgrade's level).</summary>
     public void BubblesOn(int epochId)
     {
-        int creature = Epochs.GetById(epochId).creatures[0];
-        Planet.GetUpgradeProgress(UpgradeType.BubbleCreature).upgradeIndex = creature - 1;
+        int creature = Epochs.GetById(epochId).Creatures[0];
+        Planet.GetUpgradeProgress(UpgradeType.BubbleCreature).UpgradeIndex = creature - 1;
         Assert.Equal(creature, Planet.GetCreatureFromBubble());
         Player.CallOnChanged();
     }
@@ -59,13 +59,13 @@ public sealed class MapWorld : IDisposable
     /// <summary>Opens the map with the HUD's map button, as the player does.</summary>
     public void OpenMapByButton()
     {
-        Collect(Gameplay.mapCreatureLock);
-        Assert.True(Hud.mapBtn!.gameObject.activeInHierarchy, "the map button is not shown");
-        Click(Hud.mapBtn);
-        Assert.Equal(UIState.Map, UI.state);
+        Collect(Gameplay.MapCreatureLock);
+        Assert.True(Hud.MapBtn!.gameObject.activeInHierarchy, "the map button is not shown");
+        Click(Hud.MapBtn);
+        Assert.Equal(UIState.Map, UI.State);
     }
 
-    public float ScrollY => Map.scrollRect!.content!.anchoredPosition.Y;
+    public float ScrollY => Map.ScrollRect!.content!.anchoredPosition.Y;
 
     public void AssertNoErrors()
     {

@@ -15,12 +15,12 @@ public class NotificationPlanTests : IDisposable
     {
         var go = new GameObject("notifications-under-test");
         m = go.AddComponent<NotificationsManager>();
-        m.pushMoneyBox = "box";
-        m.pushMissions = "mission";
-        m.pushSpins = "spins";
-        m.pushDay1 = "day1";
-        m.pushDay2 = "day2";
-        m.moneyBoxEarns = true;
+        m.PushMoneyBox = "box";
+        m.PushMissions = "mission";
+        m.PushSpins = "spins";
+        m.PushDay1 = "day1";
+        m.PushDay2 = "day2";
+        m.MoneyBoxEarns = true;
     }
 
     public void Dispose() => Runtime.Reset();
@@ -32,11 +32,11 @@ public class NotificationPlanTests : IDisposable
     [Fact]
     public void Leaving_at_22_with_an_eight_hour_money_box_moves_it_to_9_and_plans_nothing_after_it()
     {
-        m.moneyBoxStoredSeconds = 8 * 3600;
-        m.isMissionInProgress = true;
-        m.missionSecondsLeft = 600;
-        m.slotsAvailable = true;
-        m.secondsBeforeAllSpinsRestore = 1800;
+        m.MoneyBoxStoredSeconds = 8 * 3600;
+        m.IsMissionInProgress = true;
+        m.MissionSecondsLeft = 600;
+        m.SlotsAvailable = true;
+        m.SecondsBeforeAllSpinsRestore = 1800;
 
         var plan = m.Plan(At(22));
 
@@ -45,15 +45,15 @@ public class NotificationPlanTests : IDisposable
         Assert.Equal(new DateTime(2026, 6, 2, 9, 0, 0), only.Target);
         Assert.Equal(11 * 3600 + 40, only.DelaySeconds);
         Assert.Equal("box", only.Text);
-        Assert.True(m.timeWasFixed);
+        Assert.True(m.TimeWasFixed);
     }
 
     [Fact]
     public void Leaving_at_10_with_nothing_pending_plans_the_money_box_and_two_come_backs()
     {
-        m.moneyBoxStoredSeconds = 3600;
-        m.slotsAvailable = true;
-        m.secondsBeforeAllSpinsRestore = 0;
+        m.MoneyBoxStoredSeconds = 3600;
+        m.SlotsAvailable = true;
+        m.SecondsBeforeAllSpinsRestore = 0;
 
         var plan = m.Plan(At(10));
 
@@ -75,9 +75,9 @@ public class NotificationPlanTests : IDisposable
     [InlineData(1800, true)]
     public void Spins_are_planned_only_when_more_than_a_minute_is_missing(long secondsLeft, bool planned)
     {
-        m.moneyBoxStoredSeconds = 3600;
-        m.slotsAvailable = true;
-        m.secondsBeforeAllSpinsRestore = secondsLeft;
+        m.MoneyBoxStoredSeconds = 3600;
+        m.SlotsAvailable = true;
+        m.SecondsBeforeAllSpinsRestore = secondsLeft;
 
         var plan = m.Plan(At(10));
 
@@ -90,17 +90,17 @@ public class NotificationPlanTests : IDisposable
             Assert.Equal("spins", spins.Text);
         }
         // planning twice does not stretch the cached value
-        Assert.Equal(secondsLeft, m.secondsBeforeAllSpinsRestore);
+        Assert.Equal(secondsLeft, m.SecondsBeforeAllSpinsRestore);
     }
 
     [Fact]
     public void A_locked_wheel_plans_no_spins_and_a_running_mission_comes_after_the_money_box()
     {
-        m.moneyBoxStoredSeconds = 3600;
-        m.isMissionInProgress = true;
-        m.missionSecondsLeft = 900;
-        m.slotsAvailable = false;
-        m.secondsBeforeAllSpinsRestore = 1800;
+        m.MoneyBoxStoredSeconds = 3600;
+        m.IsMissionInProgress = true;
+        m.MissionSecondsLeft = 900;
+        m.SlotsAvailable = false;
+        m.SecondsBeforeAllSpinsRestore = 1800;
 
         var plan = m.Plan(At(12));
 
@@ -112,11 +112,11 @@ public class NotificationPlanTests : IDisposable
     [Fact]
     public void A_mission_ending_in_the_night_is_moved_and_stops_the_rest()
     {
-        m.moneyBoxStoredSeconds = 3600;
-        m.isMissionInProgress = true;
-        m.missionSecondsLeft = 5 * 3600;
-        m.slotsAvailable = true;
-        m.secondsBeforeAllSpinsRestore = 1800;
+        m.MoneyBoxStoredSeconds = 3600;
+        m.IsMissionInProgress = true;
+        m.MissionSecondsLeft = 5 * 3600;
+        m.SlotsAvailable = true;
+        m.SecondsBeforeAllSpinsRestore = 1800;
 
         var plan = m.Plan(At(20));
 
@@ -127,7 +127,7 @@ public class NotificationPlanTests : IDisposable
     [Fact]
     public void Come_backs_in_the_night_are_each_moved_to_9()
     {
-        m.moneyBoxStoredSeconds = 0;
+        m.MoneyBoxStoredSeconds = 0;
 
         var plan = m.Plan(At(3));
 
@@ -140,8 +140,8 @@ public class NotificationPlanTests : IDisposable
     [Fact]
     public void A_money_box_that_earns_nothing_is_not_announced()
     {
-        m.moneyBoxStoredSeconds = 3600;
-        m.moneyBoxEarns = false;
+        m.MoneyBoxStoredSeconds = 3600;
+        m.MoneyBoxEarns = false;
         Assert.Equal("comeback1,comeback2", Names(m.Plan(At(12))));
     }
 
@@ -153,8 +153,8 @@ public class NotificationPlanTests : IDisposable
     public void The_night_ends_at_9(int hour, int minute, bool moved)
     {
         DateTime date = At(hour, minute);
-        DateTime result = m.checkForNight(date);
-        Assert.Equal(moved, m.timeWasFixed);
+        DateTime result = m.CheckForNight(date);
+        Assert.Equal(moved, m.TimeWasFixed);
         Assert.Equal(moved ? At(9) : date, result);
     }
 

@@ -35,7 +35,7 @@ public class NotificationsGameTests : IDisposable
         Application.SetFocus(false);
 
         Assert.True(Manager.IsScheduled);
-        Assert.Equal(new[] { "moneybox", "comeback1", "comeback2" }, Manager.pending.Select(p => p.name));
+        Assert.Equal(new[] { "moneybox", "comeback1", "comeback2" }, Manager.PendingNotifications.Select(p => p.Name));
         long box = Capacity() + NotificationsManager.EXTRA_DELAY_SECONDS;
         Assert.True(OfflineWorld.Logged("NotificationsManager: Clear all notifications"));
         Assert.True(OfflineWorld.Logged($"NotificationsManager: Set moneybox notification to 06/01/2026 13:00 {box}"));
@@ -64,7 +64,7 @@ public class NotificationsGameTests : IDisposable
 
         Assert.False(Manager.IsScheduled);
         Assert.Equal(w.Notes.Shown.Select(s => s.Handle), w.Notes.Closed);
-        Assert.Empty(Manager.pending);
+        Assert.Empty(Manager.PendingNotifications);
         Assert.Empty(OfflineWorld.Errors());
     }
 
@@ -72,7 +72,7 @@ public class NotificationsGameTests : IDisposable
     public void Coming_back_before_the_times_drops_every_planned_reminder()
     {
         Application.SetPaused(true);
-        Assert.Equal(3, Manager.pending.Count);
+        Assert.Equal(3, Manager.PendingNotifications.Count);
         w.Host.RunSeconds(5);
 
         Application.SetPaused(false);
@@ -80,7 +80,7 @@ public class NotificationsGameTests : IDisposable
         w.Host.RunFrames(6000);
 
         Assert.Empty(w.Notes.Shown);
-        Assert.Empty(Manager.pending);
+        Assert.Empty(Manager.PendingNotifications);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class NotificationsGameTests : IDisposable
     {
         Application.SetFocus(false);
         Application.SetPaused(true);
-        Assert.Equal(3, Manager.pending.Count);
+        Assert.Equal(3, Manager.PendingNotifications.Count);
         Application.SetPaused(false);
         Assert.True(Manager.IsScheduled, "still unfocused");
         Application.SetFocus(true);
@@ -98,20 +98,20 @@ public class NotificationsGameTests : IDisposable
     [Fact]
     public void Turned_off_in_the_settings_nothing_is_planned()
     {
-        var settings = w.UI.settings!;
+        var settings = w.UI.Settings!;
         settings.Show();
         w.Host.RunSeconds(0.5f);
-        Assert.True(settings.notificationsOn!.gameObject.activeSelf);
-        w.Click(settings.notificationsOn);
+        Assert.True(settings.NotificationsOn!.gameObject.activeSelf);
+        w.Click(settings.NotificationsOn);
         Assert.False(GameCore.LocalSettings!.Notifications);
-        Assert.True(settings.notificationsOff!.gameObject.activeSelf);
+        Assert.True(settings.NotificationsOff!.gameObject.activeSelf);
         Assert.Equal(0, PlayerPrefs.GetInt(EpochIsles.Game.Services.LocalSettings.NOTIFICATIONS_KEY, 1));
 
         Application.SetFocus(false);
         EngineTime.timeScale = 2000;
         w.Host.RunFrames(6000);
 
-        Assert.Empty(Manager.pending);
+        Assert.Empty(Manager.PendingNotifications);
         Assert.Empty(w.Notes.Shown);
         Assert.True(OfflineWorld.Logged("NotificationsManager: notifications are off in the settings"));
     }
@@ -120,11 +120,11 @@ public class NotificationsGameTests : IDisposable
     public void Nothing_is_shown_after_quitting()
     {
         Application.SetFocus(false);
-        Assert.Equal(3, Manager.pending.Count);
+        Assert.Equal(3, Manager.PendingNotifications.Count);
 
         w.Quit();
 
-        Assert.Empty(Manager.pending);
+        Assert.Empty(Manager.PendingNotifications);
         Assert.True(OfflineWorld.Logged("NotificationsManager: the game quits; 3 planned notification(s) will not be shown"));
         EngineTime.timeScale = 2000;
         for (int i = 0; i < 6000; i++) w.Host.Step();
@@ -162,10 +162,10 @@ public class NotificationsStartTests : IDisposable
         var manager = GameCore.Notifications!;
         Assert.True(manager.IsScheduled);
         // a new game earns nothing yet: only the come-back reminders
-        Assert.Equal(new[] { "comeback1", "comeback2" }, manager.pending.Select(p => p.name));
+        Assert.Equal(new[] { "comeback1", "comeback2" }, manager.PendingNotifications.Select(p => p.Name));
 
         Application.SetFocus(true);
         Assert.False(manager.IsScheduled);
-        Assert.Empty(manager.pending);
+        Assert.Empty(manager.PendingNotifications);
     }
 }

@@ -37,26 +37,26 @@ public class OfflineIncomeTests : IDisposable
 
         w.Start(now);
 
-        UIWelcomeBack win = w.UI.welcomeBack!;
+        UIWelcomeBack win = w.UI.WelcomeBack!;
         Assert.True(win.Active);
-        Assert.False(w.UI.moneyBox!.Active);
+        Assert.False(w.UI.MoneyBox!.Active);
         Assert.Single(w.AnalyticsLines("welcome_back_show"));
-        long cap = (long)(GameCore.GameData!.WelcomeBack.MoneyBoxMultiplayer * Capacity());
+        long cap = (long)(GameCore.GameData!.WelcomeBack.MoneyBoxMultiplier * Capacity());
         Assert.True(cap < 36000, "ten hours must be beyond the cap for this test");
-        Assert.Equal(cap, win.countedSeconds);
+        Assert.Equal(cap, win.CountedSeconds);
         Assert.Equal(income, w.Income);
-        Assert.Equal(income * cap, win.totalMoney);
-        Assert.Equal(NUtils.FormatMoney(income * cap), win.totalRewardField!.text);
-        Assert.Contains("10h\u00A00m", win.awayField!.text);
-        Assert.Contains(OfflineIncome.FormatDuration(cap), win.countedField!.text);
+        Assert.Equal(income * cap, win.TotalMoney);
+        Assert.Equal(NUtils.FormatMoney(income * cap), win.TotalRewardField!.text);
+        Assert.Contains("10h\u00A00m", win.AwayField!.text);
+        Assert.Contains(OfflineIncome.FormatDuration(cap), win.CountedField!.text);
         Assert.True(w.UI.IsSomethingShowing());
 
         // the amount was fixed when the window opened; with the field emptied no tick adds to it
-        GameManager.gameController.ClearAll();
+        GameManager.GameController.ClearAll();
         w.Host.RunFrames(2);
         w.HideStartWindows();
         BigNum before = w.Player.MoneySoft;
-        w.Click(win.takeBtn!);
+        w.Click(win.TakeBtn!);
 
         Assert.False(win.Active);
         Assert.Equal(before + income * cap, w.Player.MoneySoft);
@@ -72,12 +72,12 @@ public class OfflineIncomeTests : IDisposable
 
         w.Start(new DateTime(lastAction, DateTimeKind.Utc).AddHours(10));
 
-        UIWelcomeBack win = w.UI.welcomeBack!;
+        UIWelcomeBack win = w.UI.WelcomeBack!;
         Assert.True(win.Active);
         long cap = OfflineIncome.WelcomeBackCap(Capacity());
         Assert.True(cap >= 3600, "a new player's money box pays for at least an hour");
-        Assert.Equal(cap, win.countedSeconds);
-        Assert.Equal(income * cap, win.totalMoney);
+        Assert.Equal(cap, win.CountedSeconds);
+        Assert.Equal(income * cap, win.TotalMoney);
         Assert.Single(w.AnalyticsLines("welcome_back_show"));
     }
 
@@ -99,13 +99,13 @@ public class OfflineIncomeTests : IDisposable
         BigNum income = w.Income;
         TimeManager clock = GameCore.Time!;
         // set and checked in one frame, before the once-a-second stamp can move it
-        w.Player.Timers.lastActionTime = clock.serverTime.Ticks - (long)(seconds * PlayerTimer.ticksInSecond);
-        w.UI.welcomeBack!.Check();
-        w.UI.moneyBox!.Check();
+        w.Player.Timers.LastActionTime = clock.ServerTime.Ticks - (long)(seconds * PlayerTimer.TICKS_IN_SECOND);
+        w.UI.WelcomeBack!.Check();
+        w.UI.MoneyBox!.Check();
 
-        Assert.Equal(moneyBox, w.UI.moneyBox.Active);
-        Assert.Equal(welcomeBack, w.UI.welcomeBack.Active);
-        if (moneyBox) Assert.Equal(income * (long)seconds, w.UI.moneyBox.totalMoney);
+        Assert.Equal(moneyBox, w.UI.MoneyBox.Active);
+        Assert.Equal(welcomeBack, w.UI.WelcomeBack.Active);
+        if (moneyBox) Assert.Equal(income * (long)seconds, w.UI.MoneyBox.TotalMoney);
     }
 
     [Fact]
@@ -113,12 +113,12 @@ public class OfflineIncomeTests : IDisposable
     {
         w.StartNewGame(OfflineWorld.Start0);
         Assert.Equal(BigNum.Zero, w.Income);
-        w.Player.Timers.lastActionTime = GameCore.Time!.serverTime.Ticks - 2000 * PlayerTimer.ticksInSecond;
-        w.UI.moneyBox!.Check();
-        w.Player.Timers.lastActionTime = GameCore.Time!.serverTime.Ticks - 20000 * PlayerTimer.ticksInSecond;
-        w.UI.welcomeBack!.Check();
-        Assert.False(w.UI.moneyBox.Active);
-        Assert.False(w.UI.welcomeBack.Active);
+        w.Player.Timers.LastActionTime = GameCore.Time!.ServerTime.Ticks - 2000 * PlayerTimer.TICKS_IN_SECOND;
+        w.UI.MoneyBox!.Check();
+        w.Player.Timers.LastActionTime = GameCore.Time!.ServerTime.Ticks - 20000 * PlayerTimer.TICKS_IN_SECOND;
+        w.UI.WelcomeBack!.Check();
+        Assert.False(w.UI.MoneyBox.Active);
+        Assert.False(w.UI.WelcomeBack.Active);
     }
 
     [Fact]
@@ -128,19 +128,19 @@ public class OfflineIncomeTests : IDisposable
         long last = w.LastActionInSave();
         w.Start(new DateTime(last, DateTimeKind.Utc).AddMinutes(30));
 
-        UIMoneyBox box = w.UI.moneyBox!;
+        UIMoneyBox box = w.UI.MoneyBox!;
         Assert.True(box.Active);
-        Assert.False(w.UI.welcomeBack!.Active);
-        Assert.InRange(box.countedSeconds, 1800, 1802);
-        Assert.Equal(income * box.countedSeconds, box.totalMoney);
-        Assert.Contains(OfflineIncome.FormatDuration(box.countedSeconds), box.countedField!.text);
-        BigNum amount = box.totalMoney;
+        Assert.False(w.UI.WelcomeBack!.Active);
+        Assert.InRange(box.CountedSeconds, 1800, 1802);
+        Assert.Equal(income * box.CountedSeconds, box.TotalMoney);
+        Assert.Contains(OfflineIncome.FormatDuration(box.CountedSeconds), box.CountedField!.text);
+        BigNum amount = box.TotalMoney;
 
-        GameManager.gameController.ClearAll();
+        GameManager.GameController.ClearAll();
         w.HideStartWindows();
         w.Host.RunFrames(2);
         BigNum before = w.Player.MoneySoft;
-        w.Click(box.takeX2Btn!);
+        w.Click(box.TakeX2Btn!);
 
         Assert.False(box.Active);
         Assert.Equal(before + amount * 2, w.Player.MoneySoft);
@@ -150,51 +150,51 @@ public class OfflineIncomeTests : IDisposable
     public void The_back_key_on_the_money_box_takes_the_coins()
     {
         w.StartNewGame(OfflineWorld.Start0, 3);
-        w.Player.Timers.lastActionTime = GameCore.Time!.serverTime.Ticks - 1000 * PlayerTimer.ticksInSecond;
-        w.UI.moneyBox!.Check();
-        BigNum amount = w.UI.moneyBox.totalMoney;
+        w.Player.Timers.LastActionTime = GameCore.Time!.ServerTime.Ticks - 1000 * PlayerTimer.TICKS_IN_SECOND;
+        w.UI.MoneyBox!.Check();
+        BigNum amount = w.UI.MoneyBox.TotalMoney;
         Assert.True(amount > 0);
-        GameManager.gameController.ClearAll();
+        GameManager.GameController.ClearAll();
         w.Host.RunFrames(2);
         BigNum before = w.Player.MoneySoft;
 
         w.Host.KeyPress(KeyCode.Escape);
         w.Host.RunFrames(1);
 
-        Assert.False(w.UI.moneyBox.Active);
+        Assert.False(w.UI.MoneyBox.Active);
         Assert.Equal(before + amount, w.Player.MoneySoft);
-        Assert.False(w.UI.quit!.Active);
+        Assert.False(w.UI.Quit!.Active);
     }
 
     [Fact]
     public void The_daily_bonus_comes_once_per_utc_day()
     {
         w.Start(OfflineWorld.Start0);
-        int bonus = GameCore.GameData!.AppStore.vip.hardMoneyDailyBonus;
+        int bonus = GameCore.GameData!.AppStore.Vip.HardMoneyDailyBonus;
         Assert.True(bonus > 0);
         // a new game's first day counts as taken: no popup over the first steps
-        Assert.False(w.UI.vipDailyReward!.Active);
-        Assert.Equal(new List<long> { TimeManager.TicksToDayId(OfflineWorld.Start0.Ticks) }, w.Player.Timers.vipDailyRewards);
+        Assert.False(w.UI.VipDailyReward!.Active);
+        Assert.Equal(new List<long> { TimeManager.TicksToDayId(OfflineWorld.Start0.Ticks) }, w.Player.Timers.VipDailyRewards);
         BigNum first = w.Player.MoneyHard;
         w.Quit();
 
         // later the same UTC day
         w.Start(OfflineWorld.Start0.Date.AddHours(23).AddMinutes(59));
-        Assert.False(w.UI.vipDailyReward!.Active);
+        Assert.False(w.UI.VipDailyReward!.Active);
         Assert.Equal(first, w.Player.MoneyHard);
         w.Quit();
 
         // the next day, just after midnight
         w.Start(OfflineWorld.Start0.Date.AddDays(1).AddMinutes(1));
-        Assert.True(w.UI.vipDailyReward!.Active);
+        Assert.True(w.UI.VipDailyReward!.Active);
         Assert.Equal(first + bonus, w.Player.MoneyHard);
-        Assert.Equal("+" + bonus, w.UI.vipDailyReward.rewardValueField!.text);
-        Assert.Equal(new List<long> { TimeManager.TicksToDayId(OfflineWorld.Start0.AddDays(1).Ticks) }, w.Player.Timers.vipDailyRewards);
+        Assert.Equal("+" + bonus, w.UI.VipDailyReward.RewardValueField!.text);
+        Assert.Equal(new List<long> { TimeManager.TicksToDayId(OfflineWorld.Start0.AddDays(1).Ticks) }, w.Player.Timers.VipDailyRewards);
         w.Quit();
 
         // a second start on that day grants no second bonus
         w.Start(OfflineWorld.Start0.Date.AddDays(1).AddHours(20));
-        Assert.False(w.UI.vipDailyReward!.Active);
+        Assert.False(w.UI.VipDailyReward!.Active);
         Assert.Equal(first + bonus, w.Player.MoneyHard);
         Assert.Empty(OfflineWorld.Errors());
     }
@@ -209,9 +209,9 @@ public class OfflineIncomeTests : IDisposable
 
         w.Start(OfflineWorld.Start0.AddDays(2));
 
-        Assert.False(w.UI.welcomeBack!.Active);
-        Assert.False(w.UI.moneyBox!.Active);
-        Assert.False(w.UI.vipDailyReward!.Active);
+        Assert.False(w.UI.WelcomeBack!.Active);
+        Assert.False(w.UI.MoneyBox!.Active);
+        Assert.False(w.UI.VipDailyReward!.Active);
         Assert.Equal(hard, w.Player.MoneyHard);
         Assert.Empty(w.AnalyticsLines("welcome_back_show"));
         Assert.True(OfflineWorld.Logged("welcome back check start"));

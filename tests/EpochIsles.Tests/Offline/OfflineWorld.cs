@@ -63,16 +63,16 @@ public sealed class OfflineWorld : IDisposable
     public void StartNewGame(DateTime utc, int[] creatures, IDesktopNotifications? platform)
     {
         Start(utc, platform);
-        GameManager.tutorialState = 0;
-        if (GameManager.instance == null) FieldScene.Build();
+        GameManager.TutorialState = 0;
+        if (GameManager.Instance == null) FieldScene.Build();
         Host.RunFrames(2);
-        GameManager.gameView?.ClearBubbles();
-        GameManager.gameController.ClearAll();
-        Player.PlanetsSave.CurrentPlanet!.bubbles = 0;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
+        GameManager.GameView?.ClearBubbles();
+        GameManager.GameController.ClearAll();
+        Player.PlanetsSave.CurrentPlanet!.Bubbles = 0;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.BubbleSpawnPeriod = 1e6f;
         foreach (int id in creatures)
-            if (!GameManager.gameController.AddCreatureRandomPosition(id, false))
+            if (!GameManager.GameController.AddCreatureRandomPosition(id, false))
                 throw new InvalidOperationException("no room for creature " + id);
         HideStartWindows();
         Host.RunFrames(3);
@@ -81,11 +81,11 @@ public sealed class OfflineWorld : IDisposable
     /// <summary>Closes what a start may open over the field (consent, daily bonus).</summary>
     public void HideStartWindows()
     {
-        UI.gdpr?.Hide();
-        UI.vipDailyReward?.Hide();
+        UI.Gdpr?.Hide();
+        UI.VipDailyReward?.Hide();
     }
 
-    public BigNum Income => GameManager.gameController.MoneySoftSpeed;
+    public BigNum Income => GameManager.GameController.MoneySoftSpeed;
 
     /// <summary>Quits the run as the player would; the save is on disk afterwards.</summary>
     public void Quit()
@@ -120,7 +120,7 @@ public sealed class OfflineWorld : IDisposable
 
     public List<string> AnalyticsLines(string eventName)
     {
-        string path = Path.Combine(Boot.Data.Path, AnalyticsManager.SinkFileName);
+        string path = Path.Combine(Boot.Data.Path, AnalyticsManager.SINK_FILE_NAME);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Where(l => l.Contains("\"" + eventName + "\"")).ToList();
     }

@@ -28,12 +28,12 @@ public sealed class OptionsWindowTests : IDisposable
 
     EpochIsles.Game.Ui.UIOptions OpenOptions()
     {
-        world.UI.settings!.Show();
+        world.UI.Settings!.Show();
         world.Host.RunSeconds(0.4f);
-        world.Click(world.UI.settings.optionsBtn!);
+        world.Click(world.UI.Settings.OptionsBtn!);
         world.Host.RunSeconds(0.4f);
-        Assert.True(world.UI.options!.Active);
-        return world.UI.options;
+        Assert.True(world.UI.Options!.Active);
+        return world.UI.Options;
     }
 
     [Fact]
@@ -41,12 +41,12 @@ public sealed class OptionsWindowTests : IDisposable
     {
         world.SetMoney(BigNum.Parse("987654321"), 12);
         var options = OpenOptions();
-        world.Click(options.exportBtn!);
+        world.Click(options.ExportBtn!);
         string export = Assert.Single(Directory.GetFiles(documents.Path, "EpochIsles-progress-*.json"));
-        Assert.Contains(export, options.statusField!.text);
+        Assert.Contains(export, options.StatusField!.text);
 
         world.SetMoney(5, 0);
-        world.Click(options.importBtn!);
+        world.Click(options.ImportBtn!);
         world.Host.RunSeconds(1f);
         Assert.Equal(BigNum.Parse("987654321"), world.Player.MoneySoft);
         Assert.Equal(12, (int)world.Player.MoneyHard.Value);
@@ -62,17 +62,17 @@ public sealed class OptionsWindowTests : IDisposable
         world.ExpectError("Import refused:");
         world.SetMoney(4242, 3);
         var options = OpenOptions();
-        world.Click(options.exportBtn!);
+        world.Click(options.ExportBtn!);
         string export = Assert.Single(Directory.GetFiles(documents.Path, "EpochIsles-progress-*.json"));
         string text = File.ReadAllText(export);
         File.WriteAllText(export, text[..(text.Length * 2 / 3)]);
         world.Host.RunFrames(5);
         byte[] save = File.ReadAllBytes(world.Boot.SavePath);
 
-        world.Click(options.importBtn!);
+        world.Click(options.ImportBtn!);
         world.Host.RunSeconds(0.5f);
-        Assert.Contains("cut off", options.statusField!.text);
-        Assert.Contains(export, options.statusField.text);
+        Assert.Contains("cut off", options.StatusField!.text);
+        Assert.Contains(export, options.StatusField.text);
         Assert.Equal(save, File.ReadAllBytes(world.Boot.SavePath));
         Assert.Empty(Directory.GetFiles(world.Boot.Data.Path, "save.before-import-*"));
         Assert.Equal(4242, (int)world.Player.MoneySoft.Value);
@@ -83,24 +83,24 @@ public sealed class OptionsWindowTests : IDisposable
     {
         world.SetMoney(BigNum.Parse("123456789012345"), 0);
         var options = OpenOptions();
-        Assert.Equal("123.4T", options.notationField!.text);
-        world.Click(options.notationBtn!);
-        Assert.Equal("1.23e14", options.notationField.text);
+        Assert.Equal("123.4T", options.NotationField!.text);
+        world.Click(options.NotationBtn!);
+        Assert.Equal("1.23e14", options.NotationField.text);
         world.Host.RunFrames(3);
-        Assert.Contains(world.UI.moneyButtons!.GetComponentsInChildren<Text>(true), t => t.text == "1.23e14");
-        world.Click(options.notationBtn!);
-        Assert.Equal("123.4e12", options.notationField.text);
+        Assert.Contains(world.UI.MoneyButtons!.GetComponentsInChildren<Text>(true), t => t.text == "1.23e14");
+        world.Click(options.NotationBtn!);
+        Assert.Equal("123.4e12", options.NotationField.text);
 
         // a press on the left quarter of the music slider sets it near 25 %
-        var rect = RectTransformUtility.ScreenRect(options.musicSlider!.gameObject.rectTransform);
+        var rect = RectTransformUtility.ScreenRect(options.MusicSlider!.gameObject.rectTransform);
         world.Host.Step();
         world.Host.Click(new System.Numerics.Vector2(rect.xMin + rect.width * 0.25f, rect.center.Y));
         world.Host.Step();
         Assert.InRange(EpochIsles.Game.Core.Current.Options.MusicVolume, 20, 30);
-        Assert.Equal(EpochIsles.Game.Core.Current.Options.MusicVolume / 100f, EpochIsles.Game.Core.Audio!.maxThemeVolume, 3);
-        Assert.Equal(EpochIsles.Game.Core.Current.Options.MusicVolume + " %", options.musicValue!.text);
+        Assert.Equal(EpochIsles.Game.Core.Current.Options.MusicVolume / 100f, EpochIsles.Game.Core.Audio!.MaxThemeVolume, 3);
+        Assert.Equal(EpochIsles.Game.Core.Current.Options.MusicVolume + " %", options.MusicValue!.text);
 
-        world.Click(options.reduceMotionBtn!);
+        world.Click(options.ReduceMotionBtn!);
         Assert.True(EpochIsles.Game.Core.Current.Options.ReduceMotion);
         int music = EpochIsles.Game.Core.Current.Options.MusicVolume;
         PlayerPrefs.Save();

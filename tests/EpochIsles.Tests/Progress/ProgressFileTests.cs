@@ -26,7 +26,7 @@ public class ProgressFileTests : IDisposable
         EpochIsles.Game.Core.Auth!.SaveLocal();
         EpochIsles.Game.Core.Auth.WaitForPendingWrite();
         int code = Run("--data-dir", world.Data.Path, "--export-save", exportPath);
-        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal(Program.EXIT_OK, code);
         return File.ReadAllText(world.SavePath);
     }
 
@@ -62,7 +62,7 @@ public class ProgressFileTests : IDisposable
         using (var a = new BootWorld()) original = PlayedExport(a, export);
 
         using var b = new BootWorld();
-        Assert.Equal(Program.ExitOk, Run("--data-dir", b.Data.Path, "--import-save", export));
+        Assert.Equal(Program.EXIT_OK, Run("--data-dir", b.Data.Path, "--import-save", export));
         Assert.Empty(Directory.GetFiles(b.Data.Path, "save.before-import-*"));
         Assert.Equal(WithoutLastAction(original), WithoutLastAction(File.ReadAllText(b.SavePath)));
         string creatures = System.Text.Json.Nodes.JsonNode.Parse(original)!["PlanetsSave"]!["planets"]![0]!["creatures"]!.ToJsonString();
@@ -98,8 +98,8 @@ public class ProgressFileTests : IDisposable
         Assert.Equal(store.Path + ".before-import-20270101T120000Z", kept);
         Assert.Equal(previous, File.ReadAllBytes(kept!));
         var imported = ProgressFile.ReadFile(store.Path);
-        Assert.Equal(now.Ticks, imported.Timers.t1);
-        Assert.Equal(now.Ticks, imported.Timers.lastActionTime);
+        Assert.Equal(now.Ticks, imported.Timers.T1);
+        Assert.Equal(now.Ticks, imported.Timers.LastActionTime);
     }
 
     public static IEnumerable<object[]> RefusedFiles()
@@ -136,7 +136,7 @@ public class ProgressFileTests : IDisposable
         string bad = Path.Combine(files.Path, what.Replace(' ', '-') + ".json");
         File.WriteAllBytes(bad, content);
 
-        Assert.Equal(Program.ExitUsage, Run("--data-dir", data, "--import-save", bad));
+        Assert.Equal(Program.EXIT_USAGE, Run("--data-dir", data, "--import-save", bad));
         Assert.Contains(reason, LastError);
         Assert.Contains(bad, LastError);
         Assert.Equal(save, File.ReadAllBytes(savePath));
@@ -156,7 +156,7 @@ public class ProgressFileTests : IDisposable
     public void AnExportWithoutASaveIsRefused()
     {
         string data = Path.Combine(files.Path, "empty");
-        Assert.Equal(Program.ExitUsage, Run("--data-dir", data, "--export-save", Path.Combine(files.Path, "out.json")));
+        Assert.Equal(Program.EXIT_USAGE, Run("--data-dir", data, "--export-save", Path.Combine(files.Path, "out.json")));
         Assert.Contains("no save to export", LastError);
         Assert.False(File.Exists(Path.Combine(files.Path, "out.json")));
     }

@@ -19,11 +19,11 @@ public sealed class ReduceMotionTests : IDisposable
     public void APopupGrowsOnlyWithoutReducedMotion(bool reduce)
     {
         EpochIsles.Game.Core.Current.Options.ReduceMotion = reduce;
-        var settings = world.UI.settings!;
+        var settings = world.UI.Settings!;
         settings.Show();
         world.Host.Step();
-        Assert.Equal(WindowClips.PopupShow, settings.anim!.Playing);
-        float scale = settings.anim.panel!.localScale.X;
+        Assert.Equal(WindowClips.POPUP_SHOW, settings.Anim!.Playing);
+        float scale = settings.Anim.Panel!.localScale.X;
         if (reduce) Assert.Equal(1f, scale);
         else Assert.True(scale < 0.99f, $"scale {scale}");
     }
@@ -48,7 +48,7 @@ public sealed class ReduceMotionTests : IDisposable
     public void AFieldBurstPlaysOnlyWithoutReducedMotion(bool reduce, bool visible)
     {
         EpochIsles.Game.Core.Current.Options.ReduceMotion = reduce;
-        var fx = EpochIsles.Game.Core.GetFromPool(EpochIsles.Game.Core.GameSettings!.mergeParticleTemplate);
+        var fx = EpochIsles.Game.Core.GetFromPool(EpochIsles.Game.Core.GameSettings!.MergeParticleTemplate);
         Assert.NotNull(fx);
         fx!.GetComponent<FieldEffect>()!.Play();
         world.Host.Step();

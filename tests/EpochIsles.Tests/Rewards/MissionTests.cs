@@ -13,34 +13,34 @@ public sealed class MissionTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    MissionsFlow Flow => w.UI.missions!;
+    MissionsFlow Flow => w.UI.Missions!;
     MissionsData Data => GameCore.GameData!.Missions;
 
     List<int> VisibleMissions() =>
-        w.UI.missionsList!.items.Where(i => i.gameObject.activeSelf).Select(i => i.missionId).ToList();
+        w.UI.MissionsList!.Items.Where(i => i.gameObject.activeSelf).Select(i => i.MissionId).ToList();
 
     /// <summary>Opens the missions through the entry point the map uses and starts one from the list.</summary>
     void StartFromTheList(int missionId)
     {
         Flow.OpenMissions();
         w.Host.RunSeconds(0.4f);
-        Assert.True(w.UI.missionEmpty!.Active);
-        w.Click(w.UI.missionEmpty.chooseBtn!);
-        Assert.True(w.UI.missionsList!.Active);
+        Assert.True(w.UI.MissionEmpty!.Active);
+        w.Click(w.UI.MissionEmpty.ChooseBtn!);
+        Assert.True(w.UI.MissionsList!.Active);
         w.Host.RunSeconds(0.4f);
-        var item = w.UI.missionsList.items.Single(i => i.missionId == missionId);
+        var item = w.UI.MissionsList.Items.Single(i => i.MissionId == missionId);
         Assert.True(item.gameObject.activeInHierarchy, $"mission {missionId} is not offered");
-        ScrollTo(item.startBtn!.gameObject);
-        w.Click(item.startBtn!);
-        Assert.False(w.UI.missionsList.Active);
-        Assert.True(w.UI.missionActive!.Active);
-        Assert.Equal(missionId, w.Missions.missionInProgress!.missionId);
+        ScrollTo(item.StartBtn!.gameObject);
+        w.Click(item.StartBtn!);
+        Assert.False(w.UI.MissionsList.Active);
+        Assert.True(w.UI.MissionActive!.Active);
+        Assert.Equal(missionId, w.Missions.MissionInProgress!.MissionId);
     }
 
     /// <summary>Scrolls the list down until the object lies inside the view, as a player would.</summary>
     void ScrollTo(GameObject go)
     {
-        var scroll = w.UI.missionsList!.scroll!;
+        var scroll = w.UI.MissionsList!.Scroll!;
         var view = scroll.viewport!;
         for (float p = 1; p >= -0.001f; p -= 0.02f)
         {
@@ -55,7 +55,7 @@ public sealed class MissionTests : IDisposable
 
     void CompleteTutorial()
     {
-        w.Missions.tutorialMissionComplete = 1;
+        w.Missions.TutorialMissionComplete = 1;
         w.Player.CallOnChanged();
     }
 
@@ -64,18 +64,18 @@ public sealed class MissionTests : IDisposable
     {
         Assert.True(w.Missions.IsTutorial());
         Flow.OpenMissions();
-        w.Click(w.UI.missionEmpty!.chooseBtn!);
+        w.Click(w.UI.MissionEmpty!.ChooseBtn!);
         Assert.Equal(new[] { 1 }, VisibleMissions());
-        Assert.True(w.UI.missionsList!.tutorialTitle!.activeSelf);
-        Assert.False(w.UI.missionsList.simpleTitle!.activeSelf);
+        Assert.True(w.UI.MissionsList!.TutorialTitle!.activeSelf);
+        Assert.False(w.UI.MissionsList.SimpleTitle!.activeSelf);
         Assert.Equal(EpochIsles.Game.Shared.GameScreen.missions, GameScreenOf());
 
-        w.UI.missionsList.Hide();
+        w.UI.MissionsList.Hide();
         CompleteTutorial();
-        w.UI.missionsList.Show();
-        Assert.Equal(Data.missions.Select(m => m.id).Where(id => id != 1).ToList(), VisibleMissions());
-        Assert.True(w.UI.missionsList.simpleTitle.activeSelf);
-        Assert.False(w.UI.missionsList.tutorialTitle.activeSelf);
+        w.UI.MissionsList.Show();
+        Assert.Equal(Data.Missions.Select(m => m.Id).Where(id => id != 1).ToList(), VisibleMissions());
+        Assert.True(w.UI.MissionsList.SimpleTitle.activeSelf);
+        Assert.False(w.UI.MissionsList.TutorialTitle.activeSelf);
     }
 
     EpochIsles.Game.Shared.GameScreen GameScreenOf() => w.UI.GetGameScreen();
@@ -84,36 +84,36 @@ public sealed class MissionTests : IDisposable
     public void The_tutorial_mission_runs_is_collected_and_ends_the_tutorial_phase()
     {
         StartFromTheList(1);
-        var active = w.UI.missionActive!;
-        Assert.True(active.timeObject!.activeSelf);
-        Assert.False(active.collectBtn!.interactable);
-        Assert.Equal(0.4f, active.collectBtnCnv!.alpha, 3);
-        Assert.Equal("Time left: 00h 02m 00s", active.timeField!.text);
+        var active = w.UI.MissionActive!;
+        Assert.True(active.TimeObject!.activeSelf);
+        Assert.False(active.CollectBtn!.interactable);
+        Assert.Equal(0.4f, active.CollectBtnCnv!.alpha, 3);
+        Assert.Equal("Time left: 00h 02m 00s", active.TimeField!.text);
         Assert.True(w.UI.IsSomethingShowing());
 
         // collecting while it runs does nothing
-        w.Click(active.collectBtn);
+        w.Click(active.CollectBtn);
         Assert.True(active.Active);
         w.Host.RunSeconds(30);
         Assert.InRange(w.Missions.ActiveTimer()!.SecondsLeft, 88, 91);
-        Assert.StartsWith("Time left: 00h 01m", active.timeField.text);
+        Assert.StartsWith("Time left: 00h 01m", active.TimeField.text);
         Assert.Equal(w.Missions.ActiveTimer()!.SecondsLeft, Flow.MissionSecondsLeft);
         Assert.Equal(RewardKit.Duration(Flow.MissionSecondsLeft), Flow.MissionCountdown);
         Assert.False(Flow.MissionWaitsForCollect);
 
         Assert.True(w.Host.RunUntil(() => !w.Missions.IsInProgress(), 60 * 120));
         w.Host.RunSeconds(1.2f);
-        Assert.True(active.collectBtn.interactable);
-        Assert.Equal(1f, active.collectBtnCnv.alpha);
-        Assert.True(active.completeObject!.activeSelf);
-        Assert.False(active.adsBtn!.gameObject.activeSelf);
+        Assert.True(active.CollectBtn.interactable);
+        Assert.Equal(1f, active.CollectBtnCnv.alpha);
+        Assert.True(active.CompleteObject!.activeSelf);
+        Assert.False(active.AdsBtn!.gameObject.activeSelf);
         Assert.True(Flow.MissionWaitsForCollect);
         Assert.Equal("", Flow.MissionCountdown);
-        Assert.True(w.UI.game!.attentionMap!.activeSelf, "the map button does not show the mission waiting");
+        Assert.True(w.UI.Game!.AttentionMap!.activeSelf, "the map button does not show the mission waiting");
 
         long hard = (long)w.Player.MoneyHard;
-        w.Click(active.collectBtn);
-        Assert.True(w.UI.missionRewards!.Active);
+        w.Click(active.CollectBtn);
+        Assert.True(w.UI.MissionRewards!.Active);
         Assert.Equal(hard + 5, (long)w.Player.MoneyHard);
         Assert.False(w.Missions.IsTutorial());
         Assert.False(w.Missions.HasActiveMission());
@@ -128,19 +128,19 @@ public sealed class MissionTests : IDisposable
     {
         CompleteTutorial();
         StartFromTheList(2);
-        var first = w.Missions.missionInProgress!;
+        var first = w.Missions.MissionInProgress!;
         // the entry point now leads to the running mission, not to a new choice
-        w.UI.missionActive!.Hide();
+        w.UI.MissionActive!.Hide();
         Flow.OpenMissions();
-        Assert.True(w.UI.missionActive.Active);
-        Assert.False(w.UI.missionEmpty!.Active);
+        Assert.True(w.UI.MissionActive.Active);
+        Assert.False(w.UI.MissionEmpty!.Active);
         // a list left open elsewhere cannot start a second one
-        w.UI.missionActive.Hide();
-        w.UI.missionsList!.Show();
-        w.UI.missionsList.OnStart(3);
-        Assert.Same(first, w.Missions.missionInProgress);
-        Assert.Equal(1, w.Missions.nextMissionSavedId);
-        Assert.Single(w.Player.Timers.timers, t => t.tId == first.timerId);
+        w.UI.MissionActive.Hide();
+        w.UI.MissionsList!.Show();
+        w.UI.MissionsList.OnStart(3);
+        Assert.Same(first, w.Missions.MissionInProgress);
+        Assert.Equal(1, w.Missions.NextMissionSavedId);
+        Assert.Single(w.Player.Timers.Timers, t => t.TId == first.TimerId);
     }
 
     [Theory]
@@ -156,7 +156,7 @@ public sealed class MissionTests : IDisposable
 
         w.Start(away: TimeSpan.FromSeconds(awaySeconds));
         Assert.True(w.Missions.HasActiveMission());
-        Assert.Equal(2, w.Missions.missionInProgress!.missionId);
+        Assert.Equal(2, w.Missions.MissionInProgress!.MissionId);
         var timer = w.Missions.ActiveTimer();
         Assert.NotNull(timer);
         Assert.InRange(Math.Max(0, timer!.SecondsLeft), Math.Max(0, left - 2), left);
@@ -164,15 +164,15 @@ public sealed class MissionTests : IDisposable
 
         Flow.OpenMissions();
         w.Host.RunSeconds(0.4f);
-        var active = w.UI.missionActive!;
+        var active = w.UI.MissionActive!;
         Assert.True(active.Active);
-        Assert.Equal(left > 0, active.timeObject!.activeSelf);
-        Assert.Equal(left <= 0, active.collectBtn!.interactable);
+        Assert.Equal(left > 0, active.TimeObject!.activeSelf);
+        Assert.Equal(left <= 0, active.CollectBtn!.interactable);
         if (left <= 0)
         {
-            Assert.True(w.UI.game!.attentionMap!.activeSelf);
-            w.Click(active.collectBtn);
-            Assert.True(w.UI.missionRewards!.Active);
+            Assert.True(w.UI.Game!.AttentionMap!.activeSelf);
+            w.Click(active.CollectBtn);
+            Assert.True(w.UI.MissionRewards!.Active);
             Assert.False(w.Missions.HasActiveMission());
         }
     }
@@ -187,21 +187,21 @@ public sealed class MissionTests : IDisposable
         StartFromTheList(missionId);
         if (runSeconds > 0) w.Host.RunSeconds(runSeconds);
         int before = w.Missions.ActiveTimer()!.SecondsLeft;
-        var active = w.UI.missionActive!;
-        Assert.True(active.adsBtn!.gameObject.activeSelf && active.adsBtn.interactable);
-        w.Click(active.adsBtn);
+        var active = w.UI.MissionActive!;
+        Assert.True(active.AdsBtn!.gameObject.activeSelf && active.AdsBtn.interactable);
+        w.Click(active.AdsBtn);
         int after = w.Missions.ActiveTimer()!.SecondsLeft;
         Assert.InRange(before - after, 1800, 1801);
         bool finished = after <= 0;
         Assert.Equal(finished, !w.Missions.IsInProgress());
         // the window follows in the same frame
-        Assert.Equal(finished, active.collectBtn!.interactable);
-        Assert.Equal(finished, active.completeObject!.activeSelf);
-        Assert.Equal(!finished, active.adsBtn.gameObject.activeSelf);
+        Assert.Equal(finished, active.CollectBtn!.interactable);
+        Assert.Equal(finished, active.CompleteObject!.activeSelf);
+        Assert.Equal(!finished, active.AdsBtn.gameObject.activeSelf);
         Assert.Equal(missionId == 4, !finished);
         // the shortened time is what the save holds
         var timer = w.SaveFile().GetProperty("Timers").GetProperty("timers").EnumerateArray()
-            .Single(t => t.GetProperty("tId").GetInt32() == w.Missions.missionInProgress!.timerId);
+            .Single(t => t.GetProperty("tId").GetInt32() == w.Missions.MissionInProgress!.TimerId);
         Assert.True(timer.GetProperty("tMinusSeconds").GetInt64() >= 1800);
     }
 
@@ -213,11 +213,11 @@ public sealed class MissionTests : IDisposable
         EpochIsles.Game.Core.Current.AdsMax = null;   // the callback handed to ShowAds is never called
         w.Boot.ExpectError("there is no video service");
         int before = w.Missions.ActiveTimer()!.SecondsLeft;
-        w.Click(w.UI.missionActive!.adsBtn!);
+        w.Click(w.UI.MissionActive!.AdsBtn!);
         w.Host.RunSeconds(1);
         Assert.InRange(w.Missions.ActiveTimer()!.SecondsLeft, before - 2, before);
         Assert.True(w.Missions.IsInProgress());
-        Assert.Equal(0, w.Missions.ActiveTimer()!.tMinusSeconds);
+        Assert.Equal(0, w.Missions.ActiveTimer()!.TMinusSeconds);
     }
 
     [Fact]
@@ -226,30 +226,30 @@ public sealed class MissionTests : IDisposable
         CompleteTutorial();
         // an income of 7 coins a second, and a newest creature to put into the box
         w.CollectFirst(9);
-        EpochIsles.Game.Field.GameManager.gameController.AddCreatureRandomPosition(3, false);
+        EpochIsles.Game.Field.GameManager.GameController.AddCreatureRandomPosition(3, false);
         w.Host.RunFrames(2);
-        BigNum speed = EpochIsles.Game.Field.GameManager.gameController.MoneySoftSpeed;
+        BigNum speed = EpochIsles.Game.Field.GameManager.GameController.MoneySoftSpeed;
         Assert.True(speed > 0);
 
         var mission = Data.GetMission(6)!;
-        Assert.Equal(new[] { RewardType.MoneySoftBySoftSpeed, RewardType.MoneyHard, RewardType.MaxCreature }, mission.rewards.Select(r => r.type));
+        Assert.Equal(new[] { RewardType.MoneySoftBySoftSpeed, RewardType.MoneyHard, RewardType.MaxCreature }, mission.Rewards.Select(r => r.Type));
         StartFromTheList(6);
-        w.Missions.MinusTime(mission.durationSeconds);
+        w.Missions.MinusTime(mission.DurationSeconds);
         w.Host.RunSeconds(1.2f);
         var soft = w.Player.MoneySoft;
         long hard = (long)w.Player.MoneyHard;
-        int boxed = w.Planet.creaturesInBox?.Count ?? 0;
-        w.Click(w.UI.missionActive!.collectBtn!);
+        int boxed = w.Planet.CreaturesInBox?.Count ?? 0;
+        w.Click(w.UI.MissionActive!.CollectBtn!);
 
-        var rewards = w.UI.missionRewards!;
+        var rewards = w.UI.MissionRewards!;
         Assert.True(rewards.Active);
         Assert.Equal(EpochIsles.Game.Shared.GameScreen.missions, GameScreenOf());
         // everything is granted as the window opens
-        BigNum softReward = mission.rewards[0].value * speed;
+        BigNum softReward = mission.Rewards[0].Value * speed;
         Assert.Equal(soft + softReward, w.Player.MoneySoft);
         Assert.Equal(hard + 15, (long)w.Player.MoneyHard);
-        Assert.Equal(boxed + 1, w.Planet.creaturesInBox!.Count);
-        Assert.Equal(9, w.Planet.creaturesInBox[^1]);
+        Assert.Equal(boxed + 1, w.Planet.CreaturesInBox!.Count);
+        Assert.Equal(9, w.Planet.CreaturesInBox[^1]);
         Assert.False(w.Missions.HasActiveMission());
 
         var ev = Assert.Single(w.Events("missions"));
@@ -259,24 +259,24 @@ public sealed class MissionTests : IDisposable
         Assert.True(ev.TryGetProperty("ab_group", out _));
 
         // pages: 1/3 soft, 2/3 hard, 3/3 the creature, the summary, then the empty missions window
-        var o = rewards.rewardObjects;
-        Assert.Equal("1/3", rewards.progressField!.text);
+        var o = rewards.RewardObjects;
+        Assert.Equal("1/3", rewards.ProgressField!.text);
         Assert.Equal((true, false, false, false), (o[0].activeSelf, o[1].activeSelf, o[2].activeSelf, o[3].activeSelf));
-        Assert.Equal(NUtils.FormatMoney(softReward), rewards.softField!.text);
-        w.Click(rewards.collectBtn!);
-        Assert.Equal("2/3", rewards.progressField.text);
+        Assert.Equal(NUtils.FormatMoney(softReward), rewards.SoftField!.text);
+        w.Click(rewards.CollectBtn!);
+        Assert.Equal("2/3", rewards.ProgressField.text);
         Assert.Equal((false, true, false, false), (o[0].activeSelf, o[1].activeSelf, o[2].activeSelf, o[3].activeSelf));
-        Assert.Equal("15", rewards.hardField!.text);
-        w.Click(rewards.collectBtn!);
-        Assert.Equal("3/3", rewards.progressField.text);
+        Assert.Equal("15", rewards.HardField!.text);
+        w.Click(rewards.CollectBtn!);
+        Assert.Equal("3/3", rewards.ProgressField.text);
         Assert.Equal((false, false, false, true), (o[0].activeSelf, o[1].activeSelf, o[2].activeSelf, o[3].activeSelf));
-        Assert.False(rewards.topLayout!.activeSelf);
-        w.Click(rewards.collectBtn!);
-        Assert.False(rewards.progressField.gameObject.activeSelf);
+        Assert.False(rewards.TopLayout!.activeSelf);
+        w.Click(rewards.CollectBtn!);
+        Assert.False(rewards.ProgressField.gameObject.activeSelf);
         Assert.Equal((true, true, false, true), (o[0].activeSelf, o[1].activeSelf, o[2].activeSelf, o[3].activeSelf));
-        w.Click(rewards.collectBtn!);
+        w.Click(rewards.CollectBtn!);
         Assert.False(rewards.Active);
-        Assert.True(w.UI.missionEmpty!.Active);
+        Assert.True(w.UI.MissionEmpty!.Active);
         // nothing was granted twice
         Assert.Equal(hard + 15, (long)w.Player.MoneyHard);
         Assert.Single(w.Events("missions"));
@@ -290,12 +290,12 @@ public sealed class MissionTests : IDisposable
         StartFromTheList(4);
         w.Missions.MinusTime(3600);
         w.Host.RunSeconds(1.2f);
-        w.Click(w.UI.missionActive!.collectBtn!);
-        var rewards = w.UI.missionRewards!;
-        var collect = rewards.collectBtn!;
+        w.Click(w.UI.MissionActive!.CollectBtn!);
+        var rewards = w.UI.MissionRewards!;
+        var collect = rewards.CollectBtn!;
         w.Click(collect);
         w.Click(collect);
-        var o = rewards.rewardObjects;
+        var o = rewards.RewardObjects;
         Assert.Equal((true, false, true, false), (o[0].activeSelf, o[1].activeSelf, o[2].activeSelf, o[3].activeSelf));
         // income 0 counts as 1 a second, for the grant and the report alike
         Assert.Equal("3600/MaxCreature9", Assert.Single(w.Events("missions")).GetProperty("reward").GetString());
@@ -304,10 +304,10 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void A_creature_reward_with_an_empty_collection_reports_a_dash()
     {
-        w.Planet.collection.Clear();
-        Assert.Equal("-", UIMissionRewards.AnalyticsPart(new Reward { type = RewardType.MaxCreature }));
-        Assert.Equal("MoneyHard7", UIMissionRewards.AnalyticsPart(new Reward { type = RewardType.MoneyHard, value = 7 }));
-        Assert.Equal("", UIMissionRewards.AnalyticsPart(new Reward { type = RewardType.Spins, valueInt = 3 }));
+        w.Planet.Collection.Clear();
+        Assert.Equal("-", UIMissionRewards.AnalyticsPart(new Reward { Type = RewardType.MaxCreature }));
+        Assert.Equal("MoneyHard7", UIMissionRewards.AnalyticsPart(new Reward { Type = RewardType.MoneyHard, Value = 7 }));
+        Assert.Equal("", UIMissionRewards.AnalyticsPart(new Reward { Type = RewardType.Spins, ValueInt = 3 }));
     }
 
     [Fact]
@@ -319,10 +319,10 @@ public sealed class MissionTests : IDisposable
         long hard = (long)w.Player.MoneyHard;
         Flow.OpenMissions();
         w.Host.RunSeconds(0.4f);
-        Assert.True(w.UI.missionActive!.Active);
-        w.Click(w.UI.missionActive.collectBtn!);
+        Assert.True(w.UI.MissionActive!.Active);
+        w.Click(w.UI.MissionActive.CollectBtn!);
         Assert.False(w.Missions.HasActiveMission());
-        Assert.True(w.UI.missionEmpty!.Active);
+        Assert.True(w.UI.MissionEmpty!.Active);
         Assert.Equal(hard, (long)w.Player.MoneyHard);
         Assert.Contains(RewardsWorld.Errors(), e => e.Contains("mission 99"));
     }

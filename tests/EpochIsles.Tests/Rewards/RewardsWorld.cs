@@ -31,13 +31,13 @@ public sealed class RewardsWorld : IDisposable
         else if (away != null) Clock.Set(before + away.Value);
         if (!Boot.RunToGame())
             throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Errors()));
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         Host.RunFrames(2);
-        GameManager.gameView?.ClearBubbles();
-        GameManager.gameController.ClearAll();
-        Player.PlanetsSave.CurrentPlanet!.bubbles = 0;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
+        GameManager.GameView?.ClearBubbles();
+        GameManager.GameController.ClearAll();
+        Player.PlanetsSave.CurrentPlanet!.Bubbles = 0;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.BubbleSpawnPeriod = 1e6f;
         Host.RunFrames(2);
     }
 
@@ -46,7 +46,7 @@ public sealed class RewardsWorld : IDisposable
     public PlayerData Player => GameCore.Player;
     public PlanetSave Planet => Player.PlanetsSave.CurrentPlanet!;
     public MissionsSave Missions => Player.Missions;
-    public ChestButton Chest => UI.game!.chest!;
+    public ChestButton Chest => UI.Game!.Chest!;
 
     public static IEnumerable<string> Errors() => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
@@ -67,8 +67,8 @@ public sealed class RewardsWorld : IDisposable
     {
         for (int id = 1; id <= n; id++)
         {
-            if (!Planet.collection.Contains(id)) Planet.collection.Add(id);
-            if (!Player.PlanetsSave.collection.Contains(id)) Player.PlanetsSave.collection.Add(id);
+            if (!Planet.Collection.Contains(id)) Planet.Collection.Add(id);
+            if (!Player.PlanetsSave.Collection.Contains(id)) Player.PlanetsSave.Collection.Add(id);
         }
         Player.CallOnChanged();
     }
@@ -82,7 +82,7 @@ public sealed class RewardsWorld : IDisposable
     /// <summary>The analytics events of one name, their parameters in order.</summary>
     public List<JsonElement> Events(string name)
     {
-        string path = Path.Combine(Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SinkFileName);
+        string path = Path.Combine(Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SINK_FILE_NAME);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone())
             .Where(e => e.GetProperty("event").GetString() == name).Select(e => e.GetProperty("params")).ToList();
@@ -98,7 +98,7 @@ public sealed class RewardsWorld : IDisposable
 
     public void Dispose()
     {
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         Boot.Dispose();
     }
 }

@@ -35,9 +35,9 @@ public class BackgroundSaveTests : IDisposable
     /// <summary>Progress that makes a save of a few megabytes, so its write takes a while.</summary>
     static void MakeLargeProgress(PlayerData p, string money)
     {
-        var planet = p.PlanetsSave.planets[0];
-        planet.creatures.Clear();
-        for (int i = 0; i < 600_000; i++) planet.creatures.Add(1 + i % 6);
+        var planet = p.PlanetsSave.Planets[0];
+        planet.Creatures.Clear();
+        for (int i = 0; i < 600_000; i++) planet.Creatures.Add(1 + i % 6);
         p.MoneySoft = BigNum.Parse(money);
     }
 
@@ -48,8 +48,8 @@ public class BackgroundSaveTests : IDisposable
     {
         Assert.True(world.Auth.LoadLocal());
         Player.Timers.AddTimer(90);
-        Player.Missions.missionInProgress = new MissionSave { missionSaveId = 4, missionId = 2, timerId = 1 };
-        Player.PlanetsSave.planets[0].creatures.AddRange(new[] { 1, 2, 2, 3 });
+        Player.Missions.MissionInProgress = new MissionSave { MissionSaveId = 4, MissionId = 2, TimerId = 1 };
+        Player.PlanetsSave.Planets[0].Creatures.AddRange(new[] { 1, 2, 2, 3 });
         Player.MoneySoft = BigNum.Parse("98765432109876543210987654321");
         Player.MoneyHard = 55;
 
@@ -70,7 +70,7 @@ public class BackgroundSaveTests : IDisposable
         long lastSeen = -1;
         for (int i = 1; i <= 400; i++)
         {
-            Player.PlanetsSave.planets[0].creatures.Add(1 + i % 6);
+            Player.PlanetsSave.Planets[0].Creatures.Add(1 + i % 6);
             Player.AddMoney(MoneyType.Soft, 3);
             if (i % 25 == 0 && File.Exists(save))
             {
@@ -161,7 +161,7 @@ public class BackgroundSaveTests : IDisposable
         Assert.True(next.LoadLocal());
 
         Assert.Equal("2718281828459045235360287471352", next.Player.MoneySoft.ToString());
-        Assert.Equal(600_000, next.Player.PlanetsSave.planets[0].creatures.Count);
+        Assert.Equal(600_000, next.Player.PlanetsSave.Planets[0].Creatures.Count);
         Assert.Equal(0, world.Auth.Store.FailedWritesInARow);
     }
 

@@ -44,17 +44,17 @@ public class MissionsSaveTests : IDisposable
         int before = state.Changes;
         MissionSave first = missions.CreateMission(1)!;
 
-        Assert.Equal(1, first.missionSaveId);
-        Assert.Equal(1, missions.nextMissionSavedId);
-        Assert.Same(first, missions.missionInProgress);
+        Assert.Equal(1, first.MissionSaveId);
+        Assert.Equal(1, missions.NextMissionSavedId);
+        Assert.Same(first, missions.MissionInProgress);
         Assert.Equal(1200, missions.ActiveTimer()!.SecondsLeft);
         Assert.True(missions.IsInProgress());
         Assert.True(state.Changes > before);
 
         missions.FinishMission();
         MissionSave second = missions.CreateMission(7, 60);
-        Assert.Equal(2, second.missionSaveId);
-        Assert.NotEqual(first.timerId, second.timerId);
+        Assert.Equal(2, second.MissionSaveId);
+        Assert.NotEqual(first.TimerId, second.TimerId);
         Assert.False(missions.IsTutorial());
     }
 
@@ -69,8 +69,8 @@ public class MissionsSaveTests : IDisposable
         Assert.True(missions.ActiveTimer()!.SecondsLeft < 0);
 
         missions.FinishMission();
-        Assert.Null(missions.missionInProgress);
-        Assert.Equal(1, missions.tutorialMissionComplete);
+        Assert.Null(missions.MissionInProgress);
+        Assert.Equal(1, missions.TutorialMissionComplete);
         missions.MinusTime(10);
         Assert.False(missions.HasActiveMission());
     }
@@ -80,7 +80,7 @@ public class MissionsSaveTests : IDisposable
     {
         missions.CreateMission(1);
         missions.MinusTime(5000);
-        int missionTimer = missions.missionInProgress!.timerId;
+        int missionTimer = missions.MissionInProgress!.TimerId;
 
         state.Player.Timers.AddTimer(10);
 
@@ -91,8 +91,8 @@ public class MissionsSaveTests : IDisposable
     public void A_mission_that_is_not_configured_starts_nothing()
     {
         Assert.Null(missions.CreateMission(99));
-        Assert.Null(missions.missionInProgress);
-        Assert.Equal(0, missions.nextMissionSavedId);
+        Assert.Null(missions.MissionInProgress);
+        Assert.Equal(0, missions.NextMissionSavedId);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("99"));
     }
 }

@@ -146,7 +146,7 @@ public class SaveFaultTests : IDisposable
                 break;
             default:
                 // a good save padded past the limit: read whole, it would load
-                File.WriteAllText(path, ValidSave(spins: 4) + new string(' ', SaveFileStore.MaxReadBytes));
+                File.WriteAllText(path, ValidSave(spins: 4) + new string(' ', SaveFileStore.MAX_READ_BYTES));
                 break;
         }
 
@@ -237,8 +237,8 @@ public class SaveFaultTests : IDisposable
 
     [Theory]
     [InlineData(57, true)]
-    [InlineData(AuthManager.MaxMoneyDigits, true)]
-    [InlineData(AuthManager.MaxMoneyDigits + 1, false)]
+    [InlineData(AuthManager.MAX_MONEY_DIGITS, true)]
+    [InlineData(AuthManager.MAX_MONEY_DIGITS + 1, false)]
     [InlineData(100_000, false)]
     public void Money_with_more_digits_than_the_game_can_reach_is_a_damaged_save(int digits, bool loads)
     {

@@ -21,9 +21,9 @@ public class SaveFormatTests : IDisposable
     {
         Assert.True(world.Auth.LoadLocal());
         Player.Timers.AddTimer(30);
-        Player.Missions.missionInProgress = new MissionSave { missionSaveId = 1, missionId = 1, timerId = 1 };
-        Player.PlanetsSave.planets[0].creaturePurchases.Add(new CreaturesPurchaseSave { id = 1, s = 2, h = 0 });
-        Player.PlanetsSave.planets[0].upgradesProgress.Add(new EpochIsles.Game.State.UpgradeProgressData());
+        Player.Missions.MissionInProgress = new MissionSave { MissionSaveId = 1, MissionId = 1, TimerId = 1 };
+        Player.PlanetsSave.Planets[0].CreaturePurchases.Add(new CreaturesPurchaseSave { Id = 1, S = 2, H = 0 });
+        Player.PlanetsSave.Planets[0].UpgradesProgress.Add(new EpochIsles.Game.State.UpgradeProgressData());
         Player.CallOnChanged();
 
         string text = File.ReadAllText(world.SavePath);

@@ -21,7 +21,7 @@ public class SaveGatheringTests : IDisposable
         world.StartWithoutTutorial();
         // A few creatures earning: income every second and automatic taps.
         for (int i = 0; i < 6; i++)
-            Assert.True(GameManager.gameController.AddCreature(1 + i % 2, GameManager.GetRandomPointInCameraView(), false, false, false));
+            Assert.True(GameManager.GameController.AddCreature(1 + i % 2, GameManager.GetRandomPointInCameraView(), false, false, false));
         world.Host.RunFrames(5);
     }
 

@@ -20,11 +20,11 @@ public sealed class SaveWorld : IDisposable
     {
         Runtime.Reset();
         EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         PlayerPrefs.OpenInMemory();
         Log.ClearTail();
         var data = StateFixture.LoadWorld(StateWorld.Gameplay, StateWorld.Zones);
-        data.FortuneWheel.spinsMaxCount = 10;
+        data.FortuneWheel.SpinsMaxCount = 10;
         EpochIsles.Game.Core.Current.GameData = data;
         EpochIsles.Game.Core.Player.GameDataOverride = data;
         Analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
@@ -52,7 +52,7 @@ public sealed class SaveWorld : IDisposable
     public void Dispose()
     {
         EpochIsles.Game.Core.Begin(new EpochIsles.Game.GameServices());
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         PlayerPrefs.OpenInMemory();
         Runtime.Reset();
         Dir.Dispose();

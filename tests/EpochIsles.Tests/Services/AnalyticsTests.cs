@@ -15,14 +15,14 @@ public class AnalyticsTests : IDisposable
     public AnalyticsTests()
     {
         Runtime.Reset();
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         analytics.Sdk = new AnalyticsSink(dir.File("analytics.jsonl"), () => new DateTime(2026, 1, 2, 3, 4, 5, 600, DateTimeKind.Utc));
     }
 
     public void Dispose()
     {
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         Runtime.Reset();
         dir.Dispose();
     }

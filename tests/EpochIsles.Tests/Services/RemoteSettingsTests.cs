@@ -12,13 +12,13 @@ public class RemoteSettingsTests : IDisposable
     public RemoteSettingsTests()
     {
         Runtime.Reset();
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         Log.ClearTail();
     }
 
     public void Dispose()
     {
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         Runtime.Reset();
         dir.Dispose();
     }
@@ -28,8 +28,8 @@ public class RemoteSettingsTests : IDisposable
         var go = new GameObject("RemoteSettingsManager");
         go.SetActive(false);
         var manager = go.AddComponent<RemoteSettingsManager>();
-        manager.deliveredFilePath = dir.File("remote-settings.json");
-        if (defaultText != null) manager.defaultAdsConfig = defaultText;
+        manager.DeliveredFilePath = dir.File("remote-settings.json");
+        if (defaultText != null) manager.DefaultAdsConfig = defaultText;
         go.SetActive(true);
         return manager;
     }
@@ -42,12 +42,12 @@ public class RemoteSettingsTests : IDisposable
         Create();
         Runtime.Step(0.016f);
 
-        Assert.Equal("default", Current.groupName);
-        Assert.True(Current.timeoutBetweenRewardedAds > 0);
-        Assert.True(Current.rateUsCreatureId > 0);
-        Assert.True(Current.adsEvolveBonusCreatureId > 0);
-        Assert.True(Current.chestCreatureId > 0);
-        Assert.True(Current.spinsRestorePeriod > 0);
+        Assert.Equal("default", Current.GroupName);
+        Assert.True(Current.TimeoutBetweenRewardedAds > 0);
+        Assert.True(Current.RateUsCreatureId > 0);
+        Assert.True(Current.AdsEvolveBonusCreatureId > 0);
+        Assert.True(Current.ChestCreatureId > 0);
+        Assert.True(Current.SpinsRestorePeriod > 0);
         Assert.Contains(Log.Lines, l => l.Text == "***** GOT NEW REMOTE SETTINGS ****** False False 0");
         Assert.DoesNotContain(Log.Lines, l => l.Text == "***** UPDATE REMOTE SETTINGS ******");
         Assert.Contains(Log.Lines, l => l.Text == "Remote settings updated default");
@@ -60,10 +60,10 @@ public class RemoteSettingsTests : IDisposable
         Create();
         Runtime.Step(0.016f);
 
-        Assert.Equal("B", Current.groupName);
-        Assert.Equal(600, Current.spinsRestorePeriod);
-        Assert.Equal(0, Current.chestCreatureId);
-        Assert.Equal(0, Current.timeoutBetweenRewardedAds);
+        Assert.Equal("B", Current.GroupName);
+        Assert.Equal(600, Current.SpinsRestorePeriod);
+        Assert.Equal(0, Current.ChestCreatureId);
+        Assert.Equal(0, Current.TimeoutBetweenRewardedAds);
         Assert.Contains(Log.Lines, l => l.Text == "***** GOT NEW REMOTE SETTINGS ****** True True 200");
         Assert.Contains(Log.Lines, l => l.Text == "***** UPDATE REMOTE SETTINGS ******");
         Assert.Contains(Log.Lines, l => l.Text == "Remote settings updated B");
@@ -85,7 +85,7 @@ public class RemoteSettingsTests : IDisposable
         manager.OnCompleted(true, true, 200, key => key == "ads_config_android" ? delivered : null, "remote-settings.json");
 
         Assert.Same(before, Current);
-        Assert.Equal(4, Current.chestCreatureId);
+        Assert.Equal(4, Current.ChestCreatureId);
         if (error != null)
             Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("remote-settings.json") && l.Text.Contains(error));
     }
@@ -103,7 +103,7 @@ public class RemoteSettingsTests : IDisposable
     public void A_broken_default_text_falls_back_to_the_built_in_values()
     {
         Create("{ broken");
-        Assert.Equal("default", Current.groupName);
+        Assert.Equal("default", Current.GroupName);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("default remote settings"));
     }
 }

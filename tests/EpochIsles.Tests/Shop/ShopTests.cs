@@ -36,7 +36,7 @@ public sealed class ShopTests : IDisposable
     [MemberData(nameof(Offers))]
     public void The_shop_lists_the_collection_without_its_newest_entries(int[] collection, int[] rows)
     {
-        Assert.Equal(2, GameCore.GameData!.Gameplay.creaturePurchaseDistance);
+        Assert.Equal(2, GameCore.GameData!.Gameplay.CreaturePurchaseDistance);
         w.SetCollection(collection);
         w.Open();
         Assert.True(w.Shop.Active);
@@ -50,14 +50,14 @@ public sealed class ShopTests : IDisposable
         w.Open();
         var row = w.Row(2);
         var c = Creature(2);
-        Assert.Equal(GameCore.Localizator!.Get(c.creatureName), row.nameField!.text);
-        Assert.Same(c.CreatureSprite, row.iconImage!.sprite);
-        Assert.Equal("Bought: 0", row.purchasesNumberField!.text);
-        Assert.Equal(NUtils.FormatMoney(c.GetSoftPerSecond()) + "/s", row.softSpeedField!.text);
-        Assert.Equal(NUtils.FormatMoney(c.basePriceSoft), row.softPriceField!.text);
-        Assert.Equal(NUtils.FormatMoney(w.Planet.GetCreatureHardPriceWithMultiplayer(2).priceValue), row.hardPriceField!.text);
-        Assert.Equal(c.basePriceSoft, row.softPrice!.priceValue);
-        Assert.True(row.softBtn!.interactable);
+        Assert.Equal(GameCore.Localizator!.Get(c.CreatureName), row.NameField!.text);
+        Assert.Same(c.CreatureSprite, row.IconImage!.sprite);
+        Assert.Equal("Bought: 0", row.PurchasesNumberField!.text);
+        Assert.Equal(NUtils.FormatMoney(c.GetSoftPerSecond()) + "/s", row.SoftSpeedField!.text);
+        Assert.Equal(NUtils.FormatMoney(c.BasePriceSoft), row.SoftPriceField!.text);
+        Assert.Equal(NUtils.FormatMoney(w.Planet.GetCreatureHardPriceWithMultiplier(2).PriceValue), row.HardPriceField!.text);
+        Assert.Equal(c.BasePriceSoft, row.SoftPrice!.PriceValue);
+        Assert.True(row.SoftBtn!.interactable);
     }
 
     // ---- buying ----------------------------------------------------------------------------------------
@@ -70,34 +70,34 @@ public sealed class ShopTests : IDisposable
         w.Open();
         var row = w.Row(2);
         var other = w.Row(1);
-        string otherPrice = other.softPriceField!.text, otherCount = other.purchasesNumberField!.text;
-        BigNum shown = row.softPrice!.priceValue;
+        string otherPrice = other.SoftPriceField!.text, otherCount = other.PurchasesNumberField!.text;
+        BigNum shown = row.SoftPrice!.PriceValue;
         var before = w.Player.MoneySoft;
 
-        w.Click(row.softBtn!);
+        w.Click(row.SoftBtn!);
 
         Assert.Equal(before - shown, w.Player.MoneySoft);
         Assert.Equal(1, w.CreaturesOnField(2));
-        Assert.Contains(2, w.Planet.creatures);
-        var view = EpochIsles.Game.Field.GameManager.gameView!.creatureViews.Single(v => v.creatureController?.creatureId == 2);
-        Assert.True(view.inBox);
+        Assert.Contains(2, w.Planet.Creatures);
+        var view = EpochIsles.Game.Field.GameManager.GameView!.CreatureViews.Single(v => v.CreatureController?.CreatureId == 2);
+        Assert.True(view.InBox);
         Assert.Equal(1, w.Planet.GetCreaturePurchasesSoft(2));
         Assert.Equal(0, w.Planet.GetCreaturePurchasesHard(2));
-        Assert.Equal("Bought: 1", row.purchasesNumberField!.text);
-        var next = w.Planet.GetCreatureSoftPriceWithMultiplayer(2).priceValue;
+        Assert.Equal("Bought: 1", row.PurchasesNumberField!.text);
+        var next = w.Planet.GetCreatureSoftPriceWithMultiplier(2).PriceValue;
         Assert.True(next > shown);
-        Assert.Equal(NUtils.FormatMoney(next), row.softPriceField!.text);
+        Assert.Equal(NUtils.FormatMoney(next), row.SoftPriceField!.text);
         // The shop stays open and the other rows are left as they were.
         Assert.True(w.Shop.Active);
-        Assert.Equal(otherPrice, other.softPriceField.text);
-        Assert.Equal(otherCount, other.purchasesNumberField.text);
-        Assert.Contains(GameCore.Audio!.uiSources, s => s.clip != null && s.clip.name.Contains("creature_purchase"));
+        Assert.Equal(otherPrice, other.SoftPriceField.text);
+        Assert.Equal(otherCount, other.PurchasesNumberField.text);
+        Assert.Contains(GameCore.Audio!.UiSources, s => s.clip != null && s.clip.name.Contains("creature_purchase"));
 
         var e = Assert.Single(w.AnalyticsLines("monster_purchase"));
         Assert.Contains("\"currency_name\":\"Soft\"", e);
-        Assert.Contains("\"monster_id\":\"" + Creature(2).creatureName + "\"", e);
-        Assert.Contains("\"planet_id\":\"" + w.Player.PlanetsSave.currentIslandId + "\"", e);
-        Assert.Contains("\"monster_rank\":" + Creature(2).creatureRank, e);
+        Assert.Contains("\"monster_id\":\"" + Creature(2).CreatureName + "\"", e);
+        Assert.Contains("\"planet_id\":\"" + w.Player.PlanetsSave.CurrentIslandId + "\"", e);
+        Assert.Contains("\"monster_rank\":" + Creature(2).CreatureRank, e);
     }
 
     [Fact]
@@ -107,15 +107,15 @@ public sealed class ShopTests : IDisposable
         w.Player.MoneyHard = 50;
         w.Open();
         var row = w.Row(3);
-        BigNum shown = row.hardPrice!.priceValue;
+        BigNum shown = row.HardPrice!.PriceValue;
 
-        w.Click(row.hardBtn!);
+        w.Click(row.HardBtn!);
 
         Assert.Equal(50 - shown, w.Player.MoneyHard);
         Assert.Equal(1, w.CreaturesOnField(3));
         Assert.Equal(1, w.Planet.GetCreaturePurchasesHard(3));
         Assert.Equal(0, w.Planet.GetCreaturePurchasesSoft(3));
-        Assert.Equal("Bought: 1", row.purchasesNumberField!.text);
+        Assert.Equal("Bought: 1", row.PurchasesNumberField!.text);
         var e = Assert.Single(w.AnalyticsLines("monster_purchase"));
         Assert.Contains("\"currency_name\":\"Hard\"", e);
         Assert.Contains("\"value\":" + shown, e);
@@ -130,13 +130,13 @@ public sealed class ShopTests : IDisposable
         int before = w.CreaturesOnField(1);
         w.Open();
 
-        w.Click(w.Row(1).softBtn!);
+        w.Click(w.Row(1).SoftBtn!);
 
         Assert.Equal(100000, w.Player.MoneySoft);
         Assert.Equal(before, w.CreaturesOnField(1));
         Assert.Equal(0, w.Planet.GetCreaturePurchasesSoft(1));
-        Assert.True(w.UI.noSpace!.Active);
-        Assert.Equal(1, w.UI.noSpace.epochId);
+        Assert.True(w.UI.NoSpace!.Active);
+        Assert.Equal(1, w.UI.NoSpace.EpochId);
         Assert.Empty(w.AnalyticsLines("monster_purchase"));
     }
 
@@ -148,17 +148,17 @@ public sealed class ShopTests : IDisposable
         w.Open();
         var row = w.Row(1);
 
-        w.Click(row.softBtn!);
+        w.Click(row.SoftBtn!);
 
-        Assert.Equal(UIState.BankSoft, w.UI.state);
+        Assert.Equal(UIState.BankSoft, w.UI.State);
         Assert.True(w.Shop.Active);
         Assert.True(row.HintShowing);
-        Assert.Equal("Not enough coins", row.hintField!.text);
+        Assert.Equal("Not enough coins", row.HintField!.text);
         Assert.Equal(0, w.CreaturesOnField(1));
         Assert.Equal(0, w.Planet.GetCreaturePurchasesSoft(1));
         // The price reads as too dear, and the hint goes away by itself.
-        Assert.Equal(ButtonDisabler.TooDearColor, row.softPriceField!.color);
-        w.Host.RunSeconds(CreaturesBankItem.HintSeconds + 0.2f);
+        Assert.Equal(ButtonDisabler.TooDearColor, row.SoftPriceField!.color);
+        w.Host.RunSeconds(CreaturesBankItem.HINT_SECONDS + 0.2f);
         Assert.False(row.HintShowing);
     }
 
@@ -171,16 +171,16 @@ public sealed class ShopTests : IDisposable
         var row = w.Row(1);
 
         // without the not-enough-money window the row says why
-        w.Shop.showNotEnoughHardMoney = null;
-        w.Click(row.hardBtn!);
+        w.Shop.ShowNotEnoughHardMoney = null;
+        w.Click(row.HardBtn!);
         Assert.True(row.HintShowing);
-        Assert.Equal("Not enough gems", row.hintField!.text);
-        Assert.Equal(UIState.Game, w.UI.state);
+        Assert.Equal("Not enough gems", row.HintField!.text);
+        Assert.Equal(UIState.Game, w.UI.State);
 
         int popups = 0;
-        w.Shop.showNotEnoughHardMoney = () => popups++;
-        w.Host.RunSeconds(CreaturesBankItem.HintSeconds + 0.2f);
-        w.Click(row.hardBtn!);
+        w.Shop.ShowNotEnoughHardMoney = () => popups++;
+        w.Host.RunSeconds(CreaturesBankItem.HINT_SECONDS + 0.2f);
+        w.Click(row.HardBtn!);
         Assert.Equal(1, popups);
         Assert.False(row.HintShowing);
         Assert.Equal(0, w.CreaturesOnField(1));
@@ -196,14 +196,14 @@ public sealed class ShopTests : IDisposable
         var row = w.Row(1);
         // The price rises behind the open shop's back.
         w.Planet.AddCreaturePurchase(1, true);
-        var risen = w.Planet.GetCreatureSoftPriceWithMultiplayer(1).priceValue;
+        var risen = w.Planet.GetCreatureSoftPriceWithMultiplier(1).PriceValue;
 
-        w.Click(row.softBtn!);
+        w.Click(row.SoftBtn!);
         Assert.Equal(100000, w.Player.MoneySoft);
         Assert.Equal(0, w.CreaturesOnField(1));
-        Assert.Equal(NUtils.FormatMoney(risen), row.softPriceField!.text);
+        Assert.Equal(NUtils.FormatMoney(risen), row.SoftPriceField!.text);
 
-        w.Click(row.softBtn!);
+        w.Click(row.SoftBtn!);
         Assert.Equal(100000 - risen, w.Player.MoneySoft);
         Assert.Equal(1, w.CreaturesOnField(1));
     }
@@ -213,12 +213,12 @@ public sealed class ShopTests : IDisposable
     {
         w.SetCollection(1, 2, 3, 4);
         w.Player.MoneySoft = 100000;
-        w.Player.PlanetsSave.currentIslandId = 99;
+        w.Player.PlanetsSave.CurrentIslandId = 99;
         w.ExpectError("No zone with id 99");
         w.Open();
         Assert.True(w.Shop.Active);
         Assert.Equal(new[] { 1, 2, 3 }, w.VisibleRows());
-        Assert.All(w.Shop.items.Where(i => i.gameObject.activeSelf), i => Assert.False(i.softBtn!.gameObject.activeSelf));
+        Assert.All(w.Shop.Items.Where(i => i.gameObject.activeSelf), i => Assert.False(i.SoftBtn!.gameObject.activeSelf));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("prices of creature 1"));
         Assert.Equal(100000, w.Player.MoneySoft);
     }
@@ -234,7 +234,7 @@ public sealed class ShopTests : IDisposable
     public void A_price_text_shorter_than_five_characters_is_drawn_larger(string value, int size)
     {
         w.Open();
-        var field = w.Row(1).softPriceField!;
+        var field = w.Row(1).SoftPriceField!;
         CreaturesBankItem.SetPriceText(field, BigNum.Parse(value));
         Assert.Equal(NUtils.FormatMoney(BigNum.Parse(value)), field.text);
         Assert.Equal(size, field.fontSize);
@@ -245,13 +245,13 @@ public sealed class ShopTests : IDisposable
     public void A_row_whose_price_grew_long_draws_it_at_the_smaller_size()
     {
         w.SetCollection(1, 2, 3, 4);
-        w.Planet.creaturePurchases.Add(new CreaturesPurchaseSave { id = 1, s = 90 });
+        w.Planet.CreaturePurchases.Add(new CreaturesPurchaseSave { Id = 1, S = 90 });
         w.Open();
         var row = w.Row(1);
-        Assert.True(row.softPriceField!.text.Length >= 5, row.softPriceField.text);
-        Assert.Equal(25, row.softPriceField.fontSize);
-        Assert.True(row.hardPriceField!.text.Length < 5);
-        Assert.Equal(30, row.hardPriceField.fontSize);
+        Assert.True(row.SoftPriceField!.text.Length >= 5, row.SoftPriceField.text);
+        Assert.Equal(25, row.SoftPriceField.fontSize);
+        Assert.True(row.HardPriceField!.text.Length < 5);
+        Assert.Equal(30, row.HardPriceField.fontSize);
     }
 
     // ---- the ad offer ----------------------------------------------------------------------------------
@@ -259,10 +259,10 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Without_the_video_window_no_row_offers_an_ad()
     {
-        w.UI.adsLoading = null;
+        w.UI.AdsLoading = null;
         w.SetCollection(1, 2, 3, 4, 5, 6);
         w.Open();
-        Assert.All(w.Shop.items, i => Assert.False(i.adsBtn!.gameObject.activeSelf));
+        Assert.All(w.Shop.Items, i => Assert.False(i.AdsBtn!.gameObject.activeSelf));
     }
 
     [Fact]
@@ -272,19 +272,19 @@ public sealed class ShopTests : IDisposable
         w.SetCollection(1, 2, 3, 4, 5, 6);
         w.Player.MoneySoft = 0;
         w.Open();
-        Assert.Equal(new[] { 4 }, w.Shop.items.Where(i => i.adsBtn!.gameObject.activeSelf).Select(i => i.creatureData!.id));
+        Assert.Equal(new[] { 4 }, w.Shop.Items.Where(i => i.AdsBtn!.gameObject.activeSelf).Select(i => i.CreatureData!.Id));
 
         var row = w.Row(4);
-        int limit = GameCore.GameData!.Gameplay.adsCreaturePurchasesPerSession;
+        int limit = GameCore.GameData!.Gameplay.AdsCreaturePurchasesPerSession;
         Assert.True(limit >= 1);
         for (int n = 1; n <= limit; n++)
         {
             var before = w.Player.MoneySoft;
-            w.Click(row.adsBtn!);
+            w.Click(row.AdsBtn!);
             Assert.Equal(n, videos.Shows);
-            Assert.Equal((AdsPlacement.Monster, row.creatureData!.creatureName), (GameCore.AdsMax!.placement, GameCore.AdsMax.objectId));
+            Assert.Equal((AdsPlacement.Monster, row.CreatureData!.CreatureName), (GameCore.AdsMax!.Placement, GameCore.AdsMax.ObjectId));
             // A second press while the video plays starts nothing more.
-            w.Click(row.adsBtn!);
+            w.Click(row.AdsBtn!);
             Assert.Equal(n, videos.Shows);
             Assert.Equal(n - 1, w.CreaturesOnField(4));
             videos.Watch();
@@ -294,11 +294,11 @@ public sealed class ShopTests : IDisposable
             Assert.True(w.Player.MoneySoft >= before);
         }
         Assert.Equal(0, w.Planet.GetCreaturePurchasesSoft(4) + w.Planet.GetCreaturePurchasesHard(4));
-        Assert.Equal(limit, CreaturesBankItem.adsPurchases);
-        Assert.False(row.adsBtn!.gameObject.activeSelf);
+        Assert.Equal(limit, CreaturesBankItem.AdsPurchases);
+        Assert.False(row.AdsBtn!.gameObject.activeSelf);
         w.Shop.Hide();
         w.Open();
-        Assert.All(w.Shop.items, i => Assert.False(i.adsBtn!.gameObject.activeSelf));
+        Assert.All(w.Shop.Items, i => Assert.False(i.AdsBtn!.gameObject.activeSelf));
     }
 
     [Fact]
@@ -308,10 +308,10 @@ public sealed class ShopTests : IDisposable
         w.SetCollection(1, 2, 3, 4, 5, 6);
         w.FillEpochOf(4);
         w.Open();
-        w.Click(w.Row(4).adsBtn!);
+        w.Click(w.Row(4).AdsBtn!);
         Assert.Equal(0, videos.Shows);
-        Assert.True(w.UI.noSpace!.Active);
-        Assert.Equal(1, w.UI.noSpace.epochId);
+        Assert.True(w.UI.NoSpace!.Active);
+        Assert.Equal(1, w.UI.NoSpace.EpochId);
     }
 
     // ---- the window ------------------------------------------------------------------------------------
@@ -320,16 +320,16 @@ public sealed class ShopTests : IDisposable
     public void The_hud_button_opens_the_shop_which_blocks_the_field_and_closes_with_its_button_or_back()
     {
         w.SetCollection(1, 2, 3);
-        var hud = w.UI.game!;
+        var hud = w.UI.Game!;
         w.Host.Step();
-        Assert.True(hud.creaturesBtn!.gameObject.activeInHierarchy);
-        w.Click(hud.creaturesBtn);
+        Assert.True(hud.CreaturesBtn!.gameObject.activeInHierarchy);
+        w.Click(hud.CreaturesBtn);
         Assert.True(w.Shop.Active);
         Assert.True(w.UI.IsSomethingShowing());
         Assert.Equal(GameScreen.monsters, w.UI.GetGameScreen());
 
         w.Host.RunSeconds(0.5f);
-        w.Click(w.Shop.closeBtn!);
+        w.Click(w.Shop.CloseBtn!);
         Assert.False(w.Shop.Active);
         Assert.False(w.UI.IsSomethingShowing());
         Assert.Equal(GameScreen.empty, w.UI.GetGameScreen());
@@ -346,19 +346,19 @@ public sealed class ShopTests : IDisposable
         w.SetCollection(1, 2, 3, 4);
         w.Open();
         w.Shop.SetActiveBuyTutorial(true);
-        Assert.True(w.Row(1).buyTutorialHand!.activeSelf);
-        Assert.All(w.Shop.items.Where(i => i.creatureData!.id != 1), i => Assert.False(i.buyTutorialHand!.activeSelf));
+        Assert.True(w.Row(1).BuyTutorialHand!.activeSelf);
+        Assert.All(w.Shop.Items.Where(i => i.CreatureData!.Id != 1), i => Assert.False(i.BuyTutorialHand!.activeSelf));
         w.Shop.SetActiveBuyTutorial(false);
-        Assert.False(w.Row(1).buyTutorialHand!.activeSelf);
+        Assert.False(w.Row(1).BuyTutorialHand!.activeSelf);
     }
 
     [Fact]
     public void Every_configured_creature_has_one_hidden_row_in_configuration_order()
     {
-        var ids = GameCore.GameData!.Creatures.creatures.Select(c => c.id).ToList();
-        Assert.Equal(ids, w.Shop.items.Select(i => i.creatureData!.id));
-        Assert.Equal(ids.Count, w.Shop.itemsByCreature.Count);
-        Assert.False(w.Shop.itemTemplate!.gameObject.activeSelf);
-        Assert.All(w.Shop.items, i => Assert.Same(w.Shop.itemTemplate.transform.parent, i.transform.parent));
+        var ids = GameCore.GameData!.Creatures.Creatures.Select(c => c.Id).ToList();
+        Assert.Equal(ids, w.Shop.Items.Select(i => i.CreatureData!.Id));
+        Assert.Equal(ids.Count, w.Shop.ItemsByCreature.Count);
+        Assert.False(w.Shop.ItemTemplate!.gameObject.activeSelf);
+        Assert.All(w.Shop.Items, i => Assert.Same(w.Shop.ItemTemplate.transform.parent, i.transform.parent));
     }
 }

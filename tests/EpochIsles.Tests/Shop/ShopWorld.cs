@@ -25,32 +25,32 @@ public sealed class ShopWorld : IDisposable
         boot.Start();
         if (!boot.RunToGame())
             throw new InvalidOperationException("the game did not boot: " + string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        GameManager.tutorialState = 0;
-        if (GameManager.instance == null) FieldScene.Build();
+        GameManager.TutorialState = 0;
+        if (GameManager.Instance == null) FieldScene.Build();
         Host.RunFrames(2);
-        GameManager.gameView?.ClearBubbles();
-        GameManager.gameController.ClearAll();
-        Planet.bubbles = 0;
-        GameManager.instance!.timeOfLastBubbleSpawn = Clock.Now.Ticks;
-        GameManager.instance!.bubbleSpawnPeriod = 1e6f;
+        GameManager.GameView?.ClearBubbles();
+        GameManager.GameController.ClearAll();
+        Planet.Bubbles = 0;
+        GameManager.Instance!.TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+        GameManager.Instance!.BubbleSpawnPeriod = 1e6f;
         Host.RunFrames(2);
     }
 
     public HeadlessHost Host => boot.Host;
     public string DataFolder => boot.Data.Path;
     public UICore UI => GameCore.UI!;
-    public UICreatures Shop => UI.creatures!;
+    public UICreatures Shop => UI.Creatures!;
     public PlayerData Player => GameCore.Player;
     public PlanetSave Planet => Player.PlanetsSave.CurrentPlanet!;
-    public static EpochsController Model => GameManager.gameController;
+    public static EpochsController Model => GameManager.GameController;
 
     /// <summary>Sets the planet's collection to exactly these ids (in this order) and raises the change event.</summary>
     public void SetCollection(params int[] ids)
     {
-        Planet.collection.Clear();
-        Planet.collection.AddRange(ids);
+        Planet.Collection.Clear();
+        Planet.Collection.AddRange(ids);
         foreach (int id in ids)
-            if (!Player.PlanetsSave.collection.Contains(id)) Player.PlanetsSave.collection.Add(id);
+            if (!Player.PlanetsSave.Collection.Contains(id)) Player.PlanetsSave.Collection.Add(id);
         Player.CallOnChanged();
     }
 
@@ -71,9 +71,9 @@ public sealed class ShopWorld : IDisposable
 
     public static Vector2 Center(GameObject go) => RectTransformUtility.ScreenRect(go.rectTransform).center;
 
-    public CreaturesBankItem Row(int creatureId) => Shop.itemsByCreature[creatureId];
+    public CreaturesBankItem Row(int creatureId) => Shop.ItemsByCreature[creatureId];
 
-    public List<int> VisibleRows() => Shop.items.Where(i => i.gameObject.activeSelf).Select(i => i.creatureData!.id).ToList();
+    public List<int> VisibleRows() => Shop.Items.Where(i => i.gameObject.activeSelf).Select(i => i.CreatureData!.Id).ToList();
 
     /// <summary>Fills the epoch of a creature with creatures of that id until it has no room.</summary>
     public void FillEpochOf(int creatureId)
@@ -83,18 +83,18 @@ public sealed class ShopWorld : IDisposable
             Assert.True(Model.AddCreature(creatureId, Vector3.Zero, false, false, false));
     }
 
-    public int CreaturesOnField(int creatureId) => Model.epochsList.Sum(e => e.creatures.Count(c => c.creatureId == creatureId));
+    public int CreaturesOnField(int creatureId) => Model.EpochsList.Sum(e => e.Creatures.Count(c => c.CreatureId == creatureId));
 
     public List<string> AnalyticsLines(string eventName)
     {
-        string path = Path.Combine(DataFolder, EpochIsles.Game.Services.AnalyticsManager.SinkFileName);
+        string path = Path.Combine(DataFolder, EpochIsles.Game.Services.AnalyticsManager.SINK_FILE_NAME);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Where(l => l.Contains("\"" + eventName + "\"")).ToList();
     }
 
     public void Dispose()
     {
-        GameManager.tutorialState = 0;
+        GameManager.TutorialState = 0;
         boot.Dispose();
     }
 }

@@ -18,10 +18,10 @@ public class CollectionTests
 
         f.Planet.AddCreature(id, false);
 
-        Assert.Equal(planetCollection, f.Planet.collection);
-        Assert.Equal(new[] { id }, f.Player.PlanetsSave.collection);
+        Assert.Equal(planetCollection, f.Planet.Collection);
+        Assert.Equal(new[] { id }, f.Player.PlanetsSave.Collection);
         Assert.Equal(windows, f.Windows.Calls);
-        Assert.Equal(new[] { id }, f.Planet.creatures);
+        Assert.Equal(new[] { id }, f.Planet.Creatures);
         Assert.Equal(1, f.Changes);
     }
 
@@ -34,7 +34,7 @@ public class CollectionTests
 
         f.Planet.AddCreature(6, false);
 
-        Assert.Equal(new[] { 4, 5, 1, 2, 3, 9, 6 }, f.Planet.collection);
+        Assert.Equal(new[] { 4, 5, 1, 2, 3, 9, 6 }, f.Planet.Collection);
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class CollectionTests
         Assert.Empty(f.Windows.Calls);
         Assert.Empty(news);
         Assert.Equal(2, f.Changes);
-        Assert.Equal(new[] { 4, 4 }, f.Planet.creatures);
-        Assert.Equal(new[] { 4 }, f.Planet.creaturesInBox);
+        Assert.Equal(new[] { 4, 4 }, f.Planet.Creatures);
+        Assert.Equal(new[] { 4 }, f.Planet.CreaturesInBox);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class CollectionTests
         foreach (int id in new[] { 2, 2, 5, 2, 7 }) f.Planet.AddCreature(id, false);
 
         Assert.Equal(new[] { 2, 5, 7 }, news);
-        Assert.Equal(new[] { 2, 5, 7 }, f.Player.PlanetsSave.collection);
+        Assert.Equal(new[] { 2, 5, 7 }, f.Player.PlanetsSave.Collection);
     }
 
     [Fact]
@@ -95,8 +95,8 @@ public class CollectionTests
 
         f.Planet.RemoveBoxCreature(2);
 
-        Assert.Equal(new[] { 2 }, f.Planet.creaturesInBox);
-        Assert.Equal(new[] { 2, 2, 3 }, f.Planet.creatures);
+        Assert.Equal(new[] { 2 }, f.Planet.CreaturesInBox);
+        Assert.Equal(new[] { 2, 2, 3 }, f.Planet.Creatures);
         Assert.Equal(4, f.Changes);
     }
 
@@ -109,7 +109,7 @@ public class CollectionTests
     public void The_creature_at_an_offset_counts_back_from_the_newest(int offset, int expected)
     {
         var f = new StateFixture();
-        f.Planet.collection.AddRange(new[] { 1, 2, 5, 8 });
+        f.Planet.Collection.AddRange(new[] { 1, 2, 5, 8 });
 
         Assert.Equal(expected, f.Planet.GetCollectionCreatureWithOffset(offset));
     }
@@ -118,7 +118,7 @@ public class CollectionTests
     public void Rate_us_is_asked_for_new_creatures_from_the_remote_creature_id_on()
     {
         var f = new StateFixture();
-        int from = RemoteSettingsManager.RemoteConfigs.rateUsCreatureId;
+        int from = RemoteSettingsManager.RemoteConfigs.RateUsCreatureId;
         Assert.InRange(from, 2, 23);
 
         f.Planet.AddCreature(from - 1, false);
@@ -147,7 +147,7 @@ public class CollectionTests
         f.Planet.AddEpoch(2);
         f.Planet.AddEpoch(1);
 
-        Assert.Equal(new[] { 1, 2 }, f.Planet.epochs);
+        Assert.Equal(new[] { 1, 2 }, f.Planet.Epochs);
         Assert.Equal(new[] { "opened 2" }, f.Windows.Calls);
         Assert.Equal(0, f.Changes);
     }

@@ -22,7 +22,7 @@ public class EpochTreeTests
     {
         var f = new StateFixture();
 
-        Assert.Equal(expected, f.Player.getNextEpochs(epoch));
+        Assert.Equal(expected, f.Player.GetNextEpochs(epoch));
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class EpochTreeTests
         f.Data.Epochs = GameData.Read<EpochsData>(_ => Diamond, "Data/Epochs");
         f.Data.Epochs.Init(f.Data.Creatures);
 
-        Assert.Equal(new[] { 2, 4, 3, 4 }, f.Player.getNextEpochs(1));
+        Assert.Equal(new[] { 2, 4, 3, 4 }, f.Player.GetNextEpochs(1));
     }
 
     [Theory]

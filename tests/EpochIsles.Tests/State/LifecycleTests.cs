@@ -19,14 +19,14 @@ public class LifecycleTests
         Assert.Equal(12, p.SpinsNumber);
         Assert.Equal(0, p.Version);
         Assert.Equal((BigNum)0, p.MoneySoft);
-        Assert.Equal(1, p.PlanetsSave.currentIslandId);
-        Assert.Equal(1, p.PlanetsSave.currentBoosterPrize);
-        PlanetSave planet = Assert.Single(p.PlanetsSave.planets);
-        Assert.Equal(1, planet.planetId);
-        Assert.Equal(new[] { 1 }, planet.epochs);
+        Assert.Equal(1, p.PlanetsSave.CurrentIslandId);
+        Assert.Equal(1, p.PlanetsSave.CurrentBoosterPrize);
+        PlanetSave planet = Assert.Single(p.PlanetsSave.Planets);
+        Assert.Equal(1, planet.PlanetId);
+        Assert.Equal(new[] { 1 }, planet.Epochs);
         Assert.Same(planet, p.PlanetsSave.CurrentPlanet);
         Assert.Same(planet, p.PlanetsSave.LastPlanet);
-        Assert.Empty(p.Timers.timers);
+        Assert.Empty(p.Timers.Timers);
         Assert.Equal(0, f.Changes);
     }
 
@@ -38,7 +38,7 @@ public class LifecycleTests
 
         f.Player.PlanetsSave.AddPlanet(1, true);
 
-        Assert.Same(planet, Assert.Single(f.Player.PlanetsSave.planets));
+        Assert.Same(planet, Assert.Single(f.Player.PlanetsSave.Planets));
         Assert.Equal(0, f.Changes);
     }
 
@@ -72,14 +72,14 @@ public class LifecycleTests
         var target = new StateFixture();
         target.Player.MoneySoft = 77;
         var damaged = new PlayerData();
-        damaged.PlanetsSave.planets.Add(new PlanetSave { planetId = 1 });
-        damaged.PlanetsSave.planets.Add(new PlanetSave { planetId = 1 });
+        damaged.PlanetsSave.Planets.Add(new PlanetSave { PlanetId = 1 });
+        damaged.PlanetsSave.Planets.Add(new PlanetSave { PlanetId = 1 });
         damaged.MoneySoft = 5;
 
         Assert.Throws<InvalidDataException>(() => target.Player.CopyPlayerFrom(damaged));
 
         Assert.Equal((BigNum)77, target.Player.MoneySoft);
-        Assert.Single(target.Player.PlanetsSave.planets);
+        Assert.Single(target.Player.PlanetsSave.Planets);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class LifecycleTests
         f.Player.MoneyHard = 42;
         f.Planet.AddCreature(4, true);
         f.Planet.AddCreaturePurchase(2, true);
-        f.Planet.Upgrade(UpgradeType.MergeBonus, f.Data.Upgrades.UpgradeByType(UpgradeType.MergeBonus).steps[1]);
+        f.Planet.Upgrade(UpgradeType.MergeBonus, f.Data.Upgrades.UpgradeByType(UpgradeType.MergeBonus).Steps[1]);
         f.Player.Timers.IsSocialRewardTaken = true;
 
         string text = SaveJson.Serialize(f.Player);
@@ -98,13 +98,13 @@ public class LifecycleTests
 
         Assert.Equal(f.Player.MoneySoft, read.MoneySoft);
         Assert.Equal((BigNum)42, read.MoneyHard);
-        Assert.Equal(1, read.Timers.ts);
-        Assert.Equal(60, read.Timers.timers.Single().tTargetSeconds);
-        PlanetSave planet = read.PlanetsSave.planets.Single();
-        Assert.Equal(new[] { 1, 2, 3, 4 }, planet.collection);
-        Assert.Equal(new[] { 4 }, planet.creaturesInBox);
-        Assert.Equal(1, planet.creaturePurchases.Single().s);
-        Assert.Equal(1, planet.upgradesProgress.Single(u => u.upgradeType == UpgradeType.MergeBonus).upgradeIndex);
+        Assert.Equal(1, read.Timers.Ts);
+        Assert.Equal(60, read.Timers.Timers.Single().TTargetSeconds);
+        PlanetSave planet = read.PlanetsSave.Planets.Single();
+        Assert.Equal(new[] { 1, 2, 3, 4 }, planet.Collection);
+        Assert.Equal(new[] { 4 }, planet.CreaturesInBox);
+        Assert.Equal(1, planet.CreaturePurchases.Single().S);
+        Assert.Equal(1, planet.UpgradesProgress.Single(u => u.UpgradeType == UpgradeType.MergeBonus).UpgradeIndex);
         Assert.False(read.Initialized);
         Assert.Contains("\"MoneySoftStr\":\"987654321098765432109876543210\"", text);
     }
@@ -122,8 +122,8 @@ public class LifecycleTests
         f.Player.Timers.AddTimer(5);
 
         Assert.Equal((BigNum)0, f.Player.MoneySoft);
-        Assert.Equal(new[] { 1, 2 }, f.Planet.collection);
-        Assert.Single(f.Player.Timers.timers);
+        Assert.Equal(new[] { 1, 2 }, f.Planet.Collection);
+        Assert.Single(f.Player.Timers.Timers);
         Assert.False(f.Player.Timers.IsVipTakenToday());
     }
 }

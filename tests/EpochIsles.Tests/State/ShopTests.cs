@@ -16,7 +16,7 @@ public class ShopTests
     public void The_shop_sells_the_collection_without_its_newest_entries(int collected, int[] sold)
     {
         var f = new StateFixture();
-        f.Planet.collection.AddRange(Enumerable.Range(1, collected));
+        f.Planet.Collection.AddRange(Enumerable.Range(1, collected));
 
         Assert.Equal(sold, f.Planet.GetAvailableForPurchaseCreatures());
     }
@@ -25,7 +25,7 @@ public class ShopTests
     public void The_shop_follows_the_order_of_arrival_not_the_ids()
     {
         var f = new StateFixture();
-        f.Planet.collection.AddRange(new[] { 1, 2, 3, 4, 5, 6, 9, 7, 8 });
+        f.Planet.Collection.AddRange(new[] { 1, 2, 3, 4, 5, 6, 9, 7, 8 });
 
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, f.Planet.GetAvailableForPurchaseCreatures());
     }
@@ -41,14 +41,14 @@ public class ShopTests
     public void Soft_prices_grow_with_purchases_in_exact_integers(int island, int purchases, bool discount, string expected)
     {
         var f = new StateFixture();
-        f.Player.PlanetsSave.currentIslandId = island;
+        f.Player.PlanetsSave.CurrentIslandId = island;
         for (int i = 0; i < purchases; i++) f.Planet.AddCreaturePurchase(3, true);
         if (discount) StartDiscount(f);
 
-        Price price = f.Planet.GetCreatureSoftPriceWithMultiplayer(3);
+        Price price = f.Planet.GetCreatureSoftPriceWithMultiplier(3);
 
-        Assert.Equal(MoneyType.Soft, price.priceType);
-        Assert.Equal(BigNum.Parse(expected), price.priceValue);
+        Assert.Equal(MoneyType.Soft, price.PriceType);
+        Assert.Equal(BigNum.Parse(expected), price.PriceValue);
     }
 
     [Theory]
@@ -60,10 +60,10 @@ public class ShopTests
     public void The_discount_takes_a_quarter_off_and_never_gives_zero(string basePrice, string expected)
     {
         var f = new StateFixture();
-        f.Data.Creatures.Get(2)!.basePriceSoft = BigNum.Parse(basePrice);
+        f.Data.Creatures.Get(2)!.BasePriceSoft = BigNum.Parse(basePrice);
         StartDiscount(f);
 
-        Assert.Equal(BigNum.Parse(expected), f.Planet.GetCreatureSoftPriceWithMultiplayer(2).priceValue);
+        Assert.Equal(BigNum.Parse(expected), f.Planet.GetCreatureSoftPriceWithMultiplier(2).PriceValue);
     }
 
     [Theory]
@@ -76,13 +76,13 @@ public class ShopTests
     public void The_hard_price_rises_by_one_every_ten_hard_purchases(int purchases, int island, string expected)
     {
         var f = new StateFixture();
-        f.Player.PlanetsSave.currentIslandId = island;
+        f.Player.PlanetsSave.CurrentIslandId = island;
         for (int i = 0; i < purchases; i++) f.Planet.AddCreaturePurchase(5, false);
 
-        Price price = f.Planet.GetCreatureHardPriceWithMultiplayer(5);
+        Price price = f.Planet.GetCreatureHardPriceWithMultiplier(5);
 
-        Assert.Equal(MoneyType.Hard, price.priceType);
-        Assert.Equal(BigNum.Parse(expected), price.priceValue);
+        Assert.Equal(MoneyType.Hard, price.PriceType);
+        Assert.Equal(BigNum.Parse(expected), price.PriceValue);
         Assert.Equal(purchases, f.Planet.GetCreaturePurchasesHard(5));
         Assert.Equal(0, f.Planet.GetCreaturePurchasesSoft(5));
     }
@@ -93,8 +93,8 @@ public class ShopTests
         var f = new StateFixture();
         StartDiscount(f);
 
-        Assert.Equal((BigNum)1, f.Planet.GetCreatureHardPriceWithMultiplayer(1).priceValue);   // 1 → 0 → 1
-        Assert.Equal((BigNum)6, f.Planet.GetCreatureHardPriceWithMultiplayer(8).priceValue);   // 8 → 2 × 3
+        Assert.Equal((BigNum)1, f.Planet.GetCreatureHardPriceWithMultiplier(1).PriceValue);   // 1 → 0 → 1
+        Assert.Equal((BigNum)6, f.Planet.GetCreatureHardPriceWithMultiplier(8).PriceValue);   // 8 → 2 × 3
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class ShopTests
         const int purchases = 400;
         for (int i = 0; i < purchases; i++) f.Planet.AddCreaturePurchase(24, true);
 
-        BigNum price = f.Planet.GetCreatureSoftPriceWithMultiplayer(24).priceValue;
+        BigNum price = f.Planet.GetCreatureSoftPriceWithMultiplier(24).PriceValue;
 
         // 24000 × 1.15^400 computed as an exact fraction
         BigInteger expected = BigInteger.Divide(24000 * BigInteger.Pow(115, purchases), BigInteger.Pow(100, purchases));
@@ -127,7 +127,7 @@ public class ShopTests
         Assert.Equal(1, f.Planet.GetCreaturePurchasesHard(2));
         Assert.Equal(1, f.Planet.GetCreaturePurchasesHard(4));
         Assert.Equal(0, f.Planet.GetCreaturePurchasesSoft(9));
-        Assert.Equal(2, f.Planet.creaturePurchases.Count);
+        Assert.Equal(2, f.Planet.CreaturePurchases.Count);
         Assert.Equal(4, f.Changes);
     }
 
@@ -136,7 +136,7 @@ public class ShopTests
     {
         var f = new StateFixture();
 
-        Assert.Throws<ArgumentException>(() => f.Planet.GetCreatureSoftPriceWithMultiplayer(999));
+        Assert.Throws<ArgumentException>(() => f.Planet.GetCreatureSoftPriceWithMultiplier(999));
     }
 
     static void StartDiscount(StateFixture f)

@@ -28,9 +28,9 @@ public sealed class StateFixture
 
     public StateFixture(string? gameplay = null, string? zones = null, int spinsMax = 10)
     {
-        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DefaultConfigText);
+        EpochIsles.Game.Core.Current.RemoteConfigs = EpochIsles.Game.Config.RemoteConfigs.Parse(RemoteSettingsManager.DEFAULT_CONFIG_TEXT);
         Data = LoadWorld(gameplay ?? StateWorld.Gameplay, zones ?? StateWorld.Zones);
-        Data.FortuneWheel.spinsMaxCount = spinsMax;
+        Data.FortuneWheel.SpinsMaxCount = spinsMax;
         Player = new PlayerData { GameDataOverride = Data, WindowsOverride = Windows };
         Player.StartNewGame(false);
         Player.OnChanged += () => Changes++;
@@ -42,20 +42,20 @@ public sealed class StateFixture
     {
         var texts = new Dictionary<string, string>
         {
-            [GameData.GameplayPath] = gameplay,
-            [GameData.EpochsPath] = StateWorld.Epochs,
-            [GameData.CreaturesPath] = StateWorld.Creatures(),
-            [GameData.ZonesPath] = zones,
-            [GameData.UpgradesPath] = StateWorld.Upgrades,
+            [GameData.GAMEPLAY_PATH] = gameplay,
+            [GameData.EPOCHS_PATH] = StateWorld.Epochs,
+            [GameData.CREATURES_PATH] = StateWorld.Creatures(),
+            [GameData.ZONES_PATH] = zones,
+            [GameData.UPGRADES_PATH] = StateWorld.Upgrades,
         };
         string? Text(string path) => texts.GetValueOrDefault(path);
         var data = new GameData
         {
-            Gameplay = GameData.Read<GameplayData>(Text, GameData.GameplayPath),
-            Creatures = GameData.Read<CreaturesData>(Text, GameData.CreaturesPath),
-            Epochs = GameData.Read<EpochsData>(Text, GameData.EpochsPath),
-            Upgrades = GameData.Read<UpgradesData>(Text, GameData.UpgradesPath),
-            Planets = GameData.Read<PlanetsData>(Text, GameData.ZonesPath),
+            Gameplay = GameData.Read<GameplayData>(Text, GameData.GAMEPLAY_PATH),
+            Creatures = GameData.Read<CreaturesData>(Text, GameData.CREATURES_PATH),
+            Epochs = GameData.Read<EpochsData>(Text, GameData.EPOCHS_PATH),
+            Upgrades = GameData.Read<UpgradesData>(Text, GameData.UPGRADES_PATH),
+            Planets = GameData.Read<PlanetsData>(Text, GameData.ZONES_PATH),
         };
         data.Creatures.Init();
         data.Epochs.Init(data.Creatures);
@@ -76,6 +76,6 @@ public sealed class StateFixture
     /// <summary>Finishes every running timer, as if its time had passed.</summary>
     public void FinishAllTimers()
     {
-        foreach (PlayerTimer t in Player.Timers.timers) t.Step(t.SecondsLeft);
+        foreach (PlayerTimer t in Player.Timers.Timers) t.Step(t.SecondsLeft);
     }
 }

@@ -6,7 +6,7 @@ namespace EpochIsles.Tests.State;
 
 public class UpgradeTests
 {
-    static UpgradeStep Step(StateFixture f, UpgradeType type, int index) => f.Data.Upgrades.UpgradeByType(type).steps[index];
+    static UpgradeStep Step(StateFixture f, UpgradeType type, int index) => f.Data.Upgrades.UpgradeByType(type).Steps[index];
 
     [Fact]
     public void A_bought_level_counts_only_once_its_build_timer_has_finished()
@@ -17,10 +17,10 @@ public class UpgradeTests
         f.Planet.Upgrade(UpgradeType.BubbleCreature, Step(f, UpgradeType.BubbleCreature, 1));
         UpgradeProgressData p = f.Planet.GetUpgradeProgress(UpgradeType.BubbleCreature);
 
-        Assert.Equal(1, p.upgradeIndex);
+        Assert.Equal(1, p.UpgradeIndex);
         Assert.Equal(0, p.RealUpgradeIndex);
         Assert.True(p.IsUpgradeInProgress);
-        Assert.Equal(30, f.Player.Timers.GetTimerById(p.timerId)!.SecondsLeft);
+        Assert.Equal(30, f.Player.Timers.GetTimerById(p.TimerId)!.SecondsLeft);
         Assert.Equal(1, f.Planet.GetCreatureFromBubble());
         Assert.Equal(10, f.Planet.GetBubbleTime());
 
@@ -68,10 +68,10 @@ public class UpgradeTests
         f.Planet.Upgrade(UpgradeType.MergeBonus, Step(f, UpgradeType.MergeBonus, 1));
 
         UpgradeProgressData p = f.Planet.GetUpgradeProgress(UpgradeType.MergeBonus);
-        PlayerTimer timer = f.Player.Timers.GetTimerById(p.timerId)!;
-        Assert.Equal(60, timer.tTargetSeconds);
+        PlayerTimer timer = f.Player.Timers.GetTimerById(p.TimerId)!;
+        Assert.Equal(60, timer.TTargetSeconds);
         Assert.True(f.Changes > before);
-        Assert.Single(f.Planet.upgradesProgress, x => x.upgradeType == UpgradeType.MergeBonus);
+        Assert.Single(f.Planet.UpgradesProgress, x => x.UpgradeType == UpgradeType.MergeBonus);
     }
 
     [Fact]
@@ -81,10 +81,10 @@ public class UpgradeTests
         Assert.True(f.Planet.HasAnyUpgradesAvailable());   // MergeBonus steps 0 and 1 have no conditions
 
         var locked = new StateFixture();
-        foreach (UpgradeData u in locked.Data.Upgrades.upgrades)
-            if (u.steps.Count > 1) u.steps[1].unlockCreatureId = 20;
+        foreach (UpgradeData u in locked.Data.Upgrades.Upgrades)
+            if (u.Steps.Count > 1) u.Steps[1].UnlockCreatureId = 20;
         Assert.False(locked.Planet.HasAnyUpgradesAvailable());
-        Assert.Equal(3, locked.Planet.upgradesProgress.Count);   // every upgrade was looked at
+        Assert.Equal(3, locked.Planet.UpgradesProgress.Count);   // every upgrade was looked at
         locked.Planet.AddCreature(20, false);
         Assert.True(locked.Planet.HasAnyUpgradesAvailable());
     }
@@ -159,7 +159,7 @@ public class UpgradeTests
     public void Bubble_time_is_the_zone_of_the_epoch_bubbles_drop(int bubbleCreatureValue, int seconds)
     {
         var f = new StateFixture();
-        f.Data.Upgrades.UpgradeByType(UpgradeType.BubbleCreature).steps[0].value = bubbleCreatureValue;
+        f.Data.Upgrades.UpgradeByType(UpgradeType.BubbleCreature).Steps[0].Value = bubbleCreatureValue;
 
         Assert.Equal(bubbleCreatureValue + 1, f.Planet.GetCreatureFromBubble());
         Assert.Equal(seconds, f.Planet.GetBubbleTime());

@@ -128,13 +128,13 @@ public sealed class StatisticsInGameTests : IDisposable
         var s = world.Player.Statistics;
         s.CreaturesMerged = 12345;
         s.Play(3 * 3600, 2000);
-        world.UI.statistics!.Show();
+        world.UI.Statistics!.Show();
         world.Host.RunSeconds(0.5f);
-        var w = world.UI.statistics;
-        Assert.Equal("12,345", w.mergedField!.text);
-        Assert.Equal("03:00:00", w.playedField!.text.Length >= 8 ? w.playedField.text[^8..] : w.playedField.text);
+        var w = world.UI.Statistics;
+        Assert.Equal("12,345", w.MergedField!.text);
+        Assert.Equal("03:00:00", w.PlayedField!.text.Length >= 8 ? w.PlayedField.text[^8..] : w.PlayedField.text);
         // three hours fill the six newest half-hour bars of the day graph, the rest stay empty
-        Assert.Equal(6, w.dayGraph!.heights.Count(h => h > 0));
-        Assert.Equal(1, w.monthGraph!.heights.Count(h => h > 0));
+        Assert.Equal(6, w.DayGraph!.Heights.Count(h => h > 0));
+        Assert.Equal(1, w.MonthGraph!.Heights.Count(h => h > 0));
     }
 }

@@ -41,8 +41,8 @@ public class BoosterTests
 
         Assert.Same(timer, TimerOf(f.Player.Timers, BoosterType.Income));
         Assert.Equal(3700, timer.SecondsLeft);
-        Assert.Equal(4600, timer.tTargetSeconds);
-        Assert.Single(f.Player.Timers.timers);
+        Assert.Equal(4600, timer.TTargetSeconds);
+        Assert.Single(f.Player.Timers.Timers);
     }
 
     [Fact]
@@ -51,13 +51,13 @@ public class BoosterTests
         var f = new StateFixture();
         BoostersManager b = f.AddBoosters();
         b.AddBoosterTime(BoosterType.BubbleTime, 60);
-        int oldId = f.Player.Timers.bubbleBoosterTimerId;
+        int oldId = f.Player.Timers.BubbleBoosterTimerId;
         f.FinishAllTimers();
         Assert.False(b.IsBubbleActive);
 
         b.AddBoosterTime(BoosterType.BubbleTime, 300);
 
-        int newId = f.Player.Timers.bubbleBoosterTimerId;
+        int newId = f.Player.Timers.BubbleBoosterTimerId;
         Assert.NotEqual(oldId, newId);
         Assert.Null(f.Player.Timers.GetTimerById(oldId));
         Assert.Equal(300, f.Player.Timers.GetTimerById(newId)!.SecondsLeft);
@@ -74,7 +74,7 @@ public class BoosterTests
 
         b.AddBoosterTime(BoosterType.IncomeX4, 120);
 
-        int id = f.Player.Timers.incomeX4BoosterTimerId;
+        int id = f.Player.Timers.IncomeX4BoosterTimerId;
         Assert.NotEqual(0, id);
         Assert.Contains($"\"incomeX4BoosterTimerId\":{id}", lastSave);
     }
@@ -89,7 +89,7 @@ public class BoosterTests
 
         b.AddBoosterTime(BoosterType.Income, seconds);
 
-        Assert.Empty(f.Player.Timers.timers);
+        Assert.Empty(f.Player.Timers.Timers);
         Assert.False(b.IsIncomeActive);
     }
 
@@ -101,7 +101,7 @@ public class BoosterTests
 
         b.AddBoosterTime((BoosterType)9, 60);
 
-        Assert.Empty(f.Player.Timers.timers);
+        Assert.Empty(f.Player.Timers.Timers);
         Assert.True(Log.Contains("booster type 9 is unknown"));
     }
 
@@ -141,9 +141,9 @@ public class BoosterTests
 
     static PlayerTimer? TimerOf(PlayerTimers t, BoosterType type) => t.GetTimerById(type switch
     {
-        BoosterType.Income => t.incomeBoosterTimerId,
-        BoosterType.CreaturesDiscount => t.discountBoosterTimerId,
-        BoosterType.BubbleTime => t.bubbleBoosterTimerId,
-        _ => t.incomeX4BoosterTimerId,
+        BoosterType.Income => t.IncomeBoosterTimerId,
+        BoosterType.CreaturesDiscount => t.DiscountBoosterTimerId,
+        BoosterType.BubbleTime => t.BubbleBoosterTimerId,
+        _ => t.IncomeX4BoosterTimerId,
     });
 }

@@ -16,8 +16,8 @@ public sealed class TestClock
         var go = new GameObject("time-under-test");
         go.SetActive(false);
         Manager = go.AddComponent<TimeManager>();
-        Manager.utcSource = () => Now;
-        Manager.trustedOverride = trusted;
+        Manager.UtcSource = () => Now;
+        Manager.TrustedOverride = trusted;
         Manager.Player = player;
         go.SetActive(true);
         player.TimeOverride = Manager;

@@ -31,15 +31,15 @@ public class TimeServiceTests
         var f = new StateFixture();
         TestClock clock = TestClock.Untrusted(f.Player);
         int loaded = 0;
-        clock.Manager.onTimeLoaded += () => loaded++;
+        clock.Manager.OnTimeLoaded += () => loaded++;
 
         for (int i = 0; i < 10; i++) clock.Manager.Tick(1f);   // passes the 4 s repeat twice
 
         Assert.False(clock.Manager.Initialized);
         Assert.Equal(0, loaded);
-        Assert.Equal(new DateTime(1, 1, 1, 0, 0, 10), clock.Manager.serverTime);
+        Assert.Equal(new DateTime(1, 1, 1, 0, 0, 10), clock.Manager.ServerTime);
         Assert.Equal(111, clock.Manager.DayUniqId);
-        Assert.InRange(clock.Manager.repeatRequestTimer, 0f, 4f);
+        Assert.InRange(clock.Manager.RepeatRequestTimer, 0f, 4f);
     }
 
     [Fact]
@@ -49,14 +49,14 @@ public class TimeServiceTests
         var start = new DateTime(2025, 2, 3, 4, 5, 6, DateTimeKind.Utc);
         TestClock clock = TestClock.Trusted(f.Player, start);
         int loaded = 0;
-        clock.Manager.onTimeLoaded += () => loaded++;
+        clock.Manager.OnTimeLoaded += () => loaded++;
 
         clock.Manager.Init();
         clock.Advance(90);
 
         Assert.True(clock.Manager.Initialized);
         Assert.Equal(0, loaded);   // it was already known when the service woke
-        Assert.Equal(start.AddSeconds(90), clock.Manager.serverTime);
+        Assert.Equal(start.AddSeconds(90), clock.Manager.ServerTime);
         Assert.Equal(2025234, clock.Manager.DayUniqId);
     }
 
@@ -66,11 +66,11 @@ public class TimeServiceTests
         var f = new StateFixture();
         TestClock none = TestClock.Untrusted(f.Player);
         none.Manager.Tick(86400f + 5f);
-        f.Player.Timers.vipDailyRewards = new List<long> { 111, 111 };
+        f.Player.Timers.VipDailyRewards = new List<long> { 111, 111 };
 
         f.Player.Timers.OnVipTaken();
 
-        Assert.Equal(new List<long> { 112 }, f.Player.Timers.vipDailyRewards);
+        Assert.Equal(new List<long> { 112 }, f.Player.Timers.VipDailyRewards);
         Assert.False(f.Player.Timers.IsVipTakenToday());
 
         var g = new StateFixture();

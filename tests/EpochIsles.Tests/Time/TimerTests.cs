@@ -43,7 +43,7 @@ public class TimerTests
 
         Play(m, clock, 2.5, 0.25f);
         Assert.True(timer.IsFinished);
-        Assert.Equal(trusted, timer.tStart != 0);
+        Assert.Equal(trusted, timer.TStart != 0);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class TimerTests
         m.Tick(1.5f);
 
         Assert.Equal(before + 1, f.Changes);
-        Assert.All(f.Player.Timers.timers, t => Assert.Equal(49, t.SecondsLeft));
+        Assert.All(f.Player.Timers.Timers, t => Assert.Equal(49, t.SecondsLeft));
     }
 
     [Fact]
@@ -84,30 +84,30 @@ public class TimerTests
         var f = new StateFixture();
         PlayerTimer booster = f.Player.Timers.AddTimer(5);
         PlayerTimer mission = f.Player.Timers.AddTimer(5);
-        f.Player.Missions.missionInProgress = new MissionSave { missionSaveId = 1, missionId = 2, timerId = mission.tId };
+        f.Player.Missions.MissionInProgress = new MissionSave { MissionSaveId = 1, MissionId = 2, TimerId = mission.TId };
         f.FinishAllTimers();
 
-        Assert.Same(booster, f.Player.Timers.GetTimerById(booster.tId));
+        Assert.Same(booster, f.Player.Timers.GetTimerById(booster.TId));
         PlayerTimer next = f.Player.Timers.AddTimer(5);
 
-        Assert.Null(f.Player.Timers.GetTimerById(booster.tId));
-        Assert.Same(mission, f.Player.Timers.GetTimerById(mission.tId));
-        Assert.Equal(new[] { mission.tId, next.tId }, f.Player.Timers.timers.Select(t => t.tId));
+        Assert.Null(f.Player.Timers.GetTimerById(booster.TId));
+        Assert.Same(mission, f.Player.Timers.GetTimerById(mission.TId));
+        Assert.Equal(new[] { mission.TId, next.TId }, f.Player.Timers.Timers.Select(t => t.TId));
     }
 
     [Fact]
     public void Timer_ids_follow_the_last_one_handed_out()
     {
         var f = new StateFixture();
-        f.Player.Timers.nextTimerId = 7;
+        f.Player.Timers.NextTimerId = 7;
         int before = f.Changes;
 
         PlayerTimer t = f.Player.Timers.AddTimer(30);
 
-        Assert.Equal(8, t.tId);
-        Assert.Equal(8, f.Player.Timers.nextTimerId);
-        Assert.Equal(30, t.tTargetSeconds);
-        Assert.Equal(30, t.tSeconds);
+        Assert.Equal(8, t.TId);
+        Assert.Equal(8, f.Player.Timers.NextTimerId);
+        Assert.Equal(30, t.TTargetSeconds);
+        Assert.Equal(30, t.TSeconds);
         Assert.Equal(before + 1, f.Changes);
     }
 
@@ -120,13 +120,13 @@ public class TimerTests
         TimersManager m = Timers(f, clock);
 
         PlayerTimer timer = f.Player.Timers.AddTimer(120);
-        Assert.Equal(start.Ticks, timer.tStart);
+        Assert.Equal(start.Ticks, timer.TStart);
 
         clock.Advance(45);
         m.Tick(1.5f);
 
         Assert.Equal(75, timer.SecondsLeft);
-        Assert.Equal(clock.Now.Ticks, timer.lastTUpdate);
+        Assert.Equal(clock.Now.Ticks, timer.LastTUpdate);
     }
 
     [Fact]
@@ -169,15 +169,15 @@ public class TimerTests
     public void A_timer_started_without_trusted_time_keeps_its_run_seconds_when_anchored()
     {
         var f = new StateFixture();
-        var timer = new PlayerTimer { tId = 3, tTargetSeconds = 100, tSeconds = 70, Owner = f.Player };
-        f.Player.Timers.timers.Add(timer);
+        var timer = new PlayerTimer { TId = 3, TTargetSeconds = 100, TSeconds = 70, Owner = f.Player };
+        f.Player.Timers.Timers.Add(timer);
         var start = new DateTime(2025, 7, 1, 0, 0, 0, DateTimeKind.Utc);
         TestClock clock = TestClock.Trusted(f.Player, start);
 
         Timers(f, clock);   // anchors at once
 
-        Assert.Equal(start.Ticks - 30 * PlayerTimer.ticksInSecond, timer.tStart);
-        Assert.Equal(start.Ticks, timer.lastTUpdate);
+        Assert.Equal(start.Ticks - 30 * PlayerTimer.TICKS_IN_SECOND, timer.TStart);
+        Assert.Equal(start.Ticks, timer.LastTUpdate);
         Assert.Equal(70, timer.SecondsLeft);
         Assert.True(Log.Contains("InitializeStartTime " + start.Ticks));
     }
@@ -189,8 +189,8 @@ public class TimerTests
     public void Anchoring_a_damaged_timer_keeps_it_usable(long target, long left, int secondsLeftAfter)
     {
         var f = new StateFixture();
-        var timer = new PlayerTimer { tId = 1, tTargetSeconds = target, tSeconds = left, Owner = f.Player };
-        f.Player.Timers.timers.Add(timer);
+        var timer = new PlayerTimer { TId = 1, TTargetSeconds = target, TSeconds = left, Owner = f.Player };
+        f.Player.Timers.Timers.Add(timer);
         var now = new DateTime(2025, 7, 1, 0, 0, 0, DateTimeKind.Utc);
         TestClock clock = TestClock.Trusted(f.Player, now);
         TimersManager m = Timers(f, clock);
@@ -198,7 +198,7 @@ public class TimerTests
         clock.Advance(0.5);
         m.Tick(1.5f);
 
-        Assert.InRange(timer.tStart, 1, now.Ticks);
+        Assert.InRange(timer.TStart, 1, now.Ticks);
         Assert.Equal(secondsLeftAfter, timer.SecondsLeft);
     }
 
@@ -210,13 +210,13 @@ public class TimerTests
         TimersManager m = Timers(trusted, clock);
         clock.Advance(2);
         m.Tick(1.2f);
-        Assert.Equal(clock.Now.Ticks, trusted.Player.Timers.lastActionTime);
+        Assert.Equal(clock.Now.Ticks, trusted.Player.Timers.LastActionTime);
 
         var untrusted = new StateFixture();
         TestClock none = TestClock.Untrusted(untrusted.Player);
         TimersManager n = Timers(untrusted, none);
         none.Manager.Tick(5f);
         n.Tick(5f);
-        Assert.Equal(0, untrusted.Player.Timers.t1);
+        Assert.Equal(0, untrusted.Player.Timers.T1);
     }
 }

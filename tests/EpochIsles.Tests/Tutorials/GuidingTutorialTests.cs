@@ -15,8 +15,8 @@ public sealed class GuidingTutorialTests : IDisposable
     public GuidingTutorialTests()
     {
         // no falling bubbles in the way of the idle timers
-        GameManager.gameView?.ClearBubbles();
-        GameManager.gameController.ClearAll();
+        GameManager.GameView?.ClearBubbles();
+        GameManager.GameController.ClearAll();
         w.Host.Step();
     }
 
@@ -35,30 +35,30 @@ public sealed class GuidingTutorialTests : IDisposable
         var hint = Hint<BuyCreatureTutorial>();
         w.Collect(1, 2, 3, 4, 5);
         // little income: creature 1 (40 coins) stays out of reach while the hint runs
-        GameManager.gameController.AddCreature(2, new Vector3(0, 0, 0), false, false, false);
-        GameManager.gameController.AddCreature(1, new Vector3(1, 1, 0), false, false, false);
+        GameManager.GameController.AddCreature(2, new Vector3(0, 0, 0), false, false, false);
+        GameManager.GameController.AddCreature(1, new Vector3(1, 1, 0), false, false, false);
         Assert.False(w.UI.IsSomethingShowing());
         Assert.True(hint.Running);
-        Assert.False(hint.enoughMoney);
-        Assert.False(hint.buyTutorialMarker!.activeSelf);
+        Assert.False(hint.EnoughMoney);
+        Assert.False(hint.BuyTutorialMarker!.activeSelf);
 
         w.Host.RunSeconds(2.5f);
-        Assert.False(hint.tapTutorialMarker!.activeSelf);
+        Assert.False(hint.TapTutorialMarker!.activeSelf);
         w.Host.RunSeconds(1f);
-        Assert.True(hint.tapTutorialMarker.activeSelf, $"t={hint.timeWithoutTouches} run={hint.Running} touches={Input.touchCount} showing={w.UI.IsSomethingShowing()} top={GameManager.gameView!.GetTopActiveCreature()}");
+        Assert.True(hint.TapTutorialMarker.activeSelf, $"t={hint.TimeWithoutTouches} run={hint.Running} touches={Input.touchCount} showing={w.UI.IsSomethingShowing()} top={GameManager.GameView!.GetTopActiveCreature()}");
         // over the best creature on the island
-        var top = GameManager.gameView!.GetTopActiveCreature()!;
+        var top = GameManager.GameView!.GetTopActiveCreature()!;
         Assert.Equal(2, top.CreatureId);
-        var expected = w.UI.tutorial!.CanvasPoint(top.transform.position);
-        Assert.Equal(expected, hint.tapTutorialMarker.rectTransform.anchoredPosition);
+        var expected = w.UI.Tutorial!.CanvasPoint(top.transform.position);
+        Assert.Equal(expected, hint.TapTutorialMarker.rectTransform.anchoredPosition);
 
         w.Host.PointerDown(FieldPoint);
         w.Host.Step();
-        Assert.False(hint.tapTutorialMarker.activeSelf);
-        Assert.Equal(0, hint.timeWithoutTouches);
+        Assert.False(hint.TapTutorialMarker.activeSelf);
+        Assert.Equal(0, hint.TimeWithoutTouches);
         w.Host.PointerUp();
         w.Host.RunSeconds(2f);
-        Assert.False(hint.tapTutorialMarker.activeSelf);
+        Assert.False(hint.TapTutorialMarker.activeSelf);
     }
 
     [Fact]
@@ -67,22 +67,22 @@ public sealed class GuidingTutorialTests : IDisposable
         var hint = Hint<BuyCreatureTutorial>();
         w.Player.MoneySoft = 1_000_000;
         w.Collect(1, 2, 3, 4, 5);
-        Assert.True(hint.enoughMoney);
+        Assert.True(hint.EnoughMoney);
         Assert.False(hint.Running);
-        Assert.True(hint.buyTutorialMarker!.activeSelf);
-        Assert.True(w.Hud.creaturesBtn!.gameObject.activeSelf, "the marker's button");
+        Assert.True(hint.BuyTutorialMarker!.activeSelf);
+        Assert.True(w.Hud.CreaturesBtn!.gameObject.activeSelf, "the marker's button");
 
-        var epoch1 = GameManager.gameController.epochById[1];
-        epoch1.reservedPlaces = EpochController.MAX_CREATURES;
+        var epoch1 = GameManager.GameController.EpochById[1];
+        epoch1.ReservedPlaces = EpochController.MAX_CREATURES;
         w.Player.CallOnChanged();
-        Assert.False(hint.buyTutorialMarker.activeSelf);
-        epoch1.reservedPlaces = 0;
+        Assert.False(hint.BuyTutorialMarker.activeSelf);
+        epoch1.ReservedPlaces = 0;
         w.Player.CallOnChanged();
-        Assert.True(hint.buyTutorialMarker.activeSelf);
+        Assert.True(hint.BuyTutorialMarker.activeSelf);
 
         w.Planet.AddCreaturePurchase(1, true);
         w.Player.CallOnChanged();
-        Assert.False(hint.buyTutorialMarker.activeSelf);
+        Assert.False(hint.BuyTutorialMarker.activeSelf);
         Assert.False(hint.Running);
     }
 
@@ -96,15 +96,15 @@ public sealed class GuidingTutorialTests : IDisposable
         Assert.True(hint.Finished);
         Assert.False(hint.Running);
         // even a collection that shrinks again (a reset planet) does not bring it back in this run
-        w.Planet.collection.RemoveRange(4, 3);
+        w.Planet.Collection.RemoveRange(4, 3);
         w.Player.CallOnChanged();
         Assert.False(hint.Running);
-        Assert.False(hint.buyTutorialMarker!.activeSelf);
+        Assert.False(hint.BuyTutorialMarker!.activeSelf);
     }
 
     // ---- island ------------------------------------------------------------------------------------
 
-    void OnEpoch(int id) => GameManager.gameView!.SelectEpoch(id, false, 0);
+    void OnEpoch(int id) => GameManager.GameView!.SelectEpoch(id, false, 0);
 
     [Fact]
     public void After_4_seconds_on_island_2_the_map_button_is_pointed_at_and_leaving_acknowledges_it()
@@ -114,18 +114,18 @@ public sealed class GuidingTutorialTests : IDisposable
         w.Open(2);
         OnEpoch(2);
         w.Host.RunSeconds(3.5f);
-        Assert.False(hint.attentionHand!.activeSelf);
+        Assert.False(hint.AttentionHand!.activeSelf);
         w.Host.RunSeconds(1f);
-        Assert.True(hint.attentionHand.activeSelf);
+        Assert.True(hint.AttentionHand.activeSelf);
         Assert.False(IslandTutorial.AlreadyShown);
 
         OnEpoch(1);
-        Assert.False(hint.attentionHand.activeSelf);
+        Assert.False(hint.AttentionHand.activeSelf);
         Assert.True(IslandTutorial.AlreadyShown);
         Assert.Equal(1, PlayerPrefs.GetInt(IslandTutorial.PREF_KEY));
         OnEpoch(2);
         w.Host.RunSeconds(5f);
-        Assert.False(hint.attentionHand.activeSelf);
+        Assert.False(hint.AttentionHand.activeSelf);
     }
 
     [Fact]
@@ -136,16 +136,16 @@ public sealed class GuidingTutorialTests : IDisposable
         w.Open(2);
         OnEpoch(2);
         w.Host.RunSeconds(3f);
-        Assert.True(hint._timeOnPlanet < 4f, $"t={hint._timeOnPlanet} before={IslandTutorial.AlreadyShown}");
+        Assert.True(hint.TimeOnPlanet < 4f, $"t={hint.TimeOnPlanet} before={IslandTutorial.AlreadyShown}");
         OnEpoch(1);
         w.Host.Step();
         Assert.False(IslandTutorial.AlreadyShown);
-        Assert.Equal(0, hint._timeOnPlanet);
+        Assert.Equal(0, hint.TimeOnPlanet);
         OnEpoch(2);
         w.Host.RunSeconds(3f);
-        Assert.False(hint.attentionHand!.activeSelf, $"t={hint._timeOnPlanet} island={w.Player.PlanetsSave.currentIslandId}");
+        Assert.False(hint.AttentionHand!.activeSelf, $"t={hint.TimeOnPlanet} island={w.Player.PlanetsSave.CurrentIslandId}");
         w.Host.RunSeconds(1.5f);
-        Assert.True(hint.attentionHand.activeSelf);
+        Assert.True(hint.AttentionHand.activeSelf);
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public sealed class GuidingTutorialTests : IDisposable
     {
         var hint = Hint<IslandTutorial>();
         w.Open(2);
-        w.Collect(w.Gameplay.mapCreatureLock);
+        w.Collect(w.Gameplay.MapCreatureLock);
         OnEpoch(2);
         w.Host.RunSeconds(4.5f);
-        Assert.False(hint.attentionHand!.activeSelf, "too few creatures for the hand");
-        w.Click(w.Hud.mapBtn!);
+        Assert.False(hint.AttentionHand!.activeSelf, "too few creatures for the hand");
+        w.Click(w.Hud.MapBtn!);
         Assert.True(w.Map.Active);
         Assert.True(IslandTutorial.AlreadyShown);
     }
@@ -170,43 +170,43 @@ public sealed class GuidingTutorialTests : IDisposable
         var hint = Hint<MissionTutorial>();
         int opened = 0;
         w.Map.OnMissionsButton += () => opened++;
-        w.Collect(w.Gameplay.mapCreatureLock);
+        w.Collect(w.Gameplay.MapCreatureLock);
         w.Host.RunFrames(2);
         Assert.False(MissionTutorial.Active);
-        w.Collect(w.Gameplay.missionsCreatureLock);
+        w.Collect(w.Gameplay.MissionsCreatureLock);
         w.Host.Step();
         Assert.True(MissionTutorial.Active);
-        Assert.True(hint.tutorialOverlay!.activeSelf);
-        var mapBtn = w.Hud.mapBtn!.gameObject;
+        Assert.True(hint.TutorialOverlay!.activeSelf);
+        var mapBtn = w.Hud.MapBtn!.gameObject;
         Assert.True(GuidingTutorials.IsRaised(mapBtn));
         var canvas = mapBtn.GetComponent<Canvas>()!;
         Assert.True(canvas.overrideSorting);
         Assert.Equal(GuidingTutorials.HIGHLIGHT_ORDER, canvas.sortingOrder);
-        Assert.True(hint.mapButtonAttantion!.activeSelf);
+        Assert.True(hint.MapButtonAttantion!.activeSelf);
 
         // the raised button still takes the click, and the dimming lets the field be played
         Assert.False(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi!(FieldPoint));
-        w.Click(w.Hud.mapBtn!);
+        w.Click(w.Hud.MapBtn!);
         Assert.True(w.Map.Active);
         w.Host.Step();
-        Assert.True(GuidingTutorials.IsRaised(w.Map.missionsBtn!.gameObject));
-        Assert.True(hint.missionsButtonAttention!.activeSelf);
-        hint.missionChoiceShowing = () => true;
+        Assert.True(GuidingTutorials.IsRaised(w.Map.MissionsBtn!.gameObject));
+        Assert.True(hint.MissionsButtonAttention!.activeSelf);
+        hint.MissionChoiceShowing = () => true;
         w.Host.Step();
-        Assert.False(GuidingTutorials.IsRaised(w.Map.missionsBtn.gameObject));
+        Assert.False(GuidingTutorials.IsRaised(w.Map.MissionsBtn.gameObject));
         Assert.True(MissionTutorial.Active);
-        hint.missionChoiceShowing = null;
+        hint.MissionChoiceShowing = null;
         w.Host.Step();
-        w.Click(w.Map.missionsBtn);
+        w.Click(w.Map.MissionsBtn);
         Assert.Equal(1, opened);
 
         // the player starts the tutorial mission: the hint is over in the same frame
         w.Player.Missions.CreateMission(1);
         w.Host.Step();
         Assert.False(MissionTutorial.Active);
-        Assert.False(hint.tutorialOverlay.activeSelf);
+        Assert.False(hint.TutorialOverlay.activeSelf);
         Assert.False(GuidingTutorials.IsRaised(mapBtn));
-        Assert.False(GuidingTutorials.IsRaised(w.Map.missionsBtn.gameObject));
+        Assert.False(GuidingTutorials.IsRaised(w.Map.MissionsBtn.gameObject));
         w.Host.Step();
         Assert.Null(mapBtn.GetComponent<Canvas>());
         w.AssertNoErrors();
@@ -216,11 +216,11 @@ public sealed class GuidingTutorialTests : IDisposable
     public void Without_a_way_to_the_missions_the_missions_hint_stays_away_quietly()
     {
         var hint = Hint<MissionTutorial>();
-        w.Collect(w.Gameplay.mapCreatureLock, w.Gameplay.missionsCreatureLock);
+        w.Collect(w.Gameplay.MapCreatureLock, w.Gameplay.MissionsCreatureLock);
         w.Host.RunFrames(5);
         Assert.False(MissionTutorial.Active);
-        Assert.False(hint.tutorialOverlay!.activeSelf);
-        Assert.False(GuidingTutorials.IsRaised(w.Hud.mapBtn!.gameObject));
+        Assert.False(hint.TutorialOverlay!.activeSelf);
+        Assert.False(GuidingTutorials.IsRaised(w.Hud.MapBtn!.gameObject));
         w.AssertNoErrors();
     }
 
@@ -229,14 +229,14 @@ public sealed class GuidingTutorialTests : IDisposable
     {
         var hint = Hint<MissionTutorial>();
         w.Map.OnMissionsButton += () => { };
-        w.Collect(w.Gameplay.mapCreatureLock, w.Gameplay.missionsCreatureLock);
+        w.Collect(w.Gameplay.MapCreatureLock, w.Gameplay.MissionsCreatureLock);
         w.Host.Step();
         Assert.True(MissionTutorial.Active);
-        w.UI.newCreature!.Show(w.Gameplay.missionsCreatureLock);
+        w.UI.NewCreature!.Show(w.Gameplay.MissionsCreatureLock);
         w.Host.Step();
         Assert.False(MissionTutorial.Active);
-        Assert.False(hint.tutorialOverlay!.activeSelf);
-        w.UI.newCreature.Hide();
+        Assert.False(hint.TutorialOverlay!.activeSelf);
+        w.UI.NewCreature.Hide();
         w.Host.Step();
         Assert.True(MissionTutorial.Active);
     }
@@ -253,19 +253,19 @@ public sealed class GuidingTutorialTests : IDisposable
         w.Collect(25);
         w.Host.Step();
         Assert.True(PlanetsTutorial.Active);
-        Assert.True(GuidingTutorials.IsRaised(w.Hud.mapBtn!.gameObject));
-        Assert.True(hint.mapButtonAttantion!.activeSelf);
+        Assert.True(GuidingTutorials.IsRaised(w.Hud.MapBtn!.gameObject));
+        Assert.True(hint.MapButtonAttantion!.activeSelf);
         Assert.False(PlanetsTutorial.AlreadyShown);
 
-        w.Click(w.Hud.mapBtn);
+        w.Click(w.Hud.MapBtn);
         Assert.True(w.Map.Active);
         Assert.True(PlanetsTutorial.AlreadyShown);
         w.Host.KeyPress(KeyCode.Escape);
         Assert.False(PlanetsTutorial.Active);
-        Assert.False(GuidingTutorials.IsRaised(w.Hud.mapBtn.gameObject));
+        Assert.False(GuidingTutorials.IsRaised(w.Hud.MapBtn.gameObject));
         w.Host.RunFrames(5);
         Assert.False(PlanetsTutorial.Active);
-        Assert.False(hint.mapButtonAttantion.activeSelf);
+        Assert.False(hint.MapButtonAttantion.activeSelf);
     }
 
     [Fact]
@@ -273,19 +273,19 @@ public sealed class GuidingTutorialTests : IDisposable
     {
         var hint = Hint<PlanetsTutorial>();
         // 25 creatures, but not the one that unlocks the map
-        w.Collect(Enumerable.Range(1, 30).Where(c => c != w.Gameplay.mapCreatureLock).Take(25).ToArray());
+        w.Collect(Enumerable.Range(1, 30).Where(c => c != w.Gameplay.MapCreatureLock).Take(25).ToArray());
         w.Host.RunFrames(3);
-        Assert.False(w.Hud.mapBtn!.gameObject.activeSelf);
+        Assert.False(w.Hud.MapBtn!.gameObject.activeSelf);
         Assert.False(PlanetsTutorial.Active);
         Assert.False(PlanetsTutorial.AlreadyShown);
         // a running mission keeps it away too
-        w.Collect(w.Gameplay.mapCreatureLock);
+        w.Collect(w.Gameplay.MapCreatureLock);
         w.Player.Missions.CreateMission(1, 100);
         w.Host.RunFrames(3);
         Assert.False(PlanetsTutorial.Active);
         w.Player.Missions.FinishMission();
         w.Host.Step();
         Assert.True(PlanetsTutorial.Active);
-        Assert.False(hint.tutorialOverlay!.activeSelf);
+        Assert.False(hint.TutorialOverlay!.activeSelf);
     }
 }

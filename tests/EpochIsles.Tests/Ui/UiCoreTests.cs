@@ -15,22 +15,22 @@ public sealed class UiCoreTests : IDisposable
     [Fact]
     public void Show_on_an_open_window_and_hide_on_a_closed_one_raise_nothing()
     {
-        var popup = w.UI.noSpace!;
+        var popup = w.UI.NoSpace!;
         int shows = 0, hides = 0;
-        popup.onShow += () => shows++;
-        popup.onHide += () => hides++;
+        popup.OnShow += () => shows++;
+        popup.OnHide += () => hides++;
 
         popup.Hide();
         Assert.Equal(0, hides);
         popup.Show();
         Assert.Equal(1, shows);
-        Assert.Equal(WindowClips.PopupShow, popup.anim!.Playing);
+        Assert.Equal(WindowClips.POPUP_SHOW, popup.Anim!.Playing);
         w.Host.RunSeconds(0.5f);
-        Assert.Null(popup.anim.Playing);
+        Assert.Null(popup.Anim.Playing);
 
         popup.Show();
         Assert.Equal(1, shows);
-        Assert.Null(popup.anim.Playing);
+        Assert.Null(popup.Anim.Playing);
         popup.Hide();
         popup.Hide();
         Assert.Equal(1, hides);
@@ -47,17 +47,17 @@ public sealed class UiCoreTests : IDisposable
     public void Each_state_shows_its_layer_windows(UIState state, bool loader, bool hud, bool moneyBar)
     {
         w.UI.SetState(state);
-        Assert.Equal(loader, w.UI.loader!.Active);
-        Assert.Equal(hud, w.UI.game!.Active);
-        Assert.Equal(moneyBar, w.UI.moneyButtons!.Active);
-        Assert.Equal(state, w.UI.state);
+        Assert.Equal(loader, w.UI.Loader!.Active);
+        Assert.Equal(hud, w.UI.Game!.Active);
+        Assert.Equal(moneyBar, w.UI.MoneyButtons!.Active);
+        Assert.Equal(state, w.UI.State);
     }
 
     [Fact]
     public void Setting_the_current_state_again_reapplies_it_and_raises_the_event_again()
     {
         var raised = new List<UIState>();
-        w.UI.onStateChanged += s => raised.Add(s);
+        w.UI.OnStateChanged += s => raised.Add(s);
         w.Hud.Hide();
 
         w.UI.SetState(UIState.Game);
@@ -71,35 +71,35 @@ public sealed class UiCoreTests : IDisposable
     public void Back_closes_the_window_that_comes_later_in_the_tree_then_the_earlier_one()
     {
         // The new-creature popup is built after the new-epoch popup.
-        w.UI.newEpoch!.Show(2);
-        w.UI.newCreature!.Show(2);
+        w.UI.NewEpoch!.Show(2);
+        w.UI.NewCreature!.Show(2);
         Assert.True(w.UI.IsSomethingShowing());
 
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.False(w.UI.newCreature.Active);
-        Assert.True(w.UI.newEpoch.Active);
+        Assert.False(w.UI.NewCreature.Active);
+        Assert.True(w.UI.NewEpoch.Active);
 
         // closing the new-epoch popup opens the map at its island; Back there returns to the game
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.False(w.UI.newEpoch.Active);
-        Assert.Equal(UIState.Map, w.UI.state);
+        Assert.False(w.UI.NewEpoch.Active);
+        Assert.Equal(UIState.Map, w.UI.State);
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.Equal(UIState.Game, w.UI.state);
+        Assert.Equal(UIState.Game, w.UI.State);
         Assert.False(w.UI.IsSomethingShowing());
     }
 
     [Fact]
     public void Back_with_no_window_open_asks_whether_to_quit_and_changes_nothing_else()
     {
-        var before = w.UI.allUI!.Where(x => x != w.UI.quit).Select(x => x.Active).ToArray();
-        Assert.False(w.UI.quit!.Active);
+        var before = w.UI.AllUI!.Where(x => x != w.UI.Quit).Select(x => x.Active).ToArray();
+        Assert.False(w.UI.Quit!.Active);
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.True(w.UI.quit.Active);
-        Assert.Equal(before, w.UI.allUI!.Where(x => x != w.UI.quit).Select(x => x.Active).ToArray());
-        Assert.Equal(UIState.Game, w.UI.state);
+        Assert.True(w.UI.Quit.Active);
+        Assert.Equal(before, w.UI.AllUI!.Where(x => x != w.UI.Quit).Select(x => x.Active).ToArray());
+        Assert.Equal(UIState.Game, w.UI.State);
         // Back again closes the confirmation and the game goes on
         w.Host.KeyPress(KeyCode.Escape);
-        Assert.False(w.UI.quit.Active);
+        Assert.False(w.UI.Quit.Active);
         Assert.False(EpochIsles.Engine.Application.quitRequested);
     }
 
@@ -115,8 +115,8 @@ public sealed class UiCoreTests : IDisposable
             contents[i] = UiKit.Node("Content " + i, root.transform);
         }
         var tabs = root.AddComponent<Tabs>();
-        tabs.buttons = buttons;
-        tabs.contents = contents;
+        tabs.Buttons = buttons;
+        tabs.Contents = contents;
         tabs.Wire();
         buttons[2].onClick.Invoke();
         root.SetActive(false);
@@ -136,19 +136,19 @@ public sealed class UiCoreTests : IDisposable
         w.ExpectError("buttons and contents numbers have to be equal");
         var root = UiKit.Node("TabsProbe", w.UI.transform);
         var tabs = root.AddComponent<Tabs>();
-        tabs.buttons = new[] { UiKit.Button(root.transform, "Tab", "tab_off", null, "T", new System.Numerics.Vector2(200, 100)) };
-        tabs.contents = Array.Empty<GameObject>();
+        tabs.Buttons = new[] { UiKit.Button(root.transform, "Tab", "tab_off", null, "T", new System.Numerics.Vector2(200, 100)) };
+        tabs.Contents = Array.Empty<GameObject>();
         tabs.Wire();
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("buttons and contents numbers have to be equal"));
-        tabs.buttons[0].onClick.Invoke();
-        Assert.True(tabs.buttons[0].interactable);
+        tabs.Buttons[0].onClick.Invoke();
+        Assert.True(tabs.Buttons[0].interactable);
     }
 
     [Fact]
     public void Presses_on_a_hud_button_do_not_reach_the_field_but_presses_on_the_open_field_do()
     {
         Assert.NotNull(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi);
-        var bubble = w.Hud.bubbleBtn!.gameObject;
+        var bubble = w.Hud.BubbleBtn!.gameObject;
         Assert.True(bubble.activeInHierarchy);
         Assert.True(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi!(HudWorld.Center(bubble)));
         Assert.False(EpochIsles.Game.Core.Current.FieldLinks.IsPointOverUi(new System.Numerics.Vector2(540, 900)));
@@ -158,7 +158,7 @@ public sealed class UiCoreTests : IDisposable
     public void An_open_discovery_popup_makes_the_field_ignore_presses()
     {
         Assert.False(w.UI.IsSomethingShowing());
-        w.UI.nextEpochSelection!.Show(_ => { }, new[] { EpochIsles.Game.Core.GameData!.Epochs.GetById(4) });
+        w.UI.NextEpochSelection!.Show(_ => { }, new[] { EpochIsles.Game.Core.GameData!.Epochs.GetById(4) });
         Assert.True(w.UI.IsSomethingShowing());
     }
 }

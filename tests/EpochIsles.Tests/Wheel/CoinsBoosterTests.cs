@@ -16,11 +16,11 @@ public class CoinsBoosterTests
     {
         using var w = new WheelWorld(open: false);
         var planets = w.Player.PlanetsSave;
-        planets.collection.RemoveRange(5, planets.collection.Count - 5);
-        var hud = w.UI.game!.coinsBoosterButton!;
+        planets.Collection.RemoveRange(5, planets.Collection.Count - 5);
+        var hud = w.UI.Game!.CoinsBoosterButton!;
         hud.ForceCheck();
         Assert.False(hud.gameObject.activeSelf);
-        planets.collection.Add(6);
+        planets.Collection.Add(6);
         hud.ForceCheck();
         Assert.True(hud.gameObject.activeSelf);
         Assert.True(hud.ObjectX2!.activeSelf);
@@ -36,26 +36,26 @@ public class CoinsBoosterTests
         var wheelButton = w.Screen.CoinsBoosterButton!;
         Assert.True(wheelButton.gameObject.activeInHierarchy);
         WheelWorld.ClickOn(w, wheelButton.Btn!);
-        var offer = w.UI.coinsBooster!;
+        var offer = w.UI.CoinsBooster!;
         Assert.True(offer.Active);
         Assert.True(w.Disc.IsBlocked);
         Assert.True(offer.ObjectX2!.activeSelf);
         WheelWorld.ClickOn(w, offer.ButtonTake!);
         Assert.False(offer.Active);
         Assert.False(w.Disc.IsBlocked);
-        Assert.True(Running(timers.incomeBoosterTimerId));
-        Assert.InRange(timers.GetTimerById(timers.incomeBoosterTimerId)!.SecondsLeft, gameplay.incomeX2Seconds - 2, gameplay.incomeX2Seconds);
-        Assert.Equal(GameCore.Time!.DayUniqId, timers.l2b);
+        Assert.True(Running(timers.IncomeBoosterTimerId));
+        Assert.InRange(timers.GetTimerById(timers.IncomeBoosterTimerId)!.SecondsLeft, gameplay.IncomeX2Seconds - 2, gameplay.IncomeX2Seconds);
+        Assert.Equal(GameCore.Time!.DayUniqId, timers.L2b);
         Assert.True(wheelButton.ObjectX4!.activeSelf);
 
         // with x2 running the offer is x4
         WheelWorld.ClickOn(w, wheelButton.Btn!);
         Assert.True(offer.ObjectX4!.activeSelf);
         WheelWorld.ClickOn(w, offer.ButtonTake!);
-        Assert.True(Running(timers.incomeX4BoosterTimerId));
-        Assert.Equal(GameCore.Time!.DayUniqId, timers.l4b);
+        Assert.True(Running(timers.IncomeX4BoosterTimerId));
+        Assert.Equal(GameCore.Time!.DayUniqId, timers.L4b);
         Assert.False(wheelButton.gameObject.activeSelf);
-        Assert.False(w.UI.game!.coinsBoosterButton!.gameObject.activeSelf);
+        Assert.False(w.UI.Game!.CoinsBoosterButton!.gameObject.activeSelf);
 
         // while x4 runs the window does not open
         offer.Show();

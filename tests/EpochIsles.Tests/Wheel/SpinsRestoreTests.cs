@@ -19,7 +19,7 @@ public class SpinsRestoreTests
             if (!trusted) boot.PrepareWorld = w => w.TimeSource.TrySet("none");
             boot.StartWithoutTutorial();
             var player = GameCore.Player;
-            int max = GameCore.GameData!.FortuneWheel.spinsMaxCount;
+            int max = GameCore.GameData!.FortuneWheel.SpinsMaxCount;
             Assert.Equal(max, player.SpinsNumber);
             for (int i = 0; i < 3; i++)
                 Assert.True(player.SpendMoney(MoneyType.Spins, 1, GameCategory.fortune_wheel, GameScreen.fortune_wheel, "fortune_wheel"));
@@ -44,7 +44,7 @@ public class SpinsRestoreTests
     [InlineData(30, 3)]
     public void Spins_come_back_one_per_period_across_a_closed_game_up_to_the_maximum(double periods, int restored)
     {
-        int period = RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod;
+        int period = RemoteSettingsManager.RemoteConfigs.SpinsRestorePeriod;
         Assert.True(period > 0);
         int after = SpinsAfterAbsence(periods * period, trusted: true, out int before);
         Assert.Equal(before + restored, after);
@@ -53,7 +53,7 @@ public class SpinsRestoreTests
     [Fact]
     public void Without_trusted_time_no_spin_comes_back()
     {
-        int period = RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod;
+        int period = RemoteSettingsManager.RemoteConfigs.SpinsRestorePeriod;
         int after = SpinsAfterAbsence(3.5 * period, trusted: false, out int before);
         Assert.Equal(before, after);
     }

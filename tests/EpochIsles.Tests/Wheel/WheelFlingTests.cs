@@ -199,7 +199,7 @@ public class WheelFlingTests
         w.RunUntilStill();
         // the prize's sign (and the doubling offer of one coin slot) are through before the next fling
         w.Host.RunSeconds(3.5f);
-        if (w.UI.adsPrizeBoosterPopup!.Active) w.UI.adsPrizeBoosterPopup.Hide();
+        if (w.UI.AdsPrizeBoosterPopup!.Active) w.UI.AdsPrizeBoosterPopup.Hide();
         w.Host.KeyPress(KeyCode.Return);
         Assert.True(w.Disc.IsSpinning);
     }

@@ -14,11 +14,11 @@ public class WheelScreenTests
 {
     static FortuneWheelData Data => GameCore.GameData!.FortuneWheel;
 
-    static int SlotOf(FortuneWheelRewardType kind) => Data.rewards.FindIndex(r => r.id == (int)kind);
+    static int SlotOf(FortuneWheelRewardType kind) => Data.Rewards.FindIndex(r => r.Id == (int)kind);
 
     static List<string> AnalyticsLines(WheelWorld w, string eventName)
     {
-        string path = Path.Combine(w.Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SinkFileName);
+        string path = Path.Combine(w.Boot.Data.Path, EpochIsles.Game.Services.AnalyticsManager.SINK_FILE_NAME);
         return File.Exists(path) ? File.ReadAllLines(path).Where(l => l.Contains("\"" + eventName + "\"")).ToList() : new();
     }
 
@@ -27,14 +27,14 @@ public class WheelScreenTests
     {
         using var w = new WheelWorld(open: false);
         var planets = w.Player.PlanetsSave;
-        int needed = Data.availableFromCollectionSize;
-        planets.collection.RemoveRange(needed - 1, planets.collection.Count - (needed - 1));
+        int needed = Data.AvailableFromCollectionSize;
+        planets.Collection.RemoveRange(needed - 1, planets.Collection.Count - (needed - 1));
         w.Player.CallOnChanged();
         w.Host.RunFrames(2);
-        Assert.False(w.UI.game!.slotsBtn!.gameObject.activeSelf);
+        Assert.False(w.UI.Game!.SlotsBtn!.gameObject.activeSelf);
         w.Collect(needed);
-        Assert.True(w.UI.game!.slotsBtn!.gameObject.activeSelf);
-        Assert.True(w.UI.game!.slotsAttention!.activeSelf);
+        Assert.True(w.UI.Game!.SlotsBtn!.gameObject.activeSelf);
+        Assert.True(w.UI.Game!.SlotsAttention!.activeSelf);
         w.Open();
         Assert.True(w.Player.Timers.FortuneWheelOpened);
         Assert.Contains("\"s\":1", File.ReadAllText(w.Boot.SavePath).Replace(" ", ""));
@@ -48,16 +48,16 @@ public class WheelScreenTests
         using var w = new WheelWorld();
         var planets = w.Player.PlanetsSave;
         int booster = SlotOf(FortuneWheelRewardType.DoublePrize1);
-        var next = Data.rewards[booster + 1];
-        Assert.Equal(RewardType.MoneySoftBySoftSpeed, next.type);
+        var next = Data.Rewards[booster + 1];
+        Assert.Equal(RewardType.MoneySoftBySoftSpeed, next.Type);
         var seen = new List<int>();
-        for (int expected = 2; expected <= Data.boosterPrizeMaximum; expected *= 2)
+        for (int expected = 2; expected <= Data.BoosterPrizeMaximum; expected *= 2)
         {
             long soft = (long)w.Player.MoneySoft;
             w.Screen.WheelDidEndSpinning(booster);
-            Assert.Equal(expected, planets.currentBoosterPrize);
+            Assert.Equal(expected, planets.CurrentBoosterPrize);
             Assert.Equal(soft, (long)w.Player.MoneySoft);
-            seen.Add(planets.currentBoosterPrize);
+            seen.Add(planets.CurrentBoosterPrize);
         }
         Assert.Equal(new[] { 2, 4, 8 }, seen);
         Assert.True(w.Screen.BoosterArrows.All(a => a.activeSelf));
@@ -76,7 +76,7 @@ public class WheelScreenTests
         Assert.Equal(1, ends);
         Assert.Equal(booster + 1, w.Disc.CurrentItem);
         Assert.Equal(before + single * 8, w.Player.MoneySoft);
-        Assert.Equal(1, planets.currentBoosterPrize);
+        Assert.Equal(1, planets.CurrentBoosterPrize);
         // the push is part of the spin already paid
         Assert.Equal(spins, w.Player.SpinsNumber);
         w.Host.RunSeconds(3.5f);
@@ -88,19 +88,19 @@ public class WheelScreenTests
     public void A_boosted_prize_shows_the_single_amount_first_then_the_multiplied_one()
     {
         using var w = new WheelWorld();
-        w.Player.PlanetsSave.currentBoosterPrize = 4;
+        w.Player.PlanetsSave.CurrentBoosterPrize = 4;
         int slot = SlotOf(FortuneWheelRewardType.MoneySoft);
-        var reward = Data.rewards[slot];
+        var reward = Data.Rewards[slot];
         BigNum single = UIFortuneWheel.SoftPrize(reward);
         BigNum before = w.Player.MoneySoft;
         w.Screen.WheelDidEndSpinning(slot);
         Assert.Equal(before + single * 4, w.Player.MoneySoft);
-        Assert.Equal(1, w.Player.PlanetsSave.currentBoosterPrize);
+        Assert.Equal(1, w.Player.PlanetsSave.CurrentBoosterPrize);
         var label = w.Screen.RewardSoftMoneyLabel!;
         w.Host.RunSeconds(0.5f);
-        Assert.Equal("+" + NUtils.FormatMoney(single), label.text!.text);
+        Assert.Equal("+" + NUtils.FormatMoney(single), label.Text!.text);
         w.Host.RunSeconds(1.3f);
-        Assert.Equal("+" + NUtils.FormatMoney(single * 4), label.text!.text);
+        Assert.Equal("+" + NUtils.FormatMoney(single * 4), label.Text!.text);
         w.Host.RunSeconds(2f);
         Assert.False(label.Visible);
         Assert.True(w.Screen.SpinsCountLabel!.Visible);
@@ -111,13 +111,13 @@ public class WheelScreenTests
     public void A_creature_prize_with_the_multiplier_places_that_many_creatures()
     {
         using var w = new WheelWorld();
-        w.Player.PlanetsSave.currentBoosterPrize = 2;
+        w.Player.PlanetsSave.CurrentBoosterPrize = 2;
         int slot = SlotOf(FortuneWheelRewardType.Creature2);
-        int before = GameManager.gameController.epochsList.Sum(e => e.creatures.Count);
+        int before = GameManager.GameController.EpochsList.Sum(e => e.Creatures.Count);
         w.Screen.WheelDidEndSpinning(slot);
         w.Host.RunFrames(5);
-        Assert.Equal(before + 2, GameManager.gameController.epochsList.Sum(e => e.creatures.Count));
-        Assert.Equal(1, w.Player.PlanetsSave.currentBoosterPrize);
+        Assert.Equal(before + 2, GameManager.GameController.EpochsList.Sum(e => e.Creatures.Count));
+        Assert.Equal(1, w.Player.PlanetsSave.CurrentBoosterPrize);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class WheelScreenTests
         w.SetSpins(0);
         w.Screen.UpdateUI();
         WheelWorld.ClickOn(w, w.Screen.AdsButton!);
-        Assert.Equal(Data.restoreSpinsNumberByAds, w.Player.SpinsNumber);
+        Assert.Equal(Data.RestoreSpinsNumberByAds, w.Player.SpinsNumber);
         Assert.Equal(GameCore.Time!.DayUniqId, w.Player.Timers.RestoreSpinsByAdsDay);
         Assert.False(w.Screen.AdsButton!.gameObject.activeSelf);
     }
@@ -163,9 +163,9 @@ public class WheelScreenTests
         w.SetSpins(0);
         w.Screen.UpdateUI();
         WheelWorld.ClickOn(w, w.Screen.SpinsForHardButton!);
-        Assert.Equal(refilled ? Data.spinsMaxCount : 0, w.Player.SpinsNumber);
-        Assert.Equal(refilled ? gems - Data.fullSpinsRestoreCost : gems, (int)w.Player.MoneyHard);
-        Assert.Equal(!refilled, w.UI.notEnoughHardMoney!.Active);
+        Assert.Equal(refilled ? Data.SpinsMaxCount : 0, w.Player.SpinsNumber);
+        Assert.Equal(refilled ? gems - Data.FullSpinsRestoreCost : gems, (int)w.Player.MoneyHard);
+        Assert.Equal(!refilled, w.UI.NotEnoughHardMoney!.Active);
         Assert.Equal(refilled ? 1 : 0, AnalyticsLines(w, "spin_currency_for_hard").Count);
         if (!refilled) Assert.True(w.Disc.IsBlocked);
     }
@@ -175,11 +175,11 @@ public class WheelScreenTests
     {
         using var w = new WheelWorld();
         int slot = SlotOf(FortuneWheelRewardType.MoneySoft2);
-        BigNum prize = UIFortuneWheel.SoftPrize(Data.rewards[slot]);
+        BigNum prize = UIFortuneWheel.SoftPrize(Data.Rewards[slot]);
         BigNum before = w.Player.MoneySoft;
         w.Screen.WheelDidEndSpinning(slot);
         Assert.True(w.Disc.IsBlocked);
-        var popup = w.UI.adsPrizeBoosterPopup!;
+        var popup = w.UI.AdsPrizeBoosterPopup!;
         Assert.True(w.Host.RunUntil(() => popup.Active, 400));
         Assert.Equal(prize, popup.MoneyPrize);
         WheelWorld.ClickOn(w, popup.OkButton!);
@@ -197,12 +197,12 @@ public class WheelScreenTests
     {
         using var w = new WheelWorld();
         int slot = SlotOf(FortuneWheelRewardType.MoneySoft2);
-        BigNum prize = UIFortuneWheel.SoftPrize(Data.rewards[slot]);
+        BigNum prize = UIFortuneWheel.SoftPrize(Data.Rewards[slot]);
         w.Screen.WheelDidEndSpinning(slot);
         w.Host.RunSeconds(2.1f);
         w.Screen.OnClose();
         Assert.False(w.Screen.Active);
-        var popup = w.UI.adsPrizeBoosterPopup!;
+        var popup = w.UI.AdsPrizeBoosterPopup!;
         Assert.True(popup.Active);
         Assert.Equal(prize, popup.MoneyPrize);
         popup.Hide();
@@ -236,9 +236,9 @@ public class WheelScreenTests
     {
         using var w = new WheelWorld();
         w.Player.MoneyHard = 100;
-        w.SetSpins(Data.spinsMaxCount - 1);
+        w.SetSpins(Data.SpinsMaxCount - 1);
         w.Screen.UpdateUI();
         WheelWorld.ClickOn(w, w.Screen.SpinsForHardButton!, force: true);
-        Assert.Equal(Data.spinsMaxCount, w.Player.SpinsNumber);
+        Assert.Equal(Data.SpinsMaxCount, w.Player.SpinsNumber);
     }
 }

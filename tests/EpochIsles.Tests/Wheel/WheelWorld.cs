@@ -25,18 +25,18 @@ public sealed class WheelWorld : IDisposable
     public HeadlessHost Host => Boot.Host;
     public UICore UI => GameCore.UI!;
     public PlayerData Player => GameCore.Player;
-    public UIFortuneWheel Screen => UI.fortuneWheel!;
+    public UIFortuneWheel Screen => UI.FortuneWheel!;
     public Game.Ui.Wheel Disc => Screen.Wheel!;
 
     /// <summary>Puts the first <paramref name="count"/> creatures of the first epochs into the collection.</summary>
     public void Collect(int count)
     {
         var planet = Player.PlanetsSave.CurrentPlanet!;
-        if (!planet.epochs.Contains(2)) planet.epochs.Add(2);
+        if (!planet.Epochs.Contains(2)) planet.Epochs.Add(2);
         for (int id = 1; id <= count; id++)
         {
-            if (!planet.collection.Contains(id)) planet.collection.Add(id);
-            if (!Player.PlanetsSave.collection.Contains(id)) Player.PlanetsSave.collection.Add(id);
+            if (!planet.Collection.Contains(id)) planet.Collection.Add(id);
+            if (!Player.PlanetsSave.Collection.Contains(id)) Player.PlanetsSave.Collection.Add(id);
         }
         Player.CallOnChanged();
         Host.RunFrames(2);
@@ -46,14 +46,14 @@ public sealed class WheelWorld : IDisposable
     public void SetSpins(int spins)
     {
         Player.SpinsNumber = spins;
-        Player.Timers.LastSpinsRestoreTicks = GameCore.Time!.serverTime.Ticks;
+        Player.Timers.LastSpinsRestoreTicks = GameCore.Time!.ServerTime.Ticks;
         Player.CallOnChanged();
         Host.Step();
     }
 
     public void Open()
     {
-        var button = UI.game!.slotsBtn!;
+        var button = UI.Game!.SlotsBtn!;
         Host.Step();
         Host.Click(Center(button.gameObject));
         Host.RunFrames(30);

@@ -22,7 +22,7 @@ public sealed class IntermissionProvider : IRewardedVideoProvider
     bool loading, ready;
     int loadToken;
 
-    public IntermissionProvider() : this(() => Core.UI?.adsIntermission) { }
+    public IntermissionProvider() : this(() => Core.UI?.AdsIntermission) { }
 
     public IntermissionProvider(Func<UIAdsIntermission?> card) => this.card = card;
 

@@ -10,9 +10,9 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class RewardedAdsBtn : MonoBehaviour
 {
-    public GameObject? contentContainer;
-    public Text? timerFld;
-    public Button? btn;
+    public GameObject? ContentContainer;
+    public Text? TimerFld;
+    public Button? Btn;
 
     bool? coolingDown;
     int shownSeconds = -1;
@@ -34,13 +34,13 @@ public class RewardedAdsBtn : MonoBehaviour
         UiKit.Fill(timer.gameObject, 12);
         timer.gameObject.SetActive(false);
         var c = go.AddComponent<RewardedAdsBtn>();
-        c.contentContainer = content;
-        c.timerFld = timer;
-        c.btn = button;
+        c.ContentContainer = content;
+        c.TimerFld = timer;
+        c.Btn = button;
         return c;
     }
 
-    protected override void Awake() => btn ??= GetComponent<Button>();
+    protected override void Awake() => Btn ??= GetComponent<Button>();
 
     protected override void OnEnable()
     {
@@ -55,10 +55,10 @@ public class RewardedAdsBtn : MonoBehaviour
     /// <summary>Seconds of cool-down left (0 when the button is usable).</summary>
     public static float CooldownLeft()
     {
-        var loading = Core.UI?.adsLoading;
+        var loading = Core.UI?.AdsLoading;
         if (loading == null) return 0;
         float elapsed = Engine.Time.realtimeSinceStartup - loading.LastRewardedVideoTime;
-        float t = RemoteSettingsManager.RemoteConfigs.timeoutBetweenRewardedAds;
+        float t = RemoteSettingsManager.RemoteConfigs.TimeoutBetweenRewardedAds;
         return elapsed >= t ? 0 : t - elapsed;
     }
 
@@ -69,15 +69,15 @@ public class RewardedAdsBtn : MonoBehaviour
         if (cooling != coolingDown)
         {
             coolingDown = cooling;
-            contentContainer?.SetActive(!cooling);
-            timerFld?.gameObject.SetActive(cooling);
-            if (btn != null) btn.interactable = !cooling;
+            ContentContainer?.SetActive(!cooling);
+            TimerFld?.gameObject.SetActive(cooling);
+            if (Btn != null) Btn.interactable = !cooling;
             shownSeconds = -1;
         }
-        if (!cooling || timerFld == null) return;
+        if (!cooling || TimerFld == null) return;
         int seconds = (int)MathF.Ceiling(left);
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        timerFld.text = format.Replace("{0}", StringsCache.GetNumber(seconds));
+        TimerFld.text = format.Replace("{0}", StringsCache.GetNumber(seconds));
     }
 }

@@ -22,12 +22,12 @@ public class UIAdsEvolve : UIBase
     public static readonly TimeSpan OfferCooldown = TimeSpan.FromHours(1);
     public static readonly TimeSpan WatchedCooldown = TimeSpan.FromHours(4);
 
-    public Image? creature1Image, creature2Image;
-    public Button? evolveBtn;
+    public Image? Creature1Image, Creature2Image;
+    public Button? EvolveBtn;
 
-    public CreatureView? requestedCreatureView;
+    public CreatureView? RequestedCreatureView;
     CreatureController? requestedController;
-    public int requestedCreatureId, nextCreatureId;
+    public int RequestedCreatureId, NextCreatureId;
 
     public static UIAdsEvolve Build(Transform root)
     {
@@ -35,14 +35,14 @@ public class UIAdsEvolve : UIBase
         BankKit.Close(panel.transform);
         var text = UiKit.Label(panel.transform, "Message", "evolve_text", "Watch a video to evolve this creature one step further", 44, UiKit.TextDark, TextAnchor.MiddleCenter, false);
         UiKit.Place(text.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(-140, 130));
-        w.creature1Image = CreatureSlot(panel.transform, "Creature1", -250);
-        w.creature2Image = CreatureSlot(panel.transform, "Creature2", 250);
+        w.Creature1Image = CreatureSlot(panel.transform, "Creature1", -250);
+        w.Creature2Image = CreatureSlot(panel.transform, "Creature2", 250);
         var arrow = UiKit.Image(panel.transform, "Arrow", "Sprites/UI/icon_arrow", Color.white);
         arrow.preserveAspect = true;
         HudKit.At(arrow.gameObject, HudKit.Middle, new Vector2(0, 20), new Vector2(140, 140));
-        w.evolveBtn = BankKit.VideoButton(panel.transform, "evolveBtn", "btn_evolve", "Evolve", new Vector2(480, 150));
-        BankKit.Bottom(w.evolveBtn, 0, new Vector2(480, 150), 60);
-        RewardedAdsBtn.Attach(w.evolveBtn);
+        w.EvolveBtn = BankKit.VideoButton(panel.transform, "evolveBtn", "btn_evolve", "Evolve", new Vector2(480, 150));
+        BankKit.Bottom(w.EvolveBtn, 0, new Vector2(480, 150), 60);
+        RewardedAdsBtn.Attach(w.EvolveBtn);
         return w;
     }
 
@@ -59,7 +59,7 @@ public class UIAdsEvolve : UIBase
     public override void Init()
     {
         Core.Current.FieldLinks.EvolveOffer = Show;
-        evolveBtn?.onClick.AddListener(onClickEvolve);
+        EvolveBtn?.onClick.AddListener(onClickEvolve);
     }
 
     /// <summary>When no offer is made before; a value that cannot be read or lies far ahead counts as none.</summary>
@@ -111,28 +111,28 @@ public class UIAdsEvolve : UIBase
         var creature = data?.Creatures.Get(creatureId1);
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         if (creature == null || planet == null) return;
-        if (creature.creatureRank < RemoteSettingsManager.RemoteConfigs.adsEvolveBonusCreatureId) return;
-        int distance = Distance(planet.collection, creatureId1, out int next);
+        if (creature.CreatureRank < RemoteSettingsManager.RemoteConfigs.AdsEvolveBonusCreatureId) return;
+        int distance = Distance(planet.Collection, creatureId1, out int next);
         if (distance < MIN_DISTANCE || distance > MAX_DISTANCE) return;
         var nextCreature = data!.Creatures.Get(next);
         if (nextCreature == null) return;
-        requestedCreatureView = creatureView;
-        requestedController = creatureView?.creatureController;
-        requestedCreatureId = creatureId1;
-        nextCreatureId = next;
-        if (creature1Image != null) creature1Image.sprite = creature.CreatureSprite;
-        if (creature2Image != null) creature2Image.sprite = nextCreature.CreatureSprite;
+        RequestedCreatureView = creatureView;
+        requestedController = creatureView?.CreatureController;
+        RequestedCreatureId = creatureId1;
+        NextCreatureId = next;
+        if (Creature1Image != null) Creature1Image.sprite = creature.CreatureSprite;
+        if (Creature2Image != null) Creature2Image.sprite = nextCreature.CreatureSprite;
         NextEvolveBonusAvailable = Clock.UtcNow + OfferCooldown;
         Show();
     }
 
     void onClickEvolve()
     {
-        var loading = Core.UI?.adsLoading;
+        var loading = Core.UI?.AdsLoading;
         if (loading == null) return;
-        var view = requestedCreatureView;
+        var view = RequestedCreatureView;
         var controller = requestedController;
-        int from = requestedCreatureId, to = nextCreatureId;
+        int from = RequestedCreatureId, to = NextCreatureId;
         Hide();
         loading.ShowAds(() => onWatched(view, controller, from, to), AdsPlacement.MonsterEvolve, OBJECT_ID);
     }
@@ -140,7 +140,7 @@ public class UIAdsEvolve : UIBase
     static void onWatched(CreatureView? view, CreatureController? controller, int from, int to)
     {
         // The creature may have been merged away or turned into another one while the video played.
-        if (view == null || !view.IsAlive || !view.gameObject.activeInHierarchy || view.creatureController != controller || view.CreatureId != from)
+        if (view == null || !view.IsAlive || !view.gameObject.activeInHierarchy || view.CreatureController != controller || view.CreatureId != from)
         {
             Log.Info($"UIAdsEvolve: creature {from} is no longer on the field; the evolve video grants nothing");
             return;

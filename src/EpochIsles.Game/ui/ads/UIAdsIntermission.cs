@@ -14,15 +14,15 @@ namespace EpochIsles.Game.Ui;
 public class UIAdsIntermission : UIBase
 {
     public const int PARADE_SIZE = 7;
-    public const string JinglePath = "Sounds/intermission_jingle";
-    const float ParadeSpeed = 150f;
+    public const string JINGLE_PATH = "Sounds/intermission_jingle";
+    const float PARADE_SPEED = 150f;
 
-    public Image? island, barFill;
-    public Text? countdownFld;
-    public Button? closeBtn;
-    public RectTransform? parade;
-    public readonly List<Image> marchers = new();
-    public AudioSource? jingle;
+    public Image? Island, BarFill;
+    public Text? CountdownFld;
+    public Button? CloseBtn;
+    public RectTransform? Parade;
+    public readonly List<Image> Marchers = new();
+    public AudioSource? Jingle;
 
     /// <summary>Seconds left until the reward; the card plays while positive.</summary>
     public float SecondsLeft { get; private set; }
@@ -38,13 +38,13 @@ public class UIAdsIntermission : UIBase
     {
         var go = UiKit.WindowRoot(root, "UIAdsIntermission");
         var w = go.AddComponent<UIAdsIntermission>();
-        w.instaShow = true;
+        w.InstaShow = true;
         // Back closes it early, like the close button.
         w.HideWithBackButton = true;
 
-        w.island = UiKit.Image(go.transform, "Island", null, Color.white);
-        w.island.raycastTarget = true;
-        UiKit.Fill(w.island.gameObject);
+        w.Island = UiKit.Image(go.transform, "Island", null, Color.white);
+        w.Island.raycastTarget = true;
+        UiKit.Fill(w.Island.gameObject);
         var shade = UiKit.Image(go.transform, "Shade", null, UiKit.Dim);
         UiKit.Fill(shade.gameObject);
 
@@ -54,38 +54,38 @@ public class UIAdsIntermission : UIBase
         UiKit.Place(sub.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(-160, 80));
 
         var paradeNode = UiKit.Node("Parade", go.transform);
-        w.parade = UiKit.Place(paradeNode, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(0, 360));
+        w.Parade = UiKit.Place(paradeNode, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(0, 360));
         for (int i = 0; i < PARADE_SIZE; i++)
         {
             var m = UiKit.Image(paradeNode.transform, "Creature", null, Color.white);
             m.preserveAspect = true;
             HudKit.At(m.gameObject, HudKit.Middle, Vector2.Zero, new Vector2(230, 230));
-            w.marchers.Add(m);
+            w.Marchers.Add(m);
         }
 
-        w.countdownFld = UiKit.Label(go.transform, "Countdown", null, "", 84, UiKit.TextLight);
-        UiKit.Place(w.countdownFld.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(-160, 130));
+        w.CountdownFld = UiKit.Label(go.transform, "Countdown", null, "", 84, UiKit.TextLight);
+        UiKit.Place(w.CountdownFld.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(-160, 130));
         var barBack = UiKit.Image(go.transform, "Bar", "Sprites/UI/bar_bg", Color.white);
         UiKit.Place(barBack.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(760, 54));
-        w.barFill = UiKit.Image(barBack.transform, "Fill", "Sprites/UI/bar_fill", Color.white, Image.Type.Filled);
-        w.barFill.fillMethod = Image.FillMethod.Horizontal;
-        w.barFill.fillAmount = 0;
-        UiKit.Fill(w.barFill.gameObject, 8);
+        w.BarFill = UiKit.Image(barBack.transform, "Fill", "Sprites/UI/bar_fill", Color.white, Image.Type.Filled);
+        w.BarFill.fillMethod = Image.FillMethod.Horizontal;
+        w.BarFill.fillAmount = 0;
+        UiKit.Fill(w.BarFill.gameObject, 8);
         var note = UiKit.Label(go.transform, "Note", "intermission_note", "Close it early and there is no reward", 40, UiKit.TextLight, TextAnchor.MiddleCenter, false);
         UiKit.Place(note.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(-160, 80));
 
-        w.closeBtn = ScreenKit.RoundButton(go.transform, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-110, -110));
+        w.CloseBtn = ScreenKit.RoundButton(go.transform, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-110, -110));
 
-        w.jingle = go.AddComponent<AudioSource>();
-        w.jingle.loop = true;
-        w.jingle.ignoreListenerVolume = true;
-        w.jingle.volume = 0.8f;
+        w.Jingle = go.AddComponent<AudioSource>();
+        w.Jingle.loop = true;
+        w.Jingle.ignoreListenerVolume = true;
+        w.Jingle.volume = 0.8f;
         return w;
     }
 
     public override void Init()
     {
-        closeBtn?.onClick.AddListener(Hide);
+        CloseBtn?.onClick.AddListener(Hide);
     }
 
     /// <summary>
@@ -104,10 +104,10 @@ public class UIAdsIntermission : UIBase
         DressStage();
         Show();
         refresh();
-        if (jingle != null && (Core.LocalSettings?.Music ?? true))
+        if (Jingle != null && (Core.LocalSettings?.Music ?? true))
         {
-            jingle.clip ??= Resources.LoadAudioClip(JinglePath);
-            jingle.Play();
+            Jingle.clip ??= Resources.LoadAudioClip(JINGLE_PATH);
+            Jingle.Play();
         }
         return true;
     }
@@ -120,19 +120,19 @@ public class UIAdsIntermission : UIBase
         EpochData? epoch = null;
         if (data != null && planet != null)
         {
-            int islandId = Core.Player.PlanetsSave.currentIslandId;
-            data.Epochs.epochById.TryGetValue(islandId, out epoch);
+            int islandId = Core.Player.PlanetsSave.CurrentIslandId;
+            data.Epochs.EpochById.TryGetValue(islandId, out epoch);
         }
-        if (island != null)
+        if (Island != null)
         {
-            var sprite = epoch?.EpochSprite(Core.Player.PlanetsSave.currentPlanetId);
-            island.sprite = sprite ?? Resources.WhiteSprite;
-            island.color = sprite != null ? Color.white : UiKit.Dim;
+            var sprite = epoch?.EpochSprite(Core.Player.PlanetsSave.CurrentPlanetId);
+            Island.sprite = sprite ?? Resources.WhiteSprite;
+            Island.color = sprite != null ? Color.white : UiKit.Dim;
         }
         var ids = ParadeIds(planet, epoch);
-        for (int i = 0; i < marchers.Count; i++)
+        for (int i = 0; i < Marchers.Count; i++)
         {
-            var m = marchers[i];
+            var m = Marchers[i];
             Sprite? look = ids.Count > 0 ? data?.Creatures.Get(ids[i % ids.Count])?.CreatureSprite : null;
             m.sprite = look;
             m.gameObject.SetActive(look != null);
@@ -149,13 +149,13 @@ public class UIAdsIntermission : UIBase
             foreach (int id in from)
             {
                 if (ids.Count >= PARADE_SIZE) return;
-                if (onIsland && (epoch == null || !epoch.creatures.Contains(id))) continue;
+                if (onIsland && (epoch == null || !epoch.Creatures.Contains(id))) continue;
                 if (!ids.Contains(id)) ids.Add(id);
             }
         }
-        add(planet.creatures, true);
-        if (ids.Count == 0) add(planet.creatures, false);
-        if (ids.Count == 0) add(planet.collection, false);
+        add(planet.Creatures, true);
+        if (ids.Count == 0) add(planet.Creatures, false);
+        if (ids.Count == 0) add(planet.Collection, false);
         // a player with nothing yet sees what the island's bubbles bring
         if (ids.Count == 0 && epoch != null && epoch.FirstCreature != 0) ids.Add(epoch.FirstCreature);
         return ids;
@@ -174,21 +174,21 @@ public class UIAdsIntermission : UIBase
     void refresh()
     {
         int left = Math.Max(0, (int)MathF.Ceiling(SecondsLeft));
-        if (countdownFld != null && left != shownSeconds)
+        if (CountdownFld != null && left != shownSeconds)
         {
             shownSeconds = left;
-            countdownFld.text = countdownFormat.Replace("{0}", StringsCache.GetNumber(left));
+            CountdownFld.text = countdownFormat.Replace("{0}", StringsCache.GetNumber(left));
         }
-        if (barFill != null) barFill.fillAmount = Duration > 0 ? 1f - SecondsLeft / Duration : 1f;
-        if (parade == null) return;
-        float width = MathF.Max(parade.rect.width, 1080f) + 300f;
-        float spacing = width / marchers.Count;
-        for (int i = 0; i < marchers.Count; i++)
+        if (BarFill != null) BarFill.fillAmount = Duration > 0 ? 1f - SecondsLeft / Duration : 1f;
+        if (Parade == null) return;
+        float width = MathF.Max(Parade.rect.width, 1080f) + 300f;
+        float spacing = width / Marchers.Count;
+        for (int i = 0; i < Marchers.Count; i++)
         {
-            float x = (marchTime * ParadeSpeed + i * spacing) % width - width / 2f;
+            float x = (marchTime * PARADE_SPEED + i * spacing) % width - width / 2f;
             // a little hop per step, out of phase along the line
             float hop = MathF.Abs(MathF.Sin(marchTime * 4f + i * 1.3f)) * 40f;
-            marchers[i].rectTransform.anchoredPosition = new Vector2(x, hop - 60f + (i % 2) * 70f);
+            Marchers[i].rectTransform.anchoredPosition = new Vector2(x, hop - 60f + (i % 2) * 70f);
         }
     }
 
@@ -198,7 +198,7 @@ public class UIAdsIntermission : UIBase
         var done = finished;
         if (done == null) return;
         finished = null;
-        jingle?.Stop();
+        Jingle?.Stop();
         base.Hide();
         done(granted);
     }

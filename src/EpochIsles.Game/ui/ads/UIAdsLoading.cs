@@ -19,14 +19,14 @@ public class UIAdsLoading : UIBase
     /// <summary>Frame-clock time at which the last video was started.</summary>
     public float LastRewardedVideoTime = -100;
 
-    public Button? closeBtn;
-    public RectTransform? loadingImg;
+    public Button? CloseBtn;
+    public RectTransform? LoadingImg;
 
-    public AdsPlacement placement;
-    public string objectId = "";
-    public Action? callback;
-    public float waitTime, checkPeriod, progressVal;
-    public bool complete;
+    public AdsPlacement Placement;
+    public string ObjectId = "";
+    public Action? Callback;
+    public float WaitTime, CheckPeriod, ProgressVal;
+    public bool Complete;
 
     bool subscribed;
 
@@ -46,15 +46,15 @@ public class UIAdsLoading : UIBase
         frt.pivot = new Vector2(0, 0.5f);
         frt.offsetMin = new Vector2(0, 0);
         frt.offsetMax = Vector2.Zero;
-        w.loadingImg = frt;
-        w.closeBtn = BankKit.Close(panel.transform, false);
+        w.LoadingImg = frt;
+        w.CloseBtn = BankKit.Close(panel.transform, false);
         return w;
     }
 
     public override void Init()
     {
-        closeBtn?.onClick.AddListener(onClickClose);
-        closeBtn?.gameObject.SetActive(false);
+        CloseBtn?.onClick.AddListener(onClickClose);
+        CloseBtn?.gameObject.SetActive(false);
         LastRewardedVideoTime = -100;
         subscribe();
     }
@@ -83,64 +83,64 @@ public class UIAdsLoading : UIBase
         }
         if (ads.IsShowing) return;
         subscribe();
-        this.placement = placement;
-        this.objectId = objectId ?? "";
-        this.callback = callback;
+        this.Placement = placement;
+        this.ObjectId = objectId ?? "";
+        this.Callback = callback;
         if (ads.IsVideoReady(placement))
         {
             Log.Info("applovindb max is ready to show rewarded");
-            ads.ShowRewarded(callback, placement, this.objectId);
+            ads.ShowRewarded(callback, placement, this.ObjectId);
             LastRewardedVideoTime = Engine.Time.realtimeSinceStartup;
         }
         else
         {
             ads.RequestAd(placement);
-            waitTime = 0;
-            checkPeriod = 0;
+            WaitTime = 0;
+            CheckPeriod = 0;
             Show();
         }
-        complete = false;
-        progressVal = 0;
+        Complete = false;
+        ProgressVal = 0;
         setBar();
-        closeBtn?.gameObject.SetActive(false);
+        CloseBtn?.gameObject.SetActive(false);
     }
 
     protected override void Update()
     {
         if (!Active) return;
         float dt = Engine.Time.deltaTime;
-        waitTime += dt;
-        checkPeriod += dt;
-        if (checkPeriod > REQUEST_TIMEOUT)
+        WaitTime += dt;
+        CheckPeriod += dt;
+        if (CheckPeriod > REQUEST_TIMEOUT)
         {
-            checkPeriod = 0;
+            CheckPeriod = 0;
             var ads = Core.AdsMax;
-            if (ads != null && ads.IsVideoReady(placement))
+            if (ads != null && ads.IsVideoReady(Placement))
             {
                 Log.Info("applovindb max is ready to show rewarded 2");
                 Hide();
-                ads.ShowRewarded(callback, placement, objectId);
+                ads.ShowRewarded(Callback, Placement, ObjectId);
                 LastRewardedVideoTime = Engine.Time.realtimeSinceStartup;
-                complete = true;
+                Complete = true;
             }
-            if (waitTime > CLOSE_BUTTON_AFTER) closeBtn?.gameObject.SetActive(true);
+            if (WaitTime > CLOSE_BUTTON_AFTER) CloseBtn?.gameObject.SetActive(true);
         }
         float r = Rand.Range(0.1f, 2f);
-        progressVal += dt * 0.3f * r * Math.Clamp(1f - 1.5f * progressVal, 0.01f, 1f);
-        progressVal = Math.Clamp(progressVal, 0f, complete ? 1f : MAX_WAITING_PROGRESS);
+        ProgressVal += dt * 0.3f * r * Math.Clamp(1f - 1.5f * ProgressVal, 0.01f, 1f);
+        ProgressVal = Math.Clamp(ProgressVal, 0f, Complete ? 1f : MAX_WAITING_PROGRESS);
         setBar();
     }
 
     void setBar()
     {
-        if (loadingImg == null) return;
-        loadingImg.anchorMax = new Vector2(progressVal, 1);
-        loadingImg.offsetMax = Vector2.Zero;
+        if (LoadingImg == null) return;
+        LoadingImg.anchorMax = new Vector2(ProgressVal, 1);
+        LoadingImg.offsetMax = Vector2.Zero;
     }
 
     void onClickClose()
     {
         Hide();
-        Core.Analytics?.SendVideoAdsCancel(objectId ?? "");
+        Core.Analytics?.SendVideoAdsCancel(ObjectId ?? "");
     }
 }

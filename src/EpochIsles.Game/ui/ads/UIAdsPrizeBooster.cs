@@ -80,7 +80,7 @@ public class UIAdsPrizeBooster : UIBase
 
     void onClickOk()
     {
-        var loading = Core.UI?.adsLoading;
+        var loading = Core.UI?.AdsLoading;
         if (!pending || loading == null) return;
         BigNum prize = moneyPrize;
         pending = false;

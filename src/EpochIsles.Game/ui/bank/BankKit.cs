@@ -85,10 +85,10 @@ internal static class BankKit
         var go = UiKit.WindowRoot(root, name);
         var panel = UiKit.PopupFrame(go, titleKey, titleFallback, panelSize);
         window = go.AddComponent<T>();
-        window.animType = UIBase.AnimationType.Popup;
+        window.AnimType = UIBase.AnimationType.Popup;
         window.HideWithBackButton = true;
-        window.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
-        window.anim.panel = panel;
+        window.Anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
+        window.Anim.Panel = panel;
         go.AddComponent<PopupSound>();
         return panel;
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 
 namespace EpochIsles.Game.Ui;
@@ -5,7 +6,7 @@ namespace EpochIsles.Game.Ui;
 /// <summary>One booster row of the bank: its buy button, price and duration texts.</summary>
 public class BoosterItemUI
 {
-    public Button? btn;
-    public Text? priceField;
-    public Text? durationField;
+    [JsonPropertyName("btn")] public Button? Btn;
+    [JsonPropertyName("priceField")] public Text? PriceField;
+    [JsonPropertyName("durationField")] public Text? DurationField;
 }

@@ -12,10 +12,10 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class InGameProductButton : MonoBehaviour
 {
-    public string productId = "";
-    public Text? valueField, priceField;
-    public InGameProduct? product;
-    public Button? button;
+    public string ProductId = "";
+    public Text? ValueField, PriceField;
+    public InGameProduct? Product;
+    public Button? Button;
     bool started;
 
     /// <summary>A list row for the pack <paramref name="id"/>: icon, name, amount and the buy button.</summary>
@@ -35,28 +35,28 @@ public class InGameProductButton : MonoBehaviour
         var btn = BankKit.PriceButton(t, "buyBtn", "button_blue", "hard_small", new Vector2(280, 120), out var price);
         HudKit.At(btn.gameObject, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(280, 120));
         var p = btn.gameObject.AddComponent<InGameProductButton>();
-        p.productId = id;
-        p.valueField = value;
-        p.priceField = price;
-        p.button = btn;
+        p.ProductId = id;
+        p.ValueField = value;
+        p.PriceField = price;
+        p.Button = btn;
         return p;
     }
 
     protected override void Start()
     {
         started = true;
-        product = Core.GameData?.GetInGameProductById(productId);
-        if (product == null)
+        Product = Core.GameData?.GetInGameProductById(ProductId);
+        if (Product == null)
         {
-            Log.Error($"InGameProductButton: Data/AppStore has no in-game product \"{productId}\"; its row is hidden");
+            Log.Error($"InGameProductButton: Data/AppStore has no in-game product \"{ProductId}\"; its row is hidden");
             var row = transform.parent?.gameObject;
             if (row != null) row.SetActive(false);
             return;
         }
         UpdateValue();
-        if (priceField != null) priceField.text = NUtils.FormatMoney(product.price.priceValue);
-        button ??= GetComponent<Button>();
-        button?.onClick.AddListener(onClick);
+        if (PriceField != null) PriceField.text = NUtils.FormatMoney(Product.Price.PriceValue);
+        Button ??= GetComponent<Button>();
+        Button?.onClick.AddListener(onClick);
     }
 
     protected override void OnEnable()
@@ -67,21 +67,21 @@ public class InGameProductButton : MonoBehaviour
     /// <summary>What the first reward of the pack gives, in the money format.</summary>
     public void UpdateValue()
     {
-        if (product == null || valueField == null || product.rewards.Count == 0) return;
-        var reward = product.rewards[0];
+        if (Product == null || ValueField == null || Product.Rewards.Count == 0) return;
+        var reward = Product.Rewards[0];
         if (reward == null) return;
-        switch (reward.type)
+        switch (reward.Type)
         {
             case RewardType.MoneySoft:
             case RewardType.MoneyHard:
-                valueField.text = NUtils.FormatMoney(reward.value);
+                ValueField.text = NUtils.FormatMoney(reward.Value);
                 break;
             case RewardType.MoneySoftBySoftSpeed:
             {
                 // The same amount the reward grants: with no income yet it counts as 1 per second.
-                BigNum speed = GameManager.gameController.MoneySoftSpeed;
+                BigNum speed = GameManager.GameController.MoneySoftSpeed;
                 if (speed == 0) speed = 1;
-                valueField.text = NUtils.FormatMoney(reward.value * speed);
+                ValueField.text = NUtils.FormatMoney(reward.Value * speed);
                 break;
             }
         }
@@ -89,14 +89,14 @@ public class InGameProductButton : MonoBehaviour
 
     void onClick()
     {
-        if (product == null) return;
-        if (!Core.Player.SpendMoney(product.price, GameCategory.coins, GameScreen.boosters, productId))
+        if (Product == null) return;
+        if (!Core.Player.SpendMoney(Product.Price, GameCategory.coins, GameScreen.boosters, ProductId))
         {
             UIBank.ShowNotEnoughMoney();
             return;
         }
-        foreach (var reward in product.rewards)
-            reward?.Take(productId);
+        foreach (var reward in Product.Rewards)
+            reward?.Take(ProductId);
         UpdateValue();
     }
 }

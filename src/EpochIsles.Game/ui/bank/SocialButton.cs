@@ -13,12 +13,12 @@ public class SocialButton : MonoBehaviour
 {
     public enum SocialNetworkType { None = 0, VK = 1, FB = 2, Instagram = 3, Line = 4, Naver = 5 }
 
-    public event Action? onClicked;
-    public int hardMoneyBonus;
-    public List<Localization.PseudoLanguage> langs = new();
-    public SocialNetworkType network;
-    public bool clicked;
-    public Button? button;
+    public event Action? OnClicked;
+    public int HardMoneyBonus;
+    public List<Localization.PseudoLanguage> Langs = new();
+    public SocialNetworkType Network;
+    public bool Clicked;
+    public Button? Button;
 
     public static SocialButton Create(Transform parent, string name, SocialNetworkType network, string color, int bonus, params Localization.PseudoLanguage[] langs)
     {
@@ -26,10 +26,10 @@ public class SocialButton : MonoBehaviour
         var img = b.GetComponent<Image>();
         if (img != null) img.color = Color.FromHex(color);
         var s = b.gameObject.AddComponent<SocialButton>();
-        s.network = network;
-        s.hardMoneyBonus = bonus;
-        s.langs.AddRange(langs);
-        s.button = b;
+        s.Network = network;
+        s.HardMoneyBonus = bonus;
+        s.Langs.AddRange(langs);
+        s.Button = b;
         b.onClick.AddListener(s.OnClick);
         return s;
     }
@@ -52,11 +52,11 @@ public class SocialButton : MonoBehaviour
         if (links == null) return "";
         return network switch
         {
-            SocialNetworkType.VK => links.vk,
-            SocialNetworkType.FB => links.fb,
-            SocialNetworkType.Instagram => links.instagram,
-            SocialNetworkType.Line => links.line,
-            SocialNetworkType.Naver => links.naver,
+            SocialNetworkType.VK => links.Vk,
+            SocialNetworkType.FB => links.Fb,
+            SocialNetworkType.Instagram => links.Instagram,
+            SocialNetworkType.Line => links.Line,
+            SocialNetworkType.Naver => links.Naver,
             _ => "",
         } ?? "";
     }
@@ -71,33 +71,33 @@ public class SocialButton : MonoBehaviour
         get
         {
             var loc = Localization.Instance;
-            return loc != null && langs.Contains(loc.CurrentLang) && HasLink(network);
+            return loc != null && Langs.Contains(loc.CurrentLang) && HasLink(Network);
         }
     }
 
     /// <summary>Offers the button again (for the current language and links); its window calls this before showing.</summary>
     public void Refresh()
     {
-        clicked = false;
+        Clicked = false;
         gameObject.SetActive(Offered);
     }
 
     protected override void OnEnable()
     {
         if (Localization.Instance == null) return;
-        clicked = false;
+        Clicked = false;
         // A page that is not configured is not offered: nothing would open, yet the gems would be paid.
         if (!Offered) gameObject.SetActive(false);
     }
 
     public void OnClick()
     {
-        if (clicked) return;
-        clicked = true;
-        var net = network;
+        if (Clicked) return;
+        Clicked = true;
+        var net = Network;
         string link = LinkOf(net);
         if (net != SocialNetworkType.None) Core.WaitBefore(1f, () => Application.OpenURL(link));
-        int bonus = hardMoneyBonus;
+        int bonus = HardMoneyBonus;
         if (bonus > 0)
         {
             Core.WaitBefore(2f, () =>
@@ -110,6 +110,6 @@ public class SocialButton : MonoBehaviour
         }
         var window = GetComponentInParent<UIBase>();
         Core.Analytics?.SendSocialLink(net.ToString(), window != null ? window.gameObject.name : "unknown");
-        onClicked?.Invoke();
+        OnClicked?.Invoke();
     }
 }

@@ -11,7 +11,7 @@ public class UIGDPR : UIBase
 {
     public const string GDPR_KEY = PrefKeys.GDPR_SHOWN;
 
-    public Button? okBtn, linkBtn;
+    public Button? OkBtn, LinkBtn;
 
     public static UIGDPR Build(Transform root)
     {
@@ -20,23 +20,23 @@ public class UIGDPR : UIBase
         w.HideWithBackButton = false;
         var text = UiKit.Paragraph(panel, "consent_text_local", "Your progress and settings stay on this computer. The game sends nothing anywhere: no account, no server, no tracking; its reward videos are made by the game itself.");
         UiKit.Place(text.gameObject, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(-120, -480));
-        w.linkBtn = UiKit.Button(panel.transform, "linkBtn", "button_blue", "btn_privacy", "Privacy policy", new Vector2(560, 120), 42);
-        BankKit.Bottom(w.linkBtn, 0, new Vector2(560, 120), 230);
-        w.okBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_accept", "Accept", new Vector2(460, 150), 52);
-        BankKit.Bottom(w.okBtn, 0, new Vector2(460, 150), 60);
+        w.LinkBtn = UiKit.Button(panel.transform, "linkBtn", "button_blue", "btn_privacy", "Privacy policy", new Vector2(560, 120), 42);
+        BankKit.Bottom(w.LinkBtn, 0, new Vector2(560, 120), 230);
+        w.OkBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_accept", "Accept", new Vector2(460, 150), 52);
+        BankKit.Bottom(w.OkBtn, 0, new Vector2(460, 150), 60);
         return w;
     }
 
     public override void Init()
     {
-        okBtn?.onClick.AddListener(onClickOk);
-        linkBtn?.onClick.AddListener(onClickLink);
+        OkBtn?.onClick.AddListener(onClickOk);
+        LinkBtn?.onClick.AddListener(onClickLink);
     }
 
     /// <summary>The privacy note is the game's own window, so it works offline and is never an empty link.</summary>
     void onClickLink()
     {
-        var note = Core.UI?.privacyNote;
+        var note = Core.UI?.PrivacyNote;
         if (note != null) note.Show();
         else Log.Error("UIGDPR: the privacy note window is missing");
     }

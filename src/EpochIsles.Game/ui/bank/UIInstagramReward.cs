@@ -7,8 +7,8 @@ namespace EpochIsles.Game.Ui;
 /// <summary>Offers gems for following the game's picture page; following it closes the popup.</summary>
 public class UIInstagramReward : UIBase
 {
-    public SocialButton? button;
-    public Text? rewardField;
+    public SocialButton? Button;
+    public Text? RewardField;
     bool subscribed;
 
     public static UIInstagramReward Build(Transform root)
@@ -18,26 +18,26 @@ public class UIInstagramReward : UIBase
         var gem = UiKit.Image(panel.transform, "Icon", "Sprites/UI/hard_big", Color.white);
         gem.preserveAspect = true;
         HudKit.At(gem.gameObject, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(200, 200));
-        w.rewardField = UiKit.Label(panel.transform, "Reward", null, "", 48, UiKit.TextDark);
-        UiKit.Place(w.rewardField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(-120, 110));
+        w.RewardField = UiKit.Label(panel.transform, "Reward", null, "", 48, UiKit.TextDark);
+        UiKit.Place(w.RewardField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(-120, 110));
         var all = new[] { L.Russian, L.English, L.SpanishUA, L.SpanishLAT, L.PortugueseEU, L.PortugueseBR, L.French, L.German, L.Japanese, L.Korean, L.ChineseCN, L.ChineseTW, L.Turkish, L.Thai };
-        w.button = SocialButton.Create(panel.transform, "Instagram", SocialButton.SocialNetworkType.Instagram, "#C13584", UISocialReward.ShownReward, all);
-        BankKit.Bottom(w.button.button!, 0, new Vector2(340, 130), 70);
+        w.Button = SocialButton.Create(panel.transform, "Instagram", SocialButton.SocialNetworkType.Instagram, "#C13584", UISocialReward.SHOWN_REWARD, all);
+        BankKit.Bottom(w.Button.Button!, 0, new Vector2(340, 130), 70);
         w.Subscribe();
         return w;
     }
 
     void Subscribe()
     {
-        if (subscribed || button == null) return;
+        if (subscribed || Button == null) return;
         subscribed = true;
-        button.onClicked += Hide;
+        Button.OnClicked += Hide;
     }
 
     public override void Show()
     {
-        if (!Active) button?.Refresh();
+        if (!Active) Button?.Refresh();
         base.Show();
-        if (rewardField != null) rewardField.text = BankKit.Format("social_reward", "Follow us and get {0} gems", UISocialReward.ShownReward.ToString());
+        if (RewardField != null) RewardField.text = BankKit.Format("social_reward", "Follow us and get {0} gems", UISocialReward.SHOWN_REWARD.ToString());
     }
 }

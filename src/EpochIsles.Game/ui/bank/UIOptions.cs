@@ -10,11 +10,11 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIOptions : UIBase
 {
-    public Slider? musicSlider, soundSlider;
-    public Text? musicValue, soundValue;
-    public Button? statisticsBtn, shortcutsBtn;
-    public Button? notationBtn, fullScreenBtn, reduceMotionBtn, exportBtn, importBtn;
-    public Text? notationField, fullScreenField, reduceMotionField, statusField, versionField;
+    public Slider? MusicSlider, SoundSlider;
+    public Text? MusicValue, SoundValue;
+    public Button? StatisticsBtn, ShortcutsBtn;
+    public Button? NotationBtn, FullScreenBtn, ReduceMotionBtn, ExportBtn, ImportBtn;
+    public Text? NotationField, FullScreenField, ReduceMotionField, StatusField, VersionField;
 
     /// <summary>The amount each notation is shown with on its button.</summary>
     static readonly BigNum sample = BigNum.Parse("123456789012345");
@@ -25,27 +25,27 @@ public class UIOptions : UIBase
         BankKit.Close(panel.transform);
         var p = panel.transform;
         float y = -190, step = 150;
-        (w.musicSlider, w.musicValue) = VolumeRow(p, "MusicVolume", "options_music_volume", "Music volume", y);
-        (w.soundSlider, w.soundValue) = VolumeRow(p, "SoundVolume", "options_sound_volume", "Sound volume", y - step);
-        (w.notationBtn, w.notationField) = ChoiceRow(p, "Notation", "options_notation", "Numbers", "notationBtn", y - 2 * step);
-        (w.fullScreenBtn, w.fullScreenField) = ChoiceRow(p, "FullScreen", "options_fullscreen", "Full screen (F11)", "fullScreenBtn", y - 3 * step);
-        (w.reduceMotionBtn, w.reduceMotionField) = ChoiceRow(p, "ReduceMotion", "options_reduce_motion", "Reduce motion", "reduceMotionBtn", y - 4 * step);
+        (w.MusicSlider, w.MusicValue) = VolumeRow(p, "MusicVolume", "options_music_volume", "Music volume", y);
+        (w.SoundSlider, w.SoundValue) = VolumeRow(p, "SoundVolume", "options_sound_volume", "Sound volume", y - step);
+        (w.NotationBtn, w.NotationField) = ChoiceRow(p, "Notation", "options_notation", "Numbers", "notationBtn", y - 2 * step);
+        (w.FullScreenBtn, w.FullScreenField) = ChoiceRow(p, "FullScreen", "options_fullscreen", "Full screen (F11)", "fullScreenBtn", y - 3 * step);
+        (w.ReduceMotionBtn, w.ReduceMotionField) = ChoiceRow(p, "ReduceMotion", "options_reduce_motion", "Reduce motion", "reduceMotionBtn", y - 4 * step);
         float by = y - 5 * step - 10;
-        w.exportBtn = UiKit.Button(p, "exportBtn", "button_green", "options_export", "Export progress", new Vector2(410, 130), 44);
-        UiKit.Place(w.exportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by), new Vector2(410, 130));
-        w.importBtn = UiKit.Button(p, "importBtn", "button_orange", "options_import", "Import progress", new Vector2(410, 130), 44);
-        UiKit.Place(w.importBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by), new Vector2(410, 130));
+        w.ExportBtn = UiKit.Button(p, "exportBtn", "button_green", "options_export", "Export progress", new Vector2(410, 130), 44);
+        UiKit.Place(w.ExportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by), new Vector2(410, 130));
+        w.ImportBtn = UiKit.Button(p, "importBtn", "button_orange", "options_import", "Import progress", new Vector2(410, 130), 44);
+        UiKit.Place(w.ImportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by), new Vector2(410, 130));
 
-        w.statisticsBtn = UiKit.Button(p, "statisticsBtn", "button_blue", "options_statistics", "Statistics (T)", new Vector2(410, 120), 42);
-        UiKit.Place(w.statisticsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by - 150), new Vector2(410, 120));
-        w.shortcutsBtn = UiKit.Button(p, "shortcutsBtn", "button_blue", "options_shortcuts", "Keyboard (F1)", new Vector2(410, 120), 42);
-        UiKit.Place(w.shortcutsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by - 150), new Vector2(410, 120));
+        w.StatisticsBtn = UiKit.Button(p, "statisticsBtn", "button_blue", "options_statistics", "Statistics (T)", new Vector2(410, 120), 42);
+        UiKit.Place(w.StatisticsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by - 150), new Vector2(410, 120));
+        w.ShortcutsBtn = UiKit.Button(p, "shortcutsBtn", "button_blue", "options_shortcuts", "Keyboard (F1)", new Vector2(410, 120), 42);
+        UiKit.Place(w.ShortcutsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by - 150), new Vector2(410, 120));
 
-        w.statusField = UiKit.Label(p, "statusField", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
-        UiKit.Place(w.statusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-90, 230));
+        w.StatusField = UiKit.Label(p, "statusField", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.StatusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-90, 230));
 
-        w.versionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleCenter, false);
-        UiKit.Place(w.versionField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-120, 50));
+        w.VersionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-120, 50));
         return w;
     }
 
@@ -102,15 +102,15 @@ public class UIOptions : UIBase
 
     public override void Init()
     {
-        musicSlider?.onValueChanged.AddListener(v => Core.Current.Options.MusicVolume = (int)v);
-        soundSlider?.onValueChanged.AddListener(v => Core.Current.Options.SoundVolume = (int)v);
-        notationBtn?.onClick.AddListener(NextNotation);
-        fullScreenBtn?.onClick.AddListener(Core.Current.Options.RequestFullScreenToggle);
-        reduceMotionBtn?.onClick.AddListener(() => Core.Current.Options.ReduceMotion = !Core.Current.Options.ReduceMotion);
-        statisticsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.statistics));
-        shortcutsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.shortcuts));
-        exportBtn?.onClick.AddListener(ExportProgress);
-        importBtn?.onClick.AddListener(ImportProgress);
+        MusicSlider?.onValueChanged.AddListener(v => Core.Current.Options.MusicVolume = (int)v);
+        SoundSlider?.onValueChanged.AddListener(v => Core.Current.Options.SoundVolume = (int)v);
+        NotationBtn?.onClick.AddListener(NextNotation);
+        FullScreenBtn?.onClick.AddListener(Core.Current.Options.RequestFullScreenToggle);
+        ReduceMotionBtn?.onClick.AddListener(() => Core.Current.Options.ReduceMotion = !Core.Current.Options.ReduceMotion);
+        StatisticsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.Statistics));
+        ShortcutsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.Shortcuts));
+        ExportBtn?.onClick.AddListener(ExportProgress);
+        ImportBtn?.onClick.AddListener(ImportProgress);
         Core.Current.Options.Changed += Refresh;
         Refresh();
     }
@@ -120,7 +120,7 @@ public class UIOptions : UIBase
     public override void Show()
     {
         base.Show();
-        if (statusField != null) statusField.text = "";
+        if (StatusField != null) StatusField.text = "";
         Refresh();
     }
 
@@ -129,7 +129,7 @@ public class UIOptions : UIBase
     {
         if (w == null) return;
         Hide();
-        Core.UI?.settings?.Hide();
+        Core.UI?.Settings?.Hide();
         w.Show();
     }
 
@@ -143,15 +143,15 @@ public class UIOptions : UIBase
 
     public void Refresh()
     {
-        musicSlider?.SetValueWithoutNotify(Core.Current.Options.MusicVolume);
-        soundSlider?.SetValueWithoutNotify(Core.Current.Options.SoundVolume);
-        if (musicValue != null) musicValue.text = Core.Current.Options.MusicVolume + " %";
-        if (soundValue != null) soundValue.text = Core.Current.Options.SoundVolume + " %";
-        if (notationField != null) notationField.text = NUtils.FormatMoney(sample, Core.Current.Options.Notation);
+        MusicSlider?.SetValueWithoutNotify(Core.Current.Options.MusicVolume);
+        SoundSlider?.SetValueWithoutNotify(Core.Current.Options.SoundVolume);
+        if (MusicValue != null) MusicValue.text = Core.Current.Options.MusicVolume + " %";
+        if (SoundValue != null) SoundValue.text = Core.Current.Options.SoundVolume + " %";
+        if (NotationField != null) NotationField.text = NUtils.FormatMoney(sample, Core.Current.Options.Notation);
         lastFullScreen = Screen.fullScreen;
-        if (fullScreenField != null) fullScreenField.text = OnOff(lastFullScreen);
-        if (reduceMotionField != null) reduceMotionField.text = OnOff(Core.Current.Options.ReduceMotion);
-        if (versionField != null) versionField.text = "Epoch Isles " + Application.version;
+        if (FullScreenField != null) FullScreenField.text = OnOff(lastFullScreen);
+        if (ReduceMotionField != null) ReduceMotionField.text = OnOff(Core.Current.Options.ReduceMotion);
+        if (VersionField != null) VersionField.text = "Epoch Isles " + Application.version;
     }
 
     static string OnOff(bool on) => on ? HudKit.Tr("settings_on", "On") : HudKit.Tr("settings_off", "Off");
@@ -206,6 +206,6 @@ public class UIOptions : UIBase
 
     void SetStatus(string text)
     {
-        if (statusField != null) statusField.text = text;
+        if (StatusField != null) StatusField.text = text;
     }
 }

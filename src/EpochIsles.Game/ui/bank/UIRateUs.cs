@@ -12,25 +12,25 @@ public class UIRateUs : UIBase
     public const string RATEUS_KEY = PrefKeys.RATE_US_SHOWN;
     public const string RATEUS_GOOD_KEY = PrefKeys.RATED_GOOD;
     /// <summary>The game's store page, from the settings' links (empty: nothing opens).</summary>
-    public static string StoreUrl => Core.GameSettings?.Links.store ?? "";
+    public static string StoreUrl => Core.GameSettings?.Links.Store ?? "";
     public static readonly Color DimStar = new(1, 1, 1, 0.3f);
 
-    public Image[] stars = Array.Empty<Image>();
-    public Button[] starsBtn = Array.Empty<Button>();
-    public Button? okBtn;
-    public Sprite? enabledStarSprite;
+    public Image[] Stars = Array.Empty<Image>();
+    public Button[] StarsBtn = Array.Empty<Button>();
+    public Button? OkBtn;
+    public Sprite? EnabledStarSprite;
     /// <summary>Each star's own (unselected) sprite.</summary>
-    public Sprite?[] starSprites = Array.Empty<Sprite?>();
-    public bool triggeredThisSession;
-    public int selectedRating;
+    public Sprite?[] StarSprites = Array.Empty<Sprite?>();
+    public bool TriggeredThisSession;
+    public int SelectedRating;
 
-    public static int showNumber
+    public static int ShowNumber
     {
         get => PlayerPrefs.GetInt(RATEUS_KEY, 0);
         set => PlayerPrefs.SetInt(RATEUS_KEY, value);
     }
 
-    public static bool ratedGood => PlayerPrefs.HasKey(RATEUS_GOOD_KEY);
+    public static bool RatedGood => PlayerPrefs.HasKey(RATEUS_GOOD_KEY);
 
     public static UIRateUs Build(Transform root)
     {
@@ -41,9 +41,9 @@ public class UIRateUs : UIBase
 
         var strip = UiKit.Image(panel.transform, "Stars", "Sprites/UI/panel_dark", Color.white);
         HudKit.At(strip.gameObject, HudKit.Middle, new Vector2(0, -20), new Vector2(800, 200));
-        w.stars = new Image[5];
-        w.starsBtn = new Button[5];
-        w.starSprites = new Sprite?[5];
+        w.Stars = new Image[5];
+        w.StarsBtn = new Button[5];
+        w.StarSprites = new Sprite?[5];
         for (int i = 0; i < 5; i++)
         {
             var star = UiKit.Image(strip.transform, "Star " + (i + 1), "Sprites/UI/particle_star", DimStar);
@@ -55,33 +55,33 @@ public class UIRateUs : UIBase
             b.transition = Selectable.Transition.None;
             b.pressedScale = 0.88f;
             star.gameObject.AddComponent<ClickSound>();
-            w.stars[i] = star;
-            w.starsBtn[i] = b;
-            w.starSprites[i] = star.sprite;
+            w.Stars[i] = star;
+            w.StarsBtn[i] = b;
+            w.StarSprites[i] = star.sprite;
         }
-        w.enabledStarSprite = Resources.LoadSprite("Sprites/UI/particle_star");
-        w.okBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_rate", "Rate", new Vector2(440, 150), 52);
-        BankKit.Bottom(w.okBtn, 0, new Vector2(440, 150));
+        w.EnabledStarSprite = Resources.LoadSprite("Sprites/UI/particle_star");
+        w.OkBtn = UiKit.Button(panel.transform, "okBtn", "button_green", "btn_rate", "Rate", new Vector2(440, 150), 52);
+        BankKit.Bottom(w.OkBtn, 0, new Vector2(440, 150));
         return w;
     }
 
     public override void Init()
     {
-        for (int i = 0; i < starsBtn.Length; i++)
+        for (int i = 0; i < StarsBtn.Length; i++)
         {
             int index = i;
-            starsBtn[i]?.onClick.AddListener(() => SelectStar(index));
+            StarsBtn[i]?.onClick.AddListener(() => SelectStar(index));
         }
-        okBtn?.onClick.AddListener(onClickOk);
-        SelectStar(selectedRating);
+        OkBtn?.onClick.AddListener(onClickOk);
+        SelectStar(SelectedRating);
     }
 
     /// <summary>Asks for a rating one second later, unless it was asked in this run, twice before, or rated top.</summary>
     public void Trigger()
     {
-        if (triggeredThisSession || showNumber > 1 || ratedGood) return;
+        if (TriggeredThisSession || ShowNumber > 1 || RatedGood) return;
         // Marked at once so that a second trigger within the second does not ask twice.
-        triggeredThisSession = true;
+        TriggeredThisSession = true;
         Core.WaitBefore(1f, Show);
     }
 
@@ -89,34 +89,34 @@ public class UIRateUs : UIBase
     {
         bool was = Active;
         base.Show();
-        if (!was && Active) showNumber += 1;
+        if (!was && Active) ShowNumber += 1;
     }
 
     /// <summary>Lights the stars up to <paramref name="index"/> and dims the others.</summary>
     public void SelectStar(int index)
     {
-        if (index < 0 || index >= stars.Length) return;
-        for (int j = 0; j < stars.Length; j++)
+        if (index < 0 || index >= Stars.Length) return;
+        for (int j = 0; j < Stars.Length; j++)
         {
-            var star = stars[j];
+            var star = Stars[j];
             if (star == null) continue;
             if (j <= index)
             {
-                star.sprite = enabledStarSprite;
+                star.sprite = EnabledStarSprite;
                 star.color = Color.white;
             }
             else
             {
-                star.sprite = j < starSprites.Length ? starSprites[j] : star.sprite;
+                star.sprite = j < StarSprites.Length ? StarSprites[j] : star.sprite;
                 star.color = DimStar;
             }
         }
-        selectedRating = index;
+        SelectedRating = index;
     }
 
     void onClickOk()
     {
-        if (selectedRating == stars.Length - 1)
+        if (SelectedRating == Stars.Length - 1)
         {
             Application.OpenURL(StoreUrl);
             PlayerPrefs.SetInt(RATEUS_GOOD_KEY, 1);

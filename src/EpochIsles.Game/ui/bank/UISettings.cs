@@ -10,11 +10,11 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UISettings : UIBase
 {
-    public Button? soundOff, soundOn, musicOff, musicOn, vibroOff, vibroOn, notificationsOff, notificationsOn, resetBtn;
-    public GameObject? idContainer;
-    public Text? idField;
-    public Button? languageBtn;
-    public Text? languageField;
+    public Button? SoundOff, SoundOn, MusicOff, MusicOn, VibroOff, VibroOn, NotificationsOff, NotificationsOn, ResetBtn;
+    public GameObject? IdContainer;
+    public Text? IdField;
+    public Button? LanguageBtn;
+    public Text? LanguageField;
 
     /// <summary>Each language named in itself, as a player looks for it.</summary>
     static readonly Dictionary<Localization.PseudoLanguage, string> nativeNames = new()
@@ -41,49 +41,49 @@ public class UISettings : UIBase
         BankKit.Close(panel.transform);
         var p = panel.transform;
         float y = -200;
-        (w.soundOn, w.soundOff) = Pair(p, "Sound", "settings_sound", "Sound", y);
-        (w.musicOn, w.musicOff) = Pair(p, "Music", "settings_music", "Music", y - 170);
-        (w.vibroOn, w.vibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 340);
+        (w.SoundOn, w.SoundOff) = Pair(p, "Sound", "settings_sound", "Sound", y);
+        (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - 170);
+        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 340);
 
         RowLabel(p, "Language", "settings_language", "Language", y - 510);
-        w.languageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
-        HudKit.At(w.languageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 510), new Vector2(420, 130));
-        w.languageField = languageLabel;
-        (w.notificationsOn, w.notificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 680);
+        w.LanguageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
+        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 510), new Vector2(420, 130));
+        w.LanguageField = languageLabel;
+        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 680);
 
-        w.resetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
-        BankKit.Bottom(w.resetBtn, 0, new Vector2(520, 140), 70);
+        w.ResetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
+        BankKit.Bottom(w.ResetBtn, 0, new Vector2(520, 140), 70);
 
         var id = UiKit.Node("idContainer", p);
         UiKit.Place(id, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-120, 60));
-        w.idField = UiKit.Label(id.transform, "idField", null, "", 34, BankKit.SubColor);
-        UiKit.Fill(w.idField.gameObject);
-        w.idContainer = id;
+        w.IdField = UiKit.Label(id.transform, "idField", null, "", 34, BankKit.SubColor);
+        UiKit.Fill(w.IdField.gameObject);
+        w.IdContainer = id;
         id.SetActive(false);
         BuildOptionsEntry(w, p);
         return w;
     }
 
-    public Button? optionsBtn;
-    public Text? versionField;
+    public Button? OptionsBtn;
+    public Text? VersionField;
 
     /// <summary>The button to the further options (upper left of the panel) and the game's version (lower left).</summary>
     static void BuildOptionsEntry(UISettings w, Transform p)
     {
-        w.optionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(230, 90), 40);
-        HudKit.At(w.optionsBtn.gameObject, new Vector2(0, 1), new Vector2(155, -78), new Vector2(230, 90));
-        w.versionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleLeft, false);
-        UiKit.Place(w.versionField.gameObject, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(40, 14), new Vector2(-40, 44));
+        w.OptionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(230, 90), 40);
+        HudKit.At(w.OptionsBtn.gameObject, new Vector2(0, 1), new Vector2(155, -78), new Vector2(230, 90));
+        w.VersionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleLeft, false);
+        UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(40, 14), new Vector2(-40, 44));
     }
 
     void InitOptionsEntry()
     {
-        optionsBtn?.onClick.AddListener(() =>
+        OptionsBtn?.onClick.AddListener(() =>
         {
-            if (Core.UI?.options != null) Core.UI.options.Show();
+            if (Core.UI?.Options != null) Core.UI.Options.Show();
             else Log.Error("UISettings: there is no options window to show");
         });
-        if (versionField != null) versionField.text = "Epoch Isles " + Application.version;
+        if (VersionField != null) VersionField.text = "Epoch Isles " + Application.version;
     }
 
     static Text RowLabel(Transform p, string name, string key, string fallback, float y)
@@ -108,16 +108,16 @@ public class UISettings : UIBase
 
     public override void Init()
     {
-        soundOff?.onClick.AddListener(() => Set(s => s.Sound = true));
-        soundOn?.onClick.AddListener(() => Set(s => s.Sound = false));
-        musicOff?.onClick.AddListener(() => Set(s => s.Music = true));
-        musicOn?.onClick.AddListener(() => Set(s => s.Music = false));
-        vibroOff?.onClick.AddListener(() => Set(s => s.Vibro = true));
-        vibroOn?.onClick.AddListener(() => Set(s => s.Vibro = false));
-        notificationsOff?.onClick.AddListener(() => Set(s => s.Notifications = true));
-        notificationsOn?.onClick.AddListener(() => Set(s => s.Notifications = false));
-        resetBtn?.onClick.AddListener(onClickReset);
-        languageBtn?.onClick.AddListener(NextLanguage);
+        SoundOff?.onClick.AddListener(() => Set(s => s.Sound = true));
+        SoundOn?.onClick.AddListener(() => Set(s => s.Sound = false));
+        MusicOff?.onClick.AddListener(() => Set(s => s.Music = true));
+        MusicOn?.onClick.AddListener(() => Set(s => s.Music = false));
+        VibroOff?.onClick.AddListener(() => Set(s => s.Vibro = true));
+        VibroOn?.onClick.AddListener(() => Set(s => s.Vibro = false));
+        NotificationsOff?.onClick.AddListener(() => Set(s => s.Notifications = true));
+        NotificationsOn?.onClick.AddListener(() => Set(s => s.Notifications = false));
+        ResetBtn?.onClick.AddListener(onClickReset);
+        LanguageBtn?.onClick.AddListener(NextLanguage);
         InitOptionsEntry();
         Refresh();
     }
@@ -139,22 +139,22 @@ public class UISettings : UIBase
     {
         var s = Core.LocalSettings;
         bool sound = s?.Sound ?? true, music = s?.Music ?? true, vibro = s?.Vibro ?? true, notifications = s?.Notifications ?? true;
-        soundOff?.gameObject.SetActive(!sound);
-        soundOn?.gameObject.SetActive(sound);
-        musicOff?.gameObject.SetActive(!music);
-        musicOn?.gameObject.SetActive(music);
-        vibroOff?.gameObject.SetActive(!vibro);
-        vibroOn?.gameObject.SetActive(vibro);
-        notificationsOff?.gameObject.SetActive(!notifications);
-        notificationsOn?.gameObject.SetActive(notifications);
+        SoundOff?.gameObject.SetActive(!sound);
+        SoundOn?.gameObject.SetActive(sound);
+        MusicOff?.gameObject.SetActive(!music);
+        MusicOn?.gameObject.SetActive(music);
+        VibroOff?.gameObject.SetActive(!vibro);
+        VibroOn?.gameObject.SetActive(vibro);
+        NotificationsOff?.gameObject.SetActive(!notifications);
+        NotificationsOn?.gameObject.SetActive(notifications);
         var loc = Core.Localizator;
-        if (languageField != null && loc != null)
-            languageField.text = nativeNames.TryGetValue(loc.CurrentLang, out var n) ? n : loc.CurrentLang.ToString();
+        if (LanguageField != null && loc != null)
+            LanguageField.text = nativeNames.TryGetValue(loc.CurrentLang, out var n) ? n : loc.CurrentLang.ToString();
     }
 
     static void onClickReset()
     {
-        if (Core.UI?.reset != null) Core.UI.reset.Show();
+        if (Core.UI?.Reset != null) Core.UI.Reset.Show();
         else Log.Error("UISettings: there is no reset confirmation to show");
     }
 
@@ -176,6 +176,6 @@ public class UISettings : UIBase
     {
         base.Show();
         Refresh();
-        idContainer?.SetActive(false);
+        IdContainer?.SetActive(false);
     }
 }

@@ -50,7 +50,7 @@ public sealed class CoinsBoosterButton : MonoBehaviour
     {
         if (!subscribed)
         {
-            Btn?.onClick.AddListener(() => Core.UI?.coinsBooster?.Show());
+            Btn?.onClick.AddListener(() => Core.UI?.CoinsBooster?.Show());
             Core.Player.OnChanged += onPlayerChanged;
             subscribed = true;
         }
@@ -91,15 +91,15 @@ public sealed class CoinsBoosterButton : MonoBehaviour
     void updateButtonVisibility()
     {
         var player = Core.Player;
-        if (!player.Initialized || Core.UI?.coinsBooster == null)
+        if (!player.Initialized || Core.UI?.CoinsBooster == null)
         {
             if (gameObject.activeSelf) gameObject.SetActive(false);
             return;
         }
         evaluatedWithPlayer = true;
-        bool x2Running = Running(player.Timers.incomeBoosterTimerId);
-        bool x4Free = !Running(player.Timers.incomeX4BoosterTimerId);
-        bool shown = x4Free && player.PlanetsSave.collection.Count > MIN_COLLECTION;
+        bool x2Running = Running(player.Timers.IncomeBoosterTimerId);
+        bool x4Free = !Running(player.Timers.IncomeX4BoosterTimerId);
+        bool shown = x4Free && player.PlanetsSave.Collection.Count > MIN_COLLECTION;
         if (gameObject.activeSelf != shown) gameObject.SetActive(shown);
         ObjectX2?.SetActive(x4Free && !x2Running);
         ObjectX4?.SetActive(x4Free && x2Running);

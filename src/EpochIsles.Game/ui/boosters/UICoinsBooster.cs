@@ -50,8 +50,8 @@ public class UICoinsBooster : UIBase
         ButtonTake?.onClick.AddListener(onClickTake);
     }
 
-    static bool X2Running => CoinsBoosterButton.Running(Core.Player.Timers.incomeBoosterTimerId);
-    static bool X4Running => CoinsBoosterButton.Running(Core.Player.Timers.incomeX4BoosterTimerId);
+    static bool X2Running => CoinsBoosterButton.Running(Core.Player.Timers.IncomeBoosterTimerId);
+    static bool X4Running => CoinsBoosterButton.Running(Core.Player.Timers.IncomeX4BoosterTimerId);
 
     public override void Show()
     {
@@ -62,14 +62,14 @@ public class UICoinsBooster : UIBase
         ObjectX4?.SetActive(x4);
         if (!x4)
         {
-            Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.incomeX2Seconds).Trim());
-            Set(TimeTextField, ForDuration(gameplay.incomeX2Seconds));
+            Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.IncomeX2Seconds).Trim());
+            Set(TimeTextField, ForDuration(gameplay.IncomeX2Seconds));
             Set(DescField, HudKit.Tr("bonus_gold_desc", "All income is doubled"));
         }
         else
         {
-            Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.incomeX4Seconds).Trim());
-            Set(TimeTextField, ForDuration(gameplay.incomeX4Seconds));
+            Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.IncomeX4Seconds).Trim());
+            Set(TimeTextField, ForDuration(gameplay.IncomeX4Seconds));
             // the key's letter before the 4 is the Cyrillic small ha (U+0445)
             Set(DescField, HudKit.Tr("bonus_gold_desc_\u04454", "All income is quadrupled"));
         }
@@ -88,7 +88,7 @@ public class UICoinsBooster : UIBase
 
     void onClickTake()
     {
-        var loading = Core.UI?.adsLoading;
+        var loading = Core.UI?.AdsLoading;
         if (loading == null) return;
         loading.ShowAds(OnWatched, AdsPlacement.GoldBooster, PLACEMENT_NAME);
     }
@@ -102,12 +102,12 @@ public class UICoinsBooster : UIBase
         var timers = Core.Player.Timers;
         bool x2Running = X2Running;
         long day = Core.Time?.DayUniqId ?? 0;
-        if (x2Running) timers.l4b = day;
-        else timers.l2b = day;
-        if (x2Running) boosters.AddBoosterTime(BoosterType.IncomeX4, gameplay.incomeX4Seconds);
-        else boosters.AddBoosterTime(BoosterType.Income, gameplay.incomeX2Seconds);
+        if (x2Running) timers.L4b = day;
+        else timers.L2b = day;
+        if (x2Running) boosters.AddBoosterTime(BoosterType.IncomeX4, gameplay.IncomeX4Seconds);
+        else boosters.AddBoosterTime(BoosterType.Income, gameplay.IncomeX2Seconds);
         Hide();
-        Core.UI?.game?.coinsBoosterButton?.ForceCheck();
-        Core.UI?.fortuneWheel?.CoinsBoosterButton?.ForceCheck();
+        Core.UI?.Game?.CoinsBoosterButton?.ForceCheck();
+        Core.UI?.FortuneWheel?.CoinsBoosterButton?.ForceCheck();
     }
 }

@@ -18,16 +18,16 @@ public class ChestButton : MonoBehaviour
     public const long LONG_PAUSE_MINUTES = 60;
     public const long CLOSED_PAUSE_MINUTES = 30;
 
-    public float speed = 50;
-    public float minx = -800;
-    public float maxx = 800;
-    public DateTime timeOfEpochSelection;
+    public float Speed = 50;
+    public float Minx = -800;
+    public float Maxx = 800;
+    public DateTime TimeOfEpochSelection;
     /// <summary>The flying chest's rectangle.</summary>
-    public RectTransform? t;
-    public Button? button;
+    public RectTransform? T;
+    public Button? Button;
     /// <summary>The chest is flying.</summary>
-    public bool active;
-    public int checkIndex;
+    public bool Active;
+    public int CheckIndex;
 
     bool started;
     float bob;
@@ -40,24 +40,24 @@ public class ChestButton : MonoBehaviour
         var img = UiKit.Image(layer.transform, "ChestButton", "Sprites/UI/chest", Color.white);
         img.raycastTarget = true;
         img.preserveAspect = true;
-        c.t = HudKit.At(img.gameObject, new Vector2(0.5f, 0.5f), new Vector2(c.minx, 0), new Vector2(230, 230));
-        c.button = img.gameObject.AddComponent<Button>();
-        c.button.targetGraphic = img;
-        c.button.pressedScale = 0.9f;
+        c.T = HudKit.At(img.gameObject, new Vector2(0.5f, 0.5f), new Vector2(c.Minx, 0), new Vector2(230, 230));
+        c.Button = img.gameObject.AddComponent<Button>();
+        c.Button.targetGraphic = img;
+        c.Button.pressedScale = 0.9f;
         img.gameObject.AddComponent<ClickSound>();
         img.gameObject.SetActive(false);
-        c.timeOfEpochSelection = Clock.Now;
+        c.TimeOfEpochSelection = Clock.Now;
         return c;
     }
 
     /// <summary>Starts the schedule: hidden, listening to epoch switches and player changes. Runs once.</summary>
     public void Begin()
     {
-        timeOfEpochSelection = Clock.Now;
+        TimeOfEpochSelection = Clock.Now;
         if (started) return;
         started = true;
         SetActive(false);
-        button?.onClick.AddListener(onTap);
+        Button?.onClick.AddListener(onTap);
         Core.Current.FieldLinks.OnEpochSelected += onEpochSelected;
         Core.Player.OnChanged += onPlayerChanged;
     }
@@ -73,8 +73,8 @@ public class ChestButton : MonoBehaviour
     /// <summary>Shows or hides the chest; a hidden chest is not flying.</summary>
     public void SetActive(bool value)
     {
-        active = value;
-        if (t != null && t.gameObject.activeSelf != value) t.gameObject.SetActive(value);
+        Active = value;
+        if (T != null && T.gameObject.activeSelf != value) T.gameObject.SetActive(value);
     }
 
     /// <summary>No chest flies before <paramref name="minutes"/> from now.</summary>
@@ -88,18 +88,18 @@ public class ChestButton : MonoBehaviour
     public bool IsChestReady()
     {
         var now = Clock.Now;
-        return (now - timeOfEpochSelection).TotalSeconds >= SECONDS_AFTER_EPOCH_SELECTION && ChestPrefs.NextChestTime <= now.Ticks;
+        return (now - TimeOfEpochSelection).TotalSeconds >= SECONDS_AFTER_EPOCH_SELECTION && ChestPrefs.NextChestTime <= now.Ticks;
     }
 
     /// <summary>Launches the chest from the left edge at a random height.</summary>
     public void Go()
     {
-        if (t == null) return;
-        active = true;
+        if (T == null) return;
+        Active = true;
         float y = Rand.Range(0.4f, 0.7f);
-        t.anchorMin = new Vector2(0.5f, y);
-        t.anchorMax = new Vector2(0.5f, y);
-        t.anchoredPosition = new Vector2(minx, 0);
+        T.anchorMin = new Vector2(0.5f, y);
+        T.anchorMax = new Vector2(0.5f, y);
+        T.anchoredPosition = new Vector2(Minx, 0);
         bob = 0;
         SetActive(true);
         Log.Info("Chest flies at " + y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the height");
@@ -108,35 +108,35 @@ public class ChestButton : MonoBehaviour
     /// <summary>False for a chest of an interface that was replaced (the events are static); it lets go of them.</summary>
     bool Current()
     {
-        if (IsAlive && Core.UI?.game?.chest == this) return true;
+        if (IsAlive && Core.UI?.Game?.Chest == this) return true;
         OnDestroy();
         return false;
     }
 
     void onPlayerChanged()
     {
-        if (!Current() || active) return;
-        checkIndex += 1;
-        if (checkIndex <= 10 || !IsChestReady() || !CollectionBigEnough()) return;
-        checkIndex = 0;
+        if (!Current() || Active) return;
+        CheckIndex += 1;
+        if (CheckIndex <= 10 || !IsChestReady() || !CollectionBigEnough()) return;
+        CheckIndex = 0;
         Go();
     }
 
     static bool CollectionBigEnough() =>
-        Core.Player.Initialized && Core.Player.PlanetsSave.collection.Count >= RemoteSettingsManager.RemoteConfigs.chestCreatureId;
+        Core.Player.Initialized && Core.Player.PlanetsSave.Collection.Count >= RemoteSettingsManager.RemoteConfigs.ChestCreatureId;
 
     long MissedPause() => ChestPrefs.SkipsCounter < SKIPS_BEFORE_LONG_PAUSE ? SHORT_PAUSE_MINUTES : LONG_PAUSE_MINUTES;
 
     protected override void Update()
     {
-        if (!active || t == null) return;
+        if (!Active || T == null) return;
         float dt = Engine.Time.deltaTime;
         bob += dt;
-        var p = t.anchoredPosition;
-        float x = p.X + speed * dt;
+        var p = T.anchoredPosition;
+        float x = p.X + Speed * dt;
         // a gentle float up and down on its way
-        t.anchoredPosition = new Vector2(x, 18 * MathF.Sin(bob * 2.2f));
-        if (x > maxx)
+        T.anchoredPosition = new Vector2(x, 18 * MathF.Sin(bob * 2.2f));
+        if (x > Maxx)
         {
             SetActive(false);
             ShowAfterNMinutes(MissedPause());
@@ -146,8 +146,8 @@ public class ChestButton : MonoBehaviour
     void onEpochSelected()
     {
         if (!Current()) return;
-        timeOfEpochSelection = Clock.Now;
-        if (!active) return;
+        TimeOfEpochSelection = Clock.Now;
+        if (!Active) return;
         ChestPrefs.SkipsCounter += 1;
         SetActive(false);
         ShowAfterNMinutes(MissedPause());
@@ -155,9 +155,9 @@ public class ChestButton : MonoBehaviour
 
     void onTap()
     {
-        if (!active) return;
+        if (!Active) return;
         SetActive(false);
-        Core.UI?.chestOpen?.Show();
+        Core.UI?.ChestOpen?.Show();
         ShowAfterNMinutes(LONG_PAUSE_MINUTES);
     }
 }

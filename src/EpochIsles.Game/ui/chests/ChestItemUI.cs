@@ -9,9 +9,9 @@ namespace EpochIsles.Game.Ui;
 /// <summary>One line of the chest's possible rewards: the icon of a reward kind and the range it may give.</summary>
 public class ChestItemUI : MonoBehaviour
 {
-    public RewardType type;
-    public Text? text;
-    public Image? icon;
+    public RewardType Type;
+    public Text? Text;
+    public Image? Icon;
 
     public static ChestItemUI Build(Transform parent, RewardType type, string? fixedKey, string fixedFallback)
     {
@@ -21,12 +21,12 @@ public class ChestItemUI : MonoBehaviour
         le.preferredWidth = 380;
         le.preferredHeight = 120;
         var item = back.gameObject.AddComponent<ChestItemUI>();
-        item.type = type;
-        item.icon = UiKit.Image(back.transform, "Icon", null, Color.white);
-        item.icon.preserveAspect = true;
-        UiKit.Place(item.icon.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), HudKit.Middle, new Vector2(60, 0), new Vector2(100, 100));
-        item.text = UiKit.Label(back.transform, "Text", fixedKey, fixedFallback, 40, UiKit.TextLight);
-        UiKit.Place(item.text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(60, 0), new Vector2(-140, -16));
+        item.Type = type;
+        item.Icon = UiKit.Image(back.transform, "Icon", null, Color.white);
+        item.Icon.preserveAspect = true;
+        UiKit.Place(item.Icon.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), HudKit.Middle, new Vector2(60, 0), new Vector2(100, 100));
+        item.Text = UiKit.Label(back.transform, "Text", fixedKey, fixedFallback, 40, UiKit.TextLight);
+        UiKit.Place(item.Text.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(60, 0), new Vector2(-140, -16));
         return item;
     }
 
@@ -36,12 +36,12 @@ public class ChestItemUI : MonoBehaviour
     public void Refresh()
     {
         var data = Core.GameData;
-        if (data == null || GameManager.gameController == null) return;
-        if (icon != null) icon.sprite = Core.GameSettings?.Icons.GetChestRewardIcon(type) ?? icon.sprite;
-        var items = data.Chest.GetItemsByType(type);
-        if (items.Count == 0 || text == null) return;
-        string? range = RangeText(type, items);
-        if (range != null) text.text = range;
+        if (data == null || GameManager.GameController == null) return;
+        if (Icon != null) Icon.sprite = Core.GameSettings?.Icons.GetChestRewardIcon(Type) ?? Icon.sprite;
+        var items = data.Chest.GetItemsByType(Type);
+        if (items.Count == 0 || Text == null) return;
+        string? range = RangeText(Type, items);
+        if (range != null) Text.text = range;
     }
 
     /// <summary>The range text of a reward kind, or null for a kind that shows none.</summary>
@@ -52,21 +52,21 @@ public class ChestItemUI : MonoBehaviour
         {
             case RewardType.MoneyHard:
             {
-                BigNum lo = items[0].value, hi = items[0].value;
-                foreach (var i in items) { if (i.value < lo) lo = i.value; if (i.value > hi) hi = i.value; }
+                BigNum lo = items[0].Value, hi = items[0].Value;
+                foreach (var i in items) { if (i.Value < lo) lo = i.Value; if (i.Value > hi) hi = i.Value; }
                 return Range(lo.ToString(), hi.ToString(), lo == hi);
             }
             case RewardType.MoneySoftBySoftSpeed:
             {
-                BigNum lo = items[0].value, hi = items[0].value;
-                foreach (var i in items) { if (i.value < lo) lo = i.value; if (i.value > hi) hi = i.value; }
+                BigNum lo = items[0].Value, hi = items[0].Value;
+                foreach (var i in items) { if (i.Value < lo) lo = i.Value; if (i.Value > hi) hi = i.Value; }
                 return Range(NUtils.FormatMoney(RewardKit.SoftAmount(lo)), NUtils.FormatMoney(RewardKit.SoftAmount(hi)), lo == hi);
             }
             case RewardType.BoosterIncomeX4:
             case RewardType.BoosterCreaturesDiscount:
             {
-                int lo = items[0].valueInt, hi = items[0].valueInt;
-                foreach (var i in items) { lo = Math.Min(lo, i.valueInt); hi = Math.Max(hi, i.valueInt); }
+                int lo = items[0].ValueInt, hi = items[0].ValueInt;
+                foreach (var i in items) { lo = Math.Min(lo, i.ValueInt); hi = Math.Max(hi, i.ValueInt); }
                 string minutes = HudKit.Tr("minutes", "min");
                 string a = StringsCache.GetNumber(lo / 60), b = StringsCache.GetNumber(hi / 60);
                 return lo / 60 == hi / 60 ? a + " " + minutes : a + " - " + b + " " + minutes;

@@ -13,27 +13,27 @@ public class Roulette : MonoBehaviour
 {
     public const int CARDS = 8;
 
-    public float minx = -900;
-    public float maxx = 900;
-    public float width = 300;
-    public float spinSpeed = 4500;
-    public float spinTime = 5;
+    public float Minx = -900;
+    public float Maxx = 900;
+    public float Width = 300;
+    public float SpinSpeed = 4500;
+    public float SpinTime = 5;
 
-    public RouletteItem? itemTemplate;
+    public RouletteItem? ItemTemplate;
     /// <summary>Speed over the final approach, by the share of the distance still to go (1 at the start, 0 at the stop).</summary>
-    public AnimationCurve speedCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    public AnimationCurve SpeedCurve = AnimationCurve.Linear(0, 0, 1, 1);
 
-    public readonly List<RouletteItem> items = new();
-    public RouletteItem? lastItem;
-    public RouletteItem? targetRewardItem;
-    public ChestItem? targetReward;
-    public Action? callback;
-    public bool spin;
-    public float t;
-    public float finishOffsetX;
-    public float maxDist;
-    public bool setGoodReward;
-    public float speed = 1;
+    public readonly List<RouletteItem> Items = new();
+    public RouletteItem? LastItem;
+    public RouletteItem? TargetRewardItem;
+    public ChestItem? TargetReward;
+    public Action? Callback;
+    public bool Spin;
+    public float T;
+    public float FinishOffsetX;
+    public float MaxDist;
+    public bool SetGoodReward;
+    public float Speed = 1;
 
     /// <summary>The chest table the cards come from; the configuration's when unset.</summary>
     public ChestData? Chest { get; set; }
@@ -43,100 +43,100 @@ public class Roulette : MonoBehaviour
     /// <summary>Makes the cards from the template (once).</summary>
     public void Build()
     {
-        if (items.Count > 0 || itemTemplate == null) return;
-        var parent = itemTemplate.transform.parent;
+        if (Items.Count > 0 || ItemTemplate == null) return;
+        var parent = ItemTemplate.transform.parent;
         for (int i = 0; i < CARDS; i++)
         {
             var card = RouletteItem.Build(parent!, "RouletteItem");
             card.transform.localScale = Vector3.One;
-            card.minx = minx;
-            card.maxx = maxx;
+            card.Minx = Minx;
+            card.Maxx = Maxx;
             card.gameObject.SetActive(false);
-            items.Add(card);
+            Items.Add(card);
         }
-        itemTemplate.gameObject.SetActive(false);
+        ItemTemplate.gameObject.SetActive(false);
     }
 
     /// <summary>Fills the strip with random cards from the left end and remembers the target and the callback.</summary>
     public void PreInit(ChestItem? target, Action? onFinished)
     {
         Build();
-        t = 0;
-        lastItem = null;
-        targetRewardItem = null;
-        targetReward = target;
-        callback = onFinished;
-        spin = false;
-        speed = 1;
-        setGoodReward = false;
+        T = 0;
+        LastItem = null;
+        TargetRewardItem = null;
+        TargetReward = target;
+        Callback = onFinished;
+        Spin = false;
+        Speed = 1;
+        SetGoodReward = false;
         var data = Data;
-        foreach (var card in items)
+        foreach (var card in Items)
         {
             card.SetItem(data?.GetRandom(), true);
-            float x = lastItem == null ? minx : lastItem.X + width;
-            card.t!.anchoredPosition = new Vector2(x, 0);
-            lastItem = card;
+            float x = LastItem == null ? Minx : LastItem.X + Width;
+            card.T!.anchoredPosition = new Vector2(x, 0);
+            LastItem = card;
             card.gameObject.SetActive(true);
         }
     }
 
     public void StartSpin()
     {
-        if (items.Count == 0) return;
-        spin = true;
+        if (Items.Count == 0) return;
+        Spin = true;
     }
 
     protected override void Update()
     {
-        if (spin) Step(Engine.Time.deltaTime);
+        if (Spin) Step(Engine.Time.deltaTime);
     }
 
     /// <summary>One frame of the motion.</summary>
     public void Step(float dt)
     {
-        if (!spin || dt <= 0) return;
-        t += dt / spinTime;
-        if (t <= 0.2f) speed = 1;
-        else if (t <= 0.4f) speed = Math.Clamp(speed - 0.7f * dt, 0.3f, 1f);
-        else if (targetRewardItem == null)
+        if (!Spin || dt <= 0) return;
+        T += dt / SpinTime;
+        if (T <= 0.2f) Speed = 1;
+        else if (T <= 0.4f) Speed = Math.Clamp(Speed - 0.7f * dt, 0.3f, 1f);
+        else if (TargetRewardItem == null)
         {
-            targetRewardItem = lastItem;
-            targetRewardItem!.SetItem(targetReward, false);
-            setGoodReward = true;
+            TargetRewardItem = LastItem;
+            TargetRewardItem!.SetItem(TargetReward, false);
+            SetGoodReward = true;
             float sign = Rand.Range(-1f, 1f) < 0 ? -1 : 1;
-            finishOffsetX = Rand.Range(70f, 130f) * sign;
-            maxDist = MathF.Max(1, MathF.Abs(targetRewardItem.X + finishOffsetX));
+            FinishOffsetX = Rand.Range(70f, 130f) * sign;
+            MaxDist = MathF.Max(1, MathF.Abs(TargetRewardItem.X + FinishOffsetX));
         }
         else
         {
-            float d = Math.Clamp(MathF.Abs(targetRewardItem.X + finishOffsetX) / maxDist, 0, 1);
-            speed = Math.Clamp(speedCurve.Evaluate(d) * 0.3f, 0.02f, 0.3f);
+            float d = Math.Clamp(MathF.Abs(TargetRewardItem.X + FinishOffsetX) / MaxDist, 0, 1);
+            Speed = Math.Clamp(SpeedCurve.Evaluate(d) * 0.3f, 0.02f, 0.3f);
         }
 
-        float move = dt * speed * spinSpeed;
-        foreach (var card in items) card.t!.anchoredPosition -= new Vector2(move, 0);
+        float move = dt * Speed * SpinSpeed;
+        foreach (var card in Items) card.T!.anchoredPosition -= new Vector2(move, 0);
 
         var data = Data;
-        foreach (var card in items)
+        foreach (var card in Items)
         {
-            if (card.X >= minx) continue;
-            if (setGoodReward && targetRewardItem != null)
+            if (card.X >= Minx) continue;
+            if (SetGoodReward && TargetRewardItem != null)
             {
                 // the card right behind the target shows a rare reward
-                setGoodReward = false;
+                SetGoodReward = false;
                 card.SetItem(data?.GetRandomReverse(), true);
             }
             else card.SetItem(data?.GetRandom(), true);
-            card.t!.anchoredPosition = new Vector2(lastItem!.X + width, 0);
-            lastItem = card;
+            card.T!.anchoredPosition = new Vector2(LastItem!.X + Width, 0);
+            LastItem = card;
         }
 
-        if (targetRewardItem != null && targetRewardItem.X + finishOffsetX <= 1)
+        if (TargetRewardItem != null && TargetRewardItem.X + FinishOffsetX <= 1)
         {
-            spin = false;
-            var done = callback;
-            callback = null;
-            targetRewardItem.SetLight(true);
+            Spin = false;
+            var done = Callback;
+            Callback = null;
+            TargetRewardItem.SetLight(true);
             done?.Invoke();
         }
     }

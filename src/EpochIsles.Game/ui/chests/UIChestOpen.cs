@@ -15,14 +15,14 @@ public class UIChestOpen : UIBase
     public const string REASON_VIDEO = "video_ads";
     public const string VIDEO_OBJECT_ID = "chest_open";
 
-    public Button? freeBtn, videoBtn, closeBtn;
-    public GameObject? freeHint, videoHint;
-    public readonly List<ChestItemUI> rangeItems = new();
+    public Button? FreeBtn, VideoBtn, CloseBtn;
+    public GameObject? FreeHint, VideoHint;
+    public readonly List<ChestItemUI> RangeItems = new();
 
     bool wired;
 
     /// <summary>The kinds of reward the popup lists, in order, with the fixed text of a kind that has no range.</summary>
-    static readonly (RewardType type, string? key, string fallback)[] Kinds =
+    static readonly (RewardType type, string? key, string fallback)[] kinds =
     {
         (RewardType.MoneySoftBySoftSpeed, null, ""),
         (RewardType.MoneyHard, null, ""),
@@ -37,10 +37,10 @@ public class UIChestOpen : UIBase
         var panel = UiKit.PopupFrame(go, "chest_title", "Chest", new Vector2(940, 1360));
         var p = panel.transform;
         var w = go.AddComponent<UIChestOpen>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
 
         var chest = UiKit.Image(p, "Chest", "Sprites/UI/chest", Color.white);
         chest.preserveAspect = true;
@@ -54,21 +54,21 @@ public class UIChestOpen : UIBase
         gl.cellSize = new Vector2(380, 116);
         gl.spacing = new Vector2(24, 16);
         gl.childAlignment = TextAnchor.UpperCenter;
-        foreach (var (type, key, fallback) in Kinds) w.rangeItems.Add(ChestItemUI.Build(grid.transform, type, key, fallback));
+        foreach (var (type, key, fallback) in kinds) w.RangeItems.Add(ChestItemUI.Build(grid.transform, type, key, fallback));
 
         var freeHint = UiKit.Label(p, "FreeHint", "chest_free", "The first chest is free!", 44, UiKit.TextDark);
         UiKit.Place(freeHint.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 250), new Vector2(-100, 70));
-        w.freeHint = freeHint.gameObject;
+        w.FreeHint = freeHint.gameObject;
         var videoHint = UiKit.Label(p, "VideoHint", "chest_open_video", "Open the chest for a video", 44, UiKit.TextDark);
         UiKit.Place(videoHint.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 250), new Vector2(-100, 70));
-        w.videoHint = videoHint.gameObject;
+        w.VideoHint = videoHint.gameObject;
 
-        w.freeBtn = UiKit.Button(p, "freeBtn", "button_green", "btn_open", "Open", new Vector2(460, 150));
-        UiKit.Place(w.freeBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
-        w.videoBtn = RewardKit.VideoButton(p, "videoBtn", "btn_open", "Open", new Vector2(460, 150));
-        UiKit.Place(w.videoBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.FreeBtn = UiKit.Button(p, "freeBtn", "button_green", "btn_open", "Open", new Vector2(460, 150));
+        UiKit.Place(w.FreeBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.VideoBtn = RewardKit.VideoButton(p, "videoBtn", "btn_open", "Open", new Vector2(460, 150));
+        UiKit.Place(w.VideoBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
 
-        w.closeBtn = ScreenKit.RoundButton(p, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
+        w.CloseBtn = ScreenKit.RoundButton(p, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -77,24 +77,24 @@ public class UIChestOpen : UIBase
     {
         if (wired) return;
         wired = true;
-        freeBtn?.onClick.AddListener(OnFreeOpen);
-        videoBtn?.onClick.AddListener(OnVideoOpen);
-        closeBtn?.onClick.AddListener(OnClose);
+        FreeBtn?.onClick.AddListener(OnFreeOpen);
+        VideoBtn?.onClick.AddListener(OnVideoOpen);
+        CloseBtn?.onClick.AddListener(OnClose);
     }
 
     public override void Show()
     {
         base.Show();
         bool free = !ChestPrefs.FreeChestOpened;
-        freeBtn?.gameObject.SetActive(free);
-        freeHint?.SetActive(free);
-        videoBtn?.gameObject.SetActive(!free);
-        videoHint?.SetActive(!free);
-        if (videoBtn != null) videoBtn.interactable = true;
+        FreeBtn?.gameObject.SetActive(free);
+        FreeHint?.SetActive(free);
+        VideoBtn?.gameObject.SetActive(!free);
+        VideoHint?.SetActive(!free);
+        if (VideoBtn != null) VideoBtn.interactable = true;
         var data = Core.GameData;
-        foreach (var item in rangeItems)
+        foreach (var item in RangeItems)
         {
-            item.gameObject.SetActive(data == null || data.Chest.GetItemsByType(item.type).Count > 0);
+            item.gameObject.SetActive(data == null || data.Chest.GetItemsByType(item.Type).Count > 0);
             item.Refresh();
         }
     }
@@ -103,14 +103,14 @@ public class UIChestOpen : UIBase
     {
         if (!Active || ChestPrefs.FreeChestOpened) return;
         Hide();
-        Core.UI?.chestReward?.Show();
+        Core.UI?.ChestReward?.Show();
         ChestPrefs.FreeChestOpened = true;
         Core.Analytics?.SendChestEvent(REASON_FREE);
     }
 
     public void OnVideoOpen()
     {
-        var ads = Core.UI?.adsLoading;
+        var ads = Core.UI?.AdsLoading;
         if (!Active || ads == null) return;
         ads.ShowAds(onVideoWatched, AdsPlacement.ChestOpen, VIDEO_OBJECT_ID);
     }
@@ -120,7 +120,7 @@ public class UIChestOpen : UIBase
         // a video that ends after the popup was closed opens nothing
         if (!Active) return;
         Hide();
-        Core.UI?.chestReward?.Show();
+        Core.UI?.ChestReward?.Show();
         Core.Analytics?.SendChestEvent(REASON_VIDEO);
     }
 
@@ -128,7 +128,7 @@ public class UIChestOpen : UIBase
     public void OnClose()
     {
         Hide();
-        var chest = Core.UI?.game?.chest;
+        var chest = Core.UI?.Game?.Chest;
         if (chest == null) return;
         chest.SetActive(false);
         chest.ShowAfterNMinutes(ChestButton.CLOSED_PAUSE_MINUTES);

@@ -13,10 +13,10 @@ public class UIChestReward : UIBase
 {
     public const string REWARD_ITEM = "chest_reward";
 
-    public Button? spinBtn, okBtn;
-    public Roulette? roulette;
+    public Button? SpinBtn, OkBtn;
+    public Roulette? Roulette;
     /// <summary>The reward the strip stops on.</summary>
-    public ChestItem? target;
+    public ChestItem? Target;
 
     bool wired;
 
@@ -26,11 +26,11 @@ public class UIChestReward : UIBase
         var panel = UiKit.PopupFrame(go, "chest_reward_title", "Your reward", new Vector2(980, 960));
         var p = panel.transform;
         var w = go.AddComponent<UIChestReward>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         // Back collects a stopped reward and is ignored while the strip runs (see UICore)
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
 
         var frame = UiKit.Image(p, "Strip", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.9f));
         UiKit.Place(frame.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), HudKit.Middle, new Vector2(0, 40), new Vector2(900, 380));
@@ -40,9 +40,9 @@ public class UIChestReward : UIBase
         var cards = UiKit.Node("Cards", mask.transform);
         HudKit.At(cards, HudKit.Middle, Vector2.Zero, new Vector2(0, 0));
         var r = frame.gameObject.AddComponent<Roulette>();
-        r.itemTemplate = RouletteItem.Build(cards.transform, "ItemTemplate");
+        r.ItemTemplate = RouletteItem.Build(cards.transform, "ItemTemplate");
         r.Build();
-        w.roulette = r;
+        w.Roulette = r;
 
         // The pointer: a golden line down the middle with a marker above and below the strip.
         var line = UiKit.Image(frame.transform, "Pointer", null, Theme.Gold);
@@ -52,10 +52,10 @@ public class UIChestReward : UIBase
         HudKit.At(top.gameObject, new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(80, 80));
         top.transform.localEulerZ = -90;
 
-        w.spinBtn = UiKit.Button(p, "spinBtn", "button_orange", "btn_spin", "Spin!", new Vector2(460, 150));
-        UiKit.Place(w.spinBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
-        w.okBtn = UiKit.Button(p, "okBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
-        UiKit.Place(w.okBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.SpinBtn = UiKit.Button(p, "spinBtn", "button_orange", "btn_spin", "Spin!", new Vector2(460, 150));
+        UiKit.Place(w.SpinBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.OkBtn = UiKit.Button(p, "okBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
+        UiKit.Place(w.OkBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -64,53 +64,53 @@ public class UIChestReward : UIBase
     {
         if (wired) return;
         wired = true;
-        spinBtn?.onClick.AddListener(OnSpin);
-        okBtn?.onClick.AddListener(OnOk);
+        SpinBtn?.onClick.AddListener(OnSpin);
+        OkBtn?.onClick.AddListener(OnOk);
     }
 
     /// <summary>The reward of this chest: item 3 until a chest reward was collected once, a weighted pick afterwards.</summary>
     public static ChestItem? ChooseReward(ChestData chest) =>
-        ChestPrefs.FirstRewardTaken ? chest.GetRandom() : chest.Get(ChestData.FirstRewardId);
+        ChestPrefs.FirstRewardTaken ? chest.GetRandom() : chest.Get(ChestData.FIRST_REWARD_ID);
 
     public override void Show()
     {
         if (Active) return;
         var chest = Core.GameData?.Chest;
-        target = chest == null ? null : ChooseReward(chest);
-        if (spinBtn != null)
+        Target = chest == null ? null : ChooseReward(chest);
+        if (SpinBtn != null)
         {
-            spinBtn.gameObject.SetActive(true);
-            spinBtn.interactable = true;
+            SpinBtn.gameObject.SetActive(true);
+            SpinBtn.interactable = true;
         }
-        okBtn?.gameObject.SetActive(false);
-        roulette?.PreInit(target, onRouletteFinished);
+        OkBtn?.gameObject.SetActive(false);
+        Roulette?.PreInit(Target, onRouletteFinished);
         base.Show();
     }
 
     public void OnSpin()
     {
-        if (!Active || roulette == null || roulette.spin || spinBtn == null || !spinBtn.interactable) return;
-        roulette.StartSpin();
-        spinBtn.interactable = false;
-        Core.UI?.game?.chest?.SetActive(false);
+        if (!Active || Roulette == null || Roulette.Spin || SpinBtn == null || !SpinBtn.interactable) return;
+        Roulette.StartSpin();
+        SpinBtn.interactable = false;
+        Core.UI?.Game?.Chest?.SetActive(false);
     }
 
     void onRouletteFinished()
     {
-        spinBtn?.gameObject.SetActive(false);
-        okBtn?.gameObject.SetActive(true);
-        if (target != null)
-            Log.Info("taken reward " + target.id + " " + target.value + " " + target.valueInt + " " + target.type);
+        SpinBtn?.gameObject.SetActive(false);
+        OkBtn?.gameObject.SetActive(true);
+        if (Target != null)
+            Log.Info("taken reward " + Target.Id + " " + Target.Value + " " + Target.ValueInt + " " + Target.Type);
     }
 
     /// <summary>Whether the strip has stopped and the reward waits for OK.</summary>
-    public bool Finished => Active && okBtn != null && okBtn.gameObject.activeSelf;
+    public bool Finished => Active && OkBtn != null && OkBtn.gameObject.activeSelf;
 
     public void OnOk()
     {
         if (!Finished) return;
-        var reward = target;
-        target = null;
+        var reward = Target;
+        Target = null;
         if (reward != null)
         {
             reward.Take(REWARD_ITEM);

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using EpochIsles.Engine;
 using EpochIsles.Game.Services;
 
@@ -7,24 +8,24 @@ namespace EpochIsles.Game.Ui;
 public class CollectionSingleItem
 {
     /// <summary>The slot's button; its object is the slot's visibility.</summary>
-    public Button? btn;
-    public Image? iconImage;
+    [JsonPropertyName("btn")] public Button? Btn;
+    [JsonPropertyName("iconImage")] public Image? IconImage;
     /// <summary>The line under a creature that leads down to the next row.</summary>
-    public Image? lineImage;
-    public Text? epochNameField;
-    public Text? creatureNameField;
-    /// <summary>The ribbon around <see cref="epochNameField"/>, shown and hidden with it.</summary>
-    public GameObject? epochNameBack;
+    [JsonPropertyName("lineImage")] public Image? LineImage;
+    [JsonPropertyName("epochNameField")] public Text? EpochNameField;
+    [JsonPropertyName("creatureNameField")] public Text? CreatureNameField;
+    /// <summary>The ribbon around <see cref="EpochNameField"/>, shown and hidden with it.</summary>
+    [JsonPropertyName("epochNameBack")] public GameObject? EpochNameBack;
     /// <summary>The ribbon's line up to the row above.</summary>
-    public GameObject? epochLineUp;
+    [JsonPropertyName("epochLineUp")] public GameObject? EpochLineUp;
     /// <summary>The epoch's little picture on its ribbon.</summary>
-    public Image? epochIconImage;
+    [JsonPropertyName("epochIconImage")] public Image? EpochIconImage;
     /// <summary>The soft disc behind the creature picture.</summary>
-    public Image? iconBack;
+    [JsonPropertyName("iconBack")] public Image? IconBack;
     /// <summary>Keeps the creature name in the current language.</summary>
-    public TranslateByKey? creatureNameKey;
-    public TranslateByKey? epochNameKey;
+    [JsonPropertyName("creatureNameKey")] public TranslateByKey? CreatureNameKey;
+    [JsonPropertyName("epochNameKey")] public TranslateByKey? EpochNameKey;
     /// <summary>The creature shown in the slot; 0 for none.</summary>
-    public int creatureId;
-    public bool available;
+    [JsonPropertyName("creatureId")] public int CreatureId;
+    [JsonPropertyName("available")] public bool Available;
 }

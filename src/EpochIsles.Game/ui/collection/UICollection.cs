@@ -13,27 +13,27 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UICollection : UIBase
 {
-    public const string ProgressKey = PrefKeys.COLLECTION_PROGRESS;
-    public const string ProgressFallback = "{0} / {1}";
+    public const string PROGRESS_KEY = PrefKeys.COLLECTION_PROGRESS;
+    public const string PROGRESS_FALLBACK = "{0} / {1}";
     /// <summary>Widest a slot gets; levels with many epochs share the row.</summary>
-    public const float MaxSlotWidth = 300;
-    public const float RowWidth = 900;
+    public const float MAX_SLOT_WIDTH = 300;
+    public const float ROW_WIDTH = 900;
 
     /// <summary>The sample row; hidden once the rows exist.</summary>
-    public CollectionListItem? listItemTemplate;
-    public Button? settingsBtn;
-    public Button? closeBtn;
-    public Text? progressField;
-    public Image? progressFill;
-    public ScrollRect? scroll;
-    public readonly List<CollectionListItem> items = new();
+    public CollectionListItem? ListItemTemplate;
+    public Button? SettingsBtn;
+    public Button? CloseBtn;
+    public Text? ProgressField;
+    public Image? ProgressFill;
+    public ScrollRect? Scroll;
+    public readonly List<CollectionListItem> Items = new();
     /// <summary>The levels of the tree as the rows show them, the first holding the first epoch alone.</summary>
-    public readonly List<List<EpochData>> levels = new();
+    public readonly List<List<EpochData>> Levels = new();
     /// <summary>The first epoch's ribbon over the first rows.</summary>
-    public CollectionSingleItem? firstEpochName;
+    public CollectionSingleItem? FirstEpochName;
 
     /// <summary>Opens the settings popup; when unset the money bar's settings action is used.</summary>
-    public Action? openSettings;
+    public Action? OpenSettings;
 
     bool built;
     bool rowsBuilt;
@@ -47,9 +47,9 @@ public class UICollection : UIBase
 
         var w = ScreenKit.Window<UICollection>(go, prt);
 
-        w.closeBtn = ScreenKit.CloseButton(p);
-        w.settingsBtn = HudKit.IconButton(p, "settingsBtn", "icon_settings", null, "", 120, out _, "button_gray");
-        HudKit.At(w.settingsBtn.gameObject, new Vector2(0, 1), new Vector2(40, -20), new Vector2(120, 120));
+        w.CloseBtn = ScreenKit.CloseButton(p);
+        w.SettingsBtn = HudKit.IconButton(p, "settingsBtn", "icon_settings", null, "", 120, out _, "button_gray");
+        HudKit.At(w.SettingsBtn.gameObject, new Vector2(0, 1), new Vector2(40, -20), new Vector2(120, 120));
 
         // The progress line: a bar with the count of found creatures over it.
         var bar = UiKit.Image(p, "Progress", "Sprites/UI/bar_bg", Color.white);
@@ -59,15 +59,15 @@ public class UICollection : UIBase
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0;
         UiKit.Fill(fill.gameObject, 10);
-        w.progressFill = fill;
-        w.progressField = UiKit.Label(bar.transform, "Text", null, "", 40, UiKit.TextLight);
-        UiKit.Fill(w.progressField.gameObject, 6);
+        w.ProgressFill = fill;
+        w.ProgressField = UiKit.Label(bar.transform, "Text", null, "", 40, UiKit.TextLight);
+        UiKit.Fill(w.ProgressField.gameObject, 6);
 
         var sr = ScreenKit.ScrollColumn(p, 185, 0, new RectOffset(0, 0, 30, 60));
         var content = sr.content!.gameObject;
-        w.scroll = sr;
+        w.Scroll = sr;
 
-        w.listItemTemplate = CollectionListItem.Create(content.transform, "Item", 2, MaxSlotWidth);
+        w.ListItemTemplate = CollectionListItem.Create(content.transform, "Item", 2, MAX_SLOT_WIDTH);
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -79,7 +79,7 @@ public class UICollection : UIBase
     {
         if (built) return;
         built = true;
-        settingsBtn?.onClick.AddListener(() => SettingsAction?.Invoke());
+        SettingsBtn?.onClick.AddListener(() => SettingsAction?.Invoke());
         languageSource = Localization.Instance;
         if (languageSource != null) languageSource.OnLanguageChanged += onLanguageChanged;
         Core.Player.OnNewCreatureInCollection += onNewCreature;
@@ -93,25 +93,25 @@ public class UICollection : UIBase
         if (built) Core.Player.OnNewCreatureInCollection -= onNewCreature;
     }
 
-    Action? SettingsAction => openSettings ?? Core.UI?.moneyButtons?.openSettings;
+    Action? SettingsAction => OpenSettings ?? Core.UI?.MoneyButtons?.OpenSettings;
 
     /// <summary>The levels of the tree: the first epoch alone, then every epoch the previous level leads to, each epoch once.</summary>
     public static List<List<EpochData>> BuildLevels(EpochsData? epochs)
     {
         var result = new List<List<EpochData>>();
-        if (epochs == null || epochs.epochs.Count == 0 || epochs.epochs[0] == null) return result;
+        if (epochs == null || epochs.Epochs.Count == 0 || epochs.Epochs[0] == null) return result;
         var seen = new HashSet<int>();
-        var level = new List<EpochData> { epochs.epochs[0] };
-        seen.Add(epochs.epochs[0].id);
+        var level = new List<EpochData> { epochs.Epochs[0] };
+        seen.Add(epochs.Epochs[0].Id);
         while (level.Count > 0)
         {
             result.Add(level);
             var next = new List<EpochData>();
             foreach (var e in level)
-                foreach (int id in e.nextEpochs)
+                foreach (int id in e.NextEpochs)
                 {
                     // Branches that meet again, or a loop in the file, show their epoch only once.
-                    if (!epochs.epochById.TryGetValue(id, out var n) || !seen.Add(id)) continue;
+                    if (!epochs.EpochById.TryGetValue(id, out var n) || !seen.Add(id)) continue;
                     next.Add(n);
                 }
             level = next;
@@ -123,13 +123,13 @@ public class UICollection : UIBase
     static int RowsOf(List<List<EpochData>> levels, int k)
     {
         int next = k + 1 < levels.Count ? levels[k + 1].Count : 0;
-        return levels[k][0].creatures.Count + (next > 1 ? 2 : 1);
+        return levels[k][0].Creatures.Count + (next > 1 ? 2 : 1);
     }
 
     /// <summary>The number of rows the tree takes.</summary>
-    public int getCollectionDepth()
+    public int GetCollectionDepth()
     {
-        var lv = rowsBuilt ? levels : BuildLevels(Core.GameData?.Epochs);
+        var lv = rowsBuilt ? Levels : BuildLevels(Core.GameData?.Epochs);
         int depth = 0;
         for (int k = 0; k < lv.Count; k++) depth += RowsOf(lv, k);
         return depth;
@@ -138,30 +138,30 @@ public class UICollection : UIBase
     /// <summary>Makes the rows of the tree once; the template is hidden afterwards.</summary>
     public void BuildRows(EpochsData? epochs)
     {
-        if (listItemTemplate == null || epochs == null) return;
-        if (items.Count > 0)
+        if (ListItemTemplate == null || epochs == null) return;
+        if (Items.Count > 0)
         {
             Log.Warning("UICollection: the rows are already built");
             return;
         }
         rowsBuilt = true;
-        levels.Clear();
-        levels.AddRange(BuildLevels(epochs));
-        int width = Math.Max(listItemTemplate.innerItems.Length, levels.Count == 0 ? 1 : levels.Max(l => l.Count));
-        float slot = MathF.Min(MaxSlotWidth, RowWidth / width);
-        var parent = listItemTemplate.transform.parent ?? transform;
+        Levels.Clear();
+        Levels.AddRange(BuildLevels(epochs));
+        int width = Math.Max(ListItemTemplate.InnerItems.Length, Levels.Count == 0 ? 1 : Levels.Max(l => l.Count));
+        float slot = MathF.Min(MAX_SLOT_WIDTH, ROW_WIDTH / width);
+        var parent = ListItemTemplate.transform.parent ?? transform;
 
-        if (levels.Count > 0) BuildFirstEpochName(parent, levels[0], slot);
-        for (int k = 0; k < levels.Count; k++)
+        if (Levels.Count > 0) BuildFirstEpochName(parent, Levels[0], slot);
+        for (int k = 0; k < Levels.Count; k++)
         {
-            var level = levels[k];
-            int count = level[0].creatures.Count;
-            if (level.Any(e => e.creatures.Count != count))
-                Log.Warning($"UICollection: the epochs {string.Join(", ", level.Select(e => e.id))} side by side have different creature counts; their rows do not line up");
+            var level = Levels[k];
+            int count = level[0].Creatures.Count;
+            if (level.Any(e => e.Creatures.Count != count))
+                Log.Warning($"UICollection: the epochs {string.Join(", ", level.Select(e => e.Id))} side by side have different creature counts; their rows do not line up");
             for (int pos = 0; pos < count; pos++)
                 NewRow(parent, width, slot).Init(CreaturesAt(level, pos));
-            var next = k + 1 < levels.Count ? levels[k + 1] : new List<EpochData>();
-            var names = next.Select(e => e.epochName).ToList();
+            var next = k + 1 < Levels.Count ? Levels[k + 1] : new List<EpochData>();
+            var names = next.Select(e => e.EpochName).ToList();
             var first = NewRow(parent, width, slot);
             if (next.Count > 1)
             {
@@ -179,14 +179,14 @@ public class UICollection : UIBase
                 if (next.Count == 1 && level.Count > 1) first.SetJoin(level.Count);
             }
         }
-        listItemTemplate.gameObject.SetActive(false);
+        ListItemTemplate.gameObject.SetActive(false);
     }
 
     CollectionListItem NewRow(Transform parent, int slots, float slotWidth)
     {
-        var row = CollectionListItem.Create(parent, "Item " + items.Count, slots, slotWidth);
+        var row = CollectionListItem.Create(parent, "Item " + Items.Count, slots, slotWidth);
         row.transform.localScale = Vector3.One;
-        items.Add(row);
+        Items.Add(row);
         return row;
     }
 
@@ -194,17 +194,17 @@ public class UICollection : UIBase
     void BuildFirstEpochName(Transform parent, List<EpochData> level, float slot)
     {
         var row = CollectionListItem.Create(parent, "FirstEpoch", 1, slot);
-        row.SetEpochName(level.Select(e => e.epochName).ToList(), level);
-        var s = row.innerItems[0];
-        s.epochLineUp?.SetActive(false);
-        firstEpochName = s;
+        row.SetEpochName(level.Select(e => e.EpochName).ToList(), level);
+        var s = row.InnerItems[0];
+        s.EpochLineUp?.SetActive(false);
+        FirstEpochName = s;
     }
 
     static List<int> CreaturesAt(List<EpochData> level, int pos)
     {
         var ids = new List<int>(level.Count);
         foreach (var e in level)
-            if (pos < e.creatures.Count) ids.Add(e.creatures[pos]);
+            if (pos < e.Creatures.Count) ids.Add(e.Creatures[pos]);
         return ids;
     }
 
@@ -213,46 +213,46 @@ public class UICollection : UIBase
     public override void Show()
     {
         base.Show();
-        settingsBtn?.gameObject.SetActive(SettingsAction != null);
-        updateAvailable();
+        SettingsBtn?.gameObject.SetActive(SettingsAction != null);
+        UpdateAvailable();
     }
 
     /// <summary>Writes the progress line and marks every creature the player has found.</summary>
-    public void updateAvailable()
+    public void UpdateAvailable()
     {
-        var found = new HashSet<int>(Core.Player.PlanetsSave?.collection ?? new List<int>());
-        int total = Core.GameData?.Creatures.creatures.Count ?? 0;
-        int have = Core.Player.PlanetsSave?.collection?.Count ?? 0;
-        if (progressField != null)
-            progressField.text = HudKit.Tr(ProgressKey, ProgressFallback)
+        var found = new HashSet<int>(Core.Player.PlanetsSave?.Collection ?? new List<int>());
+        int total = Core.GameData?.Creatures.Creatures.Count ?? 0;
+        int have = Core.Player.PlanetsSave?.Collection?.Count ?? 0;
+        if (ProgressField != null)
+            ProgressField.text = HudKit.Tr(PROGRESS_KEY, PROGRESS_FALLBACK)
                 .Replace("{0}", StringsCache.GetNumber(have)).Replace("{1}", StringsCache.GetNumber(total));
-        if (progressFill != null) progressFill.fillAmount = total > 0 ? (float)have / total : 0;
+        if (ProgressFill != null) ProgressFill.fillAmount = total > 0 ? (float)have / total : 0;
 
         int r = 0;
-        for (int k = 0; k < levels.Count && r < items.Count; k++)
+        for (int k = 0; k < Levels.Count && r < Items.Count; k++)
         {
-            var level = levels[k];
-            int count = level[0].creatures.Count;
+            var level = Levels[k];
+            int count = level[0].Creatures.Count;
             bool isLast = count == 1;
-            for (int pos = 0; pos < count && r < items.Count; pos++, r++)
+            for (int pos = 0; pos < count && r < Items.Count; pos++, r++)
             {
                 var ids = CreaturesAt(level, pos);
                 var available = new bool[ids.Count];
                 for (int i = 0; i < ids.Count; i++) available[i] = found.Contains(ids[i]);
-                items[r].SetAvailable(available, isLast);
+                Items[r].SetAvailable(available, isLast);
             }
             // The rows between two levels stay as they were built.
-            r += RowsOf(levels, k) - count;
+            r += RowsOf(Levels, k) - count;
         }
     }
 
     void onLanguageChanged()
     {
-        if (Active) updateAvailable();
+        if (Active) UpdateAvailable();
     }
 
     void onNewCreature(int creatureId)
     {
-        if (Active) updateAvailable();
+        if (Active) UpdateAvailable();
     }
 }

@@ -9,12 +9,12 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public sealed class AnimatedText : MonoBehaviour
 {
-    public const string ScreenRewards = "ScreenRewards";
-    public const string ScreenRewardsMoney = "ScreenRewardsMoney";
-    public const string ScreenError = "ScreenError";
-    const float ClipSeconds = 0.45f;
+    public const string SCREEN_REWARDS = "ScreenRewards";
+    public const string SCREEN_REWARDS_MONEY = "ScreenRewardsMoney";
+    public const string SCREEN_ERROR = "ScreenError";
+    const float CLIP_SECONDS = 0.45f;
 
-    public Text? text;
+    public Text? Text;
     /// <summary>The object's clip player, when it has one; cached once.</summary>
     public Animator? Anim { get; private set; }
     string? playing;
@@ -27,7 +27,7 @@ public sealed class AnimatedText : MonoBehaviour
     protected override void Awake()
     {
         Anim = GetComponent<Animator>();
-        text ??= GetComponent<Text>();
+        Text ??= GetComponent<Text>();
     }
 
     public void Play(string clip)
@@ -51,27 +51,27 @@ public sealed class AnimatedText : MonoBehaviour
         if (playing == null) return;
         t += Engine.Time.unscaledDeltaTime;
         Apply();
-        if (t >= ClipSeconds) playing = null;
+        if (t >= CLIP_SECONDS) playing = null;
     }
 
     void Apply()
     {
         var rt = gameObject.rectTransform;
-        float k = Math.Clamp(t / ClipSeconds, 0f, 1f);
+        float k = Math.Clamp(t / CLIP_SECONDS, 0f, 1f);
         switch (playing)
         {
-            case ScreenError:
+            case SCREEN_ERROR:
                 rt.localScale = Vector3.One;
                 rt.anchoredPosition = home + new Vector2(MathF.Sin(k * MathF.PI * 6) * 22f * (1 - k), 0);
                 break;
-            case ScreenRewardsMoney:
+            case SCREEN_REWARDS_MONEY:
             {
                 float s = 0.5f + 0.5f * k + MathF.Sin(k * MathF.PI) * 0.35f;
                 rt.localScale = new Vector3(s, s, 1);
                 rt.anchoredPosition = home + new Vector2(0, MathF.Sin(k * MathF.PI) * 24f);
                 break;
             }
-            case ScreenRewards:
+            case SCREEN_REWARDS:
             {
                 float s = 0.6f + 0.4f * k + MathF.Sin(k * MathF.PI) * 0.2f;
                 rt.localScale = new Vector3(s, s, 1);

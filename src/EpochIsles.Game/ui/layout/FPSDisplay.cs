@@ -10,8 +10,8 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class FPSDisplay : MonoBehaviour
 {
-    public float deltaTime;
-    public Text? label;
+    public float DeltaTime;
+    public Text? Label;
     public bool Visible { get; private set; }
     int shownTenths = -1;
 
@@ -22,7 +22,7 @@ public class FPSDisplay : MonoBehaviour
         t.outlineWidth = 3;
         var holder = UiKit.Node("FPS", root);
         var d = holder.AddComponent<FPSDisplay>();
-        d.label = t;
+        d.Label = t;
         t.gameObject.SetActive(false);
         return d;
     }
@@ -30,22 +30,22 @@ public class FPSDisplay : MonoBehaviour
     protected override void Update()
     {
         float dt = Engine.Time.unscaledDeltaTime;
-        if (float.IsFinite(dt)) deltaTime += (dt - deltaTime) * 0.1f;
+        if (float.IsFinite(dt)) DeltaTime += (dt - DeltaTime) * 0.1f;
         if (Input.GetKeyDown(KeyCode.F3)) SetVisible(!Visible);
-        if (!Visible || label == null) return;
+        if (!Visible || Label == null) return;
         // two hundredths of the screen's height in pixels, in canvas units
         float pixelsPerUnit = MathF.Min(Screen.width / 1080f, Screen.height / 1920f);
-        if (pixelsPerUnit > 0) label.fontSize = Math.Max(12, (int)(Screen.height * 2 / 100 / pixelsPerUnit));
-        int tenths = (int)MathF.Round(deltaTime * 10000f);
+        if (pixelsPerUnit > 0) Label.fontSize = Math.Max(12, (int)(Screen.height * 2 / 100 / pixelsPerUnit));
+        int tenths = (int)MathF.Round(DeltaTime * 10000f);
         if (tenths == shownTenths) return;
         shownTenths = tenths;
-        label.text = Format(deltaTime);
+        Label.text = Format(DeltaTime);
     }
 
     public void SetVisible(bool visible)
     {
         Visible = visible;
-        label?.gameObject.SetActive(visible);
+        Label?.gameObject.SetActive(visible);
         shownTenths = -1;
     }
 

@@ -10,34 +10,34 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class FitParent : MonoBehaviour
 {
-    public RectTransform? parent, me;
-    public Vector2 baseSize;
+    public RectTransform? Parent, Me;
+    public Vector2 BaseSize;
     Vector2 fittedFor;
 
     protected override void OnEnable() => Fit();
 
     protected override void LateUpdate()
     {
-        if (parent != null && parent.rect.size != fittedFor) Fit();
+        if (Parent != null && Parent.rect.size != fittedFor) Fit();
     }
 
     public void Fit()
     {
-        if (parent == null || me == null)
+        if (Parent == null || Me == null)
         {
-            me = gameObject.rectTransform;
-            parent = transform.parent as RectTransform;
-            if (parent == null) return;
-            if (baseSize.X <= 0 || baseSize.Y <= 0) baseSize = me.rect.size;
+            Me = gameObject.rectTransform;
+            Parent = transform.parent as RectTransform;
+            if (Parent == null) return;
+            if (BaseSize.X <= 0 || BaseSize.Y <= 0) BaseSize = Me.rect.size;
         }
-        if (baseSize.X <= 0 || baseSize.Y <= 0) return;
-        var size = parent.rect.size;
+        if (BaseSize.X <= 0 || BaseSize.Y <= 0) return;
+        var size = Parent.rect.size;
         fittedFor = size;
-        var (scale, fitted) = Compute(size, baseSize);
-        me.anchorMin = me.anchorMax = me.pivot = new Vector2(0.5f, 0.5f);
-        me.anchoredPosition = Vector2.Zero;
-        me.localScale = new Vector3(scale, scale, scale);
-        me.sizeDelta = fitted;
+        var (scale, fitted) = Compute(size, BaseSize);
+        Me.anchorMin = Me.anchorMax = Me.pivot = new Vector2(0.5f, 0.5f);
+        Me.anchoredPosition = Vector2.Zero;
+        Me.localScale = new Vector3(scale, scale, scale);
+        Me.sizeDelta = fitted;
     }
 
     /// <summary>The uniform scale and the new size of a <paramref name="design"/> rectangle inside <paramref name="parent"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using EpochIsles.Engine;
 
@@ -11,18 +12,18 @@ public class IslandMapBtn : MonoBehaviour
 {
     public const float WIDTH = 470, HEIGHT = 400, SLOT = 64;
 
-    public int islandId;
+    public int IslandId;
     /// <summary>The map's vertical normalized scroll position that brings this island into the middle of the view.</summary>
-    public float scrollValue;
-    public Button? btn;
-    public Image? mainImg;
-    public Image? plateImg;
-    public Image[] creaturesImgs = Array.Empty<Image>();
-    public Image[] creaturesLockIcons = Array.Empty<Image>();
-    public Text? nameFld, numberFld;
-    public GameObject? bubble, fullAttention, complete, tutorialHand;
+    public float ScrollValue;
+    public Button? Btn;
+    public Image? MainImg;
+    public Image? PlateImg;
+    public Image[] CreaturesImgs = Array.Empty<Image>();
+    public Image[] CreaturesLockIcons = Array.Empty<Image>();
+    public Text? NameFld, NumberFld;
+    public GameObject? Bubble, FullAttention, Complete, TutorialHand;
     /// <summary>The dotted paths from this island, one per next epoch of the tree.</summary>
-    public readonly List<IslandPath> nextIslandArrows = new();
+    public readonly List<IslandPath> NextIslandArrows = new();
 
     public static IslandMapBtn Build(Transform parent, int index, int slots)
     {
@@ -32,19 +33,19 @@ public class IslandMapBtn : MonoBehaviour
         var plate = UiKit.Image(go.transform, "Plate", "Sprites/UI/map_frame", Color.white);
         plate.raycastTarget = true;
         HudKit.At(plate.gameObject, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(420, 270));
-        b.plateImg = plate;
-        b.btn = go.AddComponent<Button>();
-        b.btn.targetGraphic = plate;
-        b.btn.pressedScale = 0.96f;
+        b.PlateImg = plate;
+        b.Btn = go.AddComponent<Button>();
+        b.Btn.targetGraphic = plate;
+        b.Btn.pressedScale = 0.96f;
         go.AddComponent<ClickSound>();
-        b.mainImg = UiKit.Image(go.transform, "Picture", null, Color.white);
-        b.mainImg.preserveAspect = true;
-        HudKit.At(b.mainImg.gameObject, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(330, 240));
+        b.MainImg = UiKit.Image(go.transform, "Picture", null, Color.white);
+        b.MainImg.preserveAspect = true;
+        HudKit.At(b.MainImg.gameObject, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(330, 240));
 
         var nameBack = UiKit.Image(go.transform, "NameBack", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.85f));
         HudKit.At(nameBack.gameObject, new Vector2(0.5f, 0), new Vector2(0, 122), new Vector2(440, 66));
-        b.nameFld = UiKit.Label(nameBack.transform, "Name", null, "", 38, UiKit.TextLight);
-        UiKit.Fill(b.nameFld.gameObject, 8);
+        b.NameFld = UiKit.Label(nameBack.transform, "Name", null, "", 38, UiKit.TextLight);
+        UiKit.Fill(b.NameFld.gameObject, 8);
 
         var row = UiKit.Node("Creatures", go.transform);
         HudKit.At(row, new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(WIDTH, SLOT));
@@ -55,8 +56,8 @@ public class IslandMapBtn : MonoBehaviour
         hl.childControlHeight = false;
         hl.childForceExpandWidth = false;
         hl.childForceExpandHeight = false;
-        b.creaturesImgs = new Image[slots];
-        b.creaturesLockIcons = new Image[slots];
+        b.CreaturesImgs = new Image[slots];
+        b.CreaturesLockIcons = new Image[slots];
         for (int j = 0; j < slots; j++)
         {
             var back = UiKit.Image(row.transform, "Slot " + j, "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.6f));
@@ -67,34 +68,34 @@ public class IslandMapBtn : MonoBehaviour
             var lockIcon = UiKit.Image(back.transform, "Lock", "Sprites/UI/icon_lock", Color.white);
             lockIcon.preserveAspect = true;
             HudKit.At(lockIcon.gameObject, new Vector2(1, 0), new Vector2(-8, 8), new Vector2(30, 30));
-            b.creaturesImgs[j] = img;
-            b.creaturesLockIcons[j] = lockIcon;
+            b.CreaturesImgs[j] = img;
+            b.CreaturesLockIcons[j] = lockIcon;
         }
 
         var counter = UiKit.Image(go.transform, "Counter", "Sprites/UI/panel_dark", Color.white);
         HudKit.At(counter.gameObject, new Vector2(1, 1), new Vector2(-70, -40), new Vector2(130, 58));
-        b.numberFld = UiKit.Label(counter.transform, "Text", null, "", 36, UiKit.TextLight);
-        UiKit.Fill(b.numberFld.gameObject, 4);
+        b.NumberFld = UiKit.Label(counter.transform, "Text", null, "", 36, UiKit.TextLight);
+        UiKit.Fill(b.NumberFld.gameObject, 4);
 
         var bubbleImg = UiKit.Image(go.transform, "Bubble", "Sprites/UI/bubble", Color.white);
         bubbleImg.preserveAspect = true;
         HudKit.At(bubbleImg.gameObject, new Vector2(0, 1), new Vector2(62, -62), new Vector2(100, 100));
-        b.bubble = bubbleImg.gameObject;
+        b.Bubble = bubbleImg.gameObject;
         var completeImg = UiKit.Image(go.transform, "Complete", "Sprites/UI/icon_check", Color.white);
         completeImg.preserveAspect = true;
         HudKit.At(completeImg.gameObject, new Vector2(0, 1), new Vector2(62, -62), new Vector2(90, 90));
-        b.complete = completeImg.gameObject;
+        b.Complete = completeImg.gameObject;
         var full = UiKit.Image(go.transform, "Full", "Sprites/UI/badge", Color.white);
         HudKit.At(full.gameObject, new Vector2(1, 1), new Vector2(-60, -120), new Vector2(64, 64));
         var mark = UiKit.Label(full.transform, "Text", null, "!", 44, UiKit.TextLight);
         UiKit.Fill(mark.gameObject);
-        b.fullAttention = full.gameObject;
+        b.FullAttention = full.gameObject;
 
         var hand = UiKit.Image(go.transform, "TutorialHand", "Sprites/UI/hand", Color.white);
         hand.preserveAspect = true;
         UiKit.Place(hand.gameObject, HudKit.Middle, HudKit.Middle, new Vector2(0.2f, 0.9f), new Vector2(30, 60), new Vector2(170, 170));
         hand.gameObject.AddComponent<HandPulse>();
-        b.tutorialHand = hand.gameObject;
+        b.TutorialHand = hand.gameObject;
         hand.gameObject.SetActive(false);
         return b;
     }
@@ -123,11 +124,11 @@ public class HandPulse : MonoBehaviour
 /// <summary>The dotted path from one island to a next one; tinted by whether that next island is opened.</summary>
 public class IslandPath
 {
-    public int toEpochId;
-    public readonly List<Image> dots = new();
+    [JsonPropertyName("toEpochId")] public int ToEpochId;
+    [JsonPropertyName("dots")] public readonly List<Image> Dots = new();
 
     public void SetColor(Color c)
     {
-        foreach (var d in dots) d.color = c;
+        foreach (var d in Dots) d.color = c;
     }
 }

@@ -65,7 +65,7 @@ public class IslandMapLayout
         foreach (var place in Islands)
         {
             if (place == null) return "an island entry is empty";
-            if (!epochs.epochById.ContainsKey(place.EpochId)) return $"island {place.EpochId} is not a configured epoch";
+            if (!epochs.EpochById.ContainsKey(place.EpochId)) return $"island {place.EpochId} is not a configured epoch";
             if (!ByEpoch.TryAdd(place.EpochId, place)) return $"island {place.EpochId} is placed twice";
             if (!float.IsFinite(place.X) || !float.IsFinite(place.Y) || Math.Abs(place.X) > 600 || place.Y < 0 || place.Y > Height)
                 return $"island {place.EpochId} at ({place.X}, {place.Y}) is outside the map";
@@ -74,8 +74,8 @@ public class IslandMapLayout
             foreach (var b in Islands)
                 if (a.EpochId < b.EpochId && Math.Abs(a.X - b.X) < MIN_GAP && Math.Abs(a.Y - b.Y) < MIN_GAP)
                     return $"islands {a.EpochId} and {b.EpochId} overlap";
-        foreach (var e in epochs.epochs)
-            if (!ByEpoch.ContainsKey(e.id)) return $"epoch {e.id} has no island";
+        foreach (var e in epochs.Epochs)
+            if (!ByEpoch.ContainsKey(e.Id)) return $"epoch {e.Id} has no island";
         return null;
     }
 
@@ -83,15 +83,15 @@ public class IslandMapLayout
     public static IslandMapLayout Automatic(EpochsData epochs)
     {
         var layout = new IslandMapLayout();
-        var levels = epochs.epochs.GroupBy(e => e.epochLevel).OrderBy(g => g.Key).ToList();
+        var levels = epochs.Epochs.GroupBy(e => e.EpochLevel).OrderBy(g => g.Key).ToList();
         const float row = 470, bottom = 380;
         for (int r = 0; r < levels.Count; r++)
         {
-            var list = levels[r].OrderBy(e => e.id).ToList();
+            var list = levels[r].OrderBy(e => e.Id).ToList();
             for (int i = 0; i < list.Count; i++)
             {
                 float x = list.Count == 1 ? (r % 2 == 0 ? -110 : 110) : -250 + 500f * i / (list.Count - 1);
-                layout.Islands.Add(new IslandPlace { EpochId = list[i].id, X = x, Y = bottom + r * row });
+                layout.Islands.Add(new IslandPlace { EpochId = list[i].Id, X = x, Y = bottom + r * row });
             }
         }
         layout.Height = bottom + 460 + Math.Max(0, levels.Count - 1) * row;

@@ -17,21 +17,21 @@ public class UIMap : UIBase
     public const float KEY_STEP = 240f;
     const float SEA_TILE = 400f;
 
-    public Button? missionsBtn, closeBtn, instagramButton;
-    public Text? missionsTimer;
-    public GameObject? missionAttention, missionTimerObject;
-    public IslandMapBtn[] islandItems = Array.Empty<IslandMapBtn>();
-    public Color lockColor = new(0.42f, 0.46f, 0.58f, 1f);
-    public Color arrowColorDisabled = new(1f, 1f, 1f, 0.35f);
-    public Color arrowColorEnabled = Theme.GoldDeep;
-    public ScrollRect? scrollRect;
-    public WaterCamera? waterCamera;
-    public float lastTimerUpdate;
-    public IslandMapLayout? layout;
+    public Button? MissionsBtn, CloseBtn, InstagramButton;
+    public Text? MissionsTimer;
+    public GameObject? MissionAttention, MissionTimerObject;
+    public IslandMapBtn[] IslandItems = Array.Empty<IslandMapBtn>();
+    public Color LockColor = new(0.42f, 0.46f, 0.58f, 1f);
+    public Color ArrowColorDisabled = new(1f, 1f, 1f, 0.35f);
+    public Color ArrowColorEnabled = Theme.GoldDeep;
+    public ScrollRect? ScrollRect;
+    public WaterCamera? WaterCamera;
+    public float LastTimerUpdate;
+    public IslandMapLayout? Layout;
 
     /// <summary>
     /// Raised by the missions button. The missions windows subscribe here; while nobody does, the button
-    /// stays hidden. After the handler the map hides <see cref="missionAttention"/>.
+    /// stays hidden. After the handler the map hides <see cref="MissionAttention"/>.
     /// </summary>
     public event Action? OnMissionsButton;
 
@@ -46,7 +46,7 @@ public class UIMap : UIBase
     {
         var go = UiKit.WindowRoot(root, "UIMap");
         var w = go.AddComponent<UIMap>();
-        w.instaShow = true;
+        w.InstaShow = true;
         w.HideWithBackButton = true;
         var t = go.transform;
 
@@ -56,9 +56,9 @@ public class UIMap : UIBase
         sea.AddComponent<RectMask2D>();
         var water = SeaLayer(sea.transform, "Water", "Sprites/UI/map_water", Color.white);
         var glints = SeaLayer(sea.transform, "Glints", "Sprites/UI/map_glints", new Color(1, 1, 1, 0.8f));
-        w.waterCamera = glints.gameObject.AddComponent<WaterCamera>();
-        w.waterCamera.period = SEA_TILE;
-        w.waterCamera.canvasRect = root.gameObject.rectTransform;
+        w.WaterCamera = glints.gameObject.AddComponent<WaterCamera>();
+        w.WaterCamera.Period = SEA_TILE;
+        w.WaterCamera.CanvasRect = root.gameObject.rectTransform;
         glints.gameObject.SetActive(false);
 
         // the islands scroll over the sea in the whole window
@@ -75,29 +75,29 @@ public class UIMap : UIBase
         sr.vertical = true;
         sr.movementType = ScrollRect.MovementType.Clamped;
         sr.scrollSensitivity = 120f;
-        w.scrollRect = sr;
+        w.ScrollRect = sr;
         w.content = contentGo.rectTransform;
         var follow = water.gameObject.AddComponent<InfiniteScrollRectBackground>();
-        follow.content = contentGo.rectTransform;
-        follow.height = SEA_TILE;
+        follow.Content = contentGo.rectTransform;
+        follow.Height = SEA_TILE;
 
         // the bottom row: back to the field, and the missions
         var bottom = UiKit.Node("BottomColumn", t);
         UiKit.Place(bottom, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 300));
-        w.closeBtn = UiKit.Button(bottom.transform, "closeBtn", "button_blue", "map_back", "Back", new Vector2(340, 140), 54);
-        HudKit.At(w.closeBtn.gameObject, new Vector2(0, 0), new Vector2(220, 110), new Vector2(340, 140));
-        w.missionsBtn = HudKit.IconButton(bottom.transform, "missionsBtn", "icon_missions", "hud_missions", "Missions", 220, out var attention, "button_orange");
-        HudKit.At(w.missionsBtn.gameObject, new Vector2(1, 0), new Vector2(-150, 150), new Vector2(220, 220));
-        w.missionAttention = attention;
-        var timerBack = UiKit.Image(w.missionsBtn.transform, "Timer", "Sprites/UI/panel_dark", Color.white);
+        w.CloseBtn = UiKit.Button(bottom.transform, "closeBtn", "button_blue", "map_back", "Back", new Vector2(340, 140), 54);
+        HudKit.At(w.CloseBtn.gameObject, new Vector2(0, 0), new Vector2(220, 110), new Vector2(340, 140));
+        w.MissionsBtn = HudKit.IconButton(bottom.transform, "missionsBtn", "icon_missions", "hud_missions", "Missions", 220, out var attention, "button_orange");
+        HudKit.At(w.MissionsBtn.gameObject, new Vector2(1, 0), new Vector2(-150, 150), new Vector2(220, 220));
+        w.MissionAttention = attention;
+        var timerBack = UiKit.Image(w.MissionsBtn.transform, "Timer", "Sprites/UI/panel_dark", Color.white);
         HudKit.At(timerBack.gameObject, new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(250, 56));
-        w.missionsTimer = UiKit.Label(timerBack.transform, "Text", null, "", 36, UiKit.TextLight);
-        UiKit.Fill(w.missionsTimer.gameObject, 4);
-        w.missionTimerObject = timerBack.gameObject;
+        w.MissionsTimer = UiKit.Label(timerBack.transform, "Text", null, "", 36, UiKit.TextLight);
+        UiKit.Fill(w.MissionsTimer.gameObject, 4);
+        w.MissionTimerObject = timerBack.gameObject;
         timerBack.gameObject.SetActive(false);
         // a button for sharing a picture of the map; hidden on every refresh
-        w.instagramButton = ScreenKit.RoundButton(bottom.transform, "instagramButton", "icon_gift", new Vector2(0.5f, 0), new Vector2(0, 110));
-        w.instagramButton.gameObject.SetActive(false);
+        w.InstagramButton = ScreenKit.RoundButton(bottom.transform, "instagramButton", "icon_gift", new Vector2(0.5f, 0), new Vector2(0, 110));
+        w.InstagramButton.gameObject.SetActive(false);
         return w;
     }
 
@@ -121,10 +121,10 @@ public class UIMap : UIBase
     {
         var data = Core.GameData;
         if (data == null) return;
-        layout = IslandMapLayout.Load(data.Epochs);
-        BuildIslands(layout);
-        closeBtn?.onClick.AddListener(() => Core.UI?.SetState(UIState.Game));
-        missionsBtn?.onClick.AddListener(onMissionsClick);
+        Layout = IslandMapLayout.Load(data.Epochs);
+        BuildIslands(Layout);
+        CloseBtn?.onClick.AddListener(() => Core.UI?.SetState(UIState.Game));
+        MissionsBtn?.onClick.AddListener(onMissionsClick);
     }
 
     /// <summary>One island per configured epoch, in the order of the configuration, with the paths of the tree.</summary>
@@ -132,34 +132,34 @@ public class UIMap : UIBase
     {
         var data = Core.GameData!;
         if (content == null) return;
-        foreach (var old in islandItems) if (old != null) Destroy(old.gameObject);
+        foreach (var old in IslandItems) if (old != null) Destroy(old.gameObject);
         content.sizeDelta = new Vector2(0, map.Height);
-        var epochs = data.Epochs.epochs;
-        int slots = Math.Max(1, epochs.Max(e => e.creatures.Count));
+        var epochs = data.Epochs.Epochs;
+        int slots = Math.Max(1, epochs.Max(e => e.Creatures.Count));
         var paths = UiKit.Node("Paths", content);
         UiKit.Fill(paths);
-        islandItems = new IslandMapBtn[epochs.Count];
+        IslandItems = new IslandMapBtn[epochs.Count];
         for (int i = 0; i < epochs.Count; i++)
         {
             var item = IslandMapBtn.Build(content, i, slots);
-            var place = map.ByEpoch[epochs[i].id];
+            var place = map.ByEpoch[epochs[i].Id];
             UiKit.Place(item.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), HudKit.Middle, new Vector2(place.X, place.Y), new Vector2(IslandMapBtn.WIDTH, IslandMapBtn.HEIGHT));
             SetupIsland(item, i);
-            int k = item.islandId;
-            item.btn?.onClick.AddListener(() => OnIslandClick(k));
-            islandItems[i] = item;
+            int k = item.IslandId;
+            item.Btn?.onClick.AddListener(() => OnIslandClick(k));
+            IslandItems[i] = item;
         }
         for (int i = 0; i < epochs.Count; i++)
-            foreach (int next in epochs[i].nextEpochs)
+            foreach (int next in epochs[i].NextEpochs)
                 if (map.ByEpoch.TryGetValue(next, out var to))
-                    islandItems[i].nextIslandArrows.Add(BuildPath(paths.transform, map.ByEpoch[epochs[i].id], to));
+                    IslandItems[i].NextIslandArrows.Add(BuildPath(paths.transform, map.ByEpoch[epochs[i].Id], to));
         updateScrollValues();
     }
 
     /// <summary>Dots from the top of one island to the bottom of the next, clear of both pictures.</summary>
     static IslandPath BuildPath(Transform parent, IslandPlace from, IslandPlace to)
     {
-        var path = new IslandPath { toEpochId = to.EpochId };
+        var path = new IslandPath { ToEpochId = to.EpochId };
         var a = new Vector2(from.X, from.Y + IslandMapBtn.HEIGHT * 0.5f - 10);
         var b = new Vector2(to.X, to.Y - IslandMapBtn.HEIGHT * 0.5f + 10);
         float length = Vector2.Distance(a, b);
@@ -169,7 +169,7 @@ public class UIMap : UIBase
             var p = Vector2.Lerp(a, b, i / (float)n);
             var dot = UiKit.Image(parent, "Dot", "Sprites/UI/map_dot", Color.white);
             UiKit.Place(dot.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), HudKit.Middle, p, new Vector2(30, 30));
-            path.dots.Add(dot);
+            path.Dots.Add(dot);
         }
         return path;
     }
@@ -178,23 +178,23 @@ public class UIMap : UIBase
     void SetupIsland(IslandMapBtn item, int i)
     {
         var data = Core.GameData!;
-        item.islandId = i + 1;
-        item.complete?.SetActive(false);
-        item.bubble?.SetActive(false);
-        item.fullAttention?.SetActive(false);
-        int id = item.islandId;
-        string zone = data.Planets.planetsDic.TryGetValue(id, out var planet) ? planet.zoneName : "zone_" + id;
-        if (item.nameFld != null) item.nameFld.text = HudKit.Tr(zone, zone);
-        var chain = data.Epochs.epochById.TryGetValue(id, out var epoch) ? epoch.creatures : new List<int>();
-        for (int j = 0; j < item.creaturesImgs.Length; j++)
+        item.IslandId = i + 1;
+        item.Complete?.SetActive(false);
+        item.Bubble?.SetActive(false);
+        item.FullAttention?.SetActive(false);
+        int id = item.IslandId;
+        string zone = data.Planets.PlanetsDic.TryGetValue(id, out var planet) ? planet.ZoneName : "zone_" + id;
+        if (item.NameFld != null) item.NameFld.text = HudKit.Tr(zone, zone);
+        var chain = data.Epochs.EpochById.TryGetValue(id, out var epoch) ? epoch.Creatures : new List<int>();
+        for (int j = 0; j < item.CreaturesImgs.Length; j++)
         {
             bool has = j < chain.Count;
-            item.creaturesImgs[j].transform.parent!.gameObject.SetActive(has);
+            item.CreaturesImgs[j].transform.parent!.gameObject.SetActive(has);
             if (!has) continue;
             var creature = data.Creatures.Get(chain[j]);
             if (creature == null) { Log.Error("No creature data for island " + id); continue; }
-            item.creaturesImgs[j].sprite = creature.CreatureSprite;
-            item.creaturesLockIcons[j].gameObject.SetActive(false);
+            item.CreaturesImgs[j].sprite = creature.CreatureSprite;
+            item.CreaturesLockIcons[j].gameObject.SetActive(false);
         }
     }
 
@@ -203,20 +203,20 @@ public class UIMap : UIBase
     {
         if (picturesLoaded) return;
         picturesLoaded = true;
-        foreach (var item in islandItems)
-            if (item.mainImg != null)
-                item.mainImg.sprite = Resources.LoadSprite("Sprites/Islands/" + item.islandId) ?? Core.GameSettings?.islandIcons.GetIcon(item.islandId);
+        foreach (var item in IslandItems)
+            if (item.MainImg != null)
+                item.MainImg.sprite = Resources.LoadSprite("Sprites/Islands/" + item.IslandId) ?? Core.GameSettings?.IslandIcons.GetIcon(item.IslandId);
     }
 
     /// <summary>The normalized scroll position that centres each island in the current view.</summary>
     void updateScrollValues()
     {
-        if (content == null || scrollRect?.viewport == null) return;
-        float view = scrollRect.viewport.rect.height, total = content.rect.height;
-        foreach (var item in islandItems)
+        if (content == null || ScrollRect?.viewport == null) return;
+        float view = ScrollRect.viewport.rect.height, total = content.rect.height;
+        foreach (var item in IslandItems)
         {
             float y = item.gameObject.rectTransform.anchoredPosition.Y;
-            item.scrollValue = total > view ? Math.Clamp((y - view / 2f) / (total - view), 0f, 1f) : 0f;
+            item.ScrollValue = total > view ? Math.Clamp((y - view / 2f) / (total - view), 0f, 1f) : 0f;
         }
     }
 
@@ -228,20 +228,20 @@ public class UIMap : UIBase
         base.Show();
         if (was) return;
         LoadPictures();
-        updateUI();
-        updateTimer();
+        UpdateUI();
+        UpdateTimer();
         if (!subscribed) { Core.Player.OnChanged += onPlayerChanged; subscribed = true; }
-        foreach (var item in islandItems) item.tutorialHand?.SetActive(false);
-        waterCamera?.SetActive(true);
-        int current = Core.Player.PlanetsSave.currentIslandId;
-        ScrollTo(GameManager.gameView != null ? GameManager.gameView.selectedEpochId : current);
+        foreach (var item in IslandItems) item.TutorialHand?.SetActive(false);
+        WaterCamera?.SetActive(true);
+        int current = Core.Player.PlanetsSave.CurrentIslandId;
+        ScrollTo(GameManager.GameView != null ? GameManager.GameView.SelectedEpochId : current);
     }
 
     /// <summary>Opens the map with the hand on one island, scrolled to it (after a new epoch).</summary>
     public void Show(int epochId)
     {
         Show();
-        foreach (var item in islandItems) item.tutorialHand?.SetActive(item.islandId == epochId);
+        foreach (var item in IslandItems) item.TutorialHand?.SetActive(item.IslandId == epochId);
         ScrollTo(epochId);
     }
 
@@ -256,28 +256,28 @@ public class UIMap : UIBase
     public void ScrollTo(int epochId)
     {
         var item = Island(epochId);
-        if (item == null || scrollRect == null) return;
+        if (item == null || ScrollRect == null) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(gameObject.rectTransform);
         updateScrollValues();
-        scrollRect.StopMovement();
-        scrollRect.verticalNormalizedPosition = item.scrollValue;
-        waterCamera?.SetOffset(scrollRect.verticalNormalizedPosition);
+        ScrollRect.StopMovement();
+        ScrollRect.verticalNormalizedPosition = item.ScrollValue;
+        WaterCamera?.SetOffset(ScrollRect.verticalNormalizedPosition);
     }
 
     public IslandMapBtn? Island(int epochId)
     {
-        foreach (var item in islandItems) if (item.islandId == epochId) return item;
+        foreach (var item in IslandItems) if (item.IslandId == epochId) return item;
         return null;
     }
 
     public override void Hide()
     {
-        waterCamera?.SetActive(false);
+        WaterCamera?.SetActive(false);
         bool was = Active;
         base.Hide();
         if (subscribed) { Core.Player.OnChanged -= onPlayerChanged; subscribed = false; }
         if (!was) return;
-        var hud = Core.UI?.game;
+        var hud = Core.UI?.Game;
         hud?.HideAttentionMap();
         hud?.UpdateMapAttention();
     }
@@ -290,7 +290,7 @@ public class UIMap : UIBase
 
     void onPlayerChanged()
     {
-        if (Core.Player.Initialized) updateUI();
+        if (Core.Player.Initialized) UpdateUI();
     }
 
     // ---- buttons -------------------------------------------------------------------------------------
@@ -298,8 +298,8 @@ public class UIMap : UIBase
     public void OnIslandClick(int epochId)
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
-        if (planet == null || !planet.epochs.Contains(epochId)) return;
-        GameManager.gameView?.SelectEpoch(epochId, true, 0);
+        if (planet == null || !planet.Epochs.Contains(epochId)) return;
+        GameManager.GameView?.SelectEpoch(epochId, true, 0);
         Core.UI?.SetState(UIState.Game);
         Core.Audio?.PlayUI(UISoundType.UIToMap);
     }
@@ -307,36 +307,36 @@ public class UIMap : UIBase
     void onMissionsClick()
     {
         OnMissionsButton?.Invoke();
-        missionAttention?.SetActive(false);
+        MissionAttention?.SetActive(false);
     }
 
     // ---- refresh -------------------------------------------------------------------------------------
 
-    public void updateUI()
+    public void UpdateUI()
     {
         var player = Core.Player;
         var data = Core.GameData;
         var planet = player.PlanetsSave.CurrentPlanet;
         if (!player.Initialized || data == null || planet == null) return;
         var missions = player.Missions;
-        bool missionsOpen = planet.collection.Contains(data.Gameplay.missionsCreatureLock) && HasMissionsWindows;
-        SetActive(missionsBtn?.gameObject, missionsOpen);
-        SetActive(missionAttention, missions != null && missions.HasActiveMission() && !missions.IsInProgress());
-        SetActive(missionTimerObject, missions != null && missions.IsInProgress());
-        SetActive(instagramButton?.gameObject, false);
+        bool missionsOpen = planet.Collection.Contains(data.Gameplay.MissionsCreatureLock) && HasMissionsWindows;
+        SetActive(MissionsBtn?.gameObject, missionsOpen);
+        SetActive(MissionAttention, missions != null && missions.HasActiveMission() && !missions.IsInProgress());
+        SetActive(MissionTimerObject, missions != null && missions.IsInProgress());
+        SetActive(InstagramButton?.gameObject, false);
 
-        int bubbleEpoch = data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).id;
-        var whole = player.PlanetsSave.collection;
-        foreach (var item in islandItems)
+        int bubbleEpoch = data.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).Id;
+        var whole = player.PlanetsSave.Collection;
+        foreach (var item in IslandItems)
         {
-            int k = item.islandId;
-            bool opened = planet.epochs.Contains(k);
-            if (item.mainImg != null) item.mainImg.color = opened ? Color.white : lockColor;
-            if (item.plateImg != null) item.plateImg.color = opened ? Color.white : lockColor;
-            bool room = !GameManager.gameController.epochById.TryGetValue(k, out var epoch) || epoch.EnoughSpaceForSpawn;
-            SetActive(item.fullAttention, !room);
-            var chain = data.Epochs.epochById.TryGetValue(k, out var epochData) ? epochData.creatures : new List<int>();
-            if (item.numberFld != null)
+            int k = item.IslandId;
+            bool opened = planet.Epochs.Contains(k);
+            if (item.MainImg != null) item.MainImg.color = opened ? Color.white : LockColor;
+            if (item.PlateImg != null) item.PlateImg.color = opened ? Color.white : LockColor;
+            bool room = !GameManager.GameController.EpochById.TryGetValue(k, out var epoch) || epoch.EnoughSpaceForSpawn;
+            SetActive(item.FullAttention, !room);
+            var chain = data.Epochs.EpochById.TryGetValue(k, out var epochData) ? epochData.Creatures : new List<int>();
+            if (item.NumberFld != null)
             {
                 string text = "";
                 if (opened && k >= bubbleEpoch)
@@ -345,19 +345,19 @@ public class UIMap : UIBase
                     foreach (int c in chain) if (whole.Contains(c)) found++;
                     text = StringsCache.GetNumber(found) + " / " + StringsCache.GetNumber(chain.Count);
                 }
-                if (item.numberFld.text != text) item.numberFld.text = text;
-                SetActive(item.numberFld.transform.parent!.gameObject, text.Length > 0);
+                if (item.NumberFld.text != text) item.NumberFld.text = text;
+                SetActive(item.NumberFld.transform.parent!.gameObject, text.Length > 0);
             }
-            SetActive(item.bubble, k == bubbleEpoch);
-            SetActive(item.complete, k < bubbleEpoch);
-            foreach (var path in item.nextIslandArrows)
-                path.SetColor(planet.epochs.Contains(path.toEpochId) ? arrowColorEnabled : arrowColorDisabled);
-            for (int j = 0; j < item.creaturesImgs.Length && j < chain.Count; j++)
+            SetActive(item.Bubble, k == bubbleEpoch);
+            SetActive(item.Complete, k < bubbleEpoch);
+            foreach (var path in item.NextIslandArrows)
+                path.SetColor(planet.Epochs.Contains(path.ToEpochId) ? ArrowColorEnabled : ArrowColorDisabled);
+            for (int j = 0; j < item.CreaturesImgs.Length && j < chain.Count; j++)
             {
                 if (data.Creatures.Get(chain[j]) == null) { Log.Error("No creature data for island " + k); continue; }
                 bool collected = whole.Contains(chain[j]);
-                item.creaturesImgs[j].color = collected ? Color.white : Color.black;
-                SetActive(item.creaturesLockIcons[j].gameObject, opened && !collected);
+                item.CreaturesImgs[j].color = collected ? Color.white : Color.black;
+                SetActive(item.CreaturesLockIcons[j].gameObject, opened && !collected);
             }
         }
     }
@@ -372,45 +372,45 @@ public class UIMap : UIBase
 
     static string Two(long v) => v < 10 ? "0" + v.ToString(System.Globalization.CultureInfo.InvariantCulture) : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public void updateTimer()
+    public void UpdateTimer()
     {
-        lastTimerUpdate = 0;
+        LastTimerUpdate = 0;
         var missions = Core.Player.Missions;
         var timer = missions?.ActiveTimer();
         if (timer != null && timer.SecondsLeft > 0)
         {
             int left = (int)Math.Min(int.MaxValue, timer.SecondsLeft);
-            if (left != shownTimerSeconds && missionsTimer != null)
+            if (left != shownTimerSeconds && MissionsTimer != null)
             {
-                missionsTimer.text = FormatMissionTime(left);
+                MissionsTimer.text = FormatMissionTime(left);
                 shownTimerSeconds = left;
             }
             return;
         }
         shownTimerSeconds = -1;
-        updateUI();
+        UpdateUI();
     }
 
     protected override void Update()
     {
-        lastTimerUpdate += Engine.Time.deltaTime;
-        if (lastTimerUpdate > 1f) updateTimer();
-        if (scrollRect == null) return;
+        LastTimerUpdate += Engine.Time.deltaTime;
+        if (LastTimerUpdate > 1f) UpdateTimer();
+        if (ScrollRect == null) return;
         float step = 0;
         if (Input.GetKeyDown(KeyCode.UpArrow)) step = KEY_STEP;
         else if (Input.GetKeyDown(KeyCode.DownArrow)) step = -KEY_STEP;
         else if (Input.GetKeyDown(KeyCode.PageUp)) step = KEY_STEP * 4;
         else if (Input.GetKeyDown(KeyCode.PageDown)) step = -KEY_STEP * 4;
-        if (step != 0 && content != null && scrollRect.viewport != null)
+        if (step != 0 && content != null && ScrollRect.viewport != null)
         {
-            float range = content.rect.height - scrollRect.viewport.rect.height;
+            float range = content.rect.height - ScrollRect.viewport.rect.height;
             if (range > 0)
             {
-                scrollRect.StopMovement();
-                scrollRect.verticalNormalizedPosition = Math.Clamp(scrollRect.verticalNormalizedPosition + step / range, 0f, 1f);
+                ScrollRect.StopMovement();
+                ScrollRect.verticalNormalizedPosition = Math.Clamp(ScrollRect.verticalNormalizedPosition + step / range, 0f, 1f);
             }
         }
-        waterCamera?.SetOffset(scrollRect.verticalNormalizedPosition);
+        WaterCamera?.SetOffset(ScrollRect.verticalNormalizedPosition);
     }
 
     static void SetActive(GameObject? go, bool active)

@@ -5,15 +5,15 @@ namespace EpochIsles.Game.Ui;
 
 /// <summary>
 /// The far layer of the map's sea (glints over the water). The map passes its scroll position in; the layer
-/// moves by <see cref="speed"/> canvas units per whole scroll and wraps every <see cref="period"/> units, so
+/// moves by <see cref="Speed"/> canvas units per whole scroll and wraps every <see cref="Period"/> units, so
 /// it never runs out. The speed is given for a 1920 units tall canvas and scaled to the real one at start.
 /// </summary>
 public class WaterCamera : MonoBehaviour
 {
-    public float speed = 1400f;
-    public float period = 400f;
-    public RectTransform? layer;
-    public RectTransform? canvasRect;
+    public float Speed = 1400f;
+    public float Period = 400f;
+    public RectTransform? Layer;
+    public RectTransform? CanvasRect;
     float scaledSpeed;
     bool started;
     Vector2 home;
@@ -22,8 +22,8 @@ public class WaterCamera : MonoBehaviour
 
     protected override void Awake()
     {
-        layer ??= gameObject.rectTransform;
-        home = layer.anchoredPosition;
+        Layer ??= gameObject.rectTransform;
+        home = Layer.anchoredPosition;
     }
 
     protected override void Start() => Begin();
@@ -32,17 +32,17 @@ public class WaterCamera : MonoBehaviour
     {
         if (started) return;
         started = true;
-        float h = canvasRect != null ? canvasRect.rect.height : 1920f;
-        scaledSpeed = h > 1 ? speed / h * 1920f : speed;
+        float h = CanvasRect != null ? CanvasRect.rect.height : 1920f;
+        scaledSpeed = h > 1 ? Speed / h * 1920f : Speed;
     }
 
     /// <summary>Places the layer for a scroll position (0 … 1).</summary>
     public void SetOffset(float offset)
     {
         Begin();
-        if (layer == null || !float.IsFinite(offset)) return;
-        float y = Wrap(scaledSpeed * offset, period);
-        layer.anchoredPosition = home + new Vector2(0, -y);
+        if (Layer == null || !float.IsFinite(offset)) return;
+        float y = Wrap(scaledSpeed * offset, Period);
+        Layer.anchoredPosition = home + new Vector2(0, -y);
     }
 
     public void SetActive(bool active)
@@ -66,9 +66,9 @@ public class WaterCamera : MonoBehaviour
 /// </summary>
 public class InfiniteScrollRectBackground : MonoBehaviour
 {
-    public RectTransform? content;
+    public RectTransform? Content;
     /// <summary>The repeat period; the rectangle's own height when 0.</summary>
-    public float height;
+    public float Height;
     Vector2 start;
     RectTransform? me;
 
@@ -76,14 +76,14 @@ public class InfiniteScrollRectBackground : MonoBehaviour
     {
         me = gameObject.rectTransform;
         start = me.anchoredPosition;
-        if (height <= 0) height = me.rect.height;
+        if (Height <= 0) Height = me.rect.height;
     }
 
     protected override void LateUpdate() => Follow();
 
     public void Follow()
     {
-        if (me == null || content == null || height <= 0) return;
-        me.anchoredPosition = start + new Vector2(0, WaterCamera.Wrap(content.anchoredPosition.Y, height));
+        if (me == null || Content == null || Height <= 0) return;
+        me.anchoredPosition = start + new Vector2(0, WaterCamera.Wrap(Content.anchoredPosition.Y, Height));
     }
 }

@@ -18,7 +18,7 @@ public class MissionsFlow : MonoBehaviour
         {
             var planet = Core.Player.PlanetsSave.CurrentPlanet;
             var data = Core.GameData;
-            return Core.Player.Initialized && planet != null && data != null && planet.collection.Contains(data.Gameplay.missionsCreatureLock);
+            return Core.Player.Initialized && planet != null && data != null && planet.Collection.Contains(data.Gameplay.MissionsCreatureLock);
         }
     }
 
@@ -42,8 +42,8 @@ public class MissionsFlow : MonoBehaviour
     {
         var ui = Core.UI;
         if (ui == null || !Core.Player.Initialized) return;
-        if (Save.HasActiveMission()) ui.missionActive?.Show();
-        else ui.missionEmpty?.Show();
+        if (Save.HasActiveMission()) ui.MissionActive?.Show();
+        else ui.MissionEmpty?.Show();
     }
 
     /// <summary>Builds the component under the interface root.</summary>
@@ -54,8 +54,8 @@ public class MissionsFlow : MonoBehaviour
     {
         var ui = Core.UI;
         if (ui == null) return;
-        if (ui.map != null) ui.map.OnMissionsButton += OpenMissions;
+        if (ui.Map != null) ui.Map.OnMissionsButton += OpenMissions;
         var hint = ui.GetComponentInChildren<MissionTutorial>(true);
-        if (hint != null) hint.missionChoiceShowing = () => (ui.missionEmpty?.Active ?? false) || (ui.missionsList?.Active ?? false);
+        if (hint != null) hint.MissionChoiceShowing = () => (ui.MissionEmpty?.Active ?? false) || (ui.MissionsList?.Active ?? false);
     }
 }

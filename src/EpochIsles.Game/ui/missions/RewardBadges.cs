@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using EpochIsles.Engine;
 using EpochIsles.Game.Config;
@@ -11,8 +12,8 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class RewardBadges
 {
-    public GameObject[] rewardObjects = Array.Empty<GameObject>();
-    public Text? softRewardField, hardRewardField;
+    [JsonPropertyName("rewardObjects")] public GameObject[] RewardObjects = Array.Empty<GameObject>();
+    public Text? SoftRewardField, HardRewardField;
 
     /// <summary>Builds the three badges in a row under <paramref name="parent"/> (a horizontal layout).</summary>
     public static RewardBadges Build(Transform parent, string name, float height, out GameObject row)
@@ -26,10 +27,10 @@ public class RewardBadges
         hl.childForceExpandWidth = false;
         hl.childForceExpandHeight = false;
         var b = new RewardBadges();
-        var soft = Pill(row.transform, "SoftReward", "Sprites/UI/soft_small", height, 250, out b.softRewardField);
-        var hard = Pill(row.transform, "HardReward", "Sprites/UI/hard_small", height, 190, out b.hardRewardField);
+        var soft = Pill(row.transform, "SoftReward", "Sprites/UI/soft_small", height, 250, out b.SoftRewardField);
+        var hard = Pill(row.transform, "HardReward", "Sprites/UI/hard_small", height, 190, out b.HardRewardField);
         var creature = Pill(row.transform, "CreatureReward", "Sprites/UI/box", height, height * 1.25f, out _);
-        b.rewardObjects = new[] { soft, hard, creature };
+        b.RewardObjects = new[] { soft, hard, creature };
         return b;
     }
 
@@ -62,22 +63,22 @@ public class RewardBadges
     /// <summary>Hides every badge, then shows one per reward kind with its amount.</summary>
     public void Fill(IReadOnlyList<Reward> rewards)
     {
-        foreach (var o in rewardObjects) o.SetActive(false);
+        foreach (var o in RewardObjects) o.SetActive(false);
         foreach (var r in rewards)
         {
             if (r == null) continue;
-            switch (r.type)
+            switch (r.Type)
             {
                 case RewardType.MoneyHard:
-                    rewardObjects[1].SetActive(true);
-                    if (hardRewardField != null) hardRewardField.text = NUtils.FormatMoney(r.value);
+                    RewardObjects[1].SetActive(true);
+                    if (HardRewardField != null) HardRewardField.text = NUtils.FormatMoney(r.Value);
                     break;
                 case RewardType.MoneySoftBySoftSpeed:
-                    rewardObjects[0].SetActive(true);
-                    if (softRewardField != null) softRewardField.text = NUtils.FormatMoney(RewardKit.SoftAmount(r.value));
+                    RewardObjects[0].SetActive(true);
+                    if (SoftRewardField != null) SoftRewardField.text = NUtils.FormatMoney(RewardKit.SoftAmount(r.Value));
                     break;
                 case RewardType.MaxCreature:
-                    rewardObjects[2].SetActive(true);
+                    RewardObjects[2].SetActive(true);
                     break;
             }
         }

@@ -13,17 +13,17 @@ public class UIMissionActive : UIBase
 {
     public const long VIDEO_SECONDS = 1800;
 
-    public Button? collectBtn, adsBtn;
-    public CanvasGroup? collectBtnCnv;
-    public Text? timeField, nameField;
-    public GameObject? timeObject, completeObject;
-    public Image? iconImage;
-    public RewardBadges badges = new();
-    public float lastTimerUpdate;
+    public Button? CollectBtn, AdsBtn;
+    public CanvasGroup? CollectBtnCnv;
+    public Text? TimeField, NameField;
+    public GameObject? TimeObject, CompleteObject;
+    public Image? IconImage;
+    public RewardBadges Badges = new();
+    public float LastTimerUpdate;
 
     bool wired;
 
-    public GameObject[] rewardObjects => badges.rewardObjects;
+    public GameObject[] RewardObjects => Badges.RewardObjects;
 
     public static UIMissionActive Build(Transform root)
     {
@@ -31,42 +31,42 @@ public class UIMissionActive : UIBase
         var panel = UiKit.PopupFrame(go, "missions_title", "Missions", new Vector2(940, 1400));
         var p = panel.transform;
         var w = go.AddComponent<UIMissionActive>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
 
-        w.nameField = UiKit.Label(p, "Name", null, "", 56, UiKit.TextDark);
-        UiKit.Place(w.nameField.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -200), new Vector2(-100, 80));
+        w.NameField = UiKit.Label(p, "Name", null, "", 56, UiKit.TextDark);
+        UiKit.Place(w.NameField.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -200), new Vector2(-100, 80));
         var iconBack = UiKit.Image(p, "IconBack", "Sprites/UI/panel_dark", Color.white);
         UiKit.Place(iconBack.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, new Vector2(0, -410), new Vector2(300, 300));
-        w.iconImage = UiKit.Image(iconBack.transform, "Icon", null, Color.white);
-        w.iconImage.preserveAspect = true;
-        UiKit.Fill(w.iconImage.gameObject, 20);
+        w.IconImage = UiKit.Image(iconBack.transform, "Icon", null, Color.white);
+        w.IconImage.preserveAspect = true;
+        UiKit.Fill(w.IconImage.gameObject, 20);
 
         var rewardsLabel = UiKit.Label(p, "RewardsLabel", "mission_reward", "Reward", 42, UiKit.TextDark);
         UiKit.Place(rewardsLabel.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -610), new Vector2(-100, 60));
-        w.badges = RewardBadges.Build(p, "Rewards", 96, out var row);
+        w.Badges = RewardBadges.Build(p, "Rewards", 96, out var row);
         row.GetComponent<HorizontalLayoutGroup>()!.childAlignment = TextAnchor.MiddleCenter;
         UiKit.Place(row, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -700), new Vector2(-100, 100));
 
         var time = UiKit.Node("Time", p);
         UiKit.Place(time, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 500), new Vector2(-100, 200));
-        w.timeObject = time;
+        w.TimeObject = time;
         var progress = UiKit.Label(time.transform, "InProgress", "mission_in_progress", "In progress", 44, UiKit.TextDark);
         UiKit.Place(progress.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -35), new Vector2(0, 70));
-        w.timeField = UiKit.Label(time.transform, "TimeLeft", null, "", 52, Theme.BrickDark);
-        UiKit.Place(w.timeField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 50), new Vector2(0, 80));
+        w.TimeField = UiKit.Label(time.transform, "TimeLeft", null, "", 52, Theme.BrickDark);
+        UiKit.Place(w.TimeField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 50), new Vector2(0, 80));
 
         var complete = UiKit.Label(p, "Complete", "mission_complete", "Mission complete!", 60, Theme.Sea);
         UiKit.Place(complete.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 500), new Vector2(-100, 120));
-        w.completeObject = complete.gameObject;
+        w.CompleteObject = complete.gameObject;
 
-        w.adsBtn = RewardKit.VideoButton(p, "adsBtn", "mission_skip_video", "Cut the time with a video", new Vector2(620, 140), 42);
-        UiKit.Place(w.adsBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 140));
-        w.collectBtn = UiKit.Button(p, "collectBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
-        UiKit.Place(w.collectBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
-        w.collectBtnCnv = w.collectBtn.gameObject.AddComponent<CanvasGroup>();
+        w.AdsBtn = RewardKit.VideoButton(p, "adsBtn", "mission_skip_video", "Cut the time with a video", new Vector2(620, 140), 42);
+        UiKit.Place(w.AdsBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 140));
+        w.CollectBtn = UiKit.Button(p, "collectBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
+        UiKit.Place(w.CollectBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.CollectBtnCnv = w.CollectBtn.gameObject.AddComponent<CanvasGroup>();
         ScreenKit.CloseButton(p);
         go.AddComponent<PopupSound>();
         return w;
@@ -76,14 +76,14 @@ public class UIMissionActive : UIBase
     {
         if (wired) return;
         wired = true;
-        collectBtn?.onClick.AddListener(OnCollect);
-        adsBtn?.onClick.AddListener(OnVideo);
+        CollectBtn?.onClick.AddListener(OnCollect);
+        AdsBtn?.onClick.AddListener(OnVideo);
     }
 
     static MissionData? CurrentMission()
     {
         var save = Core.Player.Missions;
-        return save.HasActiveMission() ? Core.GameData?.Missions.GetMission(save.missionInProgress!.missionId) : null;
+        return save.HasActiveMission() ? Core.GameData?.Missions.GetMission(save.MissionInProgress!.MissionId) : null;
     }
 
     public override void Show()
@@ -99,45 +99,45 @@ public class UIMissionActive : UIBase
     public void Refresh()
     {
         bool running = Running;
-        if (collectBtn != null) collectBtn.interactable = !running;
-        if (collectBtnCnv != null) collectBtnCnv.alpha = running ? 0.4f : 1f;
+        if (CollectBtn != null) CollectBtn.interactable = !running;
+        if (CollectBtnCnv != null) CollectBtnCnv.alpha = running ? 0.4f : 1f;
         SetVideo(running);
-        timeObject?.SetActive(running);
-        completeObject?.SetActive(!running);
+        TimeObject?.SetActive(running);
+        CompleteObject?.SetActive(!running);
         var mission = CurrentMission();
         if (mission != null)
         {
-            if (nameField != null) nameField.text = HudKit.Tr(mission.missionName, mission.missionName);
-            if (iconImage != null) iconImage.sprite = mission.MissionSprite;
-            badges.Fill(mission.rewards);
+            if (NameField != null) NameField.text = HudKit.Tr(mission.MissionName, mission.MissionName);
+            if (IconImage != null) IconImage.sprite = mission.MissionSprite;
+            Badges.Fill(mission.Rewards);
         }
-        else badges.Fill(Array.Empty<Reward>());
+        else Badges.Fill(Array.Empty<Reward>());
     }
 
     void SetVideo(bool running)
     {
-        if (adsBtn == null) return;
-        adsBtn.interactable = running;
-        if (adsBtn.gameObject.activeSelf != running) adsBtn.gameObject.SetActive(running);
+        if (AdsBtn == null) return;
+        AdsBtn.interactable = running;
+        if (AdsBtn.gameObject.activeSelf != running) AdsBtn.gameObject.SetActive(running);
     }
 
     public void UpdateTimer()
     {
-        lastTimerUpdate = 0;
+        LastTimerUpdate = 0;
         var timer = Core.Player.Missions.ActiveTimer();
         if (timer == null || timer.SecondsLeft <= 0)
         {
             Refresh();
             return;
         }
-        if (timeField != null) timeField.text = RewardKit.Format("mission_time_left", "Time left: {0}", RewardKit.Duration(timer.SecondsLeft));
+        if (TimeField != null) TimeField.text = RewardKit.Format("mission_time_left", "Time left: {0}", RewardKit.Duration(timer.SecondsLeft));
     }
 
     protected override void Update()
     {
         if (!Active) return;
-        lastTimerUpdate += Engine.Time.deltaTime;
-        if (lastTimerUpdate > 1f) UpdateTimer();
+        LastTimerUpdate += Engine.Time.deltaTime;
+        if (LastTimerUpdate > 1f) UpdateTimer();
         SetVideo(Running);
     }
 
@@ -145,27 +145,27 @@ public class UIMissionActive : UIBase
     {
         var save = Core.Player.Missions;
         if (!Active || save.IsInProgress() || !save.HasActiveMission()) return;
-        int missionId = save.missionInProgress!.missionId;
+        int missionId = save.MissionInProgress!.MissionId;
         var mission = Core.GameData?.Missions.GetMission(missionId);
         Hide();
-        var window = Core.UI?.missionRewards;
+        var window = Core.UI?.MissionRewards;
         if (mission == null)
         {
             // a save from another configuration: nothing to grant, the player can start anew
             Log.Error($"mission {missionId} of the save is not configured; it ends without rewards");
             save.FinishMission();
-            Core.UI?.missionEmpty?.Show();
+            Core.UI?.MissionEmpty?.Show();
             return;
         }
-        window?.Show(missionId, mission.rewards);
+        window?.Show(missionId, mission.Rewards);
     }
 
     public void OnVideo()
     {
         var save = Core.Player.Missions;
-        var ads = Core.UI?.adsLoading;
+        var ads = Core.UI?.AdsLoading;
         if (!Active || !save.IsInProgress() || ads == null) return;
-        string objectId = save.missionInProgress!.missionId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string objectId = save.MissionInProgress!.MissionId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ads.ShowAds(onVideoWatched, AdsPlacement.Mission, objectId);
     }
 

@@ -6,7 +6,7 @@ namespace EpochIsles.Game.Ui;
 /// <summary>No mission is under way: an invitation and the button that leads to the list.</summary>
 public class UIMissionEmpty : UIBase
 {
-    public Button? chooseBtn;
+    public Button? ChooseBtn;
 
     bool wired;
 
@@ -16,17 +16,17 @@ public class UIMissionEmpty : UIBase
         var panel = UiKit.PopupFrame(go, "missions_title", "Missions", new Vector2(900, 980));
         var p = panel.transform;
         var w = go.AddComponent<UIMissionEmpty>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
         var icon = UiKit.Image(p, "Icon", "Sprites/UI/icon_missions", Color.white);
         icon.preserveAspect = true;
         UiKit.Place(icon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, new Vector2(0, -290), new Vector2(260, 260));
         var text = UiKit.Label(p, "Message", "missions_empty_text", "Send an expedition and bring back treasure.", 46, UiKit.TextDark, TextAnchor.MiddleCenter, false);
         UiKit.Place(text.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 330), new Vector2(-120, 220));
-        w.chooseBtn = UiKit.Button(p, "chooseBtn", "button_green", "btn_choose", "Choose", new Vector2(460, 150));
-        UiKit.Place(w.chooseBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.ChooseBtn = UiKit.Button(p, "chooseBtn", "button_green", "btn_choose", "Choose", new Vector2(460, 150));
+        UiKit.Place(w.ChooseBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
         ScreenKit.CloseButton(p);
         go.AddComponent<PopupSound>();
         return w;
@@ -36,13 +36,13 @@ public class UIMissionEmpty : UIBase
     {
         if (wired) return;
         wired = true;
-        chooseBtn?.onClick.AddListener(OnChoose);
+        ChooseBtn?.onClick.AddListener(OnChoose);
     }
 
     public void OnChoose()
     {
         if (!Active) return;
         Hide();
-        Core.UI?.missionsList?.Show();
+        Core.UI?.MissionsList?.Show();
     }
 }

@@ -15,13 +15,13 @@ public class UIMissionRewards : UIBase
     public const string REWARD_ITEM = "mission_reward";
 
     /// <summary>[0] soft, [1] hard, [2] the creature beside the money, [3] the creature on a page of its own.</summary>
-    public GameObject[] rewardObjects = Array.Empty<GameObject>();
-    public Text? softField, hardField, progressField;
-    public Button? collectBtn;
-    public GameObject? topLayout;
-    public Image? creatureImage;
-    public Reward[] rewards = Array.Empty<Reward>();
-    public int currentRewardIndex;
+    public GameObject[] RewardObjects = Array.Empty<GameObject>();
+    public Text? SoftField, HardField, ProgressField;
+    public Button? CollectBtn;
+    public GameObject? TopLayout;
+    public Image? CreatureImage;
+    public Reward[] Rewards = Array.Empty<Reward>();
+    public int CurrentRewardIndex;
 
     bool wired;
 
@@ -31,10 +31,10 @@ public class UIMissionRewards : UIBase
         var panel = UiKit.PopupFrame(go, "mission_complete", "Mission complete!", new Vector2(900, 1100));
         var p = panel.transform;
         var w = go.AddComponent<UIMissionRewards>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.AddComponent<WindowClips>();
-        w.anim.panel = panel;
+        w.Anim = go.AddComponent<WindowClips>();
+        w.Anim.Panel = panel;
 
         var label = UiKit.Label(p, "RewardLabel", "mission_reward", "Reward", 48, UiKit.TextDark);
         UiKit.Place(label.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -190), new Vector2(-100, 70));
@@ -48,9 +48,9 @@ public class UIMissionRewards : UIBase
         hl.childControlHeight = false;
         hl.childForceExpandWidth = false;
         hl.childForceExpandHeight = false;
-        w.topLayout = top;
-        var soft = RewardBadges.Pill(top.transform, "SoftReward", "Sprites/UI/soft_big", 150, 360, out w.softField);
-        var hard = RewardBadges.Pill(top.transform, "HardReward", "Sprites/UI/hard_big", 150, 280, out w.hardField);
+        w.TopLayout = top;
+        var soft = RewardBadges.Pill(top.transform, "SoftReward", "Sprites/UI/soft_big", 150, 360, out w.SoftField);
+        var hard = RewardBadges.Pill(top.transform, "HardReward", "Sprites/UI/hard_big", 150, 280, out w.HardField);
         var creatureSmall = RewardBadges.Pill(top.transform, "CreatureReward", "Sprites/UI/box", 150, 170, out _);
 
         var creatureBig = UiKit.Image(p, "CreatureRewardBig", "Sprites/UI/panel_dark", Color.white);
@@ -58,16 +58,16 @@ public class UIMissionRewards : UIBase
         var box = UiKit.Image(creatureBig.transform, "Box", "Sprites/UI/box", Color.white);
         box.preserveAspect = true;
         UiKit.Fill(box.gameObject, 26);
-        w.creatureImage = UiKit.Image(creatureBig.transform, "Creature", null, Color.white);
-        w.creatureImage.preserveAspect = true;
-        UiKit.Fill(w.creatureImage.gameObject, 60);
+        w.CreatureImage = UiKit.Image(creatureBig.transform, "Creature", null, Color.white);
+        w.CreatureImage.preserveAspect = true;
+        UiKit.Fill(w.CreatureImage.gameObject, 60);
         creatureBig.gameObject.SetActive(false);
-        w.rewardObjects = new[] { soft, hard, creatureSmall, creatureBig.gameObject };
+        w.RewardObjects = new[] { soft, hard, creatureSmall, creatureBig.gameObject };
 
-        w.progressField = UiKit.Label(p, "Progress", null, "", 46, UiKit.TextDark);
-        UiKit.Place(w.progressField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 250), new Vector2(-100, 70));
-        w.collectBtn = UiKit.Button(p, "collectBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
-        UiKit.Place(w.collectBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
+        w.ProgressField = UiKit.Label(p, "Progress", null, "", 46, UiKit.TextDark);
+        UiKit.Place(w.ProgressField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 250), new Vector2(-100, 70));
+        w.CollectBtn = UiKit.Button(p, "collectBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
+        UiKit.Place(w.CollectBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -76,49 +76,49 @@ public class UIMissionRewards : UIBase
     {
         if (wired) return;
         wired = true;
-        collectBtn?.onClick.AddListener(OnCollect);
+        CollectBtn?.onClick.AddListener(OnCollect);
     }
 
     /// <summary>Grants every reward of the mission, ends it, reports it and shows the first page.</summary>
     public void Show(int missionId, IReadOnlyList<Reward> missionRewards)
     {
         Show();
-        foreach (var o in rewardObjects) o.SetActive(false);
+        foreach (var o in RewardObjects) o.SetActive(false);
         var list = new List<Reward>();
         foreach (var r in missionRewards) if (r != null) list.Add(r);
         foreach (var r in list)
         {
-            if (r.type == RewardType.MoneyHard && hardField != null) hardField.text = NUtils.FormatMoney(r.value);
-            if (r.type == RewardType.MoneySoftBySoftSpeed && softField != null) softField.text = NUtils.FormatMoney(RewardKit.SoftAmount(r.value));
+            if (r.Type == RewardType.MoneyHard && HardField != null) HardField.text = NUtils.FormatMoney(r.Value);
+            if (r.Type == RewardType.MoneySoftBySoftSpeed && SoftField != null) SoftField.text = NUtils.FormatMoney(RewardKit.SoftAmount(r.Value));
         }
-        rewards = list.ToArray();
-        currentRewardIndex = 0;
+        Rewards = list.ToArray();
+        CurrentRewardIndex = 0;
         updateCurrentReward();
 
         var parts = new List<string>();
-        foreach (var r in rewards)
+        foreach (var r in Rewards)
         {
             parts.Add(AnalyticsPart(r));
             r.Take(REWARD_ITEM);
         }
         ShowCreature();
         Core.Player.Missions.FinishMission();
-        int time = Core.GameData?.Missions.GetMission(missionId)?.durationSeconds ?? 0;
+        int time = Core.GameData?.Missions.GetMission(missionId)?.DurationSeconds ?? 0;
         Core.Analytics?.SendMissionEvent(missionId.ToString(CultureInfo.InvariantCulture), time, string.Join("/", parts));
     }
 
     /// <summary>The reward's part of the "missions" event, taken before it is granted.</summary>
     public static string AnalyticsPart(Reward r)
     {
-        switch (r.type)
+        switch (r.Type)
         {
-            case RewardType.MoneyHard: return "MoneyHard" + r.value;
-            case RewardType.MoneySoftBySoftSpeed: return RewardKit.SoftAmount(r.value).ToString();
+            case RewardType.MoneyHard: return "MoneyHard" + r.Value;
+            case RewardType.MoneySoftBySoftSpeed: return RewardKit.SoftAmount(r.Value).ToString();
             case RewardType.MaxCreature:
             {
                 var planets = Core.Player.PlanetsSave;
-                var last = planets.planets.Count > 0 ? planets.LastPlanet : null;
-                return last == null || last.collection.Count == 0 ? "-" : "MaxCreature" + last.collection[^1].ToString(CultureInfo.InvariantCulture);
+                var last = planets.Planets.Count > 0 ? planets.LastPlanet : null;
+                return last == null || last.Collection.Count == 0 ? "-" : "MaxCreature" + last.Collection[^1].ToString(CultureInfo.InvariantCulture);
             }
             default: return "";
         }
@@ -127,63 +127,63 @@ public class UIMissionRewards : UIBase
     /// <summary>The picture of the creature a creature reward put into the box: the newest collected one.</summary>
     void ShowCreature()
     {
-        if (creatureImage == null) return;
+        if (CreatureImage == null) return;
         var planets = Core.Player.PlanetsSave;
-        var last = planets.planets.Count > 0 ? planets.LastPlanet : null;
-        var sprite = last == null || last.collection.Count == 0 ? null : Core.GameData?.Creatures.Get(last.collection[^1])?.CreatureSprite;
-        creatureImage.gameObject.SetActive(sprite != null);
-        if (sprite != null) creatureImage.sprite = sprite;
+        var last = planets.Planets.Count > 0 ? planets.LastPlanet : null;
+        var sprite = last == null || last.Collection.Count == 0 ? null : Core.GameData?.Creatures.Get(last.Collection[^1])?.CreatureSprite;
+        CreatureImage.gameObject.SetActive(sprite != null);
+        if (sprite != null) CreatureImage.sprite = sprite;
     }
 
     /// <summary>Shows the page of the current reward, or past the last one the summary; then moves on.</summary>
     void updateCurrentReward()
     {
-        if (currentRewardIndex < rewards.Length)
+        if (CurrentRewardIndex < Rewards.Length)
         {
-            foreach (var o in rewardObjects) o.SetActive(false);
-            topLayout?.SetActive(false);
-            var r = rewards[currentRewardIndex];
-            switch (r.type)
+            foreach (var o in RewardObjects) o.SetActive(false);
+            TopLayout?.SetActive(false);
+            var r = Rewards[CurrentRewardIndex];
+            switch (r.Type)
             {
-                case RewardType.MoneyHard: topLayout?.SetActive(true); rewardObjects[1].SetActive(true); break;
-                case RewardType.MoneySoftBySoftSpeed: topLayout?.SetActive(true); rewardObjects[0].SetActive(true); break;
-                case RewardType.MaxCreature: rewardObjects[3].SetActive(true); break;
+                case RewardType.MoneyHard: TopLayout?.SetActive(true); RewardObjects[1].SetActive(true); break;
+                case RewardType.MoneySoftBySoftSpeed: TopLayout?.SetActive(true); RewardObjects[0].SetActive(true); break;
+                case RewardType.MaxCreature: RewardObjects[3].SetActive(true); break;
             }
-            if (progressField != null)
+            if (ProgressField != null)
             {
-                progressField.gameObject.SetActive(true);
-                progressField.text = StringsCache.GetNumber(currentRewardIndex + 1) + "/" + StringsCache.GetNumber(rewards.Length);
+                ProgressField.gameObject.SetActive(true);
+                ProgressField.text = StringsCache.GetNumber(CurrentRewardIndex + 1) + "/" + StringsCache.GetNumber(Rewards.Length);
             }
         }
         else
         {
-            progressField?.gameObject.SetActive(false);
-            topLayout?.SetActive(true);
-            foreach (var r in rewards)
+            ProgressField?.gameObject.SetActive(false);
+            TopLayout?.SetActive(true);
+            foreach (var r in Rewards)
             {
-                switch (r.type)
+                switch (r.Type)
                 {
-                    case RewardType.MoneyHard: rewardObjects[1].SetActive(true); break;
-                    case RewardType.MoneySoftBySoftSpeed: rewardObjects[0].SetActive(true); break;
+                    case RewardType.MoneyHard: RewardObjects[1].SetActive(true); break;
+                    case RewardType.MoneySoftBySoftSpeed: RewardObjects[0].SetActive(true); break;
                     case RewardType.MaxCreature:
-                        bool many = rewards.Length > 2;
-                        rewardObjects[3].SetActive(many);
-                        rewardObjects[2].SetActive(!many);
+                        bool many = Rewards.Length > 2;
+                        RewardObjects[3].SetActive(many);
+                        RewardObjects[2].SetActive(!many);
                         break;
                 }
             }
         }
-        currentRewardIndex += 1;
+        CurrentRewardIndex += 1;
     }
 
     public void OnCollect()
     {
         if (!Active) return;
-        if (rewards.Length >= currentRewardIndex) updateCurrentReward();
+        if (Rewards.Length >= CurrentRewardIndex) updateCurrentReward();
         else
         {
             Hide();
-            Core.UI?.missionEmpty?.Show();
+            Core.UI?.MissionEmpty?.Show();
         }
     }
 }

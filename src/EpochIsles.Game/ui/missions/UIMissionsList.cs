@@ -11,9 +11,9 @@ public class UIMissionsList : UIBase
 {
     public const int TUTORIAL_MISSION_ID = 1;
 
-    public readonly List<MissionListItem> items = new();
-    public GameObject? simpleTitle, tutorialTitle;
-    public ScrollRect? scroll;
+    public readonly List<MissionListItem> Items = new();
+    public GameObject? SimpleTitle, TutorialTitle;
+    public ScrollRect? Scroll;
 
     bool built;
 
@@ -23,13 +23,13 @@ public class UIMissionsList : UIBase
         var (_, prt) = ScreenKit.Frame(go, "missions_title", "Missions", "icon_missions", "#F4A259", out var title);
         var p = prt.transform;
         var w = ScreenKit.Window<UIMissionsList>(go, prt);
-        w.simpleTitle = title.gameObject;
+        w.SimpleTitle = title.gameObject;
         var tutorial = UiKit.Label(title.transform.parent!, "TutorialTitle", "missions_tutorial_title", "Your first mission", 72, UiKit.TextLight);
         UiKit.Place(tutorial.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
         tutorial.gameObject.SetActive(false);
-        w.tutorialTitle = tutorial.gameObject;
+        w.TutorialTitle = tutorial.gameObject;
         ScreenKit.CloseButton(p);
-        w.scroll = ScreenKit.ScrollColumn(p, 110, 18);
+        w.Scroll = ScreenKit.ScrollColumn(p, 110, 18);
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -40,14 +40,14 @@ public class UIMissionsList : UIBase
         if (built) return;
         built = true;
         var missions = Core.GameData?.Missions;
-        var content = scroll?.content;
+        var content = Scroll?.content;
         if (missions == null || content == null) return;
-        foreach (var m in missions.missions)
+        foreach (var m in missions.Missions)
         {
-            var item = MissionListItem.Build(content.transform, m.id);
-            int id = m.id;
-            item.startBtn?.onClick.AddListener(() => OnStart(id));
-            items.Add(item);
+            var item = MissionListItem.Build(content.transform, m.Id);
+            int id = m.Id;
+            item.StartBtn?.onClick.AddListener(() => OnStart(id));
+            Items.Add(item);
         }
     }
 
@@ -55,20 +55,20 @@ public class UIMissionsList : UIBase
     {
         base.Show();
         Refresh();
-        if (scroll != null) scroll.verticalNormalizedPosition = 1;
+        if (Scroll != null) Scroll.verticalNormalizedPosition = 1;
     }
 
     public void Refresh()
     {
         var save = Core.Player.Missions;
         bool tutorial = save == null || save.IsTutorial();
-        simpleTitle?.SetActive(!tutorial);
-        tutorialTitle?.SetActive(tutorial);
+        SimpleTitle?.SetActive(!tutorial);
+        TutorialTitle?.SetActive(tutorial);
         var data = Core.GameData?.Missions;
-        foreach (var item in items)
+        foreach (var item in Items)
         {
-            var mission = data?.GetMission(item.missionId);
-            bool visible = mission != null && (tutorial ? item.missionId == TUTORIAL_MISSION_ID : item.missionId != TUTORIAL_MISSION_ID);
+            var mission = data?.GetMission(item.MissionId);
+            bool visible = mission != null && (tutorial ? item.MissionId == TUTORIAL_MISSION_ID : item.MissionId != TUTORIAL_MISSION_ID);
             item.gameObject.SetActive(visible);
             if (visible) item.Refresh(mission!);
         }
@@ -81,12 +81,12 @@ public class UIMissionsList : UIBase
         if (!Active || save == null) return;
         if (save.HasActiveMission())
         {
-            Log.Warning($"mission {missionId} not started: mission {save.missionInProgress!.missionId} is under way");
+            Log.Warning($"mission {missionId} not started: mission {save.MissionInProgress!.MissionId} is under way");
             return;
         }
         if (save.IsTutorial() != (missionId == TUTORIAL_MISSION_ID)) return;
         if (save.CreateMission(missionId) == null) return;
         Hide();
-        Core.UI?.missionActive?.Show();
+        Core.UI?.MissionActive?.Show();
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Collections;
 using System.Globalization;
 using EpochIsles.Engine;
@@ -16,36 +17,36 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class NotificationsManager : MonoBehaviour
 {
-    public static readonly TimeSpan minTime = new(9, 0, 0);
-    public static readonly TimeSpan maxTime = new(23, 59, 59);
+    public static readonly TimeSpan MinTime = new(9, 0, 0);
+    public static readonly TimeSpan MaxTime = new(23, 59, 59);
     public const float REFRESH_SECONDS = 2f;
     /// <summary>Added to every delay, so a reminder never comes a moment before its event.</summary>
     public const int EXTRA_DELAY_SECONDS = 40;
     public const int MIN_SPINS_SECONDS = 60;
     public const string ICON_PATH = "Sprites/UI/icon.png";
 
-    public bool isMissionInProgress;
-    public long missionSecondsLeft;
-    public long moneyBoxStoredSeconds;
-    public bool moneyBoxEarns;
-    public bool slotsAvailable;
-    public long secondsBeforeAllSpinsRestore;
-    public bool timeWasFixed;
-    public float updateTimer;
+    public bool IsMissionInProgress;
+    public long MissionSecondsLeft;
+    public long MoneyBoxStoredSeconds;
+    public bool MoneyBoxEarns;
+    public bool SlotsAvailable;
+    public long SecondsBeforeAllSpinsRestore;
+    public bool TimeWasFixed;
+    public float UpdateTimer;
 
-    public string pushMissions = "", pushMoneyBox = "", pushDay1 = "", pushDay2 = "", pushSpins = "";
+    public string PushMissions = "", PushMoneyBox = "", PushDay1 = "", PushDay2 = "", PushSpins = "";
     bool textsRead;
 
     /// <summary>A planned reminder and the game seconds left until it is shown.</summary>
     public sealed class Pending
     {
-        public string name = "";
-        public string title = "";
-        public string body = "";
-        public double secondsLeft;
+        [JsonPropertyName("name")] public string Name = "";
+        [JsonPropertyName("title")] public string Title = "";
+        [JsonPropertyName("body")] public string Body = "";
+        [JsonPropertyName("secondsLeft")] public double SecondsLeft;
     }
 
-    public readonly List<Pending> pending = new();
+    public readonly List<Pending> PendingNotifications = new();
     readonly List<int> shown = new();
 
     /// <summary>True from leaving the window until coming back.</summary>
@@ -73,25 +74,25 @@ public class NotificationsManager : MonoBehaviour
     {
         var loc = Core.Localizator;
         if (loc == null) return;
-        pushMissions = loc.Get("push_mission");
-        pushMoneyBox = loc.Get("push_fullbank");
-        pushDay1 = loc.Get("push_24h");
-        pushDay2 = loc.Get("push_48h");
-        pushSpins = loc.Get("push_spin");
+        PushMissions = loc.Get("push_mission");
+        PushMoneyBox = loc.Get("push_fullbank");
+        PushDay1 = loc.Get("push_24h");
+        PushDay2 = loc.Get("push_48h");
+        PushSpins = loc.Get("push_spin");
         textsRead = true;
     }
 
     protected override void Update()
     {
-        updateTimer += Engine.Time.unscaledDeltaTime;
-        if (updateTimer > REFRESH_SECONDS)
+        UpdateTimer += Engine.Time.unscaledDeltaTime;
+        if (UpdateTimer > REFRESH_SECONDS)
         {
-            updateTimer = 0;
+            UpdateTimer = 0;
             Refresh();
         }
         // a window that lost focus before the game had loaded plans once it has
         if (!IsScheduled && Core.Initialized && IsAway && !Application.quitRequested) ScheduleAll(Clock.Now);
-        if (pending.Count > 0) deliver(Engine.Time.deltaTime);
+        if (PendingNotifications.Count > 0) deliver(Engine.Time.deltaTime);
     }
 
     static bool IsAway => !Application.isFocused || Application.isPaused;
@@ -99,14 +100,14 @@ public class NotificationsManager : MonoBehaviour
     /// <summary>Counts the planned reminders down by game time and shows those that are due.</summary>
     void deliver(float seconds)
     {
-        for (int i = 0; i < pending.Count; i++)
+        for (int i = 0; i < PendingNotifications.Count; i++)
         {
-            Pending p = pending[i];
-            p.secondsLeft -= seconds;
-            if (p.secondsLeft > 0) continue;
-            pending.RemoveAt(i--);
-            Log.Info("NotificationsManager: Show " + p.name + " notification");
-            shown.Add(Facility.Show(p.title, p.body, IconFile));
+            Pending p = PendingNotifications[i];
+            p.SecondsLeft -= seconds;
+            if (p.SecondsLeft > 0) continue;
+            PendingNotifications.RemoveAt(i--);
+            Log.Info("NotificationsManager: Show " + p.Name + " notification");
+            shown.Add(Facility.Show(p.Title, p.Body, IconFile));
         }
     }
 
@@ -118,24 +119,24 @@ public class NotificationsManager : MonoBehaviour
         GameData? data = Core.GameData;
         PlayerData player = Core.Player;
         if (data == null || !player.Initialized || player.PlanetsSave == null || player.PlanetsSave.CurrentPlanet == null) return;
-        isMissionInProgress = player.Missions.IsInProgress();
-        if (isMissionInProgress)
+        IsMissionInProgress = player.Missions.IsInProgress();
+        if (IsMissionInProgress)
         {
-            var mission = player.Missions.missionInProgress;
-            if (mission != null && data.Missions.GetMission(mission.missionId) != null)
-                missionSecondsLeft = player.Missions.ActiveTimer()?.SecondsLeft ?? 0;
-            else isMissionInProgress = false;
+            var mission = player.Missions.MissionInProgress;
+            if (mission != null && data.Missions.GetMission(mission.MissionId) != null)
+                MissionSecondsLeft = player.Missions.ActiveTimer()?.SecondsLeft ?? 0;
+            else IsMissionInProgress = false;
         }
-        moneyBoxStoredSeconds = OfflineIncome.Capacity();
-        moneyBoxEarns = OfflineIncome.Income() > 0;
+        MoneyBoxStoredSeconds = OfflineIncome.Capacity();
+        MoneyBoxEarns = OfflineIncome.Income() > 0;
         FortuneWheelData wheel = data.FortuneWheel;
-        slotsAvailable = player.PlanetsSave.collection.Count >= wheel.availableFromCollectionSize;
-        if (!slotsAvailable) return;
-        secondsBeforeAllSpinsRestore = SpinsSecondsLeft(wheel.spinsMaxCount - player.SpinsNumber, wheel.restoreSpinsNumberByTime,
-            RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod, player.Timers.TicksFromLastSpinsRestore / PlayerTimerTicks);
+        SlotsAvailable = player.PlanetsSave.Collection.Count >= wheel.AvailableFromCollectionSize;
+        if (!SlotsAvailable) return;
+        SecondsBeforeAllSpinsRestore = SpinsSecondsLeft(wheel.SpinsMaxCount - player.SpinsNumber, wheel.RestoreSpinsNumberByTime,
+            RemoteSettingsManager.RemoteConfigs.SpinsRestorePeriod, player.Timers.TicksFromLastSpinsRestore / PLAYER_TIMER_TICKS);
     }
 
-    const long PlayerTimerTicks = State.PlayerTimer.ticksInSecond;
+    const long PLAYER_TIMER_TICKS = State.PlayerTimer.TICKS_IN_SECOND;
 
     /// <summary>
     /// Seconds until the spins are full: the restores still needed times the period, less the part of the
@@ -160,14 +161,14 @@ public class NotificationsManager : MonoBehaviour
         else if (!away && IsScheduled)
         {
             CancelAll();
-            if (Core.Initialized) Core.UI?.vipDailyReward?.Check();
+            if (Core.Initialized) Core.UI?.VipDailyReward?.Check();
         }
     }
 
     protected override void OnApplicationQuit()
     {
-        if (pending.Count > 0) Log.Info($"NotificationsManager: the game quits; {pending.Count} planned notification(s) will not be shown");
-        pending.Clear();
+        if (PendingNotifications.Count > 0) Log.Info($"NotificationsManager: the game quits; {PendingNotifications.Count} planned notification(s) will not be shown");
+        PendingNotifications.Clear();
         IsScheduled = false;
     }
 
@@ -175,7 +176,7 @@ public class NotificationsManager : MonoBehaviour
     public void CancelAll()
     {
         Log.Info("NotificationsManager: Clear all notifications");
-        pending.Clear();
+        PendingNotifications.Clear();
         foreach (int handle in shown) Facility.Close(handle);
         shown.Clear();
         IsScheduled = false;
@@ -215,32 +216,32 @@ public class NotificationsManager : MonoBehaviour
         var list = new List<Planned>();
         bool add(string name, long seconds, string text)
         {
-            DateTime target = checkForNight(now.AddSeconds(seconds));
+            DateTime target = CheckForNight(now.AddSeconds(seconds));
             long wait = (long)Math.Round((target - now).TotalSeconds);
             list.Add(new Planned(name, target, wait + EXTRA_DELAY_SECONDS, text));
-            return timeWasFixed;
+            return TimeWasFixed;
         }
-        if (moneyBoxStoredSeconds > 0 && moneyBoxEarns && add("moneybox", moneyBoxStoredSeconds, pushMoneyBox)) return list;
-        if (isMissionInProgress && add("mission", missionSecondsLeft, pushMissions)) return list;
-        if (slotsAvailable && secondsBeforeAllSpinsRestore > MIN_SPINS_SECONDS && add("spins", secondsBeforeAllSpinsRestore + EXTRA_DELAY_SECONDS, pushSpins)) return list;
-        add("comeback1", 86400, pushDay1);
-        add("comeback2", 2 * 86400, pushDay2);
+        if (MoneyBoxStoredSeconds > 0 && MoneyBoxEarns && add("moneybox", MoneyBoxStoredSeconds, PushMoneyBox)) return list;
+        if (IsMissionInProgress && add("mission", MissionSecondsLeft, PushMissions)) return list;
+        if (SlotsAvailable && SecondsBeforeAllSpinsRestore > MIN_SPINS_SECONDS && add("spins", SecondsBeforeAllSpinsRestore + EXTRA_DELAY_SECONDS, PushSpins)) return list;
+        add("comeback1", 86400, PushDay1);
+        add("comeback2", 2 * 86400, PushDay2);
         return list;
     }
 
-    /// <summary>Moves a time before 09:00 to 09:00 of the same day and says so in <see cref="timeWasFixed"/>.</summary>
-    public DateTime checkForNight(DateTime date)
+    /// <summary>Moves a time before 09:00 to 09:00 of the same day and says so in <see cref="TimeWasFixed"/>.</summary>
+    public DateTime CheckForNight(DateTime date)
     {
-        timeWasFixed = false;
-        if (date.TimeOfDay < minTime)
+        TimeWasFixed = false;
+        if (date.TimeOfDay < MinTime)
         {
-            date = date.Date + minTime;
-            timeWasFixed = true;
+            date = date.Date + MinTime;
+            TimeWasFixed = true;
         }
         return date;
     }
 
     /// <summary>Plans one reminder <paramref name="delaySeconds"/> of game time from now.</summary>
     public void SendNotification(string name, long delaySeconds, string title, string body) =>
-        pending.Add(new Pending { name = name, title = title, body = body, secondsLeft = delaySeconds });
+        PendingNotifications.Add(new Pending { Name = name, Title = title, Body = body, SecondsLeft = delaySeconds });
 }

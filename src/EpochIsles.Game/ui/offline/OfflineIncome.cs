@@ -28,11 +28,11 @@ public static class OfflineIncome
         ITrustedClock? clock = player.ClockOrNull;
         if (clock == null || !clock.Initialized || !player.Initialized) return false;
         Log.Info("time is okay");
-        long last = player.Timers.lastActionTime;
+        long last = player.Timers.LastActionTime;
         Log.Info("time is " + last.ToString(CultureInfo.InvariantCulture));
         if (last <= 0) return false;
         Log.Info("last action time is okay");
-        seconds = (clock.serverTime.Ticks - last) / (double)PlayerTimer.ticksInSecond;
+        seconds = (clock.ServerTime.Ticks - last) / (double)PlayerTimer.TICKS_IN_SECOND;
         return true;
     }
 
@@ -46,7 +46,7 @@ public static class OfflineIncome
         try { upgrade = data.Upgrades.UpgradeByType(UpgradeType.MoneyBox); }
         catch (KeyNotFoundException e)
         {
-            Log.Error("The money box upgrade is missing from " + GameData.UpgradesPath + ": " + e.Message);
+            Log.Error("The money box upgrade is missing from " + GameData.UPGRADES_PATH + ": " + e.Message);
             return 0;
         }
         return upgrade.TotalValue(planet.GetUpgradeProgress(UpgradeType.MoneyBox).RealUpgradeIndex);
@@ -55,7 +55,7 @@ public static class OfflineIncome
     /// <summary>The welcome-back cap: the capacity times the configured multiple, truncated.</summary>
     public static long WelcomeBackCap(int capacity)
     {
-        double cap = (Core.GameData?.WelcomeBack.MoneyBoxMultiplayer ?? 0) * capacity;
+        double cap = (Core.GameData?.WelcomeBack.MoneyBoxMultiplier ?? 0) * capacity;
         if (!double.IsFinite(cap) || cap <= 0) return 0;
         return cap >= long.MaxValue ? long.MaxValue : (long)cap;
     }
@@ -69,7 +69,7 @@ public static class OfflineIncome
     }
 
     /// <summary>The field's income per second now (zero before the field exists).</summary>
-    public static BigNum Income() => GameManager.gameController.MoneySoftSpeed;
+    public static BigNum Income() => GameManager.GameController.MoneySoftSpeed;
 
     /// <summary>
     /// A span for the player: "2d 3h", "10h 0m", "4m 30s", "12s"; the units are held together by a no-break

@@ -12,8 +12,8 @@ public class UIVipDailyReward : UIBase
 {
     public const string ITEM_ID = "vip_daily";
 
-    public Text? rewardValueField;
-    public Button? okBtn;
+    public Text? RewardValueField;
+    public Button? OkBtn;
 
     public static UIVipDailyReward Build(Transform root)
     {
@@ -25,19 +25,19 @@ public class UIVipDailyReward : UIBase
         var gem = UiKit.Image(p, "Icon", "Sprites/UI/hard_big", Color.white);
         gem.preserveAspect = true;
         HudKit.At(gem.gameObject, new Vector2(0.5f, 1), new Vector2(0, -390), new Vector2(220, 220));
-        w.rewardValueField = UiKit.Label(p, "rewardValueField", null, "+0", 96, UiKit.TextDark);
-        UiKit.Place(w.rewardValueField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -530), new Vector2(-120, 130));
-        w.okBtn = UiKit.Button(p, "okBtn", "button_green", "btn_ok", "OK", new Vector2(400, 150), 52);
-        BankKit.Bottom(w.okBtn, 0, new Vector2(400, 150));
+        w.RewardValueField = UiKit.Label(p, "rewardValueField", null, "+0", 96, UiKit.TextDark);
+        UiKit.Place(w.RewardValueField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -530), new Vector2(-120, 130));
+        w.OkBtn = UiKit.Button(p, "okBtn", "button_green", "btn_ok", "OK", new Vector2(400, 150), 52);
+        BankKit.Bottom(w.OkBtn, 0, new Vector2(400, 150));
         return w;
     }
 
-    static int Bonus => Core.GameData?.AppStore.vip.hardMoneyDailyBonus ?? 0;
+    static int Bonus => Core.GameData?.AppStore.Vip.HardMoneyDailyBonus ?? 0;
 
     public override void Init()
     {
-        okBtn?.onClick.AddListener(Hide);
-        if (rewardValueField != null) rewardValueField.text = "+" + Bonus;
+        OkBtn?.onClick.AddListener(Hide);
+        if (RewardValueField != null) RewardValueField.text = "+" + Bonus;
     }
 
     /// <summary>Grants today's gems unless today's were granted already; needs trusted time and a loaded player.</summary>
@@ -59,8 +59,8 @@ public class UIVipDailyReward : UIBase
         player.Timers.OnVipTaken();
         Log.Info($"Daily bonus: {bonus} gems for day {clock.DayUniqId}");
         if (bonus <= 0) return;
-        Core.UI?.bank?.Hide();
-        if (rewardValueField != null) rewardValueField.text = "+" + bonus;
+        Core.UI?.Bank?.Hide();
+        if (RewardValueField != null) RewardValueField.text = "+" + bonus;
         Show();
     }
 }

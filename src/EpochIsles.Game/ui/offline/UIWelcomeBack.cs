@@ -10,15 +10,15 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIWelcomeBack : UIBase
 {
-    public Text? totalRewardField;
-    public Text? awayField;
-    public Text? countedField;
-    public Button? takeBtn;
-    public BigNum totalMoney = BigNum.Zero;
+    public Text? TotalRewardField;
+    public Text? AwayField;
+    public Text? CountedField;
+    public Button? TakeBtn;
+    public BigNum TotalMoney = BigNum.Zero;
     /// <summary>The absence, the counted seconds and the cap of the last check that opened the window.</summary>
-    public double awaySeconds;
-    public long countedSeconds;
-    public long capSeconds;
+    public double AwaySeconds;
+    public long CountedSeconds;
+    public long CapSeconds;
 
     public static UIWelcomeBack Build(Transform root)
     {
@@ -29,18 +29,18 @@ public class UIWelcomeBack : UIBase
         var coin = UiKit.Image(p, "Icon", "Sprites/UI/soft_big", Color.white);
         coin.preserveAspect = true;
         HudKit.At(coin.gameObject, new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(200, 200));
-        w.totalRewardField = UiKit.Label(p, "totalRewardField", null, "0", 96, UiKit.TextDark);
-        UiKit.Place(w.totalRewardField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(-120, 130));
-        w.awayField = UiKit.Label(p, "awayField", null, "", 42, BankKit.SubColor, TextAnchor.MiddleCenter, false);
-        UiKit.Place(w.awayField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -670), new Vector2(-120, 80));
-        w.countedField = UiKit.Label(p, "countedField", null, "", 40, BankKit.SubColor, TextAnchor.MiddleCenter, false);
-        UiKit.Place(w.countedField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -760), new Vector2(-120, 140));
-        w.takeBtn = UiKit.Button(p, "takeBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150), 52);
-        BankKit.Bottom(w.takeBtn, 0, new Vector2(460, 150));
+        w.TotalRewardField = UiKit.Label(p, "totalRewardField", null, "0", 96, UiKit.TextDark);
+        UiKit.Place(w.TotalRewardField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(-120, 130));
+        w.AwayField = UiKit.Label(p, "awayField", null, "", 42, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.AwayField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -670), new Vector2(-120, 80));
+        w.CountedField = UiKit.Label(p, "countedField", null, "", 40, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.CountedField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -760), new Vector2(-120, 140));
+        w.TakeBtn = UiKit.Button(p, "takeBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150), 52);
+        BankKit.Bottom(w.TakeBtn, 0, new Vector2(460, 150));
         return w;
     }
 
-    public override void Init() => takeBtn?.onClick.AddListener(onClickTake);
+    public override void Init() => TakeBtn?.onClick.AddListener(OnClickTake);
 
     /// <summary>Opens the window when the time away, counted up to the cap, is long enough and earned something.</summary>
     public void Check()
@@ -52,31 +52,31 @@ public class UIWelcomeBack : UIBase
         BigNum money = OfflineIncome.Income() * counted;
         double minSeconds = Core.GameData?.WelcomeBack.MinSecondsToFire ?? double.MaxValue;
         if (!(money > 0) || counted < minSeconds) return;
-        totalMoney = money;
-        awaySeconds = absence;
-        countedSeconds = counted;
-        capSeconds = cap;
+        TotalMoney = money;
+        AwaySeconds = absence;
+        CountedSeconds = counted;
+        CapSeconds = cap;
         Show();
     }
 
     public override void Show()
     {
         bool was = Active;
-        if (totalRewardField != null) totalRewardField.text = NUtils.FormatMoney(totalMoney);
-        if (awayField != null) awayField.text = BankKit.Format("welcome_back_away", "You were away for {0}.", OfflineIncome.FormatDuration(awaySeconds));
-        if (countedField != null)
-            countedField.text = BankKit.Format("welcome_back_counted", "Counted: {0}. Your creatures earn for up to {1} while you are away.", OfflineIncome.FormatDuration(countedSeconds))
-                .Replace("{1}", OfflineIncome.FormatDuration(capSeconds));
+        if (TotalRewardField != null) TotalRewardField.text = NUtils.FormatMoney(TotalMoney);
+        if (AwayField != null) AwayField.text = BankKit.Format("welcome_back_away", "You were away for {0}.", OfflineIncome.FormatDuration(AwaySeconds));
+        if (CountedField != null)
+            CountedField.text = BankKit.Format("welcome_back_counted", "Counted: {0}. Your creatures earn for up to {1} while you are away.", OfflineIncome.FormatDuration(CountedSeconds))
+                .Replace("{1}", OfflineIncome.FormatDuration(CapSeconds));
         base.Show();
         if (!was && Active) Core.Analytics?.SendWelcomeBackShow();
     }
 
     /// <summary>Adds the amount fixed when the window opened and closes it; the Back key does the same.</summary>
-    public void onClickTake()
+    public void OnClickTake()
     {
         if (!Active) return;
-        BigNum money = totalMoney;
-        totalMoney = BigNum.Zero;
+        BigNum money = TotalMoney;
+        TotalMoney = BigNum.Zero;
         Hide();
         if (money > 0) Core.Player.AddMoney(MoneyType.Soft, money);
     }

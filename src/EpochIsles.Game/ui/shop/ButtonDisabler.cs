@@ -12,8 +12,8 @@ public class ButtonDisabler : MonoBehaviour
     public static readonly Color AffordableColor = UiKit.TextLight;
     public static readonly Color TooDearColor = Theme.Salmon;
 
-    public Button? button;
-    public Text? priceText;
+    public Button? Button;
+    public Text? PriceText;
     Price? price;
     long checkedVersion = -1;
 
@@ -30,10 +30,10 @@ public class ButtonDisabler : MonoBehaviour
 
     void Refresh()
     {
-        if (button != null && !button.interactable) button.interactable = true;
+        if (Button != null && !Button.interactable) Button.interactable = true;
         var player = Core.Player;
-        if (priceText == null || price == null || player.Version == checkedVersion) return;
+        if (PriceText == null || price == null || player.Version == checkedVersion) return;
         checkedVersion = player.Version;
-        priceText.color = player.EnoughMoney(price) ? AffordableColor : TooDearColor;
+        PriceText.color = player.EnoughMoney(price) ? AffordableColor : TooDearColor;
     }
 }

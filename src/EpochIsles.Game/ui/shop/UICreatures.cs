@@ -10,14 +10,14 @@ namespace EpochIsles.Game.Ui;
 public class UICreatures : UIBase
 {
     /// <summary>The sample row the list is cloned from; hidden once the rows exist.</summary>
-    public CreaturesBankItem? itemTemplate;
-    public readonly List<CreaturesBankItem> items = new();
-    public readonly Dictionary<int, CreaturesBankItem> itemsByCreature = new();
-    public ScrollRect? scroll;
-    public Button? closeBtn;
+    public CreaturesBankItem? ItemTemplate;
+    public readonly List<CreaturesBankItem> Items = new();
+    public readonly Dictionary<int, CreaturesBankItem> ItemsByCreature = new();
+    public ScrollRect? Scroll;
+    public Button? CloseBtn;
 
     /// <summary>Opens the not-enough-money popup; without it the row shows a short hint instead.</summary>
-    public Action? showNotEnoughHardMoney;
+    public Action? ShowNotEnoughHardMoney;
 
     public static UICreatures Build(Transform root)
     {
@@ -27,14 +27,14 @@ public class UICreatures : UIBase
 
         var w = ScreenKit.Window<UICreatures>(go, prt);
 
-        w.closeBtn = ScreenKit.CloseButton(p);
+        w.CloseBtn = ScreenKit.CloseButton(p);
 
         // The list: a masked view that scrolls a column of rows.
         var sr = ScreenKit.ScrollColumn(p, 110);
         var content = sr.content!.gameObject;
-        w.scroll = sr;
+        w.Scroll = sr;
 
-        w.itemTemplate = CreaturesBankItem.Create(content.transform, "Item");
+        w.ItemTemplate = CreaturesBankItem.Create(content.transform, "Item");
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -42,37 +42,37 @@ public class UICreatures : UIBase
     public override void Init()
     {
         var data = Core.GameData;
-        if (itemTemplate == null || data == null || items.Count > 0) return;
-        var parent = itemTemplate.transform.parent ?? transform;
-        foreach (var creature in data.Creatures.creatures)
+        if (ItemTemplate == null || data == null || Items.Count > 0) return;
+        var parent = ItemTemplate.transform.parent ?? transform;
+        foreach (var creature in data.Creatures.Creatures)
         {
-            if (itemsByCreature.ContainsKey(creature.id))
+            if (ItemsByCreature.ContainsKey(creature.Id))
             {
-                Log.Error($"UICreatures: creature {creature.id} is listed twice in the configuration; one row kept");
+                Log.Error($"UICreatures: creature {creature.Id} is listed twice in the configuration; one row kept");
                 continue;
             }
-            var item = CreaturesBankItem.Create(parent, "Item " + creature.id);
+            var item = CreaturesBankItem.Create(parent, "Item " + creature.Id);
             item.transform.localScale = Vector3.One;
             item.Wire(this);
-            item.Init(creature.id);
-            items.Add(item);
-            itemsByCreature[creature.id] = item;
+            item.Init(creature.Id);
+            Items.Add(item);
+            ItemsByCreature[creature.Id] = item;
             item.gameObject.SetActive(false);
         }
-        itemTemplate.gameObject.SetActive(false);
+        ItemTemplate.gameObject.SetActive(false);
     }
 
     public override void Show()
     {
         base.Show();
         UpdateButtons();
-        foreach (var item in items)
-            if (item.gameObject.activeSelf) item.updateData();
-        if (scroll?.content != null)
+        foreach (var item in Items)
+            if (item.gameObject.activeSelf) item.UpdateData();
+        if (Scroll?.content != null)
         {
             // Each showing starts at the top of the list.
-            scroll.StopMovement();
-            scroll.content.anchoredPosition = Vector2.Zero;
+            Scroll.StopMovement();
+            Scroll.content.anchoredPosition = Vector2.Zero;
         }
     }
 
@@ -81,17 +81,17 @@ public class UICreatures : UIBase
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         if (planet == null) return;
-        foreach (var item in items)
+        foreach (var item in Items)
         {
             item.gameObject.SetActive(false);
             item.SetAdsButtonActive(false);
         }
         foreach (int id in planet.GetAvailableForPurchaseCreatures())
-            if (itemsByCreature.TryGetValue(id, out var item)) item.gameObject.SetActive(true);
-        for (int i = items.Count - 1; i >= 0; i--)
+            if (ItemsByCreature.TryGetValue(id, out var item)) item.gameObject.SetActive(true);
+        for (int i = Items.Count - 1; i >= 0; i--)
         {
-            if (!items[i].gameObject.activeSelf) continue;
-            items[i].SetAdsButtonActive(true);
+            if (!Items[i].gameObject.activeSelf) continue;
+            Items[i].SetAdsButtonActive(true);
             break;
         }
     }
@@ -99,6 +99,6 @@ public class UICreatures : UIBase
     /// <summary>The buy tutorial's pointer on the row of the first creature.</summary>
     public void SetActiveBuyTutorial(bool active)
     {
-        if (itemsByCreature.TryGetValue(1, out var item)) item.SetTutorialHand(active);
+        if (ItemsByCreature.TryGetValue(1, out var item)) item.SetTutorialHand(active);
     }
 }

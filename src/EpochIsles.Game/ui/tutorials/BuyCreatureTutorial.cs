@@ -12,11 +12,11 @@ public class BuyCreatureTutorial : MonoBehaviour
 {
     public const float IDLE_SECONDS = 3f;
 
-    public GameObject? buyTutorialMarker;
-    public GameObject? tapTutorialMarker;
+    public GameObject? BuyTutorialMarker;
+    public GameObject? TapTutorialMarker;
     public RectTransform? CanvasRect;
-    public bool enoughMoney;
-    public float timeWithoutTouches;
+    public bool EnoughMoney;
+    public float TimeWithoutTouches;
     /// <summary>The per-frame part (the tap hand) runs.</summary>
     public bool Running { get; private set; }
     public bool Finished { get; private set; }
@@ -43,7 +43,7 @@ public class BuyCreatureTutorial : MonoBehaviour
         var player = Core.Player;
         var planet = player.PlanetsSave.CurrentPlanet;
         if (!player.Initialized || planet == null || Core.GameData == null) return;
-        int count = planet.collection.Count;
+        int count = planet.Collection.Count;
         if (count >= 4 && count <= 6)
         {
             if (planet.GetCreaturePurchasesSoft(1) != 0)
@@ -52,8 +52,8 @@ public class BuyCreatureTutorial : MonoBehaviour
                 SetShopMarker(false);
                 return;
             }
-            enoughMoney = player.MoneySoft >= planet.GetCreatureSoftPriceWithMultiplayer(1).priceValue;
-            if (enoughMoney)
+            EnoughMoney = player.MoneySoft >= planet.GetCreatureSoftPriceWithMultiplier(1).PriceValue;
+            if (EnoughMoney)
             {
                 Stop();
                 SetShopMarker(true);
@@ -77,23 +77,23 @@ public class BuyCreatureTutorial : MonoBehaviour
     void Stop()
     {
         Running = false;
-        timeWithoutTouches = 0;
-        SetActive(tapTutorialMarker, false);
+        TimeWithoutTouches = 0;
+        SetActive(TapTutorialMarker, false);
     }
 
     /// <summary>The hand on the shop button and the shop's own buy hint, only while epoch 1 has room.</summary>
     void SetShopMarker(bool show)
     {
-        var shop = Core.UI?.creatures;
-        var field = GameManager.gameController;
-        if (shop == null || GameManager.gameView == null || buyTutorialMarker == null)
+        var shop = Core.UI?.Creatures;
+        var field = GameManager.GameController;
+        if (shop == null || GameManager.GameView == null || BuyTutorialMarker == null)
         {
-            SetActive(buyTutorialMarker, false);
+            SetActive(BuyTutorialMarker, false);
             return;
         }
-        bool room = field.epochById.TryGetValue(1, out var epoch) && epoch.EnoughSpaceForSpawn;
+        bool room = field.EpochById.TryGetValue(1, out var epoch) && epoch.EnoughSpaceForSpawn;
         bool on = show && room;
-        SetActive(buyTutorialMarker, on);
+        SetActive(BuyTutorialMarker, on);
         shop.SetActiveBuyTutorial(on);
     }
 
@@ -102,22 +102,22 @@ public class BuyCreatureTutorial : MonoBehaviour
         if (!Running) return;
         if (Input.touchCount > 0 || Core.UI == null || Core.UI.IsSomethingShowing())
         {
-            timeWithoutTouches = 0;
-            SetActive(tapTutorialMarker, false);
+            TimeWithoutTouches = 0;
+            SetActive(TapTutorialMarker, false);
             return;
         }
-        timeWithoutTouches += Engine.Time.deltaTime;
-        if (timeWithoutTouches <= IDLE_SECONDS) return;
-        var top = GameManager.gameView?.GetTopActiveCreature();
-        if (top == null || tapTutorialMarker == null)
+        TimeWithoutTouches += Engine.Time.deltaTime;
+        if (TimeWithoutTouches <= IDLE_SECONDS) return;
+        var top = GameManager.GameView?.GetTopActiveCreature();
+        if (top == null || TapTutorialMarker == null)
         {
-            SetActive(tapTutorialMarker, false);
+            SetActive(TapTutorialMarker, false);
             return;
         }
-        SetActive(tapTutorialMarker, true);
-        var panel = Core.UI.tutorial;
+        SetActive(TapTutorialMarker, true);
+        var panel = Core.UI.Tutorial;
         var point = panel != null ? panel.CanvasPoint(top.transform.position) : CanvasPoint(top.transform.position);
-        tapTutorialMarker.rectTransform.anchoredPosition = point;
+        TapTutorialMarker.rectTransform.anchoredPosition = point;
     }
 
     System.Numerics.Vector2 CanvasPoint(System.Numerics.Vector3 world)

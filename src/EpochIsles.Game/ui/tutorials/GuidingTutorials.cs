@@ -23,25 +23,25 @@ public static class GuidingTutorials
 
         var buy = go.AddComponent<BuyCreatureTutorial>();
         buy.CanvasRect = root.gameObject.rectTransform;
-        if (hud.creaturesBtn != null) buy.buyTutorialMarker = PointingHand(hud.creaturesBtn.transform, "BuyTutorialHand", new Vector2(-20, 10));
+        if (hud.CreaturesBtn != null) buy.BuyTutorialMarker = PointingHand(hud.CreaturesBtn.transform, "BuyTutorialHand", new Vector2(-20, 10));
         var tap = UiKit.Image(go.transform, "TapTutorialHand", "Sprites/UI/hand", Color.white);
         tap.preserveAspect = true;
         UiKit.Place(tap.gameObject, HudKit.Middle, HudKit.Middle, new Vector2(0.2f, 0.9f), Vector2.Zero, new Vector2(170, 170));
         tap.gameObject.SetActive(false);
-        buy.tapTutorialMarker = tap.gameObject;
+        buy.TapTutorialMarker = tap.gameObject;
 
         var island = go.AddComponent<IslandTutorial>();
-        if (hud.mapBtn != null) island.attentionHand = PointingHand(hud.mapBtn.transform, "IslandTutorialHand", new Vector2(60, 40));
+        if (hud.MapBtn != null) island.AttentionHand = PointingHand(hud.MapBtn.transform, "IslandTutorialHand", new Vector2(60, 40));
 
         var missions = go.AddComponent<MissionTutorial>();
-        missions.tutorialOverlay = overlay.gameObject;
-        missions.mapButtonCanvas = hud.mapBtn?.gameObject;
-        if (hud.mapBtn != null) missions.mapButtonAttantion = PointingHand(hud.mapBtn.transform, "MissionTutorialHand", new Vector2(60, 40));
+        missions.TutorialOverlay = overlay.gameObject;
+        missions.MapButtonCanvas = hud.MapBtn?.gameObject;
+        if (hud.MapBtn != null) missions.MapButtonAttantion = PointingHand(hud.MapBtn.transform, "MissionTutorialHand", new Vector2(60, 40));
 
         var planets = go.AddComponent<PlanetsTutorial>();
-        planets.tutorialOverlay = overlay.gameObject;
-        planets.mapButtonCanvas = hud.mapBtn?.gameObject;
-        if (hud.mapBtn != null) planets.mapButtonAttantion = PointingHand(hud.mapBtn.transform, "PlanetsTutorialHand", new Vector2(60, 40));
+        planets.TutorialOverlay = overlay.gameObject;
+        planets.MapButtonCanvas = hud.MapBtn?.gameObject;
+        if (hud.MapBtn != null) planets.MapButtonAttantion = PointingHand(hud.MapBtn.transform, "PlanetsTutorialHand", new Vector2(60, 40));
         return go;
     }
 
@@ -71,17 +71,17 @@ public static class GuidingTutorials
             if (!active) return;
             raised = button.AddComponent<RaisedButton>();
         }
-        bool changed = active ? raised.owners.Add(owner) : raised.owners.Remove(owner);
+        bool changed = active ? raised.Owners.Add(owner) : raised.Owners.Remove(owner);
         if (!changed) return;
         var canvas = button.GetComponent<Canvas>();
-        if (raised.owners.Count > 0 && canvas == null)
+        if (raised.Owners.Count > 0 && canvas == null)
         {
             canvas = button.AddComponent<Canvas>();
             canvas.sortingOrder = HIGHLIGHT_ORDER;
             canvas.overrideSorting = true;
             button.AddComponent<FixCanvasSorting>();
         }
-        else if (raised.owners.Count == 0)
+        else if (raised.Owners.Count == 0)
         {
             if (canvas != null) Engine.Object.Destroy(canvas);
             var fix = button.GetComponent<FixCanvasSorting>();
@@ -91,18 +91,18 @@ public static class GuidingTutorials
 
     /// <summary>Whether any hint raises this button above the dimming now.</summary>
     public static bool IsRaised(GameObject? button) =>
-        button != null && button.GetComponent<RaisedButton>() is { } r && r.owners.Count > 0;
+        button != null && button.GetComponent<RaisedButton>() is { } r && r.Owners.Count > 0;
 
     /// <summary>Whether the hints run now: the game scene has loaded and the player data is there.</summary>
     internal static bool InGame => Core.Initialized && Core.Player.Initialized && Core.GameData != null && Core.UI != null;
 
     /// <summary>A popup that presents a discovery or the daily bonus is up: hints wait for it.</summary>
     internal static bool DiscoveryShowing =>
-        Core.UI?.newCreature is { Active: true } || Core.UI?.newEpoch is { Active: true } || Core.UI?.nextEpochSelection is { Active: true };
+        Core.UI?.NewCreature is { Active: true } || Core.UI?.NewEpoch is { Active: true } || Core.UI?.NextEpochSelection is { Active: true };
 }
 
 /// <summary>The hints that raise a button at the moment.</summary>
 public class RaisedButton : MonoBehaviour
 {
-    public readonly HashSet<object> owners = new();
+    public readonly HashSet<object> Owners = new();
 }

@@ -10,12 +10,12 @@ namespace EpochIsles.Game.Ui;
 public class IslandTutorial : MonoBehaviour
 {
     public const string PREF_KEY = PrefKeys.ISLAND_TUTORIAL_SHOWN;
-    const int _tutorIslandId = 2;
-    const int _tutorCollectionCount = 6;
-    const float _timeToShowTutor = 4.0f;
+    const int TUTOR_ISLAND_ID = 2;
+    const int TUTOR_COLLECTION_COUNT = 6;
+    const float TIME_TO_SHOW_TUTOR = 4.0f;
 
-    public GameObject? attentionHand;
-    public float _timeOnPlanet;
+    public GameObject? AttentionHand;
+    public float TimeOnPlanet;
     UIMap? subscribedMap;
     bool subscribedEpochs;
 
@@ -40,37 +40,37 @@ public class IslandTutorial : MonoBehaviour
     {
         if (subscribedEpochs) Core.Current.FieldLinks.OnEpochSelected -= onLeave;
         subscribedEpochs = false;
-        if (subscribedMap != null) subscribedMap.onShow -= onLeave;
+        if (subscribedMap != null) subscribedMap.OnShow -= onLeave;
         subscribedMap = null;
     }
 
     protected override void Update()
     {
         if (!GuidingTutorials.InGame) return;
-        if (subscribedMap == null && Core.UI!.map != null)
+        if (subscribedMap == null && Core.UI!.Map != null)
         {
-            subscribedMap = Core.UI.map;
-            subscribedMap.onShow += onLeave;
+            subscribedMap = Core.UI.Map;
+            subscribedMap.OnShow += onLeave;
         }
         if (AlreadyShown)
         {
             SetHand(false);
             return;
         }
-        if (Core.Player.PlanetsSave.currentIslandId != _tutorIslandId)
+        if (Core.Player.PlanetsSave.CurrentIslandId != TUTOR_ISLAND_ID)
         {
             SetHand(false);
-            _timeOnPlanet = 0;
+            TimeOnPlanet = 0;
             return;
         }
-        _timeOnPlanet += Engine.Time.deltaTime;
-        SetHand(Core.Player.PlanetsSave.collection.Count > _tutorCollectionCount && _timeOnPlanet > _timeToShowTutor);
+        TimeOnPlanet += Engine.Time.deltaTime;
+        SetHand(Core.Player.PlanetsSave.Collection.Count > TUTOR_COLLECTION_COUNT && TimeOnPlanet > TIME_TO_SHOW_TUTOR);
     }
 
     /// <summary>Another island chosen or the map opened: acknowledged once the time on island 2 was spent.</summary>
     void onLeave()
     {
-        if (current != this || !IsAlive || _timeOnPlanet <= _timeToShowTutor || AlreadyShown) return;
+        if (current != this || !IsAlive || TimeOnPlanet <= TIME_TO_SHOW_TUTOR || AlreadyShown) return;
         SetHand(false);
         PlayerPrefs.SetInt(PREF_KEY, 1);
         PlayerPrefs.Save();
@@ -78,6 +78,6 @@ public class IslandTutorial : MonoBehaviour
 
     void SetHand(bool on)
     {
-        if (attentionHand != null && attentionHand.activeSelf != on) attentionHand.SetActive(on);
+        if (AttentionHand != null && AttentionHand.activeSelf != on) AttentionHand.SetActive(on);
     }
 }

@@ -16,25 +16,25 @@ public class MissionTutorial : MonoBehaviour
         private set => Core.Current.MissionTutorialActive = value;
     }
 
-    public GameObject? tutorialOverlay;
-    public GameObject? mapButtonCanvas, mapButtonAttantion;
-    public GameObject? missionsButtonCanvas, missionsButtonAttention;
+    public GameObject? TutorialOverlay;
+    public GameObject? MapButtonCanvas, MapButtonAttantion;
+    public GameObject? MissionsButtonCanvas, MissionsButtonAttention;
     /// <summary>The tutorial mission's entry in the missions list and the button that starts it (set by the missions windows).</summary>
-    public GameObject? tutorialMissionCanvas, tutorialMissionAttention;
-    public GameObject? getMissionButtonCanvas, getMissionButtonAttention;
+    public GameObject? TutorialMissionCanvas, TutorialMissionAttention;
+    public GameObject? GetMissionButtonCanvas, GetMissionButtonAttention;
     /// <summary>True while the empty-missions window or the missions list is up (set by the missions windows).</summary>
-    public Func<bool>? missionChoiceShowing;
+    public Func<bool>? MissionChoiceShowing;
 
     protected override void Awake()
     {
         Active = false;
-        SetActive(tutorialOverlay, false);
+        SetActive(TutorialOverlay, false);
     }
 
     protected override void Start()
     {
         Active = false;
-        SetActive(tutorialOverlay, false);
+        SetActive(TutorialOverlay, false);
         Highlight(false, false, false);
     }
 
@@ -48,44 +48,44 @@ public class MissionTutorial : MonoBehaviour
         if (!GuidingTutorials.InGame) return;
         var ui = Core.UI!;
         var data = Core.GameData!;
-        var map = ui.map;
-        if (missionsButtonCanvas == null && map?.missionsBtn != null)
+        var map = ui.Map;
+        if (MissionsButtonCanvas == null && map?.MissionsBtn != null)
         {
-            missionsButtonCanvas = map.missionsBtn.gameObject;
-            missionsButtonAttention ??= GuidingTutorials.PointingHand(map.missionsBtn.transform, "MissionTutorialHand", new System.Numerics.Vector2(60, 40));
+            MissionsButtonCanvas = map.MissionsBtn.gameObject;
+            MissionsButtonAttention ??= GuidingTutorials.PointingHand(map.MissionsBtn.transform, "MissionTutorialHand", new System.Numerics.Vector2(60, 40));
         }
         var missions = Core.Player.Missions;
-        bool over = missions.IsInProgress() || missions.tutorialMissionComplete != 0
-            || missions.missionInProgress is { missionSaveId: not 0 }
+        bool over = missions.IsInProgress() || missions.TutorialMissionComplete != 0
+            || missions.MissionInProgress is { MissionSaveId: not 0 }
             || GuidingTutorials.DiscoveryShowing;
         // no way to a mission in this build, or the map button is gone: nothing to point at
-        bool noTarget = map == null || !map.HasMissionsWindows || mapButtonCanvas == null;
+        bool noTarget = map == null || !map.HasMissionsWindows || MapButtonCanvas == null;
         if (over || noTarget || ui.IsSomethingShowingBesidesMap())
         {
-            if (Active || (tutorialOverlay != null && tutorialOverlay.activeSelf)) End();
+            if (Active || (TutorialOverlay != null && TutorialOverlay.activeSelf)) End();
             return;
         }
-        var collection = Core.Player.PlanetsSave.collection;
-        if (!collection.Contains(data.Gameplay.mapCreatureLock) || !collection.Contains(data.Gameplay.missionsCreatureLock)) return;
-        SetActive(tutorialOverlay, true);
-        bool choosing = missionChoiceShowing?.Invoke() == true;
+        var collection = Core.Player.PlanetsSave.Collection;
+        if (!collection.Contains(data.Gameplay.MapCreatureLock) || !collection.Contains(data.Gameplay.MissionsCreatureLock)) return;
+        SetActive(TutorialOverlay, true);
+        bool choosing = MissionChoiceShowing?.Invoke() == true;
         Active = true;
         Highlight(true, !choosing, true);
     }
 
     void End()
     {
-        SetActive(tutorialOverlay, false);
+        SetActive(TutorialOverlay, false);
         Active = false;
         Highlight(false, false, false);
     }
 
     void Highlight(bool mapButton, bool missionsButton, bool missionEntry)
     {
-        GuidingTutorials.SetActiveButton(this, mapButtonCanvas, mapButtonAttantion, mapButton);
-        GuidingTutorials.SetActiveButton(this, missionsButtonCanvas, missionsButtonAttention, missionsButton);
-        GuidingTutorials.SetActiveButton(this, tutorialMissionCanvas, tutorialMissionAttention, missionEntry);
-        GuidingTutorials.SetActiveButton(this, getMissionButtonCanvas, getMissionButtonAttention, missionEntry);
+        GuidingTutorials.SetActiveButton(this, MapButtonCanvas, MapButtonAttantion, mapButton);
+        GuidingTutorials.SetActiveButton(this, MissionsButtonCanvas, MissionsButtonAttention, missionsButton);
+        GuidingTutorials.SetActiveButton(this, TutorialMissionCanvas, TutorialMissionAttention, missionEntry);
+        GuidingTutorials.SetActiveButton(this, GetMissionButtonCanvas, GetMissionButtonAttention, missionEntry);
     }
 
     static void SetActive(GameObject? go, bool active)

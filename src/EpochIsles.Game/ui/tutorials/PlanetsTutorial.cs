@@ -17,10 +17,10 @@ public class PlanetsTutorial : MonoBehaviour
         private set => Core.Current.PlanetsTutorialActive = value;
     }
 
-    public GameObject? tutorialOverlay;
-    public GameObject? mapButtonCanvas, mapButtonAttantion;
+    public GameObject? TutorialOverlay;
+    public GameObject? MapButtonCanvas, MapButtonAttantion;
     /// <summary>A planet's button on the map, for a game with more than one planet.</summary>
-    public GameObject? planetButtonCanvas, planetButtonAttention;
+    public GameObject? PlanetButtonCanvas, PlanetButtonAttention;
     UIMap? subscribedMap;
 
     public static bool AlreadyShown => PlayerPrefs.HasKey(PREF_KEY);
@@ -28,16 +28,16 @@ public class PlanetsTutorial : MonoBehaviour
     protected override void Start()
     {
         Active = false;
-        SetActive(tutorialOverlay, false);
-        GuidingTutorials.SetActiveButton(this, mapButtonCanvas, mapButtonAttantion, false);
+        SetActive(TutorialOverlay, false);
+        GuidingTutorials.SetActiveButton(this, MapButtonCanvas, MapButtonAttantion, false);
     }
 
     protected override void OnDestroy()
     {
         if (subscribedMap != null)
         {
-            subscribedMap.onShow -= onMapShown;
-            subscribedMap.onHide -= onMapHidden;
+            subscribedMap.OnShow -= onMapShown;
+            subscribedMap.OnHide -= onMapHidden;
         }
         subscribedMap = null;
         Active = false;
@@ -47,14 +47,14 @@ public class PlanetsTutorial : MonoBehaviour
     {
         if (!GuidingTutorials.InGame) return;
         var player = Core.Player;
-        var map = Core.UI!.map;
-        bool due = player.PlanetsSave.collection.Count >= COLLECTION_SIZE
-            && player.PlanetsSave.planets.Count == 1
+        var map = Core.UI!.Map;
+        bool due = player.PlanetsSave.Collection.Count >= COLLECTION_SIZE
+            && player.PlanetsSave.Planets.Count == 1
             && !AlreadyShown
             && !player.Missions.HasActiveMission()
             && !GuidingTutorials.DiscoveryShowing
             && map != null
-            && mapButtonCanvas != null && mapButtonCanvas.activeSelf;
+            && MapButtonCanvas != null && MapButtonCanvas.activeSelf;
         if (!due)
         {
             if (Active) Lower();
@@ -63,11 +63,11 @@ public class PlanetsTutorial : MonoBehaviour
         if (subscribedMap == null)
         {
             subscribedMap = map;
-            map!.onShow += onMapShown;
-            map.onHide += onMapHidden;
+            map!.OnShow += onMapShown;
+            map.OnHide += onMapHidden;
         }
         if (map!.Active) return;
-        GuidingTutorials.SetActiveButton(this, mapButtonCanvas, mapButtonAttantion, true);
+        GuidingTutorials.SetActiveButton(this, MapButtonCanvas, MapButtonAttantion, true);
         Active = true;
     }
 
@@ -82,7 +82,7 @@ public class PlanetsTutorial : MonoBehaviour
 
     void Lower()
     {
-        GuidingTutorials.SetActiveButton(this, mapButtonCanvas, mapButtonAttantion, false);
+        GuidingTutorials.SetActiveButton(this, MapButtonCanvas, MapButtonAttantion, false);
         Active = false;
     }
 

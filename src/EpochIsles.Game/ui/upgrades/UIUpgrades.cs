@@ -10,9 +10,9 @@ namespace EpochIsles.Game.Ui;
 /// </summary>
 public class UIUpgrades : UIBase
 {
-    public UpgradeItem[] items = Array.Empty<UpgradeItem>();
-    public ScrollRect? scroll;
-    public Button? closeBtn;
+    public UpgradeItem[] Items = Array.Empty<UpgradeItem>();
+    public ScrollRect? Scroll;
+    public Button? CloseBtn;
 
     readonly HashSet<UpgradeItem> failed = new();
 
@@ -33,15 +33,15 @@ public class UIUpgrades : UIBase
 
         var w = ScreenKit.Window<UIUpgrades>(go, prt);
 
-        w.closeBtn = ScreenKit.CloseButton(p);
+        w.CloseBtn = ScreenKit.CloseButton(p);
 
         var sr = ScreenKit.ScrollColumn(p, 110);
         var content = sr.content!.gameObject;
-        w.scroll = sr;
+        w.Scroll = sr;
 
         var list = new List<UpgradeItem> { UpgradeBubbleItem.Create(content.transform) };
         foreach (var (type, rowIcon) in rows) list.Add(UpgradeItem.Create<UpgradeItem>(content.transform, type, rowIcon));
-        w.items = list.ToArray();
+        w.Items = list.ToArray();
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -49,43 +49,43 @@ public class UIUpgrades : UIBase
     public override void Init()
     {
         base.Init();
-        foreach (var item in items)
+        foreach (var item in Items)
         {
             if (item == null) continue;
-            item.screen = this;
+            item.Screen = this;
             item.Init();
         }
         // Rows follow the order of Data/Upgrades.
         var data = Core.GameData;
         if (data == null) return;
         var ordered = new List<UpgradeItem>();
-        foreach (var u in data.Upgrades.upgrades)
+        foreach (var u in data.Upgrades.Upgrades)
         {
-            var row = Row(u.upgradeType);
+            var row = Row(u.UpgradeType);
             if (row == null || ordered.Contains(row)) continue;
             row.transform.SetAsLastSibling();
             ordered.Add(row);
         }
-        foreach (var item in items)
+        foreach (var item in Items)
             if (item != null && !ordered.Contains(item)) ordered.Add(item);
-        items = ordered.ToArray();
+        Items = ordered.ToArray();
     }
 
     public override void Show()
     {
         bool was = Active;
-        foreach (var item in items) Refresh(item);
+        foreach (var item in Items) Refresh(item);
         base.Show();
-        if (!was && scroll?.content != null)
+        if (!was && Scroll?.content != null)
         {
-            scroll.StopMovement();
-            scroll.content.anchoredPosition = Vector2.Zero;
+            Scroll.StopMovement();
+            Scroll.content.anchoredPosition = Vector2.Zero;
         }
     }
 
     protected override void Update()
     {
-        foreach (var item in items) Refresh(item);
+        foreach (var item in Items) Refresh(item);
     }
 
     /// <summary>Refreshes a row; a row whose data breaks it is hidden and reported once.</summary>
@@ -99,7 +99,7 @@ public class UIUpgrades : UIBase
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException)
         {
-            if (failed.Add(item)) Log.Exception(e, $"UIUpgrades: the {item.upgradeType} row");
+            if (failed.Add(item)) Log.Exception(e, $"UIUpgrades: the {item.UpgradeType} row");
             if (item.gameObject.activeSelf) item.gameObject.SetActive(false);
         }
     }
@@ -107,8 +107,8 @@ public class UIUpgrades : UIBase
     /// <summary>The row of an upgrade type, or null.</summary>
     public UpgradeItem? Row(UpgradeType type)
     {
-        foreach (var item in items)
-            if (item != null && item.upgradeType == type) return item;
+        foreach (var item in Items)
+            if (item != null && item.UpgradeType == type) return item;
         return null;
     }
 }

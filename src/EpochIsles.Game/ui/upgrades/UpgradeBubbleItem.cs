@@ -13,11 +13,11 @@ public class UpgradeBubbleItem : UpgradeItem
     public static readonly Color SimpleColor = Theme.Lavender;
     public static readonly Color GreenColor = Theme.MintPale;
 
-    public Image? bgImg;
-    public Color bgColorSimple = SimpleColor, bgColorGreen = GreenColor;
-    public Text? titleFld, detailsFld, descFld;
-    public Image? iconImg;
-    public Sprite? iconSimple, iconIsland;
+    public Image? BgImg;
+    public Color BgColorSimple = SimpleColor, BgColorGreen = GreenColor;
+    public Text? TitleFld, DetailsFld, DescFld;
+    public Image? IconImg;
+    public Sprite? IconSimple, IconIsland;
 
     int shownReal = int.MinValue;
     bool shownMaxed;
@@ -27,18 +27,18 @@ public class UpgradeBubbleItem : UpgradeItem
     {
         var item = Create<UpgradeBubbleItem>(parent, UpgradeType.BubbleCreature, "bubble");
         var t = item.transform;
-        item.bgImg = item.GetComponent<Image>();
-        item.titleFld = item.titleField;
-        item.descFld = item.descriptionField;
-        item.detailsFld = item.progressField;
-        item.iconImg = item.iconImage;
-        item.iconSimple = Resources.LoadSprite("Sprites/UI/reward_creature") ?? item.iconImg?.sprite;
-        item.iconIsland = Resources.LoadSprite("Sprites/UI/icon_map") ?? item.iconImg?.sprite;
+        item.BgImg = item.GetComponent<Image>();
+        item.TitleFld = item.TitleField;
+        item.DescFld = item.DescriptionField;
+        item.DetailsFld = item.ProgressField;
+        item.IconImg = item.IconImage;
+        item.IconSimple = Resources.LoadSprite("Sprites/UI/reward_creature") ?? item.IconImg?.sprite;
+        item.IconIsland = Resources.LoadSprite("Sprites/UI/icon_map") ?? item.IconImg?.sprite;
         // The title and description follow the step, so they are written here rather than by key.
-        foreach (var f in new[] { item.titleFld, item.descFld })
+        foreach (var f in new[] { item.TitleFld, item.DescFld })
         {
             var tr = f?.GetComponent<TranslateByKey>();
-            if (tr != null) tr.key = "";
+            if (tr != null) tr.Key = "";
         }
         return item;
     }
@@ -56,21 +56,21 @@ public class UpgradeBubbleItem : UpgradeItem
     public override void UpdateUI()
     {
         base.UpdateUI();
-        if (upgradeType != UpgradeType.BubbleCreature || upgradeData == null || !gameObject.activeSelf) return;
+        if (UpgradeType != UpgradeType.BubbleCreature || UpgradeData == null || !gameObject.activeSelf) return;
         int real = Real;
         bool maxed = Maxed;
         var lang = Localization.Instance?.CurrentLang;
         if (real == shownReal && maxed == shownMaxed && lang == shownLang) return;
         shownReal = real; shownMaxed = maxed; shownLang = lang;
 
-        int now = upgradeData.TotalValue(real);
-        int after = maxed ? 0 : upgradeData.TotalValue(real + 1);
+        int now = UpgradeData.TotalValue(real);
+        int after = maxed ? 0 : UpgradeData.TotalValue(real + 1);
         bool transfer = UpgradeTexts.IsTransferStep(real);
         TransferShown = transfer;
-        if (iconImg != null) iconImg.sprite = transfer ? iconIsland : iconSimple;
-        if (bgImg != null) bgImg.color = transfer ? bgColorGreen : bgColorSimple;
-        if (titleFld != null) titleFld.text = UpgradeTexts.Tr(transfer ? "upgrade_bubbletransfer_title" : "upgrade_bubblemonster_title");
-        if (descFld != null) descFld.text = UpgradeTexts.Tr(transfer ? "upgrade_bubbletransfer_description" : "upgrade_bubblemonster_description");
-        if (detailsFld != null) detailsFld.text = UpgradeTexts.BubbleDetails(maxed, transfer, now, after);
+        if (IconImg != null) IconImg.sprite = transfer ? IconIsland : IconSimple;
+        if (BgImg != null) BgImg.color = transfer ? BgColorGreen : BgColorSimple;
+        if (TitleFld != null) TitleFld.text = UpgradeTexts.Tr(transfer ? "upgrade_bubbletransfer_title" : "upgrade_bubblemonster_title");
+        if (DescFld != null) DescFld.text = UpgradeTexts.Tr(transfer ? "upgrade_bubbletransfer_description" : "upgrade_bubblemonster_description");
+        if (DetailsFld != null) DetailsFld.text = UpgradeTexts.BubbleDetails(maxed, transfer, now, after);
     }
 }

@@ -7,10 +7,10 @@ namespace EpochIsles.Game.Ui;
 /// <summary>The texts and small sums of the upgrades screen: names, effect labels, price sizes, skip prices.</summary>
 public static class UpgradeTexts
 {
-    public const int ShortPriceFontSize = 45;
-    public const int LongPriceFontSize = 35;
+    public const int SHORT_PRICE_FONT_SIZE = 45;
+    public const int LONG_PRICE_FONT_SIZE = 35;
     /// <summary>Hard money skips this many seconds when the configuration gives no usable value.</summary>
-    public const int FallbackSecondsByOneHard = 1;
+    public const int FALLBACK_SECONDS_BY_ONE_HARD = 1;
 
     /// <summary>Localization key of an upgrade's name, as used in the condition texts.</summary>
     public static string GetUpgradeNameByType(UpgradeType type) => type switch
@@ -37,12 +37,12 @@ public static class UpgradeTexts
     };
 
     /// <summary>Size 45 for a price shorter than five characters, else 35.</summary>
-    public static int PriceFontSize(string text) => text.Length < 5 ? ShortPriceFontSize : LongPriceFontSize;
+    public static int PriceFontSize(string text) => text.Length < 5 ? SHORT_PRICE_FONT_SIZE : LONG_PRICE_FONT_SIZE;
 
     /// <summary>Hard money to finish a build now: one unit per started block, rounded down, at least 1.</summary>
     public static int SkipPrice(int secondsLeft, int secondsByOneHard)
     {
-        if (secondsByOneHard <= 0) secondsByOneHard = FallbackSecondsByOneHard;
+        if (secondsByOneHard <= 0) secondsByOneHard = FALLBACK_SECONDS_BY_ONE_HARD;
         return Math.Max(1, Math.Max(0, secondsLeft) / secondsByOneHard);
     }
 

@@ -7,7 +7,7 @@ namespace EpochIsles.Game.Ui;
 /// <summary>The caption of the spins-for-a-video button: "ads_spins_number" with the configured number of spins.</summary>
 public sealed class SpinsForAdsText : MonoBehaviour
 {
-    public Text? text;
+    public Text? Text;
     Localization? subscribed;
 
     protected override void Start()
@@ -25,10 +25,10 @@ public sealed class SpinsForAdsText : MonoBehaviour
 
     public void Refresh()
     {
-        if (text == null) return;
-        int spins = Core.GameData?.FortuneWheel.restoreSpinsNumberByAds ?? 0;
+        if (Text == null) return;
+        int spins = Core.GameData?.FortuneWheel.RestoreSpinsNumberByAds ?? 0;
         string number = spins.ToString(CultureInfo.InvariantCulture);
         var loc = Localization.Instance;
-        text.text = loc != null && loc.Has("ads_spins_number") ? loc.Get("ads_spins_number", number) : "+" + number + " spins for a video";
+        Text.text = loc != null && loc.Has("ads_spins_number") ? loc.Get("ads_spins_number", number) : "+" + number + " spins for a video";
     }
 }

@@ -25,8 +25,8 @@ public class UIFortuneWheel : UIBase
     public const float FINISH_TIMEOUT = 2.0f;
     /// <summary>A keyboard fling: degrees per frame, drawn as a fast finger would release.</summary>
     public const float KEY_FLING_MIN = 16f, KEY_FLING_MAX = 28f;
-    const float DiscSize = 860f;
-    const float SlotRadius = 0.62f;
+    const float DISC_SIZE = 860f;
+    const float SLOT_RADIUS = 0.62f;
 
     public Wheel? Wheel;
     public readonly List<Image> CreatureImages = new();
@@ -105,10 +105,10 @@ public class UIFortuneWheel : UIBase
         UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
 
         var w = go.AddComponent<UIFortuneWheel>();
-        w.animType = AnimationType.Popup;
+        w.AnimType = AnimationType.Popup;
         w.HideWithBackButton = true;
-        w.anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
-        w.anim.panel = prt;
+        w.Anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
+        w.Anim.Panel = prt;
         go.AddComponent<PopupSound>();
 
         w.CloseButton = ScreenKit.RoundButton(p, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
@@ -129,7 +129,7 @@ public class UIFortuneWheel : UIBase
 
         // the disc: the art turned half a slot, so slot i sits under the pointer for angles [45 i, 45 i + 45)
         var disc = UiKit.Node("Wheel", p);
-        HudKit.At(disc, top, new Vector2(0, -330 - DiscSize / 2), new Vector2(DiscSize, DiscSize));
+        HudKit.At(disc, top, new Vector2(0, -330 - DISC_SIZE / 2), new Vector2(DISC_SIZE, DISC_SIZE));
         var art = UiKit.Image(disc.transform, "Disc", "Sprites/UI/wheel_disc", Color.white);
         art.raycastTarget = true;
         UiKit.Fill(art.gameObject);
@@ -142,7 +142,7 @@ public class UIFortuneWheel : UIBase
         wheelFx.startLifetime = new Vector2(0.5f, 0.9f);
         wheelFx.startSpeed = new Vector2(120, 260);
         wheelFx.startSize = new Vector2(22, 44);
-        wheelFx.shapeRadius = DiscSize * 0.46f;
+        wheelFx.shapeRadius = DISC_SIZE * 0.46f;
         wheelFx.startColor = Theme.Cream;
         wheelFx.alphaOverLifetime = new AnimationCurve(new Keyframe(0, 1), new Keyframe(1, 0));
         wheelFx.texture = Resources.LoadSprite("Sprites/UI/particle_spark");
@@ -154,7 +154,7 @@ public class UIFortuneWheel : UIBase
 
         // the centre (badge of the multiplier) and the pointer do not turn with the disc
         var centre = UiKit.Node("Center", p);
-        HudKit.At(centre, top, new Vector2(0, -330 - DiscSize / 2), new Vector2(170, 170));
+        HudKit.At(centre, top, new Vector2(0, -330 - DISC_SIZE / 2), new Vector2(170, 170));
         w.Center = centre.rectTransform;
         var badge = UiKit.Image(centre.transform, "CenterBooster", "Sprites/UI/button_orange", Color.white);
         UiKit.Fill(badge.gameObject);
@@ -170,26 +170,26 @@ public class UIFortuneWheel : UIBase
 
         w.WinCreature = UiKit.Image(p, "WinCreature", "Sprites/UI/reward_creature", Color.white);
         w.WinCreature.preserveAspect = true;
-        HudKit.At(w.WinCreature.gameObject, top, new Vector2(0, -330 - DiscSize / 2), new Vector2(380, 380));
+        HudKit.At(w.WinCreature.gameObject, top, new Vector2(0, -330 - DISC_SIZE / 2), new Vector2(380, 380));
         w.WinCreature.gameObject.SetActive(false);
         BuildWinEffects(w, p, top);
 
         var hand = UiKit.Image(p, "TutorHand", "Sprites/UI/hand", Color.white);
         hand.preserveAspect = true;
-        HudKit.At(hand.gameObject, top, new Vector2(240, -330 - DiscSize / 2), new Vector2(170, 170));
+        HudKit.At(hand.gameObject, top, new Vector2(240, -330 - DISC_SIZE / 2), new Vector2(170, 170));
         w.TutorHand = hand.gameObject;
         hand.gameObject.SetActive(false);
 
         // below the wheel: the hint, then the spin button or, with no spin left, the two refills
         var hint = UiKit.Label(p, "Hint", "wheel_hint", "Swipe across the wheel to spin it", 40, BankKit.SubColor, TextAnchor.MiddleCenter, false);
-        HudKit.At(hint.gameObject, top, new Vector2(0, -330 - DiscSize - 50), new Vector2(860, 70));
+        HudKit.At(hint.gameObject, top, new Vector2(0, -330 - DISC_SIZE - 50), new Vector2(860, 70));
         var bottom = new Vector2(0.5f, 0);
         w.SpinButton = UiKit.Button(p, "spinBtn", "button_green", "btn_spin", "Spin!", new Vector2(440, 150), 60);
         HudKit.At(w.SpinButton.gameObject, bottom, new Vector2(0, 130), new Vector2(440, 150));
         w.AdsButton = BankKit.VideoButton(p, "adsButton", null!, "", new Vector2(440, 150), out Text adsLabel);
         HudKit.At(w.AdsButton.gameObject, bottom, new Vector2(-235, 130), new Vector2(440, 150));
         var spinsForAds = adsLabel.gameObject.AddComponent<SpinsForAdsText>();
-        spinsForAds.text = adsLabel;
+        spinsForAds.Text = adsLabel;
         w.SpinsForHardButton = BankKit.PriceButton(p, "spinsForHardButton", "button_blue", "hard_small", new Vector2(440, 150), out var hardText);
         HudKit.At(w.SpinsForHardButton.gameObject, bottom, new Vector2(235, 130), new Vector2(440, 150));
         w.SpinsForHardText = hardText;
@@ -206,7 +206,7 @@ public class UIFortuneWheel : UIBase
         var t = UiKit.Label(parent, name, key, fallback, 70, color);
         HudKit.At(t.gameObject, anchor, new Vector2(0, y), new Vector2(800, 110));
         var a = t.gameObject.AddComponent<AnimatedText>();
-        a.text = t;
+        a.Text = t;
         t.gameObject.SetActive(false);
         return a;
     }
@@ -215,7 +215,7 @@ public class UIFortuneWheel : UIBase
     {
         // slot i is under the pointer (at the top) for disc angles [45 i, 45 i + 45): its middle is at 67.5 − 45 i
         float angle = (67.5f - slot * Wheel.ANGLE_PER_ITEM) * Mathf.Deg2Rad;
-        var pos = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * DiscSize * 0.5f * SlotRadius;
+        var pos = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * DISC_SIZE * 0.5f * SLOT_RADIUS;
         var holder = UiKit.Node("Slot" + slot.ToString(CultureInfo.InvariantCulture), disc);
         HudKit.At(holder, HudKit.Middle, pos, new Vector2(170, 170));
         holder.transform.localEulerZ = angle * Mathf.Rad2Deg - 90f;
@@ -244,7 +244,7 @@ public class UIFortuneWheel : UIBase
         {
             var kind = (FortuneWheelRewardType)id;
             var go = UiKit.Node("WinEffect" + id.ToString(CultureInfo.InvariantCulture), p);
-            HudKit.At(go, top, new Vector2(0, -330 - DiscSize / 2), new Vector2(10, 10));
+            HudKit.At(go, top, new Vector2(0, -330 - DISC_SIZE / 2), new Vector2(10, 10));
             var ps = go.AddComponent<ParticleSystem>();
             ps.playOnAwake = false;
             ps.loop = false;
@@ -296,11 +296,11 @@ public class UIFortuneWheel : UIBase
             var ui = Core.UI;
             if (ui != null)
             {
-                BlockWhileShown(ui.adsPrizeBoosterPopup);
-                BlockWhileShown(ui.notEnoughHardMoney);
-                BlockWhileShown(ui.settings);
-                BlockWhileShown(ui.coinsBooster);
-                ui.onStateChanged += s => { if (Wheel != null) Wheel.IsBlocked = s != UIState.Game; };
+                BlockWhileShown(ui.AdsPrizeBoosterPopup);
+                BlockWhileShown(ui.NotEnoughHardMoney);
+                BlockWhileShown(ui.Settings);
+                BlockWhileShown(ui.CoinsBooster);
+                ui.OnStateChanged += s => { if (Wheel != null) Wheel.IsBlocked = s != UIState.Game; };
             }
             subscribed = true;
         }
@@ -317,8 +317,8 @@ public class UIFortuneWheel : UIBase
     void BlockWhileShown(UIBase? window)
     {
         if (window == null) return;
-        window.onShow += () => { if (Wheel != null) Wheel.IsBlocked = true; };
-        window.onHide += () => { if (Wheel != null) Wheel.IsBlocked = false; };
+        window.OnShow += () => { if (Wheel != null) Wheel.IsBlocked = true; };
+        window.OnHide += () => { if (Wheel != null) Wheel.IsBlocked = false; };
     }
 
     /// <summary>Icons and amounts of the slots from the configured rewards; the creature images in offset order.</summary>
@@ -327,7 +327,7 @@ public class UIFortuneWheel : UIBase
         CreatureImages.Clear();
         BoosterNumbers.Clear();
         BoosterArrows.Clear();
-        var rewards = wheelData?.rewards;
+        var rewards = wheelData?.Rewards;
         if (rewards == null) return;
         var creatureSlots = new List<(int offset, Image image)>();
         for (int i = 0; i < Wheel.NUMBER_OF_ITEMS && i < rewards.Count; i++)
@@ -337,10 +337,10 @@ public class UIFortuneWheel : UIBase
             var text = SlotTexts[i];
             if (icon == null || text == null) continue;
             text.text = "";
-            switch (r.type)
+            switch (r.Type)
             {
                 case RewardType.CreatureFromCollectionWithOffset:
-                    creatureSlots.Add((r.valueInt, icon));
+                    creatureSlots.Add((r.ValueInt, icon));
                     break;
                 case RewardType.BoosterPrizeX2:
                     icon.sprite = Resources.LoadSprite("Sprites/UI/reward_prize_x2");
@@ -357,21 +357,21 @@ public class UIFortuneWheel : UIBase
                     break;
                 case RewardType.MoneyHard:
                     icon.sprite = Resources.LoadSprite("Sprites/UI/hard_big");
-                    text.text = "+" + (r.valueStr ?? "0");
+                    text.text = "+" + (r.ValueStr ?? "0");
                     break;
                 case RewardType.Spins:
                     icon.sprite = Resources.LoadSprite("Sprites/UI/spin");
-                    text.text = "+" + r.valueInt.ToString(CultureInfo.InvariantCulture);
+                    text.text = "+" + r.ValueInt.ToString(CultureInfo.InvariantCulture);
                     break;
             }
         }
         creatureSlots.Sort((a, b) => a.offset.CompareTo(b.offset));
         foreach (var c in creatureSlots) CreatureImages.Add(c.image);
         var spins = wheelData!.GetRewardById((int)FortuneWheelRewardType.Spin);
-        if (RewardSpinsLabel?.text != null && spins != null)
-            RewardSpinsLabel.text.text = BankKit.Format("wheel_reward_spins", "+{0} spins", spins.valueInt.ToString(CultureInfo.InvariantCulture));
+        if (RewardSpinsLabel?.Text != null && spins != null)
+            RewardSpinsLabel.Text.text = BankKit.Format("wheel_reward_spins", "+{0} spins", spins.ValueInt.ToString(CultureInfo.InvariantCulture));
         if (SpinsForHardText != null)
-            SpinsForHardText.text = BankKit.Format("wheel_refill_hard", "Refill for {0}", wheelData.fullSpinsRestoreCost.ToString(CultureInfo.InvariantCulture));
+            SpinsForHardText.text = BankKit.Format("wheel_refill_hard", "Refill for {0}", wheelData.FullSpinsRestoreCost.ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- showing and closing -------------------------------------------------------------------------
@@ -409,19 +409,19 @@ public class UIFortuneWheel : UIBase
 
     void UpdateSoftSlots()
     {
-        var rewards = wheelData?.rewards;
+        var rewards = wheelData?.Rewards;
         if (rewards == null) return;
         for (int i = 0; i < Wheel.NUMBER_OF_ITEMS && i < rewards.Count; i++)
-            if (rewards[i].type == RewardType.MoneySoftBySoftSpeed && SlotTexts[i] != null)
+            if (rewards[i].Type == RewardType.MoneySoftBySoftSpeed && SlotTexts[i] != null)
                 SlotTexts[i]!.text = "+" + NUtils.FormatMoney(SoftPrize(rewards[i]));
     }
 
     /// <summary>The soft money of a slot: its factor times the income per second (at least 1 a second).</summary>
     public static BigNum SoftPrize(Reward reward)
     {
-        BigNum speed = GameManager.gameController.MoneySoftSpeed;
+        BigNum speed = GameManager.GameController.MoneySoftSpeed;
         if (speed == 0) speed = 1;
-        return reward.value * speed;
+        return reward.Value * speed;
     }
 
     // ---- the wheel's events --------------------------------------------------------------------------
@@ -447,7 +447,7 @@ public class UIFortuneWheel : UIBase
         Log.Info("[Wheel] Prize! " + rewardIndex.ToString(CultureInfo.InvariantCulture));
         finishTime = Engine.Time.time;
         pushing = false;
-        var rewards = wheelData?.rewards;
+        var rewards = wheelData?.Rewards;
         if (rewards == null || rewardIndex < 0 || rewardIndex >= rewards.Count)
         {
             Log.Error($"[Wheel] slot {rewardIndex} has no reward in Data/FortuneWheel");
@@ -456,14 +456,14 @@ public class UIFortuneWheel : UIBase
         var reward = rewards[rewardIndex];
         SendRewardStat(reward);
         var planets = Core.Player.PlanetsSave;
-        if (reward.type != RewardType.BoosterPrizeX2)
+        if (reward.Type != RewardType.BoosterPrizeX2)
         {
             TakeBoostedReward(reward);
         }
-        else if (planets.currentBoosterPrize < wheelData!.boosterPrizeMaximum)
+        else if (planets.CurrentBoosterPrize < wheelData!.BoosterPrizeMaximum)
         {
             reward.Take(ITEM);
-            ShowWinEffect(reward, planets.currentBoosterPrize);
+            ShowWinEffect(reward, planets.CurrentBoosterPrize);
             UpdateBooster();
             Update2xBoosterImage();
         }
@@ -481,7 +481,7 @@ public class UIFortuneWheel : UIBase
     public void TakeBoostedReward(FortuneWheelReward reward)
     {
         var planets = Core.Player.PlanetsSave;
-        int m = Math.Max(1, planets.currentBoosterPrize);
+        int m = Math.Max(1, planets.CurrentBoosterPrize);
         for (int i = 0; i < m; i++) reward.Take(ITEM);
         ShowWinEffect(reward, m);
         planets.ResetCurrentBoosterPrize();
@@ -490,15 +490,15 @@ public class UIFortuneWheel : UIBase
 
     void ShowWinEffect(FortuneWheelReward reward, int multiplier)
     {
-        if (reward.type == RewardType.CreatureFromCollectionWithOffset && WinCreature != null)
+        if (reward.Type == RewardType.CreatureFromCollectionWithOffset && WinCreature != null)
         {
-            WinCreature.sprite = CreatureSpriteByOffset(reward.valueInt) ?? WinCreature.sprite;
+            WinCreature.sprite = CreatureSpriteByOffset(reward.ValueInt) ?? WinCreature.sprite;
             WinCreature.gameObject.SetActive(true);
             winCreatureTime = 0;
         }
         foreach (var e in WinEffects)
         {
-            if (e.RewardId != reward.id) continue;
+            if (e.RewardId != reward.Id) continue;
             e.Animator?.SetTrigger("Go");
             if (e.Particles != null)
             {
@@ -519,24 +519,24 @@ public class UIFortuneWheel : UIBase
     {
         HideAllScreenTexts();
         bool boosted = m > 1;
-        switch (reward.type)
+        switch (reward.Type)
         {
             case RewardType.MoneyHard:
             {
                 var label = RewardHardMoneyLabel!;
                 label.Show(true);
-                label.Play(AnimatedText.ScreenRewardsMoney);
-                BigNum.TryParse(reward.valueStr, out var hard);
+                label.Play(AnimatedText.SCREEN_REWARDS_MONEY);
+                BigNum.TryParse(reward.ValueStr, out var hard);
                 StartSign(UpdateRewardScreenAnimated(label, "+" + HudKit.Money(hard), "+" + HudKit.Money(hard * m), boosted, null));
                 break;
             }
             case RewardType.MoneySoftBySoftSpeed:
             {
-                bool doubling = reward.id == (int)FortuneWheelRewardType.MoneySoft2;
+                bool doubling = reward.Id == (int)FortuneWheelRewardType.MoneySoft2;
                 if (doubling && Wheel != null) Wheel.IsBlocked = true;
                 var label = RewardSoftMoneyLabel!;
                 label.Show(true);
-                label.Play(AnimatedText.ScreenRewardsMoney);
+                label.Play(AnimatedText.SCREEN_REWARDS_MONEY);
                 BigNum single = SoftPrize(reward);
                 BigNum total = single * m;
                 if (doubling) pendingDoubling = total;
@@ -546,17 +546,17 @@ public class UIFortuneWheel : UIBase
             }
             case RewardType.Spins:
                 RewardSpinsLabel!.Show(true);
-                RewardSpinsLabel.Play(AnimatedText.ScreenRewards);
+                RewardSpinsLabel.Play(AnimatedText.SCREEN_REWARDS);
                 StartSign(UpdateRewardScreenAnimated(RewardSpinsLabel, "", "", boosted, null));
                 break;
             case RewardType.CreatureFromCollectionWithOffset:
                 RewardCreatureLabel!.Show(true);
-                RewardCreatureLabel.Play(AnimatedText.ScreenRewards);
+                RewardCreatureLabel.Play(AnimatedText.SCREEN_REWARDS);
                 StartSign(UpdateRewardScreenAnimated(RewardCreatureLabel, "", "", boosted, null));
                 break;
             case RewardType.BoosterPrizeX2:
                 Reward2xBoosterLabel!.Show(true);
-                Reward2xBoosterLabel.Play(AnimatedText.ScreenRewards);
+                Reward2xBoosterLabel.Play(AnimatedText.SCREEN_REWARDS);
                 StartSign(UpdateRewardScreenAnimated(Reward2xBoosterLabel, "", "", false, null));
                 break;
         }
@@ -567,7 +567,7 @@ public class UIFortuneWheel : UIBase
     {
         if (pendingDoubling is not { } prize) return;
         pendingDoubling = null;
-        var popup = Core.UI?.adsPrizeBoosterPopup;
+        var popup = Core.UI?.AdsPrizeBoosterPopup;
         if (popup != null)
         {
             popup.MoneyPrize = prize;
@@ -581,7 +581,7 @@ public class UIFortuneWheel : UIBase
     {
         if (Wheel == null) return;
         var ui = Core.UI;
-        bool covered = ui != null && (On(ui.adsPrizeBoosterPopup) || On(ui.notEnoughHardMoney) || On(ui.settings) || On(ui.coinsBooster) || ui.state != UIState.Game);
+        bool covered = ui != null && (On(ui.AdsPrizeBoosterPopup) || On(ui.NotEnoughHardMoney) || On(ui.Settings) || On(ui.CoinsBooster) || ui.State != UIState.Game);
         Wheel.IsBlocked = covered || pendingDoubling != null;
     }
 
@@ -596,14 +596,14 @@ public class UIFortuneWheel : UIBase
 
     IEnumerator UpdateRewardScreenAnimated(AnimatedText label, string strValue, string strBoostedValue, bool isBoosted, Action? callback)
     {
-        if (!string.IsNullOrEmpty(strValue) && label.text != null) label.text.text = strValue;
+        if (!string.IsNullOrEmpty(strValue) && label.Text != null) label.Text.text = strValue;
         if (isBoosted)
         {
             centerPulse = 1;
             yield return new WaitForSeconds(1.5f);
             bool money = label == RewardSoftMoneyLabel || label == RewardHardMoneyLabel;
-            label.Play(money ? AnimatedText.ScreenRewardsMoney : AnimatedText.ScreenRewards);
-            if (!string.IsNullOrEmpty(strBoostedValue) && label.text != null) label.text.text = strBoostedValue;
+            label.Play(money ? AnimatedText.SCREEN_REWARDS_MONEY : AnimatedText.SCREEN_REWARDS);
+            if (!string.IsNullOrEmpty(strBoostedValue) && label.Text != null) label.Text.text = strBoostedValue;
             yield return new WaitForSeconds(1.5f);
         }
         else yield return new WaitForSeconds(2f);
@@ -626,11 +626,11 @@ public class UIFortuneWheel : UIBase
 
     public void UpdateCreatures()
     {
-        var rewards = wheelData?.rewards;
+        var rewards = wheelData?.Rewards;
         if (rewards == null) return;
         var offsets = new List<int>();
         foreach (var r in rewards)
-            if (r.type == RewardType.CreatureFromCollectionWithOffset) offsets.Add(r.valueInt);
+            if (r.Type == RewardType.CreatureFromCollectionWithOffset) offsets.Add(r.ValueInt);
         offsets.Sort();
         if (offsets.Count != CreatureImages.Count)
         {
@@ -648,16 +648,16 @@ public class UIFortuneWheel : UIBase
     {
         try
         {
-            double value = reward.type switch
+            double value = reward.Type switch
             {
-                RewardType.MoneyHard => double.Parse(string.IsNullOrEmpty(reward.valueStr) ? "0" : reward.valueStr, CultureInfo.InvariantCulture),
+                RewardType.MoneyHard => double.Parse(string.IsNullOrEmpty(reward.ValueStr) ? "0" : reward.ValueStr, CultureInfo.InvariantCulture),
                 RewardType.MoneySoftBySoftSpeed => double.Parse(SoftPrize(reward).ToString(), CultureInfo.InvariantCulture),
-                RewardType.Spins => reward.valueInt,
+                RewardType.Spins => reward.ValueInt,
                 _ => 1,
             };
-            string name = Enum.IsDefined(typeof(FortuneWheelRewardType), reward.id)
-                ? ((FortuneWheelRewardType)reward.id).ToString()
-                : reward.id.ToString(CultureInfo.InvariantCulture);
+            string name = Enum.IsDefined(typeof(FortuneWheelRewardType), reward.Id)
+                ? ((FortuneWheelRewardType)reward.Id).ToString()
+                : reward.Id.ToString(CultureInfo.InvariantCulture);
             Core.Analytics?.SendFortuneWheelSpinEvent("spin", 1, name, value);
         }
         catch (Exception e)
@@ -669,7 +669,7 @@ public class UIFortuneWheel : UIBase
     public void UpdateBooster()
     {
         if (CenterBoosterImage == null) return;
-        int m = Core.Player.PlanetsSave.currentBoosterPrize;
+        int m = Core.Player.PlanetsSave.CurrentBoosterPrize;
         int index = m switch { 2 => 0, 4 => 1, 8 => 2, _ => -1 };
         if (index < 0)
         {
@@ -682,7 +682,7 @@ public class UIFortuneWheel : UIBase
 
     public void Update2xBoosterImage()
     {
-        bool atCap = wheelData != null && Core.Player.PlanetsSave.currentBoosterPrize >= wheelData.boosterPrizeMaximum;
+        bool atCap = wheelData != null && Core.Player.PlanetsSave.CurrentBoosterPrize >= wheelData.BoosterPrizeMaximum;
         foreach (var a in BoosterArrows) a.SetActive(atCap);
         foreach (var n in BoosterNumbers) n.SetActive(!atCap);
     }
@@ -698,7 +698,7 @@ public class UIFortuneWheel : UIBase
     {
         HideAllScreenTexts();
         NoSpinsLabel?.Show(true);
-        NoSpinsLabel?.Play(AnimatedText.ScreenError);
+        NoSpinsLabel?.Play(AnimatedText.SCREEN_ERROR);
         yield return new WaitForSeconds(seconds);
         UpdateSpinCount();
         signRoutine = null;
@@ -716,7 +716,7 @@ public class UIFortuneWheel : UIBase
         yield return new WaitForSeconds(delay);
         HideAllScreenTexts();
         TooSlowLabel?.Show(true);
-        TooSlowLabel?.Play(AnimatedText.ScreenError);
+        TooSlowLabel?.Play(AnimatedText.SCREEN_ERROR);
         yield return new WaitForSeconds(seconds - delay);
         UpdateSpinCount();
         signRoutine = null;
@@ -738,10 +738,10 @@ public class UIFortuneWheel : UIBase
     public void UpdateSpinCount()
     {
         HideAllScreenTexts();
-        if (SpinsCountLabel?.text != null)
+        if (SpinsCountLabel?.Text != null)
         {
-            int max = wheelData?.spinsMaxCount ?? 0;
-            SpinsCountLabel.text.text = HudKit.Tr("spins", "Spins: {0}/{1}")
+            int max = wheelData?.SpinsMaxCount ?? 0;
+            SpinsCountLabel.Text.text = HudKit.Tr("spins", "Spins: {0}/{1}")
                 .Replace("{0}", Core.Player.SpinsNumber.ToString(CultureInfo.InvariantCulture))
                 .Replace("{1}", max.ToString(CultureInfo.InvariantCulture));
             SpinsCountLabel.Show(true);
@@ -755,12 +755,12 @@ public class UIFortuneWheel : UIBase
     {
         if (SpinsTimerLabel == null || wheelData == null) return;
         var player = Core.Player;
-        bool show = player.SpinsNumber < wheelData.spinsMaxCount && SpinsCountLabel != null && SpinsCountLabel.Visible
+        bool show = player.SpinsNumber < wheelData.SpinsMaxCount && SpinsCountLabel != null && SpinsCountLabel.Visible
             && Core.Time != null && Core.Time.Initialized;
         if (SpinsTimerLabel.gameObject.activeSelf != show) SpinsTimerLabel.gameObject.SetActive(show);
         if (!show) return;
-        int period = RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod;
-        long elapsed = player.Timers.TicksFromLastSpinsRestore / PlayerTimer.ticksInSecond;
+        int period = RemoteSettingsManager.RemoteConfigs.SpinsRestorePeriod;
+        long elapsed = player.Timers.TicksFromLastSpinsRestore / PlayerTimer.TICKS_IN_SECOND;
         int left = (int)Math.Clamp(period - elapsed, 0, int.MaxValue);
         if (left == lastSecondsLeft) return;
         lastSecondsLeft = left;
@@ -774,7 +774,7 @@ public class UIFortuneWheel : UIBase
     void PrepareTimerTexts()
     {
         if (wheelData == null) return;
-        int period = RemoteSettingsManager.RemoteConfigs.spinsRestorePeriod;
+        int period = RemoteSettingsManager.RemoteConfigs.SpinsRestorePeriod;
         string format = HudKit.Tr("slot_spins", "+{0} in {1}");
         if (period < 0 || period > 24 * 3600 || (timerTexts.Length == period + 1 && ReferenceEquals(format, timerFormat))) return;
         timerFormat = format;
@@ -788,7 +788,7 @@ public class UIFortuneWheel : UIBase
             : BuildTimerText(left);
 
     string BuildTimerText(int left) => HudKit.Tr("slot_spins", "+{0} in {1}")
-        .Replace("{0}", (wheelData?.restoreSpinsNumberByTime ?? 0).ToString(CultureInfo.InvariantCulture))
+        .Replace("{0}", (wheelData?.RestoreSpinsNumberByTime ?? 0).ToString(CultureInfo.InvariantCulture))
         .Replace("{1}", NUtils.FormatSecondsToTime(left).Trim());
 
     public void UpdateSpinsRestoreButtons()
@@ -812,7 +812,7 @@ public class UIFortuneWheel : UIBase
 
     void onClickAds()
     {
-        var loading = Core.UI?.adsLoading;
+        var loading = Core.UI?.AdsLoading;
         if (loading == null) return;
         loading.ShowAds(() =>
         {
@@ -820,7 +820,7 @@ public class UIFortuneWheel : UIBase
             if (data == null) return;
             var player = Core.Player;
             if (Core.Time != null) player.Timers.RestoreSpinsByAdsDay = Core.Time.DayUniqId;
-            player.AddMoney(MoneyType.Spins, data.restoreSpinsNumberByAds);
+            player.AddMoney(MoneyType.Spins, data.RestoreSpinsNumberByAds);
             UpdateArrow(false);
             UpdateSpinCount();
             UpdateSpinsRestoreButtons();
@@ -832,14 +832,14 @@ public class UIFortuneWheel : UIBase
         var data = wheelData;
         if (data == null) return;
         var player = Core.Player;
-        if (!player.EnoughMoney(MoneyType.Hard, data.fullSpinsRestoreCost))
+        if (!player.EnoughMoney(MoneyType.Hard, data.FullSpinsRestoreCost))
         {
-            Core.UI?.notEnoughHardMoney?.Show();
+            Core.UI?.NotEnoughHardMoney?.Show();
             return;
         }
-        if (!player.SpendMoney(MoneyType.Hard, data.fullSpinsRestoreCost, GameCategory.fortune_wheel, GameScreen.fortune_wheel, SPINS_RESTORE)) return;
-        player.AddMoney(MoneyType.Spins, data.spinsMaxCount);
-        Core.Analytics?.SendSpinForHardEvent(GameCategory.fortune_wheel, GameScreen.fortune_wheel, "spin", data.spinsMaxCount);
+        if (!player.SpendMoney(MoneyType.Hard, data.FullSpinsRestoreCost, GameCategory.fortune_wheel, GameScreen.fortune_wheel, SPINS_RESTORE)) return;
+        player.AddMoney(MoneyType.Spins, data.SpinsMaxCount);
+        Core.Analytics?.SendSpinForHardEvent(GameCategory.fortune_wheel, GameScreen.fortune_wheel, "spin", data.SpinsMaxCount);
         UpdateArrow(false);
         UpdateSpinsRestoreButtons();
     }
@@ -876,7 +876,7 @@ public class UIFortuneWheel : UIBase
     /// <summary>No other window that Back would close is open over the wheel.</summary>
     bool IsTopWindow()
     {
-        var list = Core.UI?.backUIs;
+        var list = Core.UI?.BackUIs;
         if (list == null) return true;
         for (int i = list.Count - 1; i >= 0; i--)
             if (list[i] != null && list[i].Active) return list[i] == this;
@@ -970,8 +970,8 @@ public class UIFortuneWheel : UIBase
             tutorTime += dt;
             float k = (tutorTime % 1.6f) / 1.2f;
             float a = (-40f + 80f * Math.Clamp(k, 0, 1)) * Mathf.Deg2Rad;
-            float r = DiscSize * 0.36f;
-            TutorHand.rectTransform.anchoredPosition = new Vector2(MathF.Cos(a) * r + 40, -330 - DiscSize / 2 + MathF.Sin(a) * r - 40);
+            float r = DISC_SIZE * 0.36f;
+            TutorHand.rectTransform.anchoredPosition = new Vector2(MathF.Cos(a) * r + 40, -330 - DISC_SIZE / 2 + MathF.Sin(a) * r - 40);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using EpochIsles.Engine;
 using EpochIsles.Game.Field;
@@ -8,37 +9,37 @@ namespace EpochIsles.Game.Ui;
 /// The tap-income overlay: a pool of 20 floating texts over the field, each following the world point it
 /// was shown at for two seconds. When all 20 are in use a new text is dropped.
 /// </summary>
-public class ClickBpnusUI : MonoBehaviour
+public class ClickBonusUI : MonoBehaviour
 {
-    public const int Count = 20;
-    public const float LifeSeconds = 2f;
-    public const string Clip = "TapText";
+    public const int COUNT = 20;
+    public const float LIFE_SECONDS = 2f;
+    public const string CLIP = "TapText";
 
     /// <summary>The overlay of the current world.</summary>
-    public static ClickBpnusUI? Instance => Core.Current.TapTexts;
+    public static ClickBonusUI? Instance => Core.Current.TapTexts;
     /// <summary>Screen pixels per canvas unit, measured each frame.</summary>
-    public float screenFactor = 1f;
+    public float ScreenFactor = 1f;
 
-    public Text? textTemplate;
+    public Text? TextTemplate;
     /// <summary>The coin beside the template text.</summary>
-    public Image? coinTemplate;
-    public Color damageColor = Theme.ButterBright;
-    public Color criticalDamageColor = Theme.Coral;
-    public TextObject[] textObjects = Array.Empty<TextObject>();
+    public Image? CoinTemplate;
+    public Color DamageColor = Theme.ButterBright;
+    public Color CriticalDamageColor = Theme.Coral;
+    public TextObject[] TextObjects = Array.Empty<TextObject>();
 
     /// <summary>One floating entry: a rectangle holding the text and a coin image.</summary>
     public class TextObject
     {
-        public bool enabled;
-        public Text? textField;
-        public Image? coinImage;
-        public Animator? animator;
-        public RectTransform? parentRt;
-        public Vector3 worldPosition;
-        public float timer;
+        [JsonPropertyName("enabled")] public bool Enabled;
+        [JsonPropertyName("textField")] public Text? TextField;
+        [JsonPropertyName("coinImage")] public Image? CoinImage;
+        [JsonPropertyName("animator")] public Animator? Animator;
+        [JsonPropertyName("parentRt")] public RectTransform? ParentRt;
+        [JsonPropertyName("worldPosition")] public Vector3 WorldPosition;
+        [JsonPropertyName("timer")] public float Timer;
     }
 
-    public static ClickBpnusUI Build(Transform root)
+    public static ClickBonusUI Build(Transform root)
     {
         var go = UiKit.Node("ClickBpnusUI", root);
         UiKit.Fill(go);
@@ -50,9 +51,9 @@ public class ClickBpnusUI : MonoBehaviour
         var coin = UiKit.Image(entry.transform, "Coin", "Sprites/UI/soft_small", Color.white);
         coin.preserveAspect = true;
         UiKit.Place(coin.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), HudKit.Middle, new Vector2(40, 0), new Vector2(72, 72));
-        var ui = go.AddComponent<ClickBpnusUI>();
-        ui.textTemplate = text;
-        ui.coinTemplate = coin;
+        ClickBonusUI ui = go.AddComponent<ClickBonusUI>();
+        ui.TextTemplate = text;
+        ui.CoinTemplate = coin;
         ui.BuildPool();
         return ui;
     }
@@ -60,22 +61,22 @@ public class ClickBpnusUI : MonoBehaviour
     /// <summary>Entry 0 is the template's own rectangle; entries 1 to 19 are copies of it.</summary>
     void BuildPool()
     {
-        if (textTemplate == null) return;
+        if (TextTemplate == null) return;
         Core.Current.TapTexts = this;
-        var rt0 = textTemplate.transform.parent as RectTransform ?? textTemplate.rectTransform;
-        textObjects = new TextObject[Count];
-        for (int i = 0; i < Count; i++)
+        var rt0 = TextTemplate.transform.parent as RectTransform ?? TextTemplate.rectTransform;
+        TextObjects = new TextObject[COUNT];
+        for (int i = 0; i < COUNT; i++)
         {
             RectTransform rt;
             Text? text;
             Image? coin;
-            if (i == 0) (rt, text, coin) = (rt0, textTemplate, coinTemplate);
+            if (i == 0) (rt, text, coin) = (rt0, TextTemplate, CoinTemplate);
             else (rt, text, coin) = Copy(rt0, i);
             var anim = rt.gameObject.GetComponent<Animator>() ?? rt.gameObject.AddComponent<Animator>();
-            if (!anim.HasState(Clip)) anim.AddClip(MakeClip());
-            var o = new TextObject { textField = text, coinImage = coin, animator = anim, parentRt = rt };
+            if (!anim.HasState(CLIP)) anim.AddClip(MakeClip());
+            var o = new TextObject { TextField = text, CoinImage = coin, Animator = anim, ParentRt = rt };
             Disable(o);
-            textObjects[i] = o;
+            TextObjects[i] = o;
         }
     }
 
@@ -83,12 +84,12 @@ public class ClickBpnusUI : MonoBehaviour
     {
         var go = UiKit.Node("Entry " + index, transform);
         var rt = UiKit.Place(go, source.anchorMin, source.anchorMax, source.pivot, source.anchoredPosition, source.sizeDelta);
-        var t = textTemplate!;
+        var t = TextTemplate!;
         var text = UiKit.Label(go.transform, "Text", null, "", t.fontSize, t.color, t.alignment);
         var trt = t.rectTransform;
         UiKit.Place(text.gameObject, trt.anchorMin, trt.anchorMax, trt.pivot, trt.anchoredPosition, trt.sizeDelta);
         text.outlineWidth = t.outlineWidth;
-        var srcCoin = coinTemplate;
+        var srcCoin = CoinTemplate;
         Image? coin = null;
         if (srcCoin != null)
         {
@@ -104,8 +105,8 @@ public class ClickBpnusUI : MonoBehaviour
     /// <summary>The entry's motion: rises and fades out over its life.</summary>
     static AnimationClip MakeClip()
     {
-        var clip = new AnimationClip(Clip);
-        var rise = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 70), new Keyframe(LifeSeconds, 150));
+        var clip = new AnimationClip(CLIP);
+        var rise = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 70), new Keyframe(LIFE_SECONDS, 150));
         var fade = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.1f, 1), new Keyframe(1.3f, 1), new Keyframe(1.9f, 0));
         var pop = new AnimationCurve(new Keyframe(0, 0.6f), new Keyframe(0.15f, 1.15f), new Keyframe(0.3f, 1f));
         clip.SetCurve("Text", AnimationProperty.LocalPositionY, rise);
@@ -113,7 +114,7 @@ public class ClickBpnusUI : MonoBehaviour
         clip.SetCurve("Text", AnimationProperty.ColorAlpha, fade);
         clip.SetCurve("Coin", AnimationProperty.ColorAlpha, fade);
         clip.SetCurve("", AnimationProperty.Scale, pop);
-        clip.length = LifeSeconds;
+        clip.length = LIFE_SECONDS;
         return clip;
     }
 
@@ -140,67 +141,67 @@ public class ClickBpnusUI : MonoBehaviour
         get
         {
             int n = 0;
-            foreach (var o in textObjects) if (o.enabled) n++;
+            foreach (var o in TextObjects) if (o.Enabled) n++;
             return n;
         }
     }
 
     void show(string str, bool isCritical, Vector3 worldPosition)
     {
-        var color = isCritical ? criticalDamageColor : damageColor;
-        foreach (var o in textObjects)
+        var color = isCritical ? CriticalDamageColor : DamageColor;
+        foreach (var o in TextObjects)
         {
-            if (o.enabled) continue;
-            o.worldPosition = worldPosition + new Vector3(Rand.Range(-0.25f, 0.25f), 0, Rand.Range(-0.25f, 0.25f));
+            if (o.Enabled) continue;
+            o.WorldPosition = worldPosition + new Vector3(Rand.Range(-0.25f, 0.25f), 0, Rand.Range(-0.25f, 0.25f));
             Place(o);
-            o.enabled = true;
-            if (o.textField != null)
+            o.Enabled = true;
+            if (o.TextField != null)
             {
-                o.textField.gameObject.SetActive(true);
-                o.textField.text = str ?? "";
-                o.textField.color = color;
+                o.TextField.gameObject.SetActive(true);
+                o.TextField.text = str ?? "";
+                o.TextField.color = color;
             }
-            o.coinImage?.gameObject.SetActive(true);
-            o.parentRt?.SetAsLastSibling();
-            o.timer = 0;
-            if (o.animator != null && !o.animator.isPlaying) o.animator.Play(Clip);
+            o.CoinImage?.gameObject.SetActive(true);
+            o.ParentRt?.SetAsLastSibling();
+            o.Timer = 0;
+            if (o.Animator != null && !o.Animator.isPlaying) o.Animator.Play(CLIP);
             return;
         }
     }
 
     protected override void Update()
     {
-        foreach (var o in textObjects)
+        foreach (var o in TextObjects)
         {
-            if (!o.enabled) continue;
-            o.timer += Engine.Time.deltaTime;
-            if (o.timer >= LifeSeconds) Disable(o);
+            if (!o.Enabled) continue;
+            o.Timer += Engine.Time.deltaTime;
+            if (o.Timer >= LIFE_SECONDS) Disable(o);
             else Place(o);
         }
         float width = gameObject.rectTransform.rect.width;
-        if (width > 0) screenFactor = Screen.width / width;
+        if (width > 0) ScreenFactor = Screen.width / width;
     }
 
     void Place(TextObject o)
     {
         var cam = Camera.main;
-        if (cam == null || o.parentRt == null) return;
-        var p = cam.WorldToScreenPoint(o.worldPosition);
-        float f = screenFactor > 0 ? screenFactor : 1f;
-        o.parentRt.anchoredPosition = new Vector2(p.X / f, p.Y / f);
+        if (cam == null || o.ParentRt == null) return;
+        var p = cam.WorldToScreenPoint(o.WorldPosition);
+        float f = ScreenFactor > 0 ? ScreenFactor : 1f;
+        o.ParentRt.anchoredPosition = new Vector2(p.X / f, p.Y / f);
     }
 
     static void Disable(TextObject o)
     {
-        o.enabled = false;
-        o.animator?.Stop();
-        o.textField?.gameObject.SetActive(false);
-        o.coinImage?.gameObject.SetActive(false);
+        o.Enabled = false;
+        o.Animator?.Stop();
+        o.TextField?.gameObject.SetActive(false);
+        o.CoinImage?.gameObject.SetActive(false);
     }
 
     protected override void OnDisable()
     {
-        foreach (var o in textObjects)
-            if (o.enabled) Disable(o);
+        foreach (var o in TextObjects)
+            if (o.Enabled) Disable(o);
     }
 }
