@@ -1,2 +1,3 @@
-// Window runs share the X server pool and the machine's cores; one at a time keeps each run's frames steady.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test starts its own game process (and its own X server), so test classes run side by side; a few at a
+// time, so the machine's cores are not outnumbered by game processes.
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]

@@ -23,9 +23,11 @@ internal sealed class XServer : IDisposable
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current)) { Display = current; return; }
         var path = XvfbPath ?? throw new InvalidOperationException(Unavailable);
+        // tests may start servers side by side: one start at a time in this process, each display once
+        lock (starting)
         for (int n = 91; n < 140; n++)
         {
-            if (InUse(n)) continue;
+            if (InUse(n) || handedOut.Contains(n)) continue;
             var psi = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -37,6 +39,7 @@ internal sealed class XServer : IDisposable
             {
                 xvfb = p;
                 Display = $":{n}";
+                handedOut.Add(n);
                 return;
             }
             if (!p.HasExited) p.Kill();
@@ -49,6 +52,9 @@ internal sealed class XServer : IDisposable
     /// A display is taken while its lock file names a live process. A lock left by a server that was killed
     /// (the process is gone) does not count: the X server replaces a stale lock itself.
     /// </summary>
+    static readonly object starting = new();
+    static readonly HashSet<int> handedOut = new();
+
     static bool InUse(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
@@ -80,5 +86,6 @@ internal sealed class XServer : IDisposable
         catch (InvalidOperationException) { }
         xvfb.Dispose();
         xvfb = null;
+        lock (starting) handedOut.Remove(int.Parse(Display.TrimStart(':'), System.Globalization.CultureInfo.InvariantCulture));
     }
 }

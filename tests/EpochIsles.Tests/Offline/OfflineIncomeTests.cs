@@ -56,10 +56,13 @@ public class OfflineIncomeTests : IDisposable
         w.Host.RunFrames(2);
         w.HideStartWindows();
         BigNum before = w.Player.MoneySoft;
+        double awayBefore = w.Player.Statistics.SecondsAwayCredited;
         w.Click(win.TakeBtn!);
 
         Assert.False(win.Active);
         Assert.Equal(before + income * cap, w.Player.MoneySoft);
+        // the statistics count the credited time away
+        Assert.Equal(awayBefore + cap, w.Player.Statistics.SecondsAwayCredited);
         Assert.Empty(OfflineWorld.Errors());
     }
 

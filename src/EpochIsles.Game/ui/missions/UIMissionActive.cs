@@ -27,14 +27,9 @@ public class UIMissionActive : UIBase
 
     public static UIMissionActive Build(Transform root)
     {
-        var go = UiKit.WindowRoot(root, "UIMissionActive");
-        var panel = UiKit.PopupFrame(go, "missions_title", "Missions", new Vector2(940, 1400));
+        var panel = BankKit.Popup(root, "UIMissionActive", "missions_title", "Missions", new Vector2(940, 1400), out UIMissionActive w);
+        var go = w.gameObject;
         var p = panel.transform;
-        var w = go.AddComponent<UIMissionActive>();
-        w.AnimType = AnimationType.Popup;
-        w.HideWithBackButton = true;
-        w.Anim = go.AddComponent<WindowClips>();
-        w.Anim.Panel = panel;
 
         w.NameField = UiKit.Label(p, "Name", null, "", 56, UiKit.TextDark);
         UiKit.Place(w.NameField.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -200), new Vector2(-100, 80));
@@ -68,7 +63,6 @@ public class UIMissionActive : UIBase
         UiKit.Place(w.CollectBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
         w.CollectBtnCnv = w.CollectBtn.gameObject.AddComponent<CanvasGroup>();
         ScreenKit.CloseButton(p);
-        go.AddComponent<PopupSound>();
         return w;
     }
 

@@ -12,14 +12,9 @@ public class UIMissionEmpty : UIBase
 
     public static UIMissionEmpty Build(Transform root)
     {
-        var go = UiKit.WindowRoot(root, "UIMissionEmpty");
-        var panel = UiKit.PopupFrame(go, "missions_title", "Missions", new Vector2(900, 980));
+        var panel = BankKit.Popup(root, "UIMissionEmpty", "missions_title", "Missions", new Vector2(900, 980), out UIMissionEmpty w);
+        var go = w.gameObject;
         var p = panel.transform;
-        var w = go.AddComponent<UIMissionEmpty>();
-        w.AnimType = AnimationType.Popup;
-        w.HideWithBackButton = true;
-        w.Anim = go.AddComponent<WindowClips>();
-        w.Anim.Panel = panel;
         var icon = UiKit.Image(p, "Icon", "Sprites/UI/icon_missions", Color.white);
         icon.preserveAspect = true;
         UiKit.Place(icon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, new Vector2(0, -290), new Vector2(260, 260));
@@ -28,7 +23,6 @@ public class UIMissionEmpty : UIBase
         w.ChooseBtn = UiKit.Button(p, "chooseBtn", "button_green", "btn_choose", "Choose", new Vector2(460, 150));
         UiKit.Place(w.ChooseBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
         ScreenKit.CloseButton(p);
-        go.AddComponent<PopupSound>();
         return w;
     }
 

@@ -27,14 +27,9 @@ public class UIMissionRewards : UIBase
 
     public static UIMissionRewards Build(Transform root)
     {
-        var go = UiKit.WindowRoot(root, "UIMissionRewards");
-        var panel = UiKit.PopupFrame(go, "mission_complete", "Mission complete!", new Vector2(900, 1100));
+        var panel = BankKit.Popup(root, "UIMissionRewards", "mission_complete", "Mission complete!", new Vector2(900, 1100), out UIMissionRewards w);
+        var go = w.gameObject;
         var p = panel.transform;
-        var w = go.AddComponent<UIMissionRewards>();
-        w.AnimType = AnimationType.Popup;
-        w.HideWithBackButton = true;
-        w.Anim = go.AddComponent<WindowClips>();
-        w.Anim.Panel = panel;
 
         var label = UiKit.Label(p, "RewardLabel", "mission_reward", "Reward", 48, UiKit.TextDark);
         UiKit.Place(label.gameObject, new Vector2(0, 1), new Vector2(1, 1), HudKit.Middle, new Vector2(0, -190), new Vector2(-100, 70));
@@ -68,7 +63,6 @@ public class UIMissionRewards : UIBase
         UiKit.Place(w.ProgressField.gameObject, new Vector2(0, 0), new Vector2(1, 0), HudKit.Middle, new Vector2(0, 250), new Vector2(-100, 70));
         w.CollectBtn = UiKit.Button(p, "collectBtn", "button_green", "btn_take", "Collect", new Vector2(460, 150));
         UiKit.Place(w.CollectBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 150));
-        go.AddComponent<PopupSound>();
         return w;
     }
 

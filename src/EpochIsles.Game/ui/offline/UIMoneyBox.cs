@@ -91,6 +91,8 @@ public class UIMoneyBox : UIBase
         BigNum money = TotalMoney * factor;
         TotalMoney = BigNum.Zero;
         Hide();
-        if (money > 0) Core.Player.AddMoney(MoneyType.Soft, money);
+        if (!(money > 0)) return;
+        Core.Player.Statistics.SecondsAwayCredited += CountedSeconds;
+        Core.Player.AddMoney(MoneyType.Soft, money);
     }
 }

@@ -78,6 +78,8 @@ public class UIWelcomeBack : UIBase
         BigNum money = TotalMoney;
         TotalMoney = BigNum.Zero;
         Hide();
-        if (money > 0) Core.Player.AddMoney(MoneyType.Soft, money);
+        if (!(money > 0)) return;
+        Core.Player.Statistics.SecondsAwayCredited += CountedSeconds;
+        Core.Player.AddMoney(MoneyType.Soft, money);
     }
 }
