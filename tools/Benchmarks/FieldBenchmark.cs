@@ -179,7 +179,7 @@ public sealed class FieldBenchmark : IBenchmark
         var disc = screen?.Wheel;
         if (screen == null || disc == null)
         {
-            Console.WriteLine("field [wheel]: the wheel screen is not part of this build");
+            Console.WriteLine("field [wheel]: no wheel screen in this world; nothing measured");
             return;
         }
         var data = Core.GameData!.FortuneWheel;

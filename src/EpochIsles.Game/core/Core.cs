@@ -311,9 +311,9 @@ public partial class Core : MonoBehaviour
 
     public static void DeleteAllPrefs() => PrefKeys.DeleteFeatureFlags();
 
-    /// <summary>Logs once per run a start-up step whose object is not part of the game yet.</summary>
+    /// <summary>Logs once per run a start-up step whose object the world lacks (a bare boot in tests has no interface root).</summary>
     static void Skipped(string what)
     {
-        if (Current.ReportedSkips.Add(what)) Log.Info("Start-up: skipped " + what + ": not part of this build yet");
+        if (Current.ReportedSkips.Add(what)) Log.Info("Start-up: skipped " + what + ": the world has nothing to run it on");
     }
 }
