@@ -1,5 +1,6 @@
 using EpochIsles.Engine;
 using EpochIsles.Game.State;
+using EpochIsles.Game.Services;
 
 namespace EpochIsles.Game;
 

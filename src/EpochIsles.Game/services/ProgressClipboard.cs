@@ -1,6 +1,6 @@
 using EpochIsles.Engine;
 
-namespace EpochIsles.Game;
+namespace EpochIsles.Game.Services;
 
 /// <summary>Puts an export on the system clipboard; a machine without a clipboard tool only logs it.</summary>
 public static class ProgressClipboard
