@@ -72,6 +72,8 @@ public class BackgroundSaveTests : IDisposable
         {
             Player.PlanetsSave.Planets[0].Creatures.Add(1 + i % 6);
             Player.AddMoney(MoneyType.Soft, 3);
+            // the first state is on disk before the rest races the writer, so a later write has a save to back up
+            if (i == 1) world.Auth.WaitForPendingWrite();
             if (i % 25 == 0 && File.Exists(save))
             {
                 // Looked at while the writer works: an older state or the newest, never a torn one.
