@@ -80,6 +80,6 @@ public sealed class GameServices
     public readonly GameOptions Options = new();
     /// <summary>The keyboard shortcuts the screens registered.</summary>
     public readonly ShortcutTable Shortcuts = new();
-    /// <summary>Messages about a missing window, logged once each.</summary>
+    /// <summary>Notices that are logged once per world (a damaged preference, an offer with nothing to offer).</summary>
     public readonly HashSet<string> ReportedMissing = new();
 }

@@ -19,27 +19,28 @@ public sealed class FieldLinks
 
     readonly HashSet<string> reported = new();
 
-    void Missing(string what)
+    // A field without an interface over it (a bare world in tests and tools) goes on without the window.
+    void NotLinked(string what)
     {
-        if (reported.Add(what)) Log.Info($"Field: {what} is not available in this build; skipped");
+        if (reported.Add(what)) Log.Info($"Field: no interface links {what} to this field; skipped");
     }
 
     public void OfferEvolve(int creatureId, CreatureView? view)
     {
         if (EvolveOffer != null) EvolveOffer(creatureId, view);
-        else Missing("the evolve offer");
+        else NotLinked("the evolve offer");
     }
 
     public void ShowNoSpace(int epochId)
     {
         if (NoSpace != null) NoSpace(epochId);
-        else Missing("the no-space popup");
+        else NotLinked("the no-space popup");
     }
 
     /// <summary>Asks which epoch comes next; false when no chooser exists (the merge then does not start).</summary>
     public bool ChooseNextEpoch(List<EpochData> epochs, Action<int> callback)
     {
-        if (NextEpochChoice == null) { Missing("the next-epoch chooser"); return false; }
+        if (NextEpochChoice == null) { NotLinked("the next-epoch chooser"); return false; }
         NextEpochChoice(epochs, callback);
         return true;
     }

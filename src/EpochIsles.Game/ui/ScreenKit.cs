@@ -14,13 +14,27 @@ public static class ScreenKit
         Frame(window, titleKey, titleFallback, icon, ribbonColour, out _);
 
     /// <summary>The same frame; <paramref name="title"/> is the ribbon's title text.</summary>
-    public static (Image dim, RectTransform panel) Frame(GameObject window, string titleKey, string titleFallback, string icon, string ribbonColour, out Text title)
+    public static (Image dim, RectTransform panel) Frame(GameObject window, string titleKey, string titleFallback, string icon, string ribbonColour, out Text title) =>
+        Frame(window, false, titleKey, titleFallback, icon, Color.FromHex(ribbonColour), 72, out title);
+
+    /// <summary>
+    /// The same frame; with <paramref name="portraitColumn"/> the panel keeps to a centred portrait column
+    /// ("Column"), so on a wide window it stays in the middle. The title is <paramref name="titleSize"/> high.
+    /// </summary>
+    public static (Image dim, RectTransform panel) Frame(GameObject window, bool portraitColumn, string titleKey, string titleFallback, string icon, Color ribbonColour, int titleSize, out Text title)
     {
         var dim = UiKit.Image(window.transform, "Dim", null, UiKit.Dim);
         dim.raycastTarget = true;
         UiKit.Fill(dim.gameObject);
+        var parent = window.transform;
+        if (portraitColumn)
+        {
+            var column = UiKit.Node("Column", window.transform);
+            UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(1080, 0));
+            parent = column.transform;
+        }
 
-        var panel = UiKit.Image(window.transform, "Panel", "Sprites/UI/panel", Color.white);
+        var panel = UiKit.Image(parent, "Panel", "Sprites/UI/panel", Color.white);
         panel.raycastTarget = true;
         var prt = panel.rectTransform;
         prt.anchorMin = Vector2.Zero;
@@ -29,12 +43,12 @@ public static class ScreenKit
         prt.offsetMin = new Vector2(36, 70);
         prt.offsetMax = new Vector2(-36, -290);
 
-        var ribbon = UiKit.Image(prt, "Header", "Sprites/UI/tab_on", Color.FromHex(ribbonColour));
+        var ribbon = UiKit.Image(prt, "Header", "Sprites/UI/tab_on", ribbonColour);
         UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
         var iconImg = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/" + icon, Color.white);
         iconImg.preserveAspect = true;
         HudKit.At(iconImg.gameObject, new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(100, 100));
-        title = UiKit.Label(ribbon.transform, "Title", titleKey, titleFallback, 72, UiKit.TextLight);
+        title = UiKit.Label(ribbon.transform, "Title", titleKey, titleFallback, titleSize, UiKit.TextLight);
         UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
         return (dim, prt);
     }

@@ -164,8 +164,7 @@ public class UICore : MonoBehaviour, IFieldWindows
         }
         if (top == null)
         {
-            if (Quit != null) { Quit.Show(); return; }
-            if (Core.Current.ReportedMissing.Add("quit confirmation")) Log.Info("Back: no window is open and this build has no quit confirmation");
+            Quit?.Show();
             return;
         }
         if (top == Bank || top == Map) SetState(UIState.Game);

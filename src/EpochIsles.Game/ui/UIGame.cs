@@ -402,8 +402,8 @@ public class UIGame : UIBase
         if (!SocialOfferDue()) return;
         if (ShowSocialReward == null)
         {
-            // Nothing is counted while there is no popup to show: the offer stays due.
-            if (Core.Current.ReportedMissing.Add("social-reward popup")) Log.Info("HUD: the social-reward offer is due but this build has no social-reward popup");
+            // No social page is configured for this language: nothing is offered and nothing counted.
+            if (Core.Current.ReportedMissing.Add("social page")) Log.Info("HUD: the social-reward offer is due but no social page is configured; nothing is offered");
             return;
         }
         var t = Core.Player.Timers;

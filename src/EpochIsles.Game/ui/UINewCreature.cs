@@ -200,7 +200,7 @@ public class UINewCreature : UIBase
         if (SocialsPopupRequest)
         {
             if (ShowSocialReward != null) ShowSocialReward(false);
-            else Log.Info("UINewCreature: the social popup was requested but this build has no social-reward popup");
+            else Log.Info("UINewCreature: the social popup was requested but no social page is configured; nothing is offered");
             SocialsPopupRequest = false;
         }
     }

@@ -80,29 +80,9 @@ public class UIFortuneWheel : UIBase
     public static UIFortuneWheel Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UIFortuneWheel");
-        var dim = UiKit.Image(go.transform, "Dim", null, UiKit.Dim);
-        dim.raycastTarget = true;
-        UiKit.Fill(dim.gameObject);
         // a portrait column, so on a wide window the wheel stays in the middle
-        var column = UiKit.Node("Column", go.transform);
-        UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(1080, 0));
-        var panel = UiKit.Image(column.transform, "Panel", "Sprites/UI/panel", Color.white);
-        panel.raycastTarget = true;
-        var prt = panel.rectTransform;
-        prt.anchorMin = Vector2.Zero;
-        prt.anchorMax = Vector2.One;
-        prt.pivot = HudKit.Middle;
-        prt.offsetMin = new Vector2(36, 70);
-        prt.offsetMax = new Vector2(-36, -290);
+        var (_, prt) = ScreenKit.Frame(go, true, "wheel_title", "Fortune wheel", "icon_wheel", Theme.Orange, 64, out _);
         var p = prt.transform;
-
-        var ribbon = UiKit.Image(p, "Header", "Sprites/UI/tab_on", Theme.Orange);
-        UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
-        var ribbonIcon = UiKit.Image(ribbon.transform, "Icon", "Sprites/UI/icon_wheel", Color.white);
-        ribbonIcon.preserveAspect = true;
-        HudKit.At(ribbonIcon.gameObject, new Vector2(0, 0.5f), new Vector2(80, 4), new Vector2(100, 100));
-        var title = UiKit.Label(ribbon.transform, "Title", "wheel_title", "Fortune wheel", 64, UiKit.TextLight);
-        UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
 
         var w = go.AddComponent<UIFortuneWheel>();
         w.AnimType = AnimationType.Popup;
