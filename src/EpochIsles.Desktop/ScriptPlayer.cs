@@ -75,7 +75,8 @@ public sealed class ScriptPlayer
         if (Finished) return;
         screenW = screenWidth;
         screenH = screenHeight;
-        if (index < script.Steps.Count && script.Steps[index].Kind is ScriptStepKind.WaitSeconds or ScriptStepKind.WaitFor or ScriptStepKind.Tap && phase > 0)
+        if (index < script.Steps.Count && (script.Steps[index].Kind is ScriptStepKind.WaitSeconds or ScriptStepKind.WaitFor or ScriptStepKind.Tap && phase > 0
+                || script.Steps[index].Kind is ScriptStepKind.DragObject or ScriptStepKind.DragTwins && phase == -1))
             elapsed += lastDelta;
         while (index < script.Steps.Count)
         {
@@ -238,6 +239,7 @@ public sealed class ScriptPlayer
                 if (phase == -1)
                 {
                     if (!Locate(st, st.Name!, st.Index, out dragFrom) || !Locate(st, st.Name2!, st.Index2, out dragTo)) return false;
+                    if (WaitUntilPressable(st, SceneObjects.Find(st.Name!, st.Index)!, ScriptStep.Describe(st.Name!, st.Index)) is { } waiting) return waiting;
                     Press(dragFrom);
                     phase = 1;
                     return true;
@@ -267,6 +269,7 @@ public sealed class ScriptPlayer
                     }
                     if (!Place(st, pair.first, ScriptStep.Describe(st.Name!, 0), out dragFrom) || !Place(st, pair.second, ScriptStep.Describe(st.Name!, 0), out dragTo))
                         return false;
+                    if (WaitUntilPressable(st, pair.first, ScriptStep.Describe(st.Name!, 0)) is { } waiting) return waiting;
                     dragTarget = pair.second;
                     Press(dragFrom);
                     phase = 1;
@@ -290,6 +293,17 @@ public sealed class ScriptPlayer
                 Fail(st, $"no active object {ScriptStep.Describe(st.Name!, st.Index)} after {st.Seconds:0.###} s ({Present(st.Name!)})");
                 return false;
         }
+        return false;
+    }
+
+    // A drag that starts on a covered object would move nothing: null when it can start now, else whether the
+    // step goes on waiting (true) or has ended by a skip or a failure (false).
+    bool? WaitUntilPressable(in ScriptStep st, GameObject go, string described)
+    {
+        if (WhyNotPressable(go) is not { } why) return null;
+        if (st.Optional) { Skipped++; return false; }
+        if (elapsed < PRESSABLE_SECONDS) return true;
+        Fail(st, $"{described} cannot be pressed after {PRESSABLE_SECONDS:0.###} s: {why}");
         return false;
     }
 

@@ -31,6 +31,21 @@ public static class PlayerPrefs
         loaded = true;
         dirty = false;
         var path = FilePath!;
+        if (Directory.Exists(path))
+        {
+            // a folder where the store writes would make every write fail; it is moved aside untouched
+            string target = $"{path}.obstacle-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+            try
+            {
+                Directory.Move(path, target);
+                Log.Warning($"A folder stood where the preferences are written {path}; it was moved aside to {target} and the preferences start empty");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"A folder stands where the preferences are written {path} and cannot be moved aside ({e.Message}): preferences are not kept until it is removed");
+            }
+            return;
+        }
         if (!File.Exists(path)) return;
         byte[] bytes;
         try { bytes = FileKinds.ReadRegular(path, MaxFileBytes); }

@@ -80,6 +80,31 @@ public class ScriptPressTests : IDisposable
     }
 
     [Theory]
+    [InlineData(40, true)]
+    [InlineData(-1, false)]
+    public void A_drag_waits_until_its_start_is_uncovered_and_fails_naming_the_cover_if_it_never_is(int uncoverAt, bool drags)
+    {
+        UIWorld.ImageBox("Other", ui.Root, 0, 400, 200, 100);
+        var cover = UIWorld.ImageBox("Cover", ui.Root, 0, 0, 600, 300);   // over the start, not the end
+        var player = Player("wait 2f\ndrag Target Other");
+        int firstDown = -1;
+
+        Play(player, frame =>
+        {
+            if (frame == uncoverAt) cover.gameObject.SetActive(false);
+            if (firstDown < 0 && Input.GetMouseButton(0)) firstDown = frame;
+        });
+
+        Assert.Equal(drags, player.Failure == null);
+        if (drags) Assert.True(firstDown > uncoverAt, $"the finger went down at frame {firstDown}, while the start was covered");
+        else
+        {
+            Assert.Contains("Cover", player.Failure);
+            Assert.Equal(-1, firstDown);
+        }
+    }
+
+    [Theory]
     [InlineData("tap Target if Target", true)]
     [InlineData("tap Target", false)]
     public void A_tap_whose_object_goes_away_while_it_waits_is_skipped_on_a_condition_and_fails_without(string step, bool skipped)

@@ -87,6 +87,23 @@ public class StoreFaultTests : EngineTest
     }
 
     [Fact]
+    public void A_folder_where_the_store_writes_is_moved_aside_and_the_store_is_written_again()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside.txt"), "kept");
+
+        PlayerPrefs.Open(Folder);
+        PlayerPrefs.SetInt("MUSIC", 0);
+        PlayerPrefs.Save();
+
+        Assert.True(Logged(LogLevel.Warning, FilePath, "moved aside"));
+        var aside = Assert.Single(Directory.GetDirectories(Folder, PlayerPrefs.FileName + ".obstacle-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        PlayerPrefs.Open(Folder);
+        Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", 1));
+    }
+
+    [Fact]
     public void A_file_with_a_byte_order_mark_loads()
     {
         File.WriteAllBytes(FilePath, Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"MUSIC\":{\"t\":\"i\",\"v\":0}}"));
