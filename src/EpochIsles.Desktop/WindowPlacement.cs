@@ -28,9 +28,6 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
     public const string KEY_W = PrefKeys.WINDOW_W, KEY_H = PrefKeys.WINDOW_H, KEY_X = PrefKeys.WINDOW_X, KEY_Y = PrefKeys.WINDOW_Y;
     public const int MIN_SIZE = 240;
 
-    /// <summary>This much of the window's top edge stays on a screen, so it can be grabbed and moved.</summary>
-    public const int MIN_VISIBLE = 64;
-
     /// <summary>A portrait 9:16 window 85 % of the display height, narrower if the display is.</summary>
     public static WindowPlacement Default(int displayW, int displayH)
     {
@@ -50,7 +47,7 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
     /// <summary>
     /// The stored placement, corrected for these screens (the first is the primary one). A size that is
     /// missing or malformed gives the default, one larger than its screen is shrunk to it; a position off
-    /// every screen is left to the system (centred), one partly off is moved onto the screen it mostly lies on.
+    /// every screen is left to the system (centred), one partly off is moved wholly onto the screen it mostly lies on.
     /// </summary>
     public static WindowPlacement Restore(IReadOnlyList<DisplayArea> displays)
     {
@@ -110,12 +107,12 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
 
         if (x is { } cx && y is { } cy)
         {
-            // the top edge stays on the screen, and enough of the width to grab it
-            int nx = Math.Clamp(cx, screen.X - w + MIN_VISIBLE, screen.Right - MIN_VISIBLE);
-            int ny = Math.Clamp(cy, screen.Y, screen.Bottom - MIN_VISIBLE);
+            // partly off its screen: moved wholly onto it (the size fits it by now)
+            int nx = Math.Clamp(cx, screen.X, screen.Right - w);
+            int ny = Math.Clamp(cy, screen.Y, screen.Bottom - h);
             if (nx != cx || ny != cy)
             {
-                Log.Warning($"Window: the stored position ({cx}, {cy}) in {file} is partly off the screen at ({screen.X}, {screen.Y}); using ({nx}, {ny})");
+                Log.Warning($"Window: the stored position ({cx}, {cy}) of the {w}x{h} window in {file} is partly off the screen at ({screen.X}, {screen.Y}); using ({nx}, {ny})");
                 x = nx;
                 y = ny;
             }
