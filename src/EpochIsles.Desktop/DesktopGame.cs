@@ -25,6 +25,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly GamepadRumble rumble = GamepadRumble.ForFirstPad();
     readonly ScreenshotWriter screenshots = new();
     DrawListRenderer? renderer;
+    ShareCardRenderer? cards;
     FontLibrary? fonts;
     WindowPlacement windowed;
     readonly WindowKeeper keeper;
@@ -86,7 +87,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         watchingPresses = Sdl.WatchPresses();
         lastWheel = Mouse.GetState().ScrollWheelValue;
 
-        Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit);
+        cards = new ShareCardRenderer(GraphicsDevice, fonts, renderer);
+        var share = new DesktopShare(cards.Render);
+        Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit, share.Share);
         GameHost.Boot(options);
         EpochIsles.Game.Core.Current.Options.HasWindowHost = true;
         runTime.Start();
@@ -333,6 +336,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             audio.Dispose();
+            cards?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
         }
