@@ -10,7 +10,7 @@ namespace EpochIsles.Desktop;
 /// <summary>Draws a share card (the sprite on a panel, its title and caption in the game's fonts) into a PNG.</summary>
 internal sealed class ShareCardRenderer : IDisposable
 {
-    public const int WIDTH = 1080, HEIGHT = 1350;
+    public const int WIDTH = 1080, HEIGHT = 1200;
     const int MARGIN = 60, PICTURE = 760;
 
     readonly GraphicsDevice device;
@@ -48,8 +48,8 @@ internal sealed class ShareCardRenderer : IDisposable
                 int w = (int)(src.Width * k), h = (int)(src.Height * k);
                 batch.Draw(tex, new XnaRectangle((WIDTH - w) / 2, MARGIN + (MARGIN * 2 + PICTURE - h) / 2, w, h), src, XnaColor.White);
             }
-            Line(card.Title, 96, true, card.TitleColor, MARGIN * 2 + PICTURE + 70);
-            Line(card.Caption, 52, false, card.CaptionColor, HEIGHT - MARGIN - 70);
+            Line(card.Title, 96, true, card.TitleColor, MARGIN * 2 + PICTURE + 50);
+            Line(card.Caption, 52, false, card.CaptionColor, MARGIN * 2 + PICTURE + 200);
             batch.End();
             device.SetRenderTargets(previous);
             using var png = new MemoryStream();
