@@ -115,15 +115,22 @@ public class WindowPlaceWindowTests
             }
         }
 
-        /// <summary>Closes the window as a player does (the window manager's Alt+F4) and waits for the game to end.</summary>
-        public int Close(string display, string window)
+        /// <summary>
+        /// Closes the window as a player does (the window manager's Alt+F4; without one, the close message it
+        /// would send) and waits for the game to end.
+        /// </summary>
+        public int Close(string display, string window, bool windowManager = true)
         {
             var sw = Stopwatch.StartNew();
             while (!process.HasExited)
             {
                 Assert.True(sw.Elapsed < patience, $"the game did not end after Alt+F4:\n{Output}");
-                Tool(display, "xdotool", "windowactivate", "--sync", window);
-                Tool(display, "xdotool", "key", "--clearmodifiers", "alt+F4");
+                if (windowManager)
+                {
+                    Tool(display, "xdotool", "windowactivate", "--sync", window);
+                    Tool(display, "xdotool", "key", "--clearmodifiers", "alt+F4");
+                }
+                else X11Close.Send(display, window);
                 process.WaitForExit(3000);
             }
             process.WaitForExit();
@@ -234,5 +241,71 @@ public class WindowPlaceWindowTests
             openbox.WaitForExit();
             openbox.Dispose();
         }
+    }
+
+    [WindowManagerTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FullScreenFillsTheDisplayAndLeavingItGivesBackSizeAndPlace(bool withWindowManager)
+    {
+        using var x = new XServer();
+        var openbox = withWindowManager ? StartOpenbox(x.Display) : null;
+        try
+        {
+            var dir = NewDataDir();
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["window_w"] = new { t = "i", v = 500 },
+                ["window_h"] = new { t = "i", v = 800 },
+                ["window_x"] = new { t = "i", v = 200 },
+                ["window_y"] = new { t = "i", v = 100 },
+            }));
+            using var game = new Game(x.Display, dir);
+            game.WaitFor(placed);
+            var (id, wx, wy, ww, wh) = FindWindow(x.Display, game);
+            Assert.Equal((200, 100, 500, 800), (wx, wy, ww, wh));
+
+            PressF11(x.Display, id, ww, wh);
+            game.WaitFor(new Regex(@"Window: full screen on, 1280x1024"));
+            WaitForGeometry(x.Display, game, (0, 0, 1280, 1024));
+
+            PressF11(x.Display, id, 1280, 1024);
+            game.WaitFor(new Regex(@"Window: full screen off, 500x800"));
+            WaitForGeometry(x.Display, game, (200, 100, 500, 800));
+            Assert.Equal(0, game.Close(x.Display, id, withWindowManager));
+            Assert.Equal((200, 100, 500, 800), (StoredInt(dir, "window_x"), StoredInt(dir, "window_y"), StoredInt(dir, "window_w"), StoredInt(dir, "window_h")));
+        }
+        finally
+        {
+            if (openbox != null)
+            {
+                openbox.Kill();
+                openbox.WaitForExit();
+                openbox.Dispose();
+            }
+        }
+    }
+
+    /// <summary>A real key press on the game's window: the pointer over it, the window focused.</summary>
+    static void PressF11(string display, string id, int w, int h)
+    {
+        Tool(display, "xdotool", "mousemove", "--window", id, (w / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (h / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Tool(display, "xdotool", "windowfocus", "--sync", id);
+        Tool(display, "xdotool", "key", "F11");
+    }
+
+    /// <summary>Waits until the window really has this place and size (the window system answers in its own time).</summary>
+    static void WaitForGeometry(string display, Game game, (int x, int y, int w, int h) expected)
+    {
+        var sw = Stopwatch.StartNew();
+        (int, int, int, int) last = default;
+        while (sw.Elapsed < patience)
+        {
+            var (_, x, y, w, h) = FindWindow(display, game);
+            last = (x, y, w, h);
+            if (last == expected) return;
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"the window stayed at {last}, not {expected}:\n{game.Output}");
     }
 }
