@@ -67,7 +67,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        keeper.Keep(windowed.X, windowed.Y);
+        keeper.Keep(windowed.X, windowed.Y, StoredFrame(PrefKeys.WINDOW_FRAME_LEFT), StoredFrame(PrefKeys.WINDOW_FRAME_TOP));
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) =>
         {
@@ -93,6 +93,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GameHost.Boot(options);
         EpochIsles.Game.Core.Current.Options.HasWindowHost = true;
         runTime.Start();
+    }
+
+    // the window manager's frame of the last run: a hint only, so anything odd counts as none
+    static int StoredFrame(string key)
+    {
+        int v = PlayerPrefs.GetInt(key, 0);
+        return v is >= 0 and <= 200 ? v : 0;
     }
 
     void SetIcon()
@@ -324,6 +331,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             windowed = new WindowPlacement(b.Width, b.Height, place.X, place.Y);
         }
         windowed.Store();
+        if (!FullScreen)
+        {
+            var frame = Sdl.Borders(Window.Handle);
+            PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_LEFT, frame.left);
+            PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_TOP, frame.top);
+        }
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0)");
         if (!Application.quitRequested) Application.Quit();

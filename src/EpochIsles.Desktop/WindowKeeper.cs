@@ -16,6 +16,7 @@ internal sealed class WindowKeeper
     readonly Func<IntPtr> handle;
     readonly Action<int, int> move;
     (int x, int y)? wanted;
+    (int x, int y) asked;
     int frames, moves;
 
     /// <param name="handle">The SDL window.</param>
@@ -32,11 +33,19 @@ internal sealed class WindowKeeper
     /// <summary>The place the window is kept at, null when the system chose it.</summary>
     public (int x, int y)? Wanted => wanted;
 
-    /// <summary>Puts the client area at this place (null: where the system puts it) and watches it stays there.</summary>
-    public void Keep(int? x, int? y)
+    /// <summary>
+    /// Puts the client area at this place (null: where the system puts it) and watches it stays there. A
+    /// window not shown yet is asked for the place less the frame it had last time: the window manager puts
+    /// its frame there, so the client area lands right at once and nothing jumps.
+    /// </summary>
+    public void Keep(int? x, int? y, int frameLeft = 0, int frameTop = 0)
     {
         wanted = x is { } wx && y is { } wy ? (wx, wy) : null;
-        if (wanted is { } w) move(w.x, w.y);
+        if (wanted is { } w)
+        {
+            asked = (w.x - frameLeft, w.y - frameTop);
+            move(asked.x, asked.y);
+        }
         frames = 0;
         moves = 0;
         Settled = false;
@@ -53,10 +62,13 @@ internal sealed class WindowKeeper
             return;
         }
         frames++;
+        var b = Sdl.Borders(h);
+        // still where it was asked to be, less the frame, and no frame yet: the window manager has not placed it
+        if (wanted is { } early && (x, y) != early && (x, y) == asked && b.top == 0 && b.left == 0 && frames < SETTLE_FRAMES) return;
         if (wanted is { } want && (x, y) != want && moves < MAX_MOVES)
         {
-            var b = Sdl.Borders(h);
             Log.Info($"Window: the client area is at ({x}, {y}) instead of ({want.x}, {want.y}) (frame top {b.top}, left {b.left}); moved back");
+            asked = want;
             move(want.x, want.y);
             moves++;
             frames = 0;

@@ -190,6 +190,8 @@ public class WindowPlaceWindowTests
                 // the game's own idea of its place is the real one
                 Assert.Equal((wx, wy, ww, wh), (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value)));
                 seen.Add((wx, wy, ww, wh));
+                // from the second start on, the frame of the last run is known: the window opens at its place, no jump
+                if (run > 0) Assert.DoesNotContain("moved back", game.Output);
                 int code = game.Close(x.Display, id);
                 Assert.True(code == 0, $"start {run + 1} ended with {code}:\n{game.Output}");
                 Assert.Equal((wx, wy), (StoredInt(dir, "window_x"), StoredInt(dir, "window_y")));
