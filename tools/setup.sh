@@ -12,6 +12,11 @@ dpkg -s libsdl2-2.0-0 >/dev/null 2>&1 || true
 [ -f /usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf ] || need+=(fonts-droid-fallback)
 [ -f /usr/share/fonts/truetype/nanum/NanumSquareRoundR.ttf ] || need+=(fonts-nanum)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# a real window manager for the window-place tests, and the tools that read where a window is
+command -v openbox >/dev/null 2>&1 || need+=(openbox)
+command -v xwininfo >/dev/null 2>&1 || need+=(x11-utils)
+# the shared creature picture goes onto the clipboard with it
+command -v xclip >/dev/null 2>&1 || need+=(xclip)
 # a private session bus for the desktop-notification tests
 command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus)
 # the release package's menu entry and AppStream description are checked with these

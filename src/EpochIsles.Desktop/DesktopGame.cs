@@ -25,9 +25,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly GamepadRumble rumble = GamepadRumble.ForFirstPad();
     readonly ScreenshotWriter screenshots = new();
     DrawListRenderer? renderer;
+    ShareCardRenderer? cards;
     FontLibrary? fonts;
     WindowPlacement windowed;
-    bool stopping, resizing, watchingPresses, f11WasDown;
+    readonly WindowKeeper keeper;
+    bool stopping, resizing, watchingPresses, f11Held;
+    int f11Presses;
     int holdFrames, lastWheel;
     long frames;
     float lastDelta = 1f / 60f;
@@ -48,7 +51,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        windowed = WindowPlacement.Restore(mode.Width, mode.Height);
+        var displays = Sdl.Displays();
+        windowed = displays.Count > 0 ? WindowPlacement.Restore(displays) : WindowPlacement.Restore(mode.Width, mode.Height);
+        keeper = new WindowKeeper(() => Window.Handle, (x, y) => Window.Position = new Point(x, y));
         graphics.PreferredBackBufferWidth = windowed.Width;
         graphics.PreferredBackBufferHeight = windowed.Height;
         IsMouseVisible = true;
@@ -62,8 +67,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (windowed.X is { } x && windowed.Y is { } y) Window.Position = new Point(x, y);
+        keeper.Keep(windowed.X, windowed.Y, StoredFrame(PrefKeys.WINDOW_FRAME_LEFT), StoredFrame(PrefKeys.WINDOW_FRAME_TOP));
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key != Keys.F11 || f11Held) return;
+            f11Held = true;
+            f11Presses++;
+        };
+        Window.KeyUp += (_, e) => { if (e.Key == Keys.F11) f11Held = false; };
         SetScreenSize();
         Log.Info($"Window: {Screen.width}x{Screen.height} on a {GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width}x{GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height} display");
 
@@ -75,10 +87,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         watchingPresses = Sdl.WatchPresses();
         lastWheel = Mouse.GetState().ScrollWheelValue;
 
-        Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit);
+        cards = new ShareCardRenderer(GraphicsDevice, fonts, renderer);
+        var share = new DesktopShare(cards.Render);
+        Application.Platform = new DesktopPlatform(rumble, new DBusNotifications(), Application.Quit, share.Share);
         GameHost.Boot(options);
         EpochIsles.Game.Core.Current.Options.HasWindowHost = true;
         runTime.Start();
+    }
+
+    // the window manager's frame of the last run: a hint only, so anything odd counts as none
+    static int StoredFrame(string key)
+    {
+        int v = PlayerPrefs.GetInt(key, 0);
+        return v is >= 0 and <= 200 ? v : 0;
     }
 
     void SetIcon()
@@ -114,7 +135,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             graphics.ApplyChanges();
         }
         finally { resizing = false; }
-        if (!graphics.IsFullScreen) windowed = windowed with { Width = b.Width, Height = b.Height };
+        if (!FullScreen) windowed = windowed with { Width = b.Width, Height = b.Height };
         SetScreenSize();
     }
 
@@ -122,32 +143,59 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
-        Screen.fullScreen = graphics.IsFullScreen;
+        Screen.fullScreen = FullScreen;
     }
+
+    // without a window manager nobody answers the system's full-screen request: the window covers the screen itself
+    bool covering;
+    bool FullScreen => graphics.IsFullScreen || covering;
 
     void ToggleFullScreen()
     {
-        if (!graphics.IsFullScreen)
+        if (!FullScreen)
         {
             var b = Window.ClientBounds;
-            windowed = new WindowPlacement(b.Width, b.Height, Window.Position.X, Window.Position.Y);
+            var place = keeper.Settled || keeper.Wanted is not { } w ? Window.Position : new Point(w.x, w.y);
+            windowed = new WindowPlacement(b.Width, b.Height, place.X, place.Y);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-            graphics.IsFullScreen = true;
+            var screen = Sdl.DisplayOf(Window.Handle) ?? new DisplayArea(0, 0, mode.Width, mode.Height);
+            if (!Sdl.HasWindowManager(Window.Handle))
+            {
+                covering = true;
+                Sdl.CoverScreen(Window.Handle, screen);
+                Log.Info($"Window: no window manager; the window covers the {screen.Width}x{screen.Height} screen itself");
+                ApplySize(screen.Width, screen.Height);
+            }
+            else
+            {
+                graphics.IsFullScreen = true;
+                ApplySize(screen.Width, screen.Height);
+            }
+        }
+        else if (covering)
+        {
+            covering = false;
+            Sdl.Uncover(Window.Handle, windowed.X ?? 0, windowed.Y ?? 0, windowed.Width, windowed.Height);
+            ApplySize(windowed.Width, windowed.Height);
+            keeper.Keep(windowed.X, windowed.Y);
         }
         else
         {
             graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowed.Width;
-            graphics.PreferredBackBufferHeight = windowed.Height;
+            ApplySize(windowed.Width, windowed.Height);
+            keeper.Keep(windowed.X, windowed.Y);
         }
+        SetScreenSize();
+        Log.Info($"Window: full screen {(FullScreen ? "on" : "off")}, {Screen.width}x{Screen.height}");
+    }
+
+    void ApplySize(int width, int height)
+    {
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
         resizing = true;
         try { graphics.ApplyChanges(); }
         finally { resizing = false; }
-        if (!graphics.IsFullScreen && windowed.X is { } x && windowed.Y is { } y) Window.Position = new Point(x, y);
-        SetScreenSize();
-        Log.Info($"Window: full screen {(graphics.IsFullScreen ? "on" : "off")}, {Screen.width}x{Screen.height}");
     }
 
     protected override void Update(GameTime gameTime)
@@ -163,9 +211,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (TargetElapsedTime != target) TargetElapsedTime = target;
 
         var keyboard = Keyboard.GetState();
-        bool f11 = keyboard.IsKeyDown(Keys.F11);
-        if ((f11 && !f11WasDown) | EpochIsles.Game.Core.Current.Options.TakeFullScreenRequest()) ToggleFullScreen();
-        f11WasDown = f11;
+        // F11 from the window's key events: a press shorter than a frame still counts, a held key once
+        bool f11 = f11Presses > 0;
+        f11Presses = 0;
+        if (f11 | EpochIsles.Game.Core.Current.Options.TakeFullScreenRequest()) ToggleFullScreen();
+        keeper.Update(FullScreen);
         SetScreenSize();
 
         if (player != null) player.BeforeFrame(Screen.width, Screen.height, lastDelta);
@@ -273,12 +323,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!graphics.IsFullScreen)
+        if (!FullScreen)
         {
             var b = Window.ClientBounds;
-            windowed = new WindowPlacement(b.Width, b.Height, Window.Position.X, Window.Position.Y);
+            // a window that has not settled yet is stored where it is meant to be, not where the frame pushed it
+            var place = keeper.Settled || keeper.Wanted is not { } w ? Window.Position : new Point(w.x, w.y);
+            windowed = new WindowPlacement(b.Width, b.Height, place.X, place.Y);
         }
         windowed.Store();
+        if (!FullScreen)
+        {
+            var frame = Sdl.Borders(Window.Handle);
+            PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_LEFT, frame.left);
+            PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_TOP, frame.top);
+        }
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0)");
         if (!Application.quitRequested) Application.Quit();
@@ -291,6 +349,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             audio.Dispose();
+            cards?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
         }

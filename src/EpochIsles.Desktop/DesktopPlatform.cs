@@ -3,17 +3,26 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Desktop;
 
-/// <summary>The desktop machine: links through the desktop's opener, vibration as a gamepad rumble, notifications on the session bus.</summary>
+/// <summary>The desktop machine: links through the desktop's opener, vibration as a gamepad rumble, notifications on the session bus, shared pictures as PNG files.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
     readonly GamepadRumble? rumble;
     readonly Action quit;
+    readonly Func<ShareCard, SharedPicture?>? share;
 
-    public DesktopPlatform(GamepadRumble? rumble, IDesktopNotifications notifications, Action quit)
+    public DesktopPlatform(GamepadRumble? rumble, IDesktopNotifications notifications, Action quit, Func<ShareCard, SharedPicture?>? share = null)
     {
         this.rumble = rumble;
         Notifications = notifications;
         this.quit = quit;
+        this.share = share;
+    }
+
+    public SharedPicture? SharePicture(ShareCard card)
+    {
+        if (share != null) return share(card);
+        Log.Warning($"Share: this window cannot draw pictures; '{card.Title}' is not shared");
+        return null;
     }
 
     public IDesktopNotifications Notifications { get; }

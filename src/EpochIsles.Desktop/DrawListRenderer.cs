@@ -231,6 +231,9 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
+    /// <summary>The GPU copy of a texture (uploaded now if it is not yet), null when it cannot be had.</summary>
+    internal XnaTexture? TextureOf(EngineTexture t) => Gpu(t);
+
     XnaTexture? Gpu(EngineTexture? t)
     {
         if (t == null) return white;

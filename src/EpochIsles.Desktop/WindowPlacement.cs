@@ -2,10 +2,26 @@ using EpochIsles.Engine;
 
 namespace EpochIsles.Desktop;
 
+/// <summary>One screen of the desktop, in desktop coordinates.</summary>
+public readonly record struct DisplayArea(int X, int Y, int Width, int Height)
+{
+    public int Right => X + Width;
+    public int Bottom => Y + Height;
+
+    /// <summary>How many pixels of a rectangle lie on this screen.</summary>
+    public long Overlap(int x, int y, int w, int h)
+    {
+        long ow = Math.Max(0L, Math.Min((long)x + w, Right) - Math.Max(x, X));
+        long oh = Math.Max(0L, Math.Min((long)y + h, Bottom) - Math.Max(y, Y));
+        return ow * oh;
+    }
+}
+
 /// <summary>
-/// The window's size and position, remembered in the preference store ("window_w", "window_h", "window_x",
-/// "window_y"). The first start opens a portrait window 85 % of the screen height; stored values that do
-/// not fit the screen any more are ignored.
+/// The window's size and the position of its client area (as SDL reports it, without the window manager's
+/// frame), remembered in the preference store ("window_w", "window_h", "window_x", "window_y"). The first
+/// start opens a portrait window 85 % of the screen height. Stored values that are malformed, do not fit
+/// the screen or lie off every screen are corrected to a visible place, and the correction is logged.
 /// </summary>
 public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y)
 {
@@ -24,27 +40,93 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
         return new WindowPlacement(Math.Max(w, MIN_SIZE), Math.Max(h, MIN_SIZE), null, null);
     }
 
-    /// <summary>The stored placement if it is sane for this display, else the default.</summary>
-    public static WindowPlacement Restore(int displayW, int displayH)
+    /// <summary>The stored placement corrected for one display at the origin.</summary>
+    public static WindowPlacement Restore(int displayW, int displayH) =>
+        Restore(new[] { new DisplayArea(0, 0, Math.Max(displayW, 1), Math.Max(displayH, 1)) });
+
+    /// <summary>
+    /// The stored placement, corrected for these screens (the first is the primary one). A size that is
+    /// missing or malformed gives the default, one larger than its screen is shrunk to it; a position off
+    /// every screen is left to the system (centred), one partly off is moved wholly onto the screen it mostly lies on.
+    /// </summary>
+    public static WindowPlacement Restore(IReadOnlyList<DisplayArea> displays)
     {
-        var fallback = Default(displayW, displayH);
-        if (!PlayerPrefs.HasKey(KEY_W) || !PlayerPrefs.HasKey(KEY_H)) return fallback;
-        int w = PlayerPrefs.GetInt(KEY_W), h = PlayerPrefs.GetInt(KEY_H);
-        if (w < MIN_SIZE || h < MIN_SIZE || w > Math.Max(displayW, MIN_SIZE) * 2 || h > Math.Max(displayH, MIN_SIZE) * 2)
+        if (displays.Count == 0) displays = new[] { new DisplayArea(0, 0, 1280, 1024) };
+        var primary = displays[0];
+        var fallback = Default(primary.Width, primary.Height);
+        string file = PlayerPrefs.FilePath ?? PlayerPrefs.FileName;
+        if (!PlayerPrefs.HasKey(KEY_W) && !PlayerPrefs.HasKey(KEY_H)) return fallback;
+        if (!TryRead(KEY_W, out int w) | !TryRead(KEY_H, out int h))
         {
-            Log.Warning($"Window: the stored size {w}x{h} does not fit the {displayW}x{displayH} display; using {fallback.Width}x{fallback.Height}");
+            Log.Warning($"Window: the stored size in {file} is incomplete or not whole numbers; using {fallback.Width}x{fallback.Height}");
             return fallback;
         }
-        w = Math.Min(w, displayW);
-        h = Math.Min(h, displayH);
-        int? x = null, y = null;
-        if (PlayerPrefs.HasKey(KEY_X) && PlayerPrefs.HasKey(KEY_Y))
+        if (w < MIN_SIZE || h < MIN_SIZE)
         {
-            int sx = PlayerPrefs.GetInt(KEY_X), sy = PlayerPrefs.GetInt(KEY_Y);
-            // keep at least a good part of the window on the display
-            if (sx > -w / 2 && sx < displayW - 64 && sy >= 0 && sy < displayH - 64) { x = sx; y = sy; }
+            Log.Warning($"Window: the stored size {w}x{h} in {file} is smaller than {MIN_SIZE}x{MIN_SIZE}; using {fallback.Width}x{fallback.Height}");
+            return fallback;
+        }
+
+        int? x = null, y = null;
+        bool hasX = PlayerPrefs.HasKey(KEY_X), hasY = PlayerPrefs.HasKey(KEY_Y);
+        if (hasX || hasY)
+        {
+            if (TryRead(KEY_X, out int sx) & TryRead(KEY_Y, out int sy)) { x = sx; y = sy; }
+            else Log.Warning($"Window: the stored position in {file} is incomplete or not whole numbers; the window is centred");
+        }
+
+        // the screen the window lies on most, else the primary one
+        var screen = primary;
+        if (x is { } px && y is { } py)
+        {
+            long best = 0;
+            foreach (var d in displays)
+            {
+                long o = d.Overlap(px, py, w, h);
+                if (o > best) { best = o; screen = d; }
+            }
+            if (best == 0)
+            {
+                Log.Warning($"Window: the stored position ({px}, {py}) in {file} is off every screen; the window is centred");
+                x = y = null;
+            }
+        }
+
+        if (w > screen.Width * 2 || h > screen.Height * 2)
+        {
+            Log.Warning($"Window: the stored size {w}x{h} in {file} does not fit the {screen.Width}x{screen.Height} screen; using {fallback.Width}x{fallback.Height}");
+            return fallback with { X = null, Y = null };
+        }
+        if (w > screen.Width || h > screen.Height)
+        {
+            int nw = Math.Min(w, screen.Width), nh = Math.Min(h, screen.Height);
+            Log.Warning($"Window: the stored size {w}x{h} in {file} is larger than the {screen.Width}x{screen.Height} screen; using {nw}x{nh}");
+            w = nw;
+            h = nh;
+        }
+
+        if (x is { } cx && y is { } cy)
+        {
+            // partly off its screen: moved wholly onto it (the size fits it by now)
+            int nx = Math.Clamp(cx, screen.X, screen.Right - w);
+            int ny = Math.Clamp(cy, screen.Y, screen.Bottom - h);
+            if (nx != cx || ny != cy)
+            {
+                Log.Warning($"Window: the stored position ({cx}, {cy}) of the {w}x{h} window in {file} is partly off the screen at ({screen.X}, {screen.Y}); using ({nx}, {ny})");
+                x = nx;
+                y = ny;
+            }
         }
         return new WindowPlacement(w, h, x, y);
+    }
+
+    /// <summary>A stored whole number; false (logged by the caller) when it is missing or of another type.</summary>
+    static bool TryRead(string key, out int value)
+    {
+        value = PlayerPrefs.GetInt(key, int.MinValue);
+        if (value != int.MinValue) return true;
+        // int.MinValue itself is no usable size or place either
+        return false;
     }
 
     public void Store()
@@ -55,6 +137,11 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
         {
             PlayerPrefs.SetInt(KEY_X, x);
             PlayerPrefs.SetInt(KEY_Y, y);
+        }
+        else
+        {
+            PlayerPrefs.DeleteKey(KEY_X);
+            PlayerPrefs.DeleteKey(KEY_Y);
         }
     }
 }

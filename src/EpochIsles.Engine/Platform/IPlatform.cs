@@ -24,6 +24,12 @@ public interface IPlatform
     /// <summary>The desktop's notifications (the freedesktop service on the session bus on Linux).</summary>
     IDesktopNotifications Notifications { get; }
 
+    /// <summary>
+    /// Shares a card: saved as a PNG where the player keeps pictures, and put on the clipboard where the
+    /// desktop allows. Null when no picture could be saved (the reason is logged).
+    /// </summary>
+    SharedPicture? SharePicture(ShareCard card);
+
     /// <summary>The host stops after this frame.</summary>
     void Quit();
 }

@@ -159,7 +159,8 @@ public static class PlayerPrefs
         dirty = false;
     }
 
-    static string? FilePath => folder == null ? null : Path.Combine(folder, FileName);
+    /// <summary>The file the store reads and writes, null before it is opened.</summary>
+    public static string? FilePath => folder == null ? null : Path.Combine(folder, FileName);
 
     static void EnsureLoaded()
     {

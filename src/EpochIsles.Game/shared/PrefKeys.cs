@@ -24,6 +24,8 @@ public static class PrefKeys
     public const string WINDOW_H = "window_h";
     public const string WINDOW_X = "window_x";
     public const string WINDOW_Y = "window_y";
+    public const string WINDOW_FRAME_LEFT = "window_frame_l";
+    public const string WINDOW_FRAME_TOP = "window_frame_t";
     public const string FORTUNE_WHEEL_TUTOR_SHOWN = "isFortuneWheelTutorShown";
     public const string COLLECTION_PROGRESS = "collection_progress";
 

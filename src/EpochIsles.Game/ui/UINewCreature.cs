@@ -9,7 +9,9 @@ namespace EpochIsles.Game.Ui;
 
 /// <summary>
 /// Presents a newly discovered creature with the chain of its epoch. Closing it flies a hard-money icon to
-/// the money bar and credits 1 hard money a second later; sharing adds 1 more, once per showing.
+/// the money bar and credits 1 hard money a second later. Sharing saves a picture card of the creature
+/// through the machine (and puts it on the clipboard where it can) and says where; a share that really
+/// happened adds 1 more hard money, once per showing.
 /// </summary>
 public class UINewCreature : UIBase
 {
@@ -25,6 +27,7 @@ public class UINewCreature : UIBase
     public GameObject? EpochProgress;
     public RectTransform? HardMoneyObject;
     public Button? OkBtn, ShareBtn;
+    public Text? ShareStatusField;
 
     public bool SocialsPopupRequest { get; set; }
     public int NewEpochId;
@@ -101,6 +104,9 @@ public class UINewCreature : UIBase
         w.HardMoneyObject = anchor.rectTransform;
         w.ShareBtn = UiKit.Button(p, "shareBtn", "button_blue", "btn_share", "Share", new Vector2(380, 150));
         UiKit.Place(w.ShareBtn.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 60), new Vector2(380, 150));
+        w.ShareStatusField = UiKit.Label(p, "shareStatus", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.ShareStatusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(-80, 110));
+        w.ShareStatusField.gameObject.SetActive(false);
         go.AddComponent<PopupSound>();
         return w;
     }
@@ -132,6 +138,7 @@ public class UINewCreature : UIBase
         CreatureId = newCreatureId;
         UpdateUI(newCreatureId);
         if (ShareBtn != null) ShareBtn.interactable = true;
+        ShareStatusField?.gameObject.SetActive(false);
         Show();
         Core.Audio?.PlayUI(UISoundType.NewCreature);
     }
@@ -141,7 +148,27 @@ public class UINewCreature : UIBase
     void onShare()
     {
         if (ShareBtn == null || !ShareBtn.interactable) return;
+        var creature = Core.GameData?.Creatures.Get(CreatureId);
+        if (creature == null) return;
         ShareBtn.interactable = false;
+        string name = HudKit.Tr(creature.CreatureName, creature.CreatureName);
+        var card = new ShareCard(creature.CreatureSprite, name, "Epoch Isles", "epoch-isles-" + creature.CreatureName,
+            Theme.Night, Theme.Lavender, Theme.Paper, Theme.Gold);
+        var shared = Application.Platform.SharePicture(card);
+        if (ShareStatusField != null)
+        {
+            ShareStatusField.text = shared == null
+                ? HudKit.Tr("share_picture_failed", "The picture could not be saved")
+                : BankKit.Format(shared.ImageCopied ? "share_picture_copied" : "share_picture_saved",
+                    shared.ImageCopied ? "Picture saved to {0} and copied to the clipboard" : "Picture saved to {0}", shared.Path);
+            ShareStatusField.gameObject.SetActive(true);
+        }
+        // a share that did not happen earns nothing and can be tried again
+        if (shared == null)
+        {
+            ShareBtn.interactable = true;
+            return;
+        }
         Core.Player.AddMoney(MoneyType.Hard, 1);
     }
 

@@ -83,6 +83,8 @@ public sealed class PopupTests : IDisposable
     [InlineData("VIBRO")]
     public void Each_pair_shows_the_current_state_and_a_click_switches_it(string key)
     {
+        // the vibration pair is there while a rumbling gamepad is connected
+        w.Host.Platform.CanVibrate = true;
         var s = w.UI.Settings!;
         s.Show();
         w.Host.RunSeconds(0.4f);

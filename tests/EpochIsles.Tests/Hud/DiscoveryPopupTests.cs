@@ -61,6 +61,8 @@ public sealed class DiscoveryPopupTests : IDisposable
     [Fact]
     public void Closing_credits_one_hard_a_second_later_and_sharing_adds_one_more_once_per_showing()
     {
+        // the machine saves the shared picture (a share that fails earns nothing: see ShareAndVibrationTests)
+        w.Host.Platform.ShareOutcome = _ => new SharedPicture("/tmp/creature.png", true, true);
         var popup = w.UI.NewCreature!;
         var start = w.Player.MoneyHard;
         popup.Show(3);

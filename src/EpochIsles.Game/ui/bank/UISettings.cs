@@ -6,7 +6,9 @@ namespace EpochIsles.Game.Ui;
 
 /// <summary>
 /// Settings: one on/off pair per device setting (sound, music, vibration), each button showing the current
-/// state and switching it; the language; and starting the game over.
+/// state and switching it; the language; and starting the game over. The vibration row is the last one and
+/// is there only while the machine can vibrate (a gamepad that rumbles is connected): it comes and goes
+/// while the window is open.
 /// </summary>
 public class UISettings : UIBase
 {
@@ -15,6 +17,8 @@ public class UISettings : UIBase
     public Text? IdField;
     public Button? LanguageBtn;
     public Text? LanguageField;
+    public GameObject? VibroRow;
+    bool vibroShown;
 
     /// <summary>Each language named in itself, as a player looks for it.</summary>
     static readonly Dictionary<Localization.PseudoLanguage, string> nativeNames = new()
@@ -43,13 +47,15 @@ public class UISettings : UIBase
         float y = -200;
         (w.SoundOn, w.SoundOff) = Pair(p, "Sound", "settings_sound", "Sound", y);
         (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - 170);
-        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 340);
 
-        RowLabel(p, "Language", "settings_language", "Language", y - 510);
+        RowLabel(p, "Language", "settings_language", "Language", y - 340);
         w.LanguageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
-        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 510), new Vector2(420, 130));
+        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 340), new Vector2(420, 130));
         w.LanguageField = languageLabel;
-        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 680);
+        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 510);
+        // last, so the rows above keep their places when it is not there
+        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 680, out var vibroRow);
+        w.VibroRow = vibroRow;
 
         w.ResetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
         BankKit.Bottom(w.ResetBtn, 0, new Vector2(520, 140), 70);
@@ -86,9 +92,12 @@ public class UISettings : UIBase
         if (VersionField != null) VersionField.text = "Epoch Isles " + Application.version;
     }
 
-    static Text RowLabel(Transform p, string name, string key, string fallback, float y)
+    static Text RowLabel(Transform p, string name, string key, string fallback, float y) => RowLabel(p, name, key, fallback, y, out _);
+
+    static Text RowLabel(Transform p, string name, string key, string fallback, float y, out GameObject row)
     {
         var back = UiKit.Image(p, name + "Row", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.16f));
+        row = back.gameObject;
         UiKit.Place(back.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(-80, 150));
         var label = UiKit.Label(back.transform, "Label", key, fallback, 52, UiKit.TextDark, TextAnchor.MiddleLeft);
         UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(0.55f, 1), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(-40, -20));
@@ -96,9 +105,11 @@ public class UISettings : UIBase
     }
 
     /// <summary>A row with its name and the two buttons in one place; only one of them is visible.</summary>
-    static (Button on, Button off) Pair(Transform p, string name, string key, string fallback, float y)
+    static (Button on, Button off) Pair(Transform p, string name, string key, string fallback, float y) => Pair(p, name, key, fallback, y, out _);
+
+    static (Button on, Button off) Pair(Transform p, string name, string key, string fallback, float y, out GameObject row)
     {
-        RowLabel(p, name, key, fallback, y);
+        RowLabel(p, name, key, fallback, y, out row);
         var on = UiKit.Button(p, name.ToLowerInvariant() + "On", "button_green", "settings_on", "On", new Vector2(260, 120), 48);
         HudKit.At(on.gameObject, new Vector2(1, 1), new Vector2(-190, y), new Vector2(260, 120));
         var off = UiKit.Button(p, name.ToLowerInvariant() + "Off", "button_gray", "settings_off", "Off", new Vector2(260, 120), 48);
@@ -143,8 +154,10 @@ public class UISettings : UIBase
         SoundOn?.gameObject.SetActive(sound);
         MusicOff?.gameObject.SetActive(!music);
         MusicOn?.gameObject.SetActive(music);
-        VibroOff?.gameObject.SetActive(!vibro);
-        VibroOn?.gameObject.SetActive(vibro);
+        vibroShown = Application.Platform.CanVibrate;
+        VibroRow?.SetActive(vibroShown);
+        VibroOff?.gameObject.SetActive(vibroShown && !vibro);
+        VibroOn?.gameObject.SetActive(vibroShown && vibro);
         NotificationsOff?.gameObject.SetActive(!notifications);
         NotificationsOn?.gameObject.SetActive(notifications);
         var loc = Core.Localizator;
@@ -170,6 +183,13 @@ public class UISettings : UIBase
         loc.SetLanguage(loc.Languages[next]);
         if (Core.LocalSettings != null) Core.LocalSettings.Language = next;
         Refresh();
+    }
+
+    /// <summary>A gamepad plugged in or pulled out while the window is open shows or hides the vibration row.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (Active && Application.Platform.CanVibrate != vibroShown) Refresh();
     }
 
     public override void Show()
