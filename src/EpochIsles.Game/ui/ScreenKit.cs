@@ -18,21 +18,20 @@ public static class ScreenKit
         Frame(window, false, titleKey, titleFallback, icon, Color.FromHex(ribbonColour), 72, out title);
 
     /// <summary>
-    /// The same frame; with <paramref name="portraitColumn"/> the panel keeps to a centred portrait column
-    /// ("Column"), so on a wide window it stays in the middle. The title is <paramref name="titleSize"/> high.
+    /// The same frame; every frame's panel keeps to a centred portrait column ("Column"), so on a wide window
+    /// it stays in the middle (<paramref name="portraitColumn"/> is kept for the callers that ask for it).
+    /// The title is <paramref name="titleSize"/> high.
     /// </summary>
     public static (Image dim, RectTransform panel) Frame(GameObject window, bool portraitColumn, string titleKey, string titleFallback, string icon, Color ribbonColour, int titleSize, out Text title)
     {
         var dim = UiKit.Image(window.transform, "Dim", null, UiKit.Dim);
         dim.raycastTarget = true;
         UiKit.Fill(dim.gameObject);
-        var parent = window.transform;
-        if (portraitColumn)
-        {
-            var column = UiKit.Node("Column", window.transform);
-            UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(1080, 0));
-            parent = column.transform;
-        }
+        // The panel keeps to a centred column of the portrait width: on a wide window a readable panel in
+        // the middle with its close button on it, not a strip across the screen.
+        var column = UiKit.Node("Column", window.transform);
+        UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(ScreenLayout.PORTRAIT_W, 0));
+        var parent = column.transform;
 
         var panel = UiKit.Image(parent, "Panel", "Sprites/UI/panel", Color.white);
         panel.raycastTarget = true;
