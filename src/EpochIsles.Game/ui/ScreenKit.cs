@@ -52,6 +52,48 @@ public static class ScreenKit
         return (dim, prt);
     }
 
+    /// <summary>The height of a frame's panel in the portrait design.</summary>
+    public const float PORTRAIT_PANEL_H = 1920 - 70 - 290;
+
+    /// <summary>
+    /// A node filling the panel for content laid out for the portrait panel's height: on a lower (landscape)
+    /// panel it is scaled down as a whole to fit, keeping its aspect; on the portrait one it is the panel.
+    /// </summary>
+    public static Transform FittedContent(RectTransform panel, float designHeight = PORTRAIT_PANEL_H)
+    {
+        var content = UiKit.Node("Content", panel);
+        UiKit.Fill(content);
+        var fit = content.AddComponent<FitParent>();
+        fit.BaseSize = new Vector2(ScreenLayout.PORTRAIT_W - 72, designHeight);
+        return content.transform;
+    }
+
+    /// <summary>
+    /// A masked view over the panel below the ribbon whose content, <paramref name="height"/> high, is laid out
+    /// from its top: on a panel too low for it the player scrolls it. Returns the content.
+    /// </summary>
+    public static RectTransform ScrollPage(RectTransform panel, float height, out ScrollRect scroll)
+    {
+        var view = UiKit.Image(panel, "Scroll View", null, new Color(1, 1, 1, 0));
+        view.raycastTarget = true;
+        var vrt = view.rectTransform;
+        vrt.anchorMin = Vector2.Zero;
+        vrt.anchorMax = Vector2.One;
+        vrt.pivot = HudKit.Middle;
+        vrt.offsetMin = new Vector2(0, 20);
+        vrt.offsetMax = new Vector2(0, -80);
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = UiKit.Node("Content", view.transform);
+        var crt = UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, height));
+        scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = crt;
+        scroll.viewport = vrt;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return crt;
+    }
+
     /// <summary>The window component of a full-height screen: a popup clip on its panel, closed by Back.</summary>
     public static T Window<T>(GameObject go, RectTransform panel) where T : UIBase, new()
     {

@@ -13,15 +13,18 @@ public class UIOptions : UIBase
     public Slider? MusicSlider, SoundSlider;
     public Text? MusicValue, SoundValue;
     public Button? StatisticsBtn, ShortcutsBtn;
-    public Button? NotationBtn, FullScreenBtn, ReduceMotionBtn, ExportBtn, ImportBtn;
-    public Text? NotationField, FullScreenField, ReduceMotionField, StatusField, VersionField;
+    public Button? NotationBtn, FullScreenBtn, ReduceMotionBtn, UiScaleBtn, ExportBtn, ImportBtn;
+    public Text? NotationField, FullScreenField, ReduceMotionField, UiScaleField, StatusField, VersionField;
+
+    /// <summary>The interface sizes the button steps through; 0 is automatic.</summary>
+    public static readonly int[] UiScaleSteps = { 0, 75, 90, 100, 110, 125, 150 };
 
     /// <summary>The amount each notation is shown with on its button.</summary>
     static readonly BigNum sample = BigNum.Parse("123456789012345");
 
     public static UIOptions Build(Transform root)
     {
-        var panel = BankKit.Popup<UIOptions>(root, "UIOptions", "options_title", "Options", new Vector2(940, 1560), out var w);
+        var panel = BankKit.Popup<UIOptions>(root, "UIOptions", "options_title", "Options", new Vector2(940, 1710), out var w);
         BankKit.Close(panel.transform);
         var p = panel.transform;
         float y = -190, step = 150;
@@ -30,7 +33,8 @@ public class UIOptions : UIBase
         (w.NotationBtn, w.NotationField) = ChoiceRow(p, "Notation", "options_notation", "Numbers", "notationBtn", y - 2 * step);
         (w.FullScreenBtn, w.FullScreenField) = ChoiceRow(p, "FullScreen", "options_fullscreen", "Full screen (F11)", "fullScreenBtn", y - 3 * step);
         (w.ReduceMotionBtn, w.ReduceMotionField) = ChoiceRow(p, "ReduceMotion", "options_reduce_motion", "Reduce motion", "reduceMotionBtn", y - 4 * step);
-        float by = y - 5 * step - 10;
+        (w.UiScaleBtn, w.UiScaleField) = ChoiceRow(p, "UiScale", "options_ui_scale", "Interface size", "uiScaleBtn", y - 5 * step);
+        float by = y - 6 * step - 10;
         w.ExportBtn = UiKit.Button(p, "exportBtn", "button_green", "options_export", "Export progress", new Vector2(410, 130), 44);
         UiKit.Place(w.ExportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by), new Vector2(410, 130));
         w.ImportBtn = UiKit.Button(p, "importBtn", "button_orange", "options_import", "Import progress", new Vector2(410, 130), 44);
@@ -44,7 +48,7 @@ public class UIOptions : UIBase
         w.StatusField = UiKit.Label(p, "statusField", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.StatusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-90, 230));
 
-        w.VersionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        w.VersionField = UiKit.Label(p, "versionField", null, "", 38, BankKit.SubColor, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-120, 50));
         return w;
     }
@@ -107,6 +111,7 @@ public class UIOptions : UIBase
         NotationBtn?.onClick.AddListener(NextNotation);
         FullScreenBtn?.onClick.AddListener(Core.Current.Options.RequestFullScreenToggle);
         ReduceMotionBtn?.onClick.AddListener(() => Core.Current.Options.ReduceMotion = !Core.Current.Options.ReduceMotion);
+        UiScaleBtn?.onClick.AddListener(NextUiScale);
         StatisticsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.Statistics));
         ShortcutsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.Shortcuts));
         ExportBtn?.onClick.AddListener(ExportProgress);
@@ -151,10 +156,28 @@ public class UIOptions : UIBase
         lastFullScreen = Screen.fullScreen;
         if (FullScreenField != null) FullScreenField.text = OnOff(lastFullScreen);
         if (ReduceMotionField != null) ReduceMotionField.text = OnOff(Core.Current.Options.ReduceMotion);
+        if (UiScaleField != null)
+        {
+            int scale = Core.Current.Options.UiScale;
+            UiScaleField.text = scale == 0
+                ? BankKit.Format("options_ui_scale_auto", "Auto ({0} %)", (Core.UI?.Layout?.Current.Percent ?? 100).ToString(System.Globalization.CultureInfo.InvariantCulture))
+                : scale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        }
         if (VersionField != null) VersionField.text = "Epoch Isles " + Application.version;
     }
 
     static string OnOff(bool on) => on ? HudKit.Tr("settings_on", "On") : HudKit.Tr("settings_off", "Off");
+
+    /// <summary>The next interface size: automatic, then 75 % up to 150 %, and automatic again.</summary>
+    public void NextUiScale()
+    {
+        int now = Core.Current.Options.UiScale;
+        int i = Array.IndexOf(UiScaleSteps, now);
+        Core.Current.Options.UiScale = UiScaleSteps[(i + 1) % UiScaleSteps.Length];
+        // the layout takes the new scale at once, so the label shows the size in force
+        Core.UI?.Layout?.Refresh();
+        Refresh();
+    }
 
     /// <summary>Suffixes, scientific, engineering, and round again; every amount on screen follows.</summary>
     public void NextNotation()

@@ -82,7 +82,8 @@ public class UIFortuneWheel : UIBase
         var go = UiKit.WindowRoot(root, "UIFortuneWheel");
         // a portrait column, so on a wide window the wheel stays in the middle
         var (_, prt) = ScreenKit.Frame(go, true, "wheel_title", "Fortune wheel", "icon_wheel", Theme.Orange, 64, out _);
-        var p = prt.transform;
+        // the wheel and its signs are laid out for the portrait panel; a landscape one shows them smaller
+        var p = ScreenKit.FittedContent(prt);
 
         var w = go.AddComponent<UIFortuneWheel>();
         w.AnimType = AnimationType.Popup;
@@ -91,8 +92,8 @@ public class UIFortuneWheel : UIBase
         w.Anim.Panel = prt;
         go.AddComponent<PopupSound>();
 
-        w.CloseButton = ScreenKit.RoundButton(p, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
-        w.CoinsBoosterButton = Ui.CoinsBoosterButton.Build(p, "CoinsBoosterButton", new Vector2(0, 1), new Vector2(100, -110), 170);
+        w.CloseButton = ScreenKit.RoundButton(prt, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
+        w.CoinsBoosterButton = Ui.CoinsBoosterButton.Build(prt, "CoinsBoosterButton", new Vector2(0, 1), new Vector2(100, -110), 170);
 
         // the signs above the wheel share one place; the timer sits under the spins count
         var top = new Vector2(0.5f, 1);
@@ -161,7 +162,7 @@ public class UIFortuneWheel : UIBase
         hand.gameObject.SetActive(false);
 
         // below the wheel: the hint, then the spin button or, with no spin left, the two refills
-        var hint = UiKit.Label(p, "Hint", "wheel_hint", "Swipe across the wheel to spin it", 40, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        var hint = UiKit.Label(p, "Hint", "wheel_hint", "Swipe across the wheel to spin it", 44, BankKit.SubColor, TextAnchor.MiddleCenter, false);
         HudKit.At(hint.gameObject, top, new Vector2(0, -330 - DISC_SIZE - 50), new Vector2(860, 70));
         var bottom = new Vector2(0.5f, 0);
         w.SpinButton = UiKit.Button(p, "spinBtn", "button_green", "btn_spin", "Spin!", new Vector2(440, 150), 60);

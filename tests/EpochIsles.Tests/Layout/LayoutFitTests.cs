@@ -1,0 +1,112 @@
+using System.Numerics;
+using EpochIsles.Engine;
+using EpochIsles.Game.Ui;
+
+namespace EpochIsles.Tests.Layout;
+
+/// <summary>
+/// Every window laid out on portrait, 16:9 and 21:9 windows: no text leaves its panel, no button and no
+/// panel leaves the window, the screens are centred panels of a readable width, and text stays readable.
+/// </summary>
+public sealed class LayoutFitTests
+{
+    public static readonly TheoryData<int, int> Shapes = new()
+    {
+        { 1920, 1080 }, { 1080, 1920 }, { 2520, 1080 }, { 1280, 720 }, { 540, 960 },
+    };
+
+    /// <summary>The HUD layers; every other window opens over them.</summary>
+    static bool IsHud(UIBase w, UICore ui) => w == ui.Game || w == ui.MoneyButtons;
+
+    /// <summary>The windows a test opens one by one: all but the HUD, the loading screen and the frame counter.</summary>
+    static List<UIBase> Windows(UICore ui) =>
+        ui.AllUI!.Where(w => !IsHud(w, ui) && w != ui.Loader && w.gameObject != ui.FpsDisplay?.gameObject).ToList();
+
+    /// <summary>Opens each window over the field in turn and hands it to <paramref name="check"/> once its opening animation is over.</summary>
+    static void EachWindow(LayoutWorld world, Action<UIBase> check)
+    {
+        var ui = world.UI;
+        ui.Loader?.Hide();
+        foreach (var w in Windows(ui))
+        {
+            w.Show();
+            world.World.Host.RunSeconds(0.7f);
+            if (w.gameObject.activeInHierarchy) check(w);
+            w.Hide();
+            world.World.Host.RunSeconds(0.5f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_text_leaves_its_panel_and_no_button_the_window(int width, int height)
+    {
+        using var world = new LayoutWorld(width, height);
+        var problems = new List<string>();
+        problems.AddRange(world.Problems(world.UI.Game!.gameObject));
+        problems.AddRange(world.Problems(world.UI.MoneyButtons!.gameObject));
+        int opened = 0;
+        EachWindow(world, w =>
+        {
+            opened++;
+            problems.AddRange(world.Problems(w.gameObject).Select(p => w.name + ": " + p));
+        });
+        Assert.True(opened >= 30, $"only {opened} windows opened");
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Screens_are_centred_panels_of_a_readable_width(int width, int height)
+    {
+        using var world = new LayoutWorld(width, height);
+        float unit = world.Layout.Current.Scale;
+        var problems = new List<string>();
+        EachWindow(world, w =>
+        {
+            foreach (var img in w.gameObject.GetComponentsInChildren<Image>())
+            {
+                if (img.name != "Panel" || !img.isActiveAndEnabled) continue;
+                var r = LayoutWorld.ScreenRect(img.gameObject);
+                // as wide as the portrait design at most, and in the middle of the window
+                if (r.width > ScreenLayout.PORTRAIT_W * unit + 1.5f) problems.Add($"{w.name}: panel {r.width:0} px wide, more than {ScreenLayout.PORTRAIT_W * unit:0}");
+                if (MathF.Abs(r.center.X - width / 2f) > 2f) problems.Add($"{w.name}: panel centred at x {r.center.X:0}, not {width / 2f:0}");
+            }
+        });
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Screen pixels per canvas unit at a text, with every scale above it (a popup made smaller to fit).</summary>
+    static float PixelsPerUnit(Text t)
+    {
+        var rt = t.gameObject.rectTransform;
+        var a = RectTransformUtility.LocalToScreenPoint(rt, Vector2.Zero);
+        var b = RectTransformUtility.LocalToScreenPoint(rt, new Vector2(0, 100));
+        return Vector2.Distance(a, b) / 100f;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void Text_is_at_least_14_pixels_high_on_a_landscape_window(int width, int height)
+    {
+        using var world = new LayoutWorld(width, height);
+        var small = new List<string>();
+        float smallest = float.MaxValue;
+        void Measure(GameObject root, string where)
+        {
+            foreach (var t in root.GetComponentsInChildren<Text>())
+            {
+                if (!t.isActiveAndEnabled || string.IsNullOrWhiteSpace(t.text) || t.color.a <= 0.01f || LayoutWorld.Visible(t.gameObject) == null) continue;
+                float px = t.fontSizeUsed * PixelsPerUnit(t);
+                smallest = MathF.Min(smallest, px);
+                if (px < 14f - 0.01f) small.Add($"{where}: '{t.text}' ({LayoutWorld.Path(t.gameObject)}) is {px:0.0} px");
+            }
+        }
+        Measure(world.UI.Game!.gameObject, "HUD");
+        Measure(world.UI.MoneyButtons!.gameObject, "money bar");
+        EachWindow(world, w => Measure(w.gameObject, w.name));
+        Assert.True(small.Count == 0, $"{width}x{height}, smallest {smallest:0.0} px:\n" + string.Join("\n", small.Distinct()));
+    }
+}
