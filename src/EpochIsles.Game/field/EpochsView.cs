@@ -27,7 +27,7 @@ public class EpochsView : MonoBehaviour
     /// <summary>Windows at least this wide for their height show the wide picture of the island.</summary>
     public const float WIDE_PICTURE_ASPECT = 0.75f;
 
-    int fittedW, fittedH;
+    int fittedW, fittedH, keepInsideFrames;
 
     sealed class ByHeight : IComparer<EntityView>
     {
@@ -268,6 +268,28 @@ public class EpochsView : MonoBehaviour
         }
     }
 
+    /// <summary>Moves the creatures, their walking targets and the bubbles that are beyond the view's walking range into it.</summary>
+    public void KeepEntitiesInside()
+    {
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
+        if (cam == null || Screen.height <= 0) return;
+        float h = 2f * cam.orthographicSize, w = h * Screen.width / Screen.height;
+        var links = Core.Current.FieldLinks;
+        var (left, right) = GameManager.WalkRange(w, h, links.WalkInsetLeft, links.WalkInsetRight);
+        float Clamp(float x) => Math.Clamp(x, left, right);
+        foreach (var e in AllEntities)
+        {
+            var p = e.transform.position;
+            if (p.X < left || p.X > right) e.transform.position = new Vector3(Clamp(p.X), p.Y, p.Z);
+            if (e is CreatureView c) c.TargetPoint = new Vector3(Clamp(c.TargetPoint.X), c.TargetPoint.Y, c.TargetPoint.Z);
+            if (e is BubbleView b)
+            {
+                b.StartPosition = new Vector3(Clamp(b.StartPosition.X), b.StartPosition.Y, b.StartPosition.Z);
+                b.TargetPosition = new Vector3(Clamp(b.TargetPosition.X), b.TargetPosition.Y, b.TargetPosition.Z);
+            }
+        }
+    }
+
     void updateCreaturesColor()
     {
         colourSettled = BackgroundAlpha >= 1f && BackgroundOffset == 0f;
@@ -301,8 +323,18 @@ public class EpochsView : MonoBehaviour
 
     protected override void Update()
     {
-        // a resized window may need the other picture, and every picture a new scale
-        if (Screen.width != fittedW || Screen.height != fittedH) updateEpochBackground(false, 0);
+        // a resized window may need the other picture, and every picture a new scale; what stood beyond
+        // the new walking range comes back into it (the next frame too, once the interface's sides are known)
+        if (Screen.width != fittedW || Screen.height != fittedH)
+        {
+            updateEpochBackground(false, 0);
+            keepInsideFrames = 2;
+        }
+        if (keepInsideFrames > 0)
+        {
+            keepInsideFrames--;
+            KeepEntitiesInside();
+        }
         float dt = Engine.Time.deltaTime;
         SortingTimer -= dt;
         if (SortingTimer <= 0)
