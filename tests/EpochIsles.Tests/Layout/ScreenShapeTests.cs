@@ -15,7 +15,8 @@ public sealed class ScreenShapeTests
     // w, h, option, landscape, canvas height (units), percent
     [InlineData(1080, 1920, 0, false, 1920, 100)]     // the portrait design itself
     [InlineData(540, 960, 0, false, 1920, 100)]
-    [InlineData(800, 800, 0, false, 1920, 100)]       // square: still portrait, the HUD in its column
+    [InlineData(800, 800, 0, true, 1600, 100)]        // square: the landscape HUD, on the narrowest canvas it takes
+    [InlineData(1080, 1440, 0, false, 1920, 100)]     // 3:4 stays portrait
     [InlineData(1920, 1080, 0, true, 1440, 100)]      // 16:9: a landscape canvas 1440 units high
     [InlineData(2520, 1080, 0, true, 1440, 100)]      // 21:9
     [InlineData(1280, 720, 0, true, 1440, 100)]       // half a pixel per unit: 30-unit text is 15 px

@@ -8,7 +8,7 @@ public readonly record struct UiMetrics(bool Landscape, float Scale, Vector2 Can
 
 /// <summary>
 /// Sizes the interface to the window every frame: a portrait window keeps the 1080 × 1920 design fitted in
-/// it; a landscape one (at least 1.2 times as wide as high) gets a canvas about 1440 units high with the
+/// it; a landscape one (from a little narrower than square) gets a canvas about 1440 units high with the
 /// HUD spread across the width. The player's interface scale (75–150 %, or automatic from the window's
 /// size) multiplies the scale within what the layout has room for. When the shape switches, every
 /// <see cref="LandscapePlace"/> under the interface takes its placement for the new shape.
@@ -17,7 +17,7 @@ public class ScreenLayout : MonoBehaviour
 {
     public const float PORTRAIT_W = 1080, PORTRAIT_H = 1920, PORTRAIT_MIN_H = 1600;
     public const float LANDSCAPE_H = 1440, LANDSCAPE_MIN_W = 1600, LANDSCAPE_MIN_H = 960;
-    public const float LANDSCAPE_ASPECT = 1.2f;
+    public const float LANDSCAPE_ASPECT = 0.9f;
     public const int MIN_PERCENT = 75, MAX_PERCENT = 150;
     /// <summary>The automatic scale keeps at least this many screen pixels per canvas unit in landscape.</summary>
     public const float MIN_AUTO_PIXELS_PER_UNIT = 0.5f;
@@ -82,8 +82,10 @@ public class ScreenLayout : MonoBehaviour
         Current = m;
         if (Canvas != null) Canvas.referenceResolution = m.CanvasSize;
         var links = Core.Current.FieldLinks;
-        links.WalkInsetLeft = m.Landscape ? LANDSCAPE_SIDE_LEFT / m.CanvasSize.X : 0;
-        links.WalkInsetRight = m.Landscape ? LANDSCAPE_SIDE_RIGHT / m.CanvasSize.X : 0;
+        // a landscape field keeps clear of the side columns; a portrait one keeps to the HUD's column
+        float portraitSide = MathF.Max(0, (m.CanvasSize.X - PORTRAIT_W) / 2f) / m.CanvasSize.X;
+        links.WalkInsetLeft = m.Landscape ? LANDSCAPE_SIDE_LEFT / m.CanvasSize.X : portraitSide;
+        links.WalkInsetRight = m.Landscape ? LANDSCAPE_SIDE_RIGHT / m.CanvasSize.X : portraitSide;
         if (!switched) return;
         applied = true;
         foreach (var place in GetComponentsInChildren<LandscapePlace>(true)) place.Apply(m.Landscape);
