@@ -106,8 +106,8 @@ public class UIGame : UIBase
         // The right column of optional buttons.
         var column = UiKit.Node("RightPanel", t);
         UiKit.Place(column, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 60), new Vector2(200, 700));
-        // a landscape column runs from under the merge chest to above the coins offer in the corner
-        LandscapePlace.Set(column, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-24, -60), new Vector2(200, -900));
+        // a landscape column hangs under the merge chest, whatever the window's height
+        LandscapePlace.Set(column, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -450), new Vector2(200, 400));
         var vl = column.AddComponent<VerticalLayoutGroup>();
         vl.spacing = 24;
         vl.childAlignment = TextAnchor.MiddleCenter;

@@ -110,3 +110,54 @@ public sealed class LayoutFitTests
         Assert.True(small.Count == 0, $"{width}x{height}, smallest {smallest:0.0} px:\n" + string.Join("\n", small.Distinct()));
     }
 }
+
+/// <summary>The HUD's buttons and the epochs list never lie over one another, at every shape and interface size.</summary>
+public sealed class HudOverlapTests
+{
+    public static readonly TheoryData<int, int, int> Cases = new()
+    {
+        { 1080, 1920, 0 }, { 540, 960, 0 }, { 800, 800, 0 }, { 1920, 1080, 0 }, { 2520, 1080, 0 }, { 1280, 720, 0 },
+        { 1280, 720, 150 }, { 1920, 1080, 75 }, { 1920, 1080, 150 }, { 1024, 768, 0 }, { 2560, 1080, 150 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Hud_pieces_do_not_overlap(int width, int height, int percent)
+    {
+        using var world = new LayoutWorld(width, height);
+        EpochIsles.Game.Core.Current.Options.UiScale = percent;
+        world.World.Host.RunFrames(3);
+        var hud = world.UI.Game!;
+        var money = world.UI.MoneyButtons!;
+        // the coins offer and the wheel are shown as they are when on offer
+        hud.CoinsBoosterButton!.gameObject.SetActive(true);
+        world.World.Host.RunFrames(2);
+        var pieces = new List<(string name, Rect rect)>();
+        foreach (var root in new[] { hud.gameObject, money.gameObject })
+            foreach (var b in root.GetComponentsInChildren<Button>())
+            {
+                if (!b.isActiveAndEnabled || b.GetComponent<Image>() is not { } img || img.color.a <= 0.01f) continue;
+                // a button inside another (a badge) or inside the epochs list is part of that piece
+                bool nested = false;
+                for (var t = b.transform.parent; t != null && t != root.transform; t = t.parent)
+                    if (t.gameObject.GetComponent<Button>() != null || t.gameObject.GetComponent<ScrollRect>() != null) nested = true;
+                if (!nested) pieces.Add((b.name, LayoutWorld.ScreenRect(b.gameObject)));
+            }
+        var list = hud.EpochsList!.Container!;
+        if (list.activeInHierarchy) pieces.Add(("epochs list", LayoutWorld.ScreenRect(list)));
+        // the merge chest's progress under the settings button
+        if (money.ProgressContainer is { activeInHierarchy: true } chest) pieces.Add(("merge chest", LayoutWorld.ScreenRect(chest)));
+        var problems = new List<string>();
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                var a = pieces[i].rect;
+                var b = pieces[j].rect;
+                float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin);
+                // a couple of pixels of shadow may touch
+                if (ox > 3 && oy > 3) problems.Add($"{pieces[i].name} {LayoutWorld.Show(a)} overlaps {pieces[j].name} {LayoutWorld.Show(b)}");
+            }
+        Assert.True(pieces.Count >= 8, $"only {pieces.Count} HUD pieces: {string.Join(", ", pieces.Select(p => p.name))}");
+        Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n" + string.Join("\n", problems));
+    }
+}
