@@ -62,17 +62,21 @@ public sealed class LayoutFitTests
         using var world = new LayoutWorld(width, height);
         float unit = world.Layout.Current.Scale;
         var problems = new List<string>();
+        int screens = 0;
         EachWindow(world, w =>
         {
             foreach (var img in w.gameObject.GetComponentsInChildren<Image>())
             {
                 if (img.name != "Panel" || !img.isActiveAndEnabled) continue;
                 var r = LayoutWorld.ScreenRect(img.gameObject);
-                // as wide as the portrait design at most, and in the middle of the window
-                if (r.width > ScreenLayout.PORTRAIT_W * unit + 1.5f) problems.Add($"{w.name}: panel {r.width:0} px wide, more than {ScreenLayout.PORTRAIT_W * unit:0}");
+                // a screen's panel is as wide as the portrait design at most (a popup may have two columns), and in the middle of the window
+                bool screen = img.transform.parent?.name == "Column";
+                if (screen) screens++;
+                if (screen && r.width > ScreenLayout.PORTRAIT_W * unit + 1.5f) problems.Add($"{w.name}: panel {r.width:0} px wide, more than {ScreenLayout.PORTRAIT_W * unit:0}");
                 if (MathF.Abs(r.center.X - width / 2f) > 2f) problems.Add($"{w.name}: panel centred at x {r.center.X:0}, not {width / 2f:0}");
             }
         });
+        Assert.True(screens >= 6, $"only {screens} screens measured");
         Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
     }
 

@@ -22,10 +22,15 @@ public class UIOptions : UIBase
     /// <summary>The amount each notation is shown with on its button.</summary>
     static readonly BigNum sample = BigNum.Parse("123456789012345");
 
+    /// <summary>The two-column panel of a landscape window.</summary>
+    public const float LANDSCAPE_W = 1800, LANDSCAPE_H = 1130;
+
     public static UIOptions Build(Transform root)
     {
         var panel = BankKit.Popup<UIOptions>(root, "UIOptions", "options_title", "Options", new Vector2(940, 1710), out var w);
         BankKit.Close(panel.transform);
+        // a landscape window shows the options in two columns: the choices, and the buttons with their status
+        LandscapePlace.Set(panel.gameObject, HudKit.Middle, HudKit.Middle, HudKit.Middle, Vector2.Zero, new Vector2(LANDSCAPE_W, LANDSCAPE_H));
         var p = panel.transform;
         float y = -190, step = 150;
         (w.MusicSlider, w.MusicValue) = VolumeRow(p, "MusicVolume", "options_music_volume", "Music volume", y);
@@ -35,21 +40,28 @@ public class UIOptions : UIBase
         (w.ReduceMotionBtn, w.ReduceMotionField) = ChoiceRow(p, "ReduceMotion", "options_reduce_motion", "Reduce motion", "reduceMotionBtn", y - 4 * step);
         (w.UiScaleBtn, w.UiScaleField) = ChoiceRow(p, "UiScale", "options_ui_scale", "Interface size", "uiScaleBtn", y - 5 * step);
         float by = y - 6 * step - 10;
+        // the right column of a landscape panel: the buttons from the top
         w.ExportBtn = UiKit.Button(p, "exportBtn", "button_green", "options_export", "Export progress", new Vector2(410, 130), 44);
         UiKit.Place(w.ExportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by), new Vector2(410, 130));
+        LandscapePlace.At(w.ExportBtn.gameObject, new Vector2(0.75f, 1), new Vector2(-220, y), new Vector2(410, 130));
         w.ImportBtn = UiKit.Button(p, "importBtn", "button_orange", "options_import", "Import progress", new Vector2(410, 130), 44);
         UiKit.Place(w.ImportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by), new Vector2(410, 130));
+        LandscapePlace.At(w.ImportBtn.gameObject, new Vector2(0.75f, 1), new Vector2(220, y), new Vector2(410, 130));
 
         w.StatisticsBtn = UiKit.Button(p, "statisticsBtn", "button_blue", "options_statistics", "Statistics (T)", new Vector2(410, 120), 42);
         UiKit.Place(w.StatisticsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by - 150), new Vector2(410, 120));
+        LandscapePlace.At(w.StatisticsBtn.gameObject, new Vector2(0.75f, 1), new Vector2(-220, y - step), new Vector2(410, 120));
         w.ShortcutsBtn = UiKit.Button(p, "shortcutsBtn", "button_blue", "options_shortcuts", "Keyboard (F1)", new Vector2(410, 120), 42);
         UiKit.Place(w.ShortcutsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by - 150), new Vector2(410, 120));
+        LandscapePlace.At(w.ShortcutsBtn.gameObject, new Vector2(0.75f, 1), new Vector2(220, y - step), new Vector2(410, 120));
 
         w.StatusField = UiKit.Label(p, "statusField", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.StatusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-90, 230));
+        LandscapePlace.Set(w.StatusField.gameObject, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(-20, 110), new Vector2(-80, 380));
 
         w.VersionField = UiKit.Label(p, "versionField", null, "", 38, BankKit.SubColor, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-120, 50));
+        LandscapePlace.Set(w.VersionField.gameObject, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(-20, 40), new Vector2(-80, 50));
         return w;
     }
 
@@ -57,6 +69,7 @@ public class UIOptions : UIBase
     {
         var back = UiKit.Image(p, name + "Row", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.16f));
         UiKit.Place(back.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(-80, 130));
+        LandscapePlace.Set(back.gameObject, new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(15, y), new Vector2(-70, 130));
         label = UiKit.Label(back.transform, "Label", key, fallback, 44, UiKit.TextDark, TextAnchor.MiddleLeft);
         UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(0.48f, 1), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(-30, -20));
         return back;
