@@ -18,29 +18,33 @@ public static class ScreenKit
         Frame(window, false, titleKey, titleFallback, icon, Color.FromHex(ribbonColour), 72, out title);
 
     /// <summary>
-    /// The same frame; every frame's panel keeps to a centred portrait column ("Column"), so on a wide window
-    /// it stays in the middle (<paramref name="portraitColumn"/> is kept for the callers that ask for it).
-    /// The title is <paramref name="titleSize"/> high.
+    /// The same frame; every panel keeps to the portrait width in the middle of a wide window, and with
+    /// <paramref name="portraitColumn"/> it lies in a centred portrait column ("Column") that
+    /// <see cref="FitColumnToHeight"/> can scale. The title is <paramref name="titleSize"/> high.
     /// </summary>
     public static (Image dim, RectTransform panel) Frame(GameObject window, bool portraitColumn, string titleKey, string titleFallback, string icon, Color ribbonColour, int titleSize, out Text title)
     {
         var dim = UiKit.Image(window.transform, "Dim", null, UiKit.Dim);
         dim.raycastTarget = true;
         UiKit.Fill(dim.gameObject);
-        // The panel keeps to a centred column of the portrait width: on a wide window a readable panel in
-        // the middle with its close button on it, not a strip across the screen.
-        var column = UiKit.Node("Column", window.transform);
-        UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(ScreenLayout.PORTRAIT_W, 0));
-        var parent = column.transform;
+        var parent = window.transform;
+        if (portraitColumn)
+        {
+            var column = UiKit.Node("Column", window.transform);
+            UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(ScreenLayout.PORTRAIT_W, 0));
+            parent = column.transform;
+        }
 
         var panel = UiKit.Image(parent, "Panel", "Sprites/UI/panel", Color.white);
         panel.raycastTarget = true;
         var prt = panel.rectTransform;
-        prt.anchorMin = Vector2.Zero;
-        prt.anchorMax = Vector2.One;
+        // the panel keeps to the portrait width in the middle: on a wide window a readable panel with its
+        // close button on it, not a strip across the screen
+        prt.anchorMin = new Vector2(0.5f, 0);
+        prt.anchorMax = new Vector2(0.5f, 1);
         prt.pivot = HudKit.Middle;
-        prt.offsetMin = new Vector2(36, 70);
-        prt.offsetMax = new Vector2(-36, -290);
+        prt.sizeDelta = new Vector2(ScreenLayout.PORTRAIT_W - 72, -(70 + 290));
+        prt.anchoredPosition = new Vector2(0, (70 - 290) / 2f);
 
         var ribbon = UiKit.Image(prt, "Header", "Sprites/UI/tab_on", ribbonColour);
         UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
@@ -56,16 +60,14 @@ public static class ScreenKit
     public const float PORTRAIT_PANEL_H = 1920 - 70 - 290;
 
     /// <summary>
-    /// A node filling the panel for content laid out for the portrait panel's height: on a lower (landscape)
-    /// panel it is scaled down as a whole to fit, keeping its aspect; on the portrait one it is the panel.
+    /// Makes a frame's portrait column (see <see cref="Frame(GameObject, bool, string, string, string, Color, int, out Text)"/>)
+    /// keep the portrait design's height: on a lower (landscape) window the whole column is shown smaller.
     /// </summary>
-    public static Transform FittedContent(RectTransform panel, float designHeight = PORTRAIT_PANEL_H)
+    public static void FitColumnToHeight(RectTransform panel)
     {
-        var content = UiKit.Node("Content", panel);
-        UiKit.Fill(content);
-        var fit = content.AddComponent<FitParent>();
-        fit.BaseSize = new Vector2(ScreenLayout.PORTRAIT_W - 72, designHeight);
-        return content.transform;
+        var column = panel.transform.parent;
+        if (column == null || column.name != "Column") return;
+        column.gameObject.AddComponent<FitHeight>().DesignHeight = 1920;
     }
 
     /// <summary>

@@ -70,7 +70,8 @@ public sealed class LayoutFitTests
                 if (img.name != "Panel" || !img.isActiveAndEnabled) continue;
                 var r = LayoutWorld.ScreenRect(img.gameObject);
                 // a screen's panel is as wide as the portrait design at most (a popup may have two columns), and in the middle of the window
-                bool screen = img.transform.parent?.name == "Column";
+                // a screen's panel carries the ribbon with its title; a popup's does not
+                bool screen = img.transform.Find("Header") != null;
                 if (screen) screens++;
                 if (screen && r.width > ScreenLayout.PORTRAIT_W * unit + 1.5f) problems.Add($"{w.name}: panel {r.width:0} px wide, more than {ScreenLayout.PORTRAIT_W * unit:0}");
                 if (MathF.Abs(r.center.X - width / 2f) > 2f) problems.Add($"{w.name}: panel centred at x {r.center.X:0}, not {width / 2f:0}");

@@ -82,8 +82,9 @@ public class UIFortuneWheel : UIBase
         var go = UiKit.WindowRoot(root, "UIFortuneWheel");
         // a portrait column, so on a wide window the wheel stays in the middle
         var (_, prt) = ScreenKit.Frame(go, true, "wheel_title", "Fortune wheel", "icon_wheel", Theme.Orange, 64, out _);
-        // the wheel and its signs are laid out for the portrait panel; a landscape one shows them smaller
-        var p = ScreenKit.FittedContent(prt);
+        var p = prt.transform;
+        // the wheel and its signs are laid out for the portrait height; a landscape window shows them smaller
+        ScreenKit.FitColumnToHeight(prt);
 
         var w = go.AddComponent<UIFortuneWheel>();
         w.AnimType = AnimationType.Popup;
@@ -92,8 +93,8 @@ public class UIFortuneWheel : UIBase
         w.Anim.Panel = prt;
         go.AddComponent<PopupSound>();
 
-        w.CloseButton = ScreenKit.RoundButton(prt, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
-        w.CoinsBoosterButton = Ui.CoinsBoosterButton.Build(prt, "CoinsBoosterButton", new Vector2(0, 1), new Vector2(100, -110), 170);
+        w.CloseButton = ScreenKit.RoundButton(p, "closeBtn", "button_close", new Vector2(1, 1), new Vector2(-30, -20));
+        w.CoinsBoosterButton = Ui.CoinsBoosterButton.Build(p, "CoinsBoosterButton", new Vector2(0, 1), new Vector2(100, -110), 170);
 
         // the signs above the wheel share one place; the timer sits under the spins count
         var top = new Vector2(0.5f, 1);
