@@ -39,9 +39,20 @@ public sealed class LayoutFitTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void No_text_leaves_its_panel_and_no_button_the_window(int width, int height)
+    public void No_text_leaves_its_panel_and_no_button_the_window(int width, int height) => CheckEveryWindowFits(width, height, 0);
+
+    [Theory]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 75)]
+    [InlineData(800, 800, 150)]
+    [InlineData(1080, 1920, 150)]
+    public void Every_window_fits_at_the_ends_of_the_interface_size(int width, int height, int percent) => CheckEveryWindowFits(width, height, percent);
+
+    static void CheckEveryWindowFits(int width, int height, int percent)
     {
         using var world = new LayoutWorld(width, height);
+        EpochIsles.Game.Core.Current.Options.UiScale = percent;
+        world.World.Host.RunFrames(2);
         var problems = new List<string>();
         problems.AddRange(world.Problems(world.UI.Game!.gameObject));
         problems.AddRange(world.Problems(world.UI.MoneyButtons!.gameObject));
@@ -52,7 +63,7 @@ public sealed class LayoutFitTests
             problems.AddRange(world.Problems(w.gameObject).Select(p => w.name + ": " + p));
         });
         Assert.True(opened >= 30, $"only {opened} windows opened");
-        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n" + string.Join("\n", problems));
     }
 
     [Theory]
@@ -79,6 +90,24 @@ public sealed class LayoutFitTests
         });
         Assert.True(screens >= 6, $"only {screens} screens measured");
         Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_loading_screen_covers_the_window_with_the_island(int width, int height)
+    {
+        using var world = new LayoutWorld(width, height);
+        world.UI.Loader!.Show();
+        world.World.Host.RunFrames(2);
+        var bg = world.UI.Loader.transform.Find("Background")!.gameObject;
+        var r = LayoutWorld.ScreenRect(bg);
+        Assert.True(r.xMin <= 0.5f && r.yMin <= 0.5f && r.xMax >= width - 0.5f && r.yMax >= height - 0.5f, $"background at {LayoutWorld.Show(r)}");
+        var sprite = bg.GetComponent<Image>()!.sprite!;
+        // not stretched: the rect keeps the picture's aspect
+        Assert.Equal(sprite.textureRect.width / sprite.textureRect.height, r.width / r.height, 2);
+        world.UI.Loader.Hide();
     }
 
     /// <summary>Screen pixels per canvas unit at a text, with every scale above it (a popup made smaller to fit).</summary>
