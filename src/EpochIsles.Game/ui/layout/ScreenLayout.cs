@@ -28,9 +28,6 @@ public class ScreenLayout : MonoBehaviour
     public UiMetrics Current { get; private set; }
     public bool Landscape => Current.Landscape;
 
-    /// <summary>Raised after the shape switched between portrait and landscape (and once at the first frame).</summary>
-    public event Action<bool>? ShapeChanged;
-
     bool applied;
     int lastW = -1, lastH = -1, lastOption = int.MinValue;
 
@@ -90,6 +87,5 @@ public class ScreenLayout : MonoBehaviour
         applied = true;
         foreach (var place in GetComponentsInChildren<LandscapePlace>(true)) place.Apply(m.Landscape);
         Log.Info($"Layout: {(m.Landscape ? "landscape" : "portrait")} for {lastW}x{lastH}, interface at {m.Percent} %");
-        ShapeChanged?.Invoke(m.Landscape);
     }
 }
