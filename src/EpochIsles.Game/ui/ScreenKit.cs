@@ -56,9 +56,6 @@ public static class ScreenKit
         return (dim, prt);
     }
 
-    /// <summary>The height of a frame's panel in the portrait design.</summary>
-    public const float PORTRAIT_PANEL_H = 1920 - 70 - 290;
-
     /// <summary>
     /// Makes a frame's portrait column (see <see cref="Frame(GameObject, bool, string, string, string, Color, int, out Text)"/>)
     /// keep the portrait design's height: on a lower (landscape) window the whole column is shown smaller.
