@@ -34,6 +34,7 @@ for (int e = 1; e <= 13; e++)
 {
     int epoch = e;
     jobs.Add(() => output.Save($"EpochSprites/{epoch}.png", backgrounds[epoch - 1] = LandscapeArt.Background(epoch)));
+    jobs.Add(() => { using var b = LandscapeArt.WideBackground(epoch); output.Save($"EpochSprites/Wide/{epoch}.png", b); });
     jobs.Add(() => output.Save($"Sprites/Islands/{epoch}.png", islands[epoch - 1] = LandscapeArt.Island(epoch)));
     jobs.Add(() => { using var b = LandscapeArt.Icon(epoch); output.Save($"EpochIcons/{epoch}.png", b); });
 }

@@ -17,13 +17,17 @@ public class EpochData
     [JsonIgnore] public int PrevEpochId { get; internal set; }
 
     Sprite? epochIcon;
-    Sprite? epochSprite;
+    Sprite? epochSprite, wideEpochSprite;
 
     [JsonIgnore] public Sprite? EpochIcon => epochIcon ??= Resources.LoadSprite("EpochIcons/" + Id.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The field background; the picture depends only on the epoch.</summary>
     public Sprite? EpochSprite(int planetId) =>
         epochSprite ??= Resources.LoadSprite("EpochSprites/" + Id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The field background of landscape windows, a 21:9 picture of the same island made wider.</summary>
+    public Sprite? WideEpochSprite(int planetId) =>
+        wideEpochSprite ??= Resources.LoadSprite("EpochSprites/Wide/" + Id.ToString(CultureInfo.InvariantCulture));
 
     [JsonIgnore] public int FirstCreature => Creatures.Count > 0 ? Creatures[0] : 0;
     [JsonIgnore] public int LastCreature => Creatures.Count > 0 ? Creatures[^1] : 0;

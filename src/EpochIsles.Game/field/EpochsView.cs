@@ -24,8 +24,10 @@ public class EpochsView : MonoBehaviour
     public float SortingTimer;
     public float SortingPeriod = 0.25f;
 
-    /// <summary>Dimmed copies of the background that fill the sides of a window wider than the island.</summary>
-    public readonly List<SpriteRenderer> SideFill = new();
+    /// <summary>Windows at least this wide for their height show the wide picture of the island.</summary>
+    public const float WIDE_PICTURE_ASPECT = 0.75f;
+
+    int fittedW, fittedH, keepInsideFrames;
 
     sealed class ByHeight : IComparer<EntityView>
     {
@@ -203,8 +205,8 @@ public class EpochsView : MonoBehaviour
     void updateEpochBackground(bool withAnimation, int direction)
     {
         colourSettled = false;
-        if (EpochBackgrounds.Count == 0) { updateCreaturesColor(); return; }
-        var sprite = Core.GameData?.Epochs.GetById(SelectedEpochId).EpochSprite(GameManager.Instance?.CurrentPlanetId ?? Core.Player.PlanetsSave.CurrentPlanetId);
+        if (EpochBackgrounds.Count == 0) { fittedW = Screen.width; fittedH = Screen.height; updateCreaturesColor(); return; }
+        var sprite = PictureOf(SelectedEpochId);
         int next = (CurrentBackgroundIndex + 1) % EpochBackgrounds.Count;
         if (withAnimation)
         {
@@ -237,33 +239,54 @@ public class EpochsView : MonoBehaviour
         updateCreaturesColor();
     }
 
-    /// <summary>Scales the pictures to cover the view's height, and fills wider windows at the sides.</summary>
+    /// <summary>Does a window of this size show the wide picture?</summary>
+    public static bool UsesWidePicture(int w, int h) => h > 0 && w >= h * WIDE_PICTURE_ASPECT;
+
+    /// <summary>The background of an epoch for the window's shape: the portrait picture, or the wide one on a wider window.</summary>
+    public static Sprite? PictureOf(int epochId)
+    {
+        var epoch = Core.GameData?.Epochs.GetById(epochId);
+        if (epoch == null) return null;
+        int planet = GameManager.Instance?.CurrentPlanetId ?? Core.Player.PlanetsSave.CurrentPlanetId;
+        return UsesWidePicture(Screen.width, Screen.height) ? epoch.WideEpochSprite(planet) ?? epoch.EpochSprite(planet) : epoch.EpochSprite(planet);
+    }
+
+    /// <summary>Scales the pictures to cover the whole view, so no window shows an edge of the island.</summary>
     void FitBackgrounds()
     {
+        fittedW = Screen.width;
+        fittedH = Screen.height;
         var cam = GameManager.Instance?.Cam ?? Camera.main;
         if (cam == null) return;
         foreach (var layer in EpochBackgrounds)
         {
             if (layer.sprite == null) continue;
-            // the ground where creatures stand is never cut off: the height is covered, wider windows get side fill
             var resizer = layer.GetComponent<SpriteResizer>() ?? layer.gameObject.AddComponent<SpriteResizer>();
-            resizer.HeightOnly = true;
+            resizer.HeightOnly = false;
             resizer.View = cam;
             resizer.Resize();
         }
-        var current = EpochBackgrounds[CurrentBackgroundIndex];
-        float picW = current.sprite == null ? 0 : current.sprite.size.X * current.transform.localScale.X;
-        float viewW = 2f * cam.HalfWidth;
-        for (int i = 0; i < SideFill.Count; i++)
+    }
+
+    /// <summary>Moves the creatures, their walking targets and the bubbles that are beyond the view's walking range into it.</summary>
+    public void KeepEntitiesInside()
+    {
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
+        if (cam == null || Screen.height <= 0) return;
+        float h = 2f * cam.orthographicSize, w = h * Screen.width / Screen.height;
+        var links = Core.Current.FieldLinks;
+        var (left, right) = GameManager.WalkRange(w, h, links.WalkInsetLeft, links.WalkInsetRight);
+        float Clamp(float x) => Math.Clamp(x, left, right);
+        foreach (var e in AllEntities)
         {
-            var s = SideFill[i];
-            bool need = current.sprite != null && viewW > picW + 0.01f;
-            s.enabled = need;
-            if (!need) continue;
-            s.sprite = current.sprite;
-            s.transform.localScale = new Vector3(-current.transform.localScale.X, current.transform.localScale.Y, 1);
-            float side = i % 2 == 0 ? -1 : 1;
-            s.transform.position = new Vector3(side * picW * (1 + i / 2), 0, 60);
+            var p = e.transform.position;
+            if (p.X < left || p.X > right) e.transform.position = new Vector3(Clamp(p.X), p.Y, p.Z);
+            if (e is CreatureView c) c.TargetPoint = new Vector3(Clamp(c.TargetPoint.X), c.TargetPoint.Y, c.TargetPoint.Z);
+            if (e is BubbleView b)
+            {
+                b.StartPosition = new Vector3(Clamp(b.StartPosition.X), b.StartPosition.Y, b.StartPosition.Z);
+                b.TargetPosition = new Vector3(Clamp(b.TargetPosition.X), b.TargetPosition.Y, b.TargetPosition.Z);
+            }
         }
     }
 
@@ -300,6 +323,18 @@ public class EpochsView : MonoBehaviour
 
     protected override void Update()
     {
+        // a resized window may need the other picture, and every picture a new scale; what stood beyond
+        // the new walking range comes back into it (the next frame too, once the interface's sides are known)
+        if (Screen.width != fittedW || Screen.height != fittedH)
+        {
+            updateEpochBackground(false, 0);
+            keepInsideFrames = 2;
+        }
+        if (keepInsideFrames > 0)
+        {
+            keepInsideFrames--;
+            KeepEntitiesInside();
+        }
         float dt = Engine.Time.deltaTime;
         SortingTimer -= dt;
         if (SortingTimer <= 0)

@@ -57,6 +57,12 @@ public sealed class FieldLinks
 
     public void ShowTapIncome(string text, Vector3 world) => TapIncomeText?.Invoke(text, world);
 
+    /// <summary>
+    /// Parts of the view's width, from the left and from the right, that the interface covers at the sides
+    /// (a landscape HUD's columns); creatures and bubbles keep to the rest.
+    /// </summary>
+    public float WalkInsetLeft, WalkInsetRight;
+
     /// <summary>The interface over the field; null while there is none.</summary>
     public IFieldWindows? Windows;
 

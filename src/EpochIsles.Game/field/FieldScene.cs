@@ -26,15 +26,6 @@ public static class FieldScene
             sr.sortingOrder = -11 + i;
             view.EpochBackgrounds.Add(sr);
         }
-        for (int i = 0; i < 4; i++)
-        {
-            var side = new GameObject("Side " + i, field.transform);
-            var sr = side.AddComponent<SpriteRenderer>();
-            sr.sortingOrder = -20;
-            sr.color = new Color(0.55f, 0.55f, 0.6f, 1f);
-            sr.enabled = false;
-            view.SideFill.Add(sr);
-        }
         new GameObject("GameManager").AddComponent<GameManager>();
     }
 }

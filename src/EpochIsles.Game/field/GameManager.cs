@@ -400,17 +400,46 @@ public class GameManager : MonoBehaviour
         if (Core.Player.Initialized && planet != null && planet.PlanetId != CurrentPlanetId) UpdateCurrentPlanet();
     }
 
-    /// <summary>A random point on the island, wider below the middle of the view than above it.</summary>
+    /// <summary>
+    /// A random point on the island, wider below the middle of the view than above it. A portrait view keeps
+    /// to the portrait island; a wider one uses its whole width less what the interface covers at the sides.
+    /// </summary>
     public static Vector3 GetRandomPointInCameraView()
     {
         var c = Instance?.Cam ?? Camera.main;
         float h = 2f * (c?.orthographicSize ?? 8f);
         float w = h / Screen.height * Screen.width;
-        // On a window wider than the portrait field, creatures stay on the island.
-        w = MathF.Min(w, h * 9f / 16f);
         float y = Rand.Range(-0.25f * h, h / 3.25f);
-        float d = y < 0 ? 2.5f : 4.75f;
-        float x = Rand.Range(-w / d, w / d);
-        return new Vector3(x, y, 0);
+        var (left, right) = WalkRange(w, h, Core.Current.FieldLinks.WalkInsetLeft, Core.Current.FieldLinks.WalkInsetRight);
+        if (right - left <= h * 9f / 16f * 0.8f + 0.001f)
+        {
+            float d = y < 0 ? 2.5f : 4.75f;
+            float half = MathF.Min(w, h * 9f / 16f) / d;
+            float mid = (left + right) / 2f;
+            return new Vector3(Rand.Range(mid - half, mid + half), y, 0);
+        }
+        float centre = (left + right) / 2f, span = (right - left) / 2f * (y < 0 ? 1f : 0.85f);
+        return new Vector3(Rand.Range(centre - span, centre + span), y, 0);
+    }
+
+    /// <summary>
+    /// The x range creatures walk in on a view <paramref name="w"/> × <paramref name="h"/> world units wide,
+    /// with parts of its width covered at the sides: the portrait island's 80 % on a narrow view, the
+    /// uncovered width less a margin on a wide one (never narrower than the portrait island).
+    /// </summary>
+    public static (float left, float right) WalkRange(float w, float h, float insetLeft, float insetRight)
+    {
+        float portrait = h * 9f / 16f;
+        if (w <= portrait * 1.05f) return (-0.4f * MathF.Min(w, portrait), 0.4f * MathF.Min(w, portrait));
+        float margin = h * 0.05f;
+        float left = -w / 2f + Math.Clamp(insetLeft, 0f, 0.45f) * w + margin;
+        float right = w / 2f - Math.Clamp(insetRight, 0f, 0.45f) * w - margin;
+        if (right - left < portrait * 0.8f)
+        {
+            float mid = (left + right) / 2f;
+            left = mid - portrait * 0.4f;
+            right = mid + portrait * 0.4f;
+        }
+        return (left, right);
     }
 }

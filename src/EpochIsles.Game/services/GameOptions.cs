@@ -13,6 +13,8 @@ public sealed class GameOptions
     public const string MUSIC_VOLUME_KEY = PrefKeys.MUSIC_VOLUME;
     public const string SOUND_VOLUME_KEY = PrefKeys.SOUND_VOLUME;
     public const string REDUCE_MOTION_KEY = PrefKeys.REDUCE_MOTION;
+    public const string UI_SCALE_KEY = PrefKeys.UI_SCALE;
+    public const int UI_SCALE_MIN = 75, UI_SCALE_MAX = 150;
 
     /// <summary>Raised after any option here changed.</summary>
     public event Action? Changed;
@@ -46,6 +48,20 @@ public sealed class GameOptions
     {
         get => PlayerPrefs.GetInt(REDUCE_MOTION_KEY, 0) == 1;
         set { PlayerPrefs.SetInt(REDUCE_MOTION_KEY, value ? 1 : 0); Raise(); }
+    }
+
+    /// <summary>
+    /// The interface scale in percent, 75 to 150, or 0 for automatic (chosen from the window's size). A stored
+    /// value out of range reads as automatic.
+    /// </summary>
+    public int UiScale
+    {
+        get
+        {
+            int v = PlayerPrefs.GetInt(UI_SCALE_KEY, 0);
+            return v >= UI_SCALE_MIN && v <= UI_SCALE_MAX ? v : 0;
+        }
+        set { PlayerPrefs.SetInt(UI_SCALE_KEY, value == 0 ? 0 : Math.Clamp(value, UI_SCALE_MIN, UI_SCALE_MAX)); Raise(); }
     }
 
     /// <summary>Forgets every subscriber (a new world).</summary>

@@ -20,6 +20,7 @@ public static class PrefKeys
     public const string MUSIC_VOLUME = "MUSIC_VOLUME";
     public const string SOUND_VOLUME = "SOUND_VOLUME";
     public const string REDUCE_MOTION = "REDUCE_MOTION";
+    public const string UI_SCALE = "UI_SCALE";
     public const string WINDOW_W = "window_w";
     public const string WINDOW_H = "window_h";
     public const string WINDOW_X = "window_x";

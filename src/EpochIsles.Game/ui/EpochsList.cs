@@ -25,11 +25,14 @@ public class EpochsList : MonoBehaviour
     {
         var box = UiKit.Image(parent, "EpochsContainer", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.75f));
         UiKit.Place(box.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), HudKit.Middle, new Vector2(105, 40), new Vector2(190, 800));
+        // a landscape list runs down the left side between the money bar and the bubble button
+        LandscapePlace.Set(box.gameObject, new Vector2(0, 0), new Vector2(0, 1), HudKit.Middle, new Vector2(105, 20), new Vector2(190, -540));
         var title = UiKit.Label(box.transform, "Title", "epochs_title", "Epochs", 34, UiKit.TextLight);
         UiKit.Place(title.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(-16, 50));
 
         var view = UiKit.Node("EpochsList", parent);
         UiKit.Place(view, new Vector2(0, 0.5f), new Vector2(0, 0.5f), HudKit.Middle, new Vector2(105, 15), new Vector2(180, 730));
+        LandscapePlace.Set(view, new Vector2(0, 0), new Vector2(0, 1), HudKit.Middle, new Vector2(105, -7.5f), new Vector2(180, -615));
         var hit = view.AddComponent<Image>();
         hit.sprite = Resources.WhiteSprite;
         hit.color = new Color(1, 1, 1, 0);

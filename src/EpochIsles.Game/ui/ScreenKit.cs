@@ -18,8 +18,9 @@ public static class ScreenKit
         Frame(window, false, titleKey, titleFallback, icon, Color.FromHex(ribbonColour), 72, out title);
 
     /// <summary>
-    /// The same frame; with <paramref name="portraitColumn"/> the panel keeps to a centred portrait column
-    /// ("Column"), so on a wide window it stays in the middle. The title is <paramref name="titleSize"/> high.
+    /// The same frame; every panel keeps to the portrait width in the middle of a wide window, and with
+    /// <paramref name="portraitColumn"/> it lies in a centred portrait column ("Column") that
+    /// <see cref="FitColumnToHeight"/> can scale. The title is <paramref name="titleSize"/> high.
     /// </summary>
     public static (Image dim, RectTransform panel) Frame(GameObject window, bool portraitColumn, string titleKey, string titleFallback, string icon, Color ribbonColour, int titleSize, out Text title)
     {
@@ -30,18 +31,20 @@ public static class ScreenKit
         if (portraitColumn)
         {
             var column = UiKit.Node("Column", window.transform);
-            UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(1080, 0));
+            UiKit.Place(column, new Vector2(0.5f, 0), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(ScreenLayout.PORTRAIT_W, 0));
             parent = column.transform;
         }
 
         var panel = UiKit.Image(parent, "Panel", "Sprites/UI/panel", Color.white);
         panel.raycastTarget = true;
         var prt = panel.rectTransform;
-        prt.anchorMin = Vector2.Zero;
-        prt.anchorMax = Vector2.One;
+        // the panel keeps to the portrait width in the middle: on a wide window a readable panel with its
+        // close button on it, not a strip across the screen
+        prt.anchorMin = new Vector2(0.5f, 0);
+        prt.anchorMax = new Vector2(0.5f, 1);
         prt.pivot = HudKit.Middle;
-        prt.offsetMin = new Vector2(36, 70);
-        prt.offsetMax = new Vector2(-36, -290);
+        prt.sizeDelta = new Vector2(ScreenLayout.PORTRAIT_W - 72, -(70 + 290));
+        prt.anchoredPosition = new Vector2(0, (70 - 290) / 2f);
 
         var ribbon = UiKit.Image(prt, "Header", "Sprites/UI/tab_on", ribbonColour);
         UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
@@ -51,6 +54,43 @@ public static class ScreenKit
         title = UiKit.Label(ribbon.transform, "Title", titleKey, titleFallback, titleSize, UiKit.TextLight);
         UiKit.Place(title.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(40, 0), new Vector2(-200, -20));
         return (dim, prt);
+    }
+
+    /// <summary>
+    /// Makes a frame's portrait column (see <see cref="Frame(GameObject, bool, string, string, string, Color, int, out Text)"/>)
+    /// keep the portrait design's height: on a lower (landscape) window the whole column is shown smaller.
+    /// </summary>
+    public static void FitColumnToHeight(RectTransform panel)
+    {
+        var column = panel.transform.parent;
+        if (column == null || column.name != "Column") return;
+        column.gameObject.AddComponent<FitHeight>().DesignHeight = 1920;
+    }
+
+    /// <summary>
+    /// A masked view over the panel below the ribbon whose content, <paramref name="height"/> high, is laid out
+    /// from its top: on a panel too low for it the player scrolls it. Returns the content.
+    /// </summary>
+    public static RectTransform ScrollPage(RectTransform panel, float height, out ScrollRect scroll)
+    {
+        var view = UiKit.Image(panel, "Scroll View", null, new Color(1, 1, 1, 0));
+        view.raycastTarget = true;
+        var vrt = view.rectTransform;
+        vrt.anchorMin = Vector2.Zero;
+        vrt.anchorMax = Vector2.One;
+        vrt.pivot = HudKit.Middle;
+        vrt.offsetMin = new Vector2(0, 20);
+        vrt.offsetMax = new Vector2(0, -80);
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = UiKit.Node("Content", view.transform);
+        var crt = UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, height));
+        scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = crt;
+        scroll.viewport = vrt;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return crt;
     }
 
     /// <summary>The window component of a full-height screen: a popup clip on its panel, closed by Back.</summary>

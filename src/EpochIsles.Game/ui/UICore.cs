@@ -11,6 +11,8 @@ namespace EpochIsles.Game.Ui;
 public class UICore : MonoBehaviour, IFieldWindows
 {
     public UILoader? Loader;
+    /// <summary>The canvas's scale and the portrait or landscape shape of the window.</summary>
+    public ScreenLayout? Layout;
     public UIGame? Game;
     public UIMoneyButtons? MoneyButtons;
     public UINextEpochChoose? NextEpochSelection;

@@ -60,6 +60,8 @@ public class UIGame : UIBase
         var bar = UiKit.Image(t, "BottomBar", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.55f));
         UiKit.Place(bar.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 250));
         w.BottomBar = bar.gameObject;
+        // a landscape HUD keeps the bar to the buttons' width in the middle of the bottom edge
+        LandscapePlace.Set(bar.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(1040, 250));
         var bottom = new Vector2(0.5f, 0);
         w.UpgradesBtn = HudKit.IconButton(t, "upgradesBtn", "icon_upgrades", "hud_upgrades", "Upgrades", 220, out var attentionUpgrades_, "button_blue");
         w.AttentionUpgrades = attentionUpgrades_;
@@ -78,6 +80,7 @@ public class UIGame : UIBase
         var left = new Vector2(0, 0);
         w.BubbleBtn = HudKit.IconButton(t, "bubbleBtn", "bubble", null, "", 190, out _, "button_gray");
         HudKit.At(w.BubbleBtn.gameObject, left, new Vector2(120, 400), new Vector2(190, 190));
+        LandscapePlace.At(w.BubbleBtn.gameObject, left, new Vector2(135, 160), new Vector2(190, 190));
         var bt = w.BubbleBtn.transform;
         var fill = UiKit.Image(bt, "Progress", "Sprites/UI/white", new Color(0.45f, 0.85f, 1f, 0.45f), Image.Type.Filled);
         fill.type = Image.Type.Filled;
@@ -96,10 +99,15 @@ public class UIGame : UIBase
         // Booster markers under the money bar.
         w.CreaturesBonusObject = Marker(t, "creaturesBonus", "booster_discount", new Vector2(110, -340), out w.CreaturesBonusTimerField);
         w.BubbleBonusObject = Marker(t, "bubbleBonus", "booster_bubble", new Vector2(110, -480), out w.BubbleBonusTimerField);
+        // beside the epochs list on a landscape HUD
+        LandscapePlace.At(w.CreaturesBonusObject, new Vector2(0, 1), new Vector2(430, -330), new Vector2(300, 110));
+        LandscapePlace.At(w.BubbleBonusObject, new Vector2(0, 1), new Vector2(430, -460), new Vector2(300, 110));
 
         // The right column of optional buttons.
         var column = UiKit.Node("RightPanel", t);
         UiKit.Place(column, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 60), new Vector2(200, 700));
+        // a landscape column hangs under the merge chest, whatever the window's height
+        LandscapePlace.Set(column, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -450), new Vector2(200, 400));
         var vl = column.AddComponent<VerticalLayoutGroup>();
         vl.spacing = 24;
         vl.childAlignment = TextAnchor.MiddleCenter;
@@ -125,6 +133,7 @@ public class UIGame : UIBase
 
         // the coins-booster offer sits under the right column
         w.CoinsBoosterButton = CoinsBoosterButton.Build(t, "CoinsBoosterButton", new Vector2(1, 0.5f), new Vector2(-115, -260), 170);
+        LandscapePlace.At(w.CoinsBoosterButton.gameObject, new Vector2(1, 0), new Vector2(-130, 150), w.CoinsBoosterButton.gameObject.rectTransform.sizeDelta);
 
         w.EpochsList = EpochsList.Build(t);
         w.Chest = ChestButton.Build(t);

@@ -18,8 +18,11 @@ public class UILoader : UIBase
         back.raycastTarget = true;
         UiKit.Fill(back.gameObject);
         var bg = UiKit.Image(go.transform, "Background", "EpochSprites/1", Color.white);
-        bg.preserveAspect = true;
-        UiKit.Fill(bg.gameObject);
+        // the island covers the whole window: the wide picture on a landscape one
+        var cover = bg.gameObject.AddComponent<CoverParent>();
+        cover.Target = bg;
+        cover.PortraitSprite = "EpochSprites/1";
+        cover.WideSprite = "EpochSprites/Wide/1";
         var shade = UiKit.Image(go.transform, "Shade", null, new Color(0.08f, 0.1f, 0.25f, 0.45f));
         UiKit.Fill(shade.gameObject);
         var title = UiKit.Label(go.transform, "Title", null, "Epoch Isles", 150, UiKit.TextLight);

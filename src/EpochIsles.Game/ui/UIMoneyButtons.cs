@@ -47,7 +47,8 @@ public class UIMoneyButtons : UIBase
         var shade = UiKit.Image(t, "TopShade", "Sprites/UI/vignette", new Color(0, 0, 0, 0.35f));
         UiKit.Place(shade.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 260));
 
-        w.SoftBalanceField = HudKit.Pill(t, "softBtn", "soft_small", top, new Vector2(-200, -90), new Vector2(460, 112), out var softBack);
+        // clear of the collection button in the corner of a portrait column
+        w.SoftBalanceField = HudKit.Pill(t, "softBtn", "soft_small", top, new Vector2(-185, -90), new Vector2(430, 112), out var softBack);
         softBack.raycastTarget = true;
         w.SoftBtn = softBack.gameObject.AddComponent<Button>();
         w.SoftBtn.targetGraphic = softBack;

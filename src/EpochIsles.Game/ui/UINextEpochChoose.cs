@@ -22,7 +22,7 @@ public class UINextEpochChoose : UIBase
     public static UINextEpochChoose Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UINextEpochChoose");
-        var panel = UiKit.PopupFrame(go, "next_epoch_title", "Choose the next epoch", new Vector2(960, 1080));
+        var panel = UiKit.PopupFrame(go, "next_epoch_title", "Choose the next epoch", new Vector2(1000, 1080));
         var w = go.AddComponent<UINextEpochChoose>();
         w.AnimType = AnimationType.Popup;
         w.Anim = go.GetComponent<WindowClips>() ?? go.AddComponent<WindowClips>();
@@ -30,7 +30,7 @@ public class UINextEpochChoose : UIBase
         var row = UiKit.Node("Choices", panel.transform);
         UiKit.Place(row, new Vector2(0, 0.5f), new Vector2(1, 0.5f), HudKit.Middle, new Vector2(0, 40), new Vector2(-80, 560));
         var hl = row.AddComponent<HorizontalLayoutGroup>();
-        hl.spacing = 30;
+        hl.spacing = 20;
         hl.childAlignment = TextAnchor.MiddleCenter;
         hl.childControlWidth = false;
         hl.childControlHeight = false;
@@ -41,7 +41,8 @@ public class UINextEpochChoose : UIBase
         {
             var back = UiKit.Image(row.transform, "Epoch " + i, "Sprites/UI/panel_dark", Color.white);
             back.raycastTarget = true;
-            back.rectTransform.sizeDelta = new Vector2(360, 520);
+            // three cards side by side fit the row
+            back.rectTransform.sizeDelta = new Vector2(290, 520);
             var b = back.gameObject.AddComponent<Button>();
             b.targetGraphic = back;
             b.pressedScale = 0.95f;
@@ -51,7 +52,7 @@ public class UINextEpochChoose : UIBase
             chosen.transform.SetAsFirstSibling();
             var img = UiKit.Image(back.transform, "Image", null, Color.white);
             img.preserveAspect = true;
-            HudKit.At(img.gameObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(280, 280));
+            HudKit.At(img.gameObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(250, 250));
             var name = UiKit.Label(back.transform, "Name", null, "", 46, UiKit.TextLight);
             UiKit.Place(name.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(-30, 130));
             var check = UiKit.Image(chosen.transform, "Check", "Sprites/UI/icon_check", Color.white);

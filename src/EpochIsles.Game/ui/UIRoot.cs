@@ -14,17 +14,22 @@ public static class UIRoot
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
         var core = go.AddComponent<UICore>();
+        // sizes the canvas to the window and switches the landscape placements before anything is laid out
+        core.Layout = go.AddComponent<ScreenLayout>();
+        core.Layout.Canvas = canvas;
         var root = go.transform;
         // Drawing order is tree order: the field's helpers first, popups, the loading screen, then the windows that open over it.
         ClickBonusUI.Build(root);
         // The map is a layer under the money bar, which stays on it.
         core.Map = UIMap.Build(root);
-        // The HUD keeps to a centred portrait column, so on a wide window it stays over the island.
+        // The portrait HUD keeps to a centred portrait column, so on a squarish window it stays over the
+        // island; a landscape HUD spreads over the whole width.
         var column = GameObject.CreateUI("HudColumn", root).rectTransform;
         column.anchorMin = new System.Numerics.Vector2(0.5f, 0);
         column.anchorMax = new System.Numerics.Vector2(0.5f, 1);
         column.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        column.sizeDelta = new System.Numerics.Vector2(canvas.referenceResolution.X, 0);
+        column.sizeDelta = new System.Numerics.Vector2(ScreenLayout.PORTRAIT_W, 0);
+        LandscapePlace.Set(column.gameObject, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         var hud = core.Game = UIGame.Build(column);
         core.MoneyButtons = UIMoneyButtons.Build(column);
         // the dimming of the guiding hints lies over the HUD; the buttons they point at draw above it

@@ -32,15 +32,21 @@ public class UIStatistics : UIBase
         [JsonPropertyName("heights")] public readonly List<float> Heights = new();
     }
 
+    /// <summary>The height of the rows and the two graphs.</summary>
+    public const float STATS_PAGE_H = 1410;
+    public ScrollRect? Page;
+
     public static UIStatistics Build(Transform root)
     {
         var go = UiKit.WindowRoot(root, "UIStatistics");
         var (_, prt) = ScreenKit.Frame(go, "stats_title", "Statistics", "icon_missions", "#9C7BFF");
-        var p = prt.transform;
         var w = ScreenKit.Window<UIStatistics>(go, prt);
-        ScreenKit.CloseButton(p);
+        ScreenKit.CloseButton(prt);
+        // the rows and graphs scroll on a panel lower than they are (a landscape window)
+        var page = ScreenKit.ScrollPage(prt, STATS_PAGE_H, out w.Page);
+        var p = page.transform;
 
-        float y = -110;
+        float y = -30;
         w.CoinsField = StatRow(p, "Coins", "stats_coins", "Coins earned", ref y);
         w.BestField = StatRow(p, "Best", "stats_best_income", "Best income", ref y);
         w.MergedField = StatRow(p, "Merged", "stats_merged", "Creatures merged", ref y);

@@ -103,6 +103,8 @@ public static class UiKit
         var panel = Image(window.transform, "Panel", "Sprites/UI/panel", Color.white);
         panel.raycastTarget = true;
         Center(panel.gameObject, Vector2.Zero, panelSize);
+        // a popup taller than a landscape window is shown smaller, whole
+        window.AddComponent<FitScreen>().Panel = panel.rectTransform;
         var title = Label(panel.transform, "Title", titleKey, titleFallback, 72, TextDark);
         Place(title.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-80, 110));
         return panel.rectTransform;

@@ -38,6 +38,7 @@ public class ArtTests
         { "Sprites/Creatures", 78, 256, 256 },
         { "EpochIcons", 13, 256, 256 },
         { "EpochSprites", 13, 1080, 1920 },
+        { "EpochSprites/Wide", 13, 2520, 1080 },
         { "Sprites/Islands", 13, 512, 384 },
     };
 

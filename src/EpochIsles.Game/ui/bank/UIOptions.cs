@@ -13,16 +13,24 @@ public class UIOptions : UIBase
     public Slider? MusicSlider, SoundSlider;
     public Text? MusicValue, SoundValue;
     public Button? StatisticsBtn, ShortcutsBtn;
-    public Button? NotationBtn, FullScreenBtn, ReduceMotionBtn, ExportBtn, ImportBtn;
-    public Text? NotationField, FullScreenField, ReduceMotionField, StatusField, VersionField;
+    public Button? NotationBtn, FullScreenBtn, ReduceMotionBtn, UiScaleBtn, ExportBtn, ImportBtn;
+    public Text? NotationField, FullScreenField, ReduceMotionField, UiScaleField, StatusField, VersionField;
+
+    /// <summary>The interface sizes the button steps through; 0 is automatic.</summary>
+    public static readonly int[] UiScaleSteps = { 0, 75, 90, 100, 110, 125, 150 };
 
     /// <summary>The amount each notation is shown with on its button.</summary>
     static readonly BigNum sample = BigNum.Parse("123456789012345");
 
+    /// <summary>The two-column panel of a landscape window.</summary>
+    public const float LANDSCAPE_W = 1800, LANDSCAPE_H = 1130;
+
     public static UIOptions Build(Transform root)
     {
-        var panel = BankKit.Popup<UIOptions>(root, "UIOptions", "options_title", "Options", new Vector2(940, 1560), out var w);
+        var panel = BankKit.Popup<UIOptions>(root, "UIOptions", "options_title", "Options", new Vector2(940, 1710), out var w);
         BankKit.Close(panel.transform);
+        // a landscape window shows the options in two columns: the choices, and the buttons with their status
+        LandscapePlace.Set(panel.gameObject, HudKit.Middle, HudKit.Middle, HudKit.Middle, Vector2.Zero, new Vector2(LANDSCAPE_W, LANDSCAPE_H));
         var p = panel.transform;
         float y = -190, step = 150;
         (w.MusicSlider, w.MusicValue) = VolumeRow(p, "MusicVolume", "options_music_volume", "Music volume", y);
@@ -30,22 +38,30 @@ public class UIOptions : UIBase
         (w.NotationBtn, w.NotationField) = ChoiceRow(p, "Notation", "options_notation", "Numbers", "notationBtn", y - 2 * step);
         (w.FullScreenBtn, w.FullScreenField) = ChoiceRow(p, "FullScreen", "options_fullscreen", "Full screen (F11)", "fullScreenBtn", y - 3 * step);
         (w.ReduceMotionBtn, w.ReduceMotionField) = ChoiceRow(p, "ReduceMotion", "options_reduce_motion", "Reduce motion", "reduceMotionBtn", y - 4 * step);
-        float by = y - 5 * step - 10;
+        (w.UiScaleBtn, w.UiScaleField) = ChoiceRow(p, "UiScale", "options_ui_scale", "Interface size", "uiScaleBtn", y - 5 * step);
+        float by = y - 6 * step - 10;
+        // the right column of a landscape panel: the buttons from the top
         w.ExportBtn = UiKit.Button(p, "exportBtn", "button_green", "options_export", "Export progress", new Vector2(410, 130), 44);
         UiKit.Place(w.ExportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by), new Vector2(410, 130));
+        LandscapePlace.At(w.ExportBtn.gameObject, new Vector2(0.75f, 1), new Vector2(-220, y), new Vector2(410, 130));
         w.ImportBtn = UiKit.Button(p, "importBtn", "button_orange", "options_import", "Import progress", new Vector2(410, 130), 44);
         UiKit.Place(w.ImportBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by), new Vector2(410, 130));
+        LandscapePlace.At(w.ImportBtn.gameObject, new Vector2(0.75f, 1), new Vector2(220, y), new Vector2(410, 130));
 
         w.StatisticsBtn = UiKit.Button(p, "statisticsBtn", "button_blue", "options_statistics", "Statistics (T)", new Vector2(410, 120), 42);
         UiKit.Place(w.StatisticsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-220, by - 150), new Vector2(410, 120));
+        LandscapePlace.At(w.StatisticsBtn.gameObject, new Vector2(0.75f, 1), new Vector2(-220, y - step), new Vector2(410, 120));
         w.ShortcutsBtn = UiKit.Button(p, "shortcutsBtn", "button_blue", "options_shortcuts", "Keyboard (F1)", new Vector2(410, 120), 42);
         UiKit.Place(w.ShortcutsBtn.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(220, by - 150), new Vector2(410, 120));
+        LandscapePlace.At(w.ShortcutsBtn.gameObject, new Vector2(0.75f, 1), new Vector2(220, y - step), new Vector2(410, 120));
 
         w.StatusField = UiKit.Label(p, "statusField", null, "", 34, UiKit.TextDark, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.StatusField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-90, 230));
+        LandscapePlace.Set(w.StatusField.gameObject, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(-20, 110), new Vector2(-80, 380));
 
-        w.VersionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        w.VersionField = UiKit.Label(p, "versionField", null, "", 38, BankKit.SubColor, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-120, 50));
+        LandscapePlace.Set(w.VersionField.gameObject, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(-20, 40), new Vector2(-80, 50));
         return w;
     }
 
@@ -53,6 +69,7 @@ public class UIOptions : UIBase
     {
         var back = UiKit.Image(p, name + "Row", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.16f));
         UiKit.Place(back.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(-80, 130));
+        LandscapePlace.Set(back.gameObject, new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(15, y), new Vector2(-70, 130));
         label = UiKit.Label(back.transform, "Label", key, fallback, 44, UiKit.TextDark, TextAnchor.MiddleLeft);
         UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(0.48f, 1), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(-30, -20));
         return back;
@@ -107,6 +124,7 @@ public class UIOptions : UIBase
         NotationBtn?.onClick.AddListener(NextNotation);
         FullScreenBtn?.onClick.AddListener(Core.Current.Options.RequestFullScreenToggle);
         ReduceMotionBtn?.onClick.AddListener(() => Core.Current.Options.ReduceMotion = !Core.Current.Options.ReduceMotion);
+        UiScaleBtn?.onClick.AddListener(NextUiScale);
         StatisticsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.Statistics));
         ShortcutsBtn?.onClick.AddListener(() => OpenOver(Core.UI?.Shortcuts));
         ExportBtn?.onClick.AddListener(ExportProgress);
@@ -151,10 +169,28 @@ public class UIOptions : UIBase
         lastFullScreen = Screen.fullScreen;
         if (FullScreenField != null) FullScreenField.text = OnOff(lastFullScreen);
         if (ReduceMotionField != null) ReduceMotionField.text = OnOff(Core.Current.Options.ReduceMotion);
+        if (UiScaleField != null)
+        {
+            int scale = Core.Current.Options.UiScale;
+            UiScaleField.text = scale == 0
+                ? BankKit.Format("options_ui_scale_auto", "Auto ({0} %)", (Core.UI?.Layout?.Current.Percent ?? 100).ToString(System.Globalization.CultureInfo.InvariantCulture))
+                : scale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        }
         if (VersionField != null) VersionField.text = "Epoch Isles " + Application.version;
     }
 
     static string OnOff(bool on) => on ? HudKit.Tr("settings_on", "On") : HudKit.Tr("settings_off", "Off");
+
+    /// <summary>The next interface size: automatic, then 75 % up to 150 %, and automatic again.</summary>
+    public void NextUiScale()
+    {
+        int now = Core.Current.Options.UiScale;
+        int i = Array.IndexOf(UiScaleSteps, now);
+        Core.Current.Options.UiScale = UiScaleSteps[(i + 1) % UiScaleSteps.Length];
+        // the layout takes the new scale at once, so the label shows the size in force
+        Core.UI?.Layout?.Refresh();
+        Refresh();
+    }
 
     /// <summary>Suffixes, scientific, engineering, and round again; every amount on screen follows.</summary>
     public void NextNotation()

@@ -83,6 +83,8 @@ public class UIFortuneWheel : UIBase
         // a portrait column, so on a wide window the wheel stays in the middle
         var (_, prt) = ScreenKit.Frame(go, true, "wheel_title", "Fortune wheel", "icon_wheel", Theme.Orange, 64, out _);
         var p = prt.transform;
+        // the wheel and its signs are laid out for the portrait height; a landscape window shows them smaller
+        ScreenKit.FitColumnToHeight(prt);
 
         var w = go.AddComponent<UIFortuneWheel>();
         w.AnimType = AnimationType.Popup;
@@ -161,7 +163,7 @@ public class UIFortuneWheel : UIBase
         hand.gameObject.SetActive(false);
 
         // below the wheel: the hint, then the spin button or, with no spin left, the two refills
-        var hint = UiKit.Label(p, "Hint", "wheel_hint", "Swipe across the wheel to spin it", 40, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        var hint = UiKit.Label(p, "Hint", "wheel_hint", "Swipe across the wheel to spin it", 44, BankKit.SubColor, TextAnchor.MiddleCenter, false);
         HudKit.At(hint.gameObject, top, new Vector2(0, -330 - DISC_SIZE - 50), new Vector2(860, 70));
         var bottom = new Vector2(0.5f, 0);
         w.SpinButton = UiKit.Button(p, "spinBtn", "button_green", "btn_spin", "Spin!", new Vector2(440, 150), 60);
