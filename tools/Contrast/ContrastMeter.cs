@@ -87,13 +87,13 @@ public sealed class ContrastMeter
                 far = Math.Max(far, At(i, j).DistanceTo(bg));
         int threshold = Math.Max(24, far / 3);
         var ink = Dominant(x, y, w, h, c => c.DistanceTo(bg) >= threshold, fallback: bg);
-        // the ink's extent: pixels nearer the ink than the background
+        // the ink's extent: pixels at least two thirds of the way from the background to the ink
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, count = 0;
         for (int j = y; j < y + h; j++)
             for (int i = x; i < x + w; i++)
             {
                 var c = At(i, j);
-                if (c.DistanceTo(bg) < threshold || c.DistanceTo(ink) > c.DistanceTo(bg)) continue;
+                if (c.DistanceTo(bg) < threshold || 2 * c.DistanceTo(ink) >= c.DistanceTo(bg)) continue;
                 count++;
                 minX = Math.Min(minX, i); maxX = Math.Max(maxX, i);
                 minY = Math.Min(minY, j); maxY = Math.Max(maxY, j);
