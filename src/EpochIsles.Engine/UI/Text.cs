@@ -167,7 +167,8 @@ public class Text : Graphic, ILayoutElement
             {
                 int cut = 1;
                 while (cut < current.Length && m.MeasureWidth(current[..(cut + 1)], size, b) <= width) cut++;
-                // never between a letter and its marks (Thai vowels and tones) or inside a surrogate pair
+                // never between a letter and its marks (Thai vowels and tones), inside a surrogate pair, or
+                // before a closing mark of CJK text ("。" does not start a line)
                 int keep = cut;
                 while (keep > 1 && keep < current.Length && Joined(current, keep)) keep--;
                 if (keep > 0 && !(keep < current.Length && Joined(current, keep))) cut = keep;
@@ -179,10 +180,12 @@ public class Text : Graphic, ILayoutElement
         AddLine(current, m.MeasureWidth(current, size, b));
     }
 
+    const string closing = "。、，．！？：；」』）〕】〉》ー々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?:;)]}%";
+
     /// <summary>Whether the character at <paramref name="i"/> belongs to the one before it.</summary>
     static bool Joined(string s, int i)
     {
-        if (char.IsLowSurrogate(s[i])) return true;
+        if (char.IsLowSurrogate(s[i]) || closing.Contains(s[i])) return true;
         var c = char.GetUnicodeCategory(s[i]);
         return c is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.SpacingCombiningMark
             or System.Globalization.UnicodeCategory.EnclosingMark;

@@ -3,7 +3,7 @@ using EpochIsles.Tests.Engine.UI;
 
 namespace EpochIsles.Tests.Legibility;
 
-/// <summary>A word wider than its line breaks between letters, never between a letter and its marks.</summary>
+/// <summary>A word wider than its line breaks between letters, never between a letter and its marks or before a closing mark.</summary>
 public class TextBreakTests
 {
     sealed class FixedMeasurer : ITextMeasurer
@@ -17,6 +17,9 @@ public class TextBreakTests
     [InlineData("กกกก\u0E49ก", "กกก", "ก\u0E49ก")]
     [InlineData("กกกก\u0E49\u0E48", "กกก", "ก\u0E49\u0E48")]
     [InlineData("abcdefg", "abcd", "efg")]
+    // a Japanese full stop or small kana never begins a line
+    [InlineData("あいうえ。お", "あいう", "え。お")]
+    [InlineData("あいうえっお", "あいう", "えっお")]
     public void Marks_stay_with_their_letter(string word, string first, string second)
     {
         var ui = new UIWorld();

@@ -59,7 +59,7 @@ public class UILanguages : UIBase
     public static UILanguages Build(Transform root)
     {
         int rows = (order.Length + COLUMNS - 1) / COLUMNS;
-        float height = -TOP + rows * ROW_STEP + 40;
+        float height = -TOP + (rows - 1) * ROW_STEP + buttonSize.Y / 2 + 50;
         var panel = BankKit.Popup<UILanguages>(root, "UILanguages", "settings_language", "Language", new Vector2(920, height), out var w);
         BankKit.Close(panel.transform);
         for (int i = 0; i < order.Length; i++)
