@@ -73,7 +73,14 @@ public sealed class ContrastMeter
     /// The contrast of the text in a rectangle (pixels, from the top-left). <paramref name="background"/>
     /// overrides the background found, for a text whose glyphs cover most of a tight region.
     /// </summary>
-    public RegionContrast Measure(int x, int y, int w, int h, Rgb? background = null)
+    public RegionContrast Measure(int x, int y, int w, int h, Rgb? background = null) => Measure(x, y, w, h, background, null);
+
+    /// <summary>
+    /// As <see cref="Measure(int, int, int, int, Rgb?)"/>, leaving out the pixels near <paramref name="besides"/>
+    /// when looking for the ink: for outlined text, the outline as background and the field around it left out
+    /// give the glyphs' fill against their outline.
+    /// </summary>
+    public RegionContrast Measure(int x, int y, int w, int h, Rgb? background, Rgb? besides)
     {
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
@@ -86,14 +93,16 @@ public sealed class ContrastMeter
             for (int i = x; i < x + w; i++)
                 far = Math.Max(far, At(i, j).DistanceTo(bg));
         int threshold = Math.Max(24, far / 3);
-        var ink = Dominant(x, y, w, h, c => c.DistanceTo(bg) >= threshold, fallback: bg);
+        // the colour left out takes only its own shades with it, not every colour of its lightness
+        bool Apart(Rgb c) => c.DistanceTo(bg) >= threshold && (besides is not { } other || c.DistanceTo(other) >= 48);
+        var ink = Dominant(x, y, w, h, Apart, fallback: bg);
         // the ink's extent: pixels at least two thirds of the way from the background to the ink
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, count = 0;
         for (int j = y; j < y + h; j++)
             for (int i = x; i < x + w; i++)
             {
                 var c = At(i, j);
-                if (c.DistanceTo(bg) < threshold || 2 * c.DistanceTo(ink) >= c.DistanceTo(bg)) continue;
+                if (!Apart(c) || 2 * c.DistanceTo(ink) >= c.DistanceTo(bg)) continue;
                 count++;
                 minX = Math.Min(minX, i); maxX = Math.Max(maxX, i);
                 minY = Math.Min(minY, j); maxY = Math.Max(maxY, j);

@@ -58,6 +58,30 @@ public class ContrastMeterTests
     }
 
     [Fact]
+    public void The_fill_of_outlined_text_is_measured_against_its_outline_with_the_field_left_out()
+    {
+        var field = Hex(0xB8CD96);
+        var outline = Hex(0x2A1E3A);
+        var fill = Hex(0xFFE2E2);
+        // a dark ring around a pale core on the field
+        var ring = Picture(field, outline, 10, 10, 30, 12);
+        var px = new byte[60 * 40 * 3];
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 60; x++)
+            {
+                var c = x >= 13 && x < 37 && y >= 13 && y < 19 ? fill : ring.At(x, y);
+                int i = (y * 60 + x) * 3;
+                px[i] = (byte)c.R; px[i + 1] = (byte)c.G; px[i + 2] = (byte)c.B;
+            }
+        var m = new ContrastMeter(px, 60, 40);
+        Assert.Equal(outline, m.Measure(0, 0, 60, 40).Ink);
+        var inner = m.Measure(0, 0, 60, 40, outline, field);
+        Assert.Equal(fill, inner.Ink);
+        Assert.Equal(6, inner.InkHeight);
+        Assert.InRange(inner.Ratio, 12, 15);
+    }
+
+    [Fact]
     public void A_region_outside_the_picture_is_clamped_to_it()
     {
         var m = Picture(Hex(0xFFFFFF), Hex(0x000000), 0, 0, 5, 5).Measure(-10, -10, 1000, 1000);
