@@ -90,6 +90,29 @@ public sealed class HudLegibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_locked_epoch_in_the_list_says_how_to_discover_it_for_a_few_seconds()
+    {
+        OpenSecondEpoch();
+        var list = w.Hud.EpochsList!;
+        // the list scrolls down to the island in view
+        w.Host.RunSeconds(2f);
+        Assert.True(list.gameObject.activeInHierarchy);
+        var locked = list.GetItem(3)!;
+        Assert.True(locked.Locked!.activeSelf);
+        // the island in view does not change; the hint names the epoch before the locked one
+        int before = GameManager.GameView!.SelectedEpochId;
+        w.Click(locked.LockedBtn!);
+        Assert.True(list.HintObject!.activeSelf);
+        Assert.Contains(GameCore.Localizator!.Get("epoch_2"), list.HintField!.text);
+        Assert.Equal(before, GameManager.GameView.SelectedEpochId);
+        w.Host.RunSeconds(EpochsList.HINT_SECONDS + 0.5f);
+        Assert.False(list.HintObject.activeSelf);
+        // an opened epoch shows no hint
+        list.ShowLockedHint(2);
+        Assert.False(list.HintObject.activeSelf);
+    }
+
+    [Fact]
     public void Tap_texts_are_not_shown_over_an_open_window_and_go_when_one_opens()
     {
         var taps = w.UI.GetComponentInChildren<ClickBonusUI>(true)!;

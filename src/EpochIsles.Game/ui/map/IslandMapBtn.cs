@@ -95,8 +95,8 @@ public class IslandMapBtn : MonoBehaviour
 
         // over the greyed picture of a locked island: what opens it
         var hint = UiKit.Image(go.transform, "Hint", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.9f));
-        HudKit.At(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(420, 130));
-        b.HintFld = UiKit.Label(hint.transform, "Text", null, "", 32, UiKit.TextLight, TextAnchor.MiddleCenter, false);
+        HudKit.At(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(430, 250));
+        b.HintFld = UiKit.Label(hint.transform, "Text", null, "", 42, UiKit.TextLight, TextAnchor.MiddleCenter, false);
         UiKit.Fill(b.HintFld.gameObject, 12);
         hint.gameObject.SetActive(false);
 
