@@ -180,12 +180,15 @@ public class Text : Graphic, ILayoutElement
         AddLine(current, m.MeasureWidth(current, size, b));
     }
 
-    const string closing = "。、，．！？：；」』）〕】〉》ー々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?:;)]}%";
+    const string thaiLeading = "เแโใไ";
+    const string closing = "ะาำๅๆฯ。、，．！？：；」』）〕】〉》ー々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?:;)]}%";
 
     /// <summary>Whether the character at <paramref name="i"/> belongs to the one before it.</summary>
     static bool Joined(string s, int i)
     {
         if (char.IsLowSurrogate(s[i]) || closing.Contains(s[i])) return true;
+        // a Thai leading vowel is written before its consonant and never ends a line
+        if (i > 0 && thaiLeading.Contains(s[i - 1])) return true;
         var c = char.GetUnicodeCategory(s[i]);
         return c is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.SpacingCombiningMark
             or System.Globalization.UnicodeCategory.EnclosingMark;

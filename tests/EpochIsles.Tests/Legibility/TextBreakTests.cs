@@ -17,6 +17,9 @@ public class TextBreakTests
     [InlineData("กกกก\u0E49ก", "กกก", "ก\u0E49ก")]
     [InlineData("กกกก\u0E49\u0E48", "กกก", "ก\u0E49\u0E48")]
     [InlineData("abcdefg", "abcd", "efg")]
+    // a Thai leading vowel stays with the consonant after it; a following vowel with the one before
+    [InlineData("กกกเกก", "กกก", "เกก")]
+    [InlineData("กกกกากก", "กกก", "กากก")]
     // a Japanese full stop or small kana never begins a line
     [InlineData("あいうえ。お", "あいう", "え。お")]
     [InlineData("あいうえっお", "あいう", "えっお")]
