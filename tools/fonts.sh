@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Copies the fonts the game ships from Debian font packages into content/Fonts/.
-# Packages (installed by the set-up script): fonts-noto-core fonts-droid-fallback fonts-nanum
+# Packages (installed by the set-up script): fonts-noto-core fonts-droid-fallback fonts-nanum fonts-noto-cjk
 # Together they draw every character of content/Localizations/localization.tsv:
 #   Noto Sans (Latin, Cyrillic, Turkish), Noto Sans Thai, Droid Sans Fallback (Japanese, Chinese),
-#   NanumSquareRound (Korean).
+#   NanumSquareRound (Korean), and Noto Sans CJK Bold for bold Japanese and Chinese.
 # The fallback order is content/Fonts/fonts.json.
 set -euo pipefail
 
@@ -22,7 +22,22 @@ fonts=(
   "NanumSquareRoundB.ttf|fonts-nanum|/usr/share/fonts/truetype/nanum/NanumSquareRoundB.ttf"
 )
 
+# faces taken out of a font collection: file name | package | collection | face
+faces=(
+  "NotoSansCJKjp-Bold.otf|fonts-noto-cjk|/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc|0"
+)
+
 missing=0
+for entry in "${faces[@]}"; do
+  IFS='|' read -r name package src face <<<"$entry"
+  if [[ -f "$src" ]]; then
+    python3 "$root/tools/fonts/ttc-face.py" "$src" "$face" "$dest/$name"
+    echo "fonts: $name from $package"
+  else
+    echo "fonts: $src not found: install the Debian package $package (apt-get install -y $package)" >&2
+    missing=1
+  fi
+done
 for entry in "${fonts[@]}"; do
   IFS='|' read -r name package src <<<"$entry"
   if [[ -f "$src" ]]; then

@@ -11,6 +11,8 @@ dpkg -s libsdl2-2.0-0 >/dev/null 2>&1 || true
 [ -f /usr/share/fonts/truetype/noto/NotoSans-Regular.ttf ] || need+=(fonts-noto-core)
 [ -f /usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf ] || need+=(fonts-droid-fallback)
 [ -f /usr/share/fonts/truetype/nanum/NanumSquareRoundR.ttf ] || need+=(fonts-nanum)
+[ -f /usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc ] || need+=(fonts-noto-cjk)
+command -v python3 >/dev/null 2>&1 || need+=(python3)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 # a real window manager for the window-place tests, and the tools that read where a window is
 command -v openbox >/dev/null 2>&1 || need+=(openbox)

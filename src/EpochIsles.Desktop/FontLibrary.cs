@@ -26,7 +26,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public static FontLibrary Load(string fontsFolder)
     {
         var lib = new FontLibrary();
-        var (regularNames, boldNames) = ReadList(fontsFolder);
+        var (regularNames, boldNames, scales) = ReadList(fontsFolder);
         var regularFiles = Usable(fontsFolder, regularNames);
         if (regularFiles.Count == 0)
         {
@@ -40,8 +40,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             return lib;
         }
         var boldFiles = Usable(fontsFolder, boldNames);
-        lib.regular = Build(regularFiles);
-        lib.bold = boldFiles.Count > 0 ? Build(boldFiles) : null;
+        lib.regular = Build(regularFiles, scales);
+        lib.bold = boldFiles.Count > 0 ? Build(boldFiles, scales) : null;
         if (lib.regular == null)
         {
             Log.Error($"Fonts: the font files of {fontsFolder} cannot be loaded; texts are not drawn");
@@ -54,15 +54,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return lib;
     }
 
-    static (List<string> regular, List<string> bold) ReadList(string folder)
+    /// <summary>The smallest and largest size factor a font may be given.</summary>
+    public const float MIN_SCALE = 0.5f, MAX_SCALE = 2f;
+
+    static (List<string> regular, List<string> bold, Dictionary<string, float> scales) ReadList(string folder)
     {
         var path = Path.Combine(folder, "fonts.json");
         var r = new List<string>();
         var b = new List<string>();
+        var scales = new Dictionary<string, float>(StringComparer.Ordinal);
         if (!File.Exists(path))
         {
             Log.Warning($"Fonts: {path} is missing; using any font in {folder}");
-            return (r, b);
+            return (r, b, scales);
         }
         try
         {
@@ -70,14 +74,32 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             Names(doc.RootElement, "regular", r, path);
             Names(doc.RootElement, "bold", b, path);
+            Scales(doc.RootElement, scales, path);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Fonts: {path} cannot be read ({e.Message}); using any font in {folder}");
             r.Clear();
             b.Clear();
+            scales.Clear();
         }
-        return (r, b);
+        return (r, b, scales);
+    }
+
+    // "scale": a size factor per file, for a script whose letters a font draws small beside the others
+    static void Scales(JsonElement root, Dictionary<string, float> into, string path)
+    {
+        if (!root.TryGetProperty("scale", out var map)) return;
+        if (map.ValueKind != JsonValueKind.Object) { Log.Error($"Fonts: {path}: 'scale' is not a map of file names to size factors"); return; }
+        foreach (var p in map.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f) || f < MIN_SCALE || f > MAX_SCALE)
+            {
+                Log.Error($"Fonts: {path}: the scale of '{p.Name}' is {p.Value.GetRawText()}, not a number from {MIN_SCALE} to {MAX_SCALE}; it is drawn at its own size");
+                continue;
+            }
+            into[p.Name] = f;
+        }
     }
 
     static void Names(JsonElement root, string key, List<string> into, string path)
@@ -129,15 +151,18 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return ok;
     }
 
-    static FontSystem? Build(List<string> files)
+    static FontSystem? Build(List<string> files, Dictionary<string, float> scales)
     {
-        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        var loader = new ScaledFontLoader();
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader });
         int added = 0;
         foreach (var file in files)
         {
             try
             {
-                fs.AddFont(File.ReadAllBytes(file));
+                var bytes = File.ReadAllBytes(file);
+                if (scales.TryGetValue(Path.GetFileName(file), out float scale)) loader.Scale(bytes, scale);
+                fs.AddFont(bytes);
                 added++;
             }
             catch (Exception e)

@@ -54,7 +54,8 @@ public class Text : Graphic, ILayoutElement
 
     /// <summary>Outline drawn around the glyphs; no outline when the width is 0.</summary>
     public Color outlineColor { get; set; } = Color.black;
-    public float outlineWidth { get; set; }
+    public float outlineWidth { get => outlineWidth_; set { if (outlineWidth_ != value) { outlineWidth_ = value; Invalidate(); } } }
+    float outlineWidth_;
 
     /// <summary>The font size in use after best fit.</summary>
     public int fontSizeUsed { get { EnsureLayout(); return (int)usedSize; } }
@@ -114,7 +115,9 @@ public class Text : Graphic, ILayoutElement
     {
         BreakLines(size, box.X);
         if (lines.Count * LineHeightAt(size) > box.Y + 1e-3f) return false;
-        for (int i = 0; i < lineWidths.Count; i++) if (lineWidths[i] > box.X + 1e-3f) return false;
+        // the outline is drawn around the glyphs and must fit as well
+        float room = box.X - 2 * MathF.Max(0, outlineWidth);
+        for (int i = 0; i < lineWidths.Count; i++) if (lineWidths[i] > room + 1e-3f) return false;
         return true;
     }
 
@@ -164,11 +167,31 @@ public class Text : Graphic, ILayoutElement
             {
                 int cut = 1;
                 while (cut < current.Length && m.MeasureWidth(current[..(cut + 1)], size, b) <= width) cut++;
+                // never between a letter and its marks (Thai vowels and tones), inside a surrogate pair, or
+                // before a closing mark of CJK text ("。" does not start a line)
+                int keep = cut;
+                while (keep > 1 && keep < current.Length && Joined(current, keep)) keep--;
+                if (keep > 0 && !(keep < current.Length && Joined(current, keep))) cut = keep;
+                else while (cut < current.Length && Joined(current, cut)) cut++;
                 AddLine(current[..cut], m.MeasureWidth(current[..cut], size, b));
                 current = current[cut..];
             }
         }
         AddLine(current, m.MeasureWidth(current, size, b));
+    }
+
+    const string thaiLeading = "เแโใไ";
+    const string closing = "ะาำๅๆฯ。、，．！？：；」』）〕】〉》ー々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?:;)]}%";
+
+    /// <summary>Whether the character at <paramref name="i"/> belongs to the one before it.</summary>
+    static bool Joined(string s, int i)
+    {
+        if (char.IsLowSurrogate(s[i]) || closing.Contains(s[i])) return true;
+        // a Thai leading vowel is written before its consonant and never ends a line
+        if (i > 0 && thaiLeading.Contains(s[i - 1])) return true;
+        var c = char.GetUnicodeCategory(s[i]);
+        return c is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.SpacingCombiningMark
+            or System.Globalization.UnicodeCategory.EnclosingMark;
     }
 
     void AddLine(string s, float w)

@@ -82,4 +82,6 @@ public sealed class GameServices
     public readonly ShortcutTable Shortcuts = new();
     /// <summary>Notices that are logged once per world (a damaged preference, an offer with nothing to offer).</summary>
     public readonly HashSet<string> ReportedMissing = new();
+    /// <summary>Times and countdowns in the player's language.</summary>
+    public readonly TimeTexts TimeTexts = new();
 }

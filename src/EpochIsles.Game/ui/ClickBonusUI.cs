@@ -7,7 +7,8 @@ namespace EpochIsles.Game.Ui;
 
 /// <summary>
 /// The tap-income overlay: a pool of 20 floating texts over the field, each following the world point it
-/// was shown at for two seconds. When all 20 are in use a new text is dropped.
+/// was shown at for two seconds. When all 20 are in use a new text is dropped. While a window is open over
+/// the field (automatic taps go on earning) no text is shown and those on screen go.
 /// </summary>
 public class ClickBonusUI : MonoBehaviour
 {
@@ -146,8 +147,12 @@ public class ClickBonusUI : MonoBehaviour
         }
     }
 
+    /// <summary>Whether a window covers the field: tap texts belong to the field and are not drawn over one.</summary>
+    static bool Covered => Core.UI?.IsSomethingShowing() ?? false;
+
     void show(string str, bool isCritical, Vector3 worldPosition)
     {
+        if (Covered) return;
         var color = isCritical ? CriticalDamageColor : DamageColor;
         foreach (var o in TextObjects)
         {
@@ -171,9 +176,11 @@ public class ClickBonusUI : MonoBehaviour
 
     protected override void Update()
     {
+        bool covered = Covered;
         foreach (var o in TextObjects)
         {
             if (!o.Enabled) continue;
+            if (covered) { Disable(o); continue; }
             o.Timer += Engine.Time.deltaTime;
             if (o.Timer >= LIFE_SECONDS) Disable(o);
             else Place(o);

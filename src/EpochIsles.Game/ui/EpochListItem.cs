@@ -15,6 +15,8 @@ public class EpochListItem : MonoBehaviour
     public Image? ArrowImage;
     public Image? SelectedImage;
     public GameObject? Locked;
+    /// <summary>The locked shade as a button: it shows how the epoch is discovered.</summary>
+    public Button? LockedBtn;
     public GameObject? Opened;
 
     public EpochData? Epoch { get; set; }
@@ -42,6 +44,11 @@ public class EpochListItem : MonoBehaviour
         UiKit.Fill(locked);
         var shade = UiKit.Image(locked.transform, "Shade", "Sprites/UI/tab_off", new Color(0.1f, 0.08f, 0.2f, 0.7f));
         UiKit.Fill(shade.gameObject, 6);
+        // a press on a locked epoch tells how to discover it
+        shade.raycastTarget = true;
+        var lockedBtn = shade.gameObject.AddComponent<Button>();
+        lockedBtn.targetGraphic = shade;
+        lockedBtn.pressedScale = 0.95f;
         var lockIcon = UiKit.Image(locked.transform, "Lock", "Sprites/UI/icon_lock", Color.white);
         lockIcon.preserveAspect = true;
         HudKit.At(lockIcon.gameObject, HudKit.Middle, Vector2.Zero, new Vector2(70, 70));
@@ -59,6 +66,7 @@ public class EpochListItem : MonoBehaviour
         item.ArrowImage = arrow;
         item.SelectedImage = selected;
         item.Locked = locked;
+        item.LockedBtn = lockedBtn;
         item.Opened = opened;
         alert.gameObject.SetActive(false);
         return item;

@@ -18,6 +18,11 @@ public class EpochsList : MonoBehaviour
     public GameObject? Container;
     public readonly List<EpochListItem> Items = new();
     public int NewEpochId;
+    public GameObject? HintObject;
+    public Text? HintField;
+    /// <summary>How long the locked-epoch hint stays.</summary>
+    public const float HINT_SECONDS = 4f;
+    float hintLeft;
 
     bool subscribed;
 
@@ -54,7 +59,15 @@ public class EpochsList : MonoBehaviour
         sr.horizontal = false;
         sr.vertical = true;
         sr.movementType = ScrollRect.MovementType.Clamped;
+        // beside the list: how a locked epoch is discovered, for a few seconds after a press on it
+        var hint = UiKit.Image(box.transform, "LockedHint", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.92f));
+        UiKit.Place(hint.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(520, 230));
+        var hintText = UiKit.Label(hint.transform, "Text", null, "", 40, UiKit.TextLight, TextAnchor.MiddleCenter, false);
+        UiKit.Fill(hintText.gameObject, 16);
+        hint.gameObject.SetActive(false);
         var list = view.AddComponent<EpochsList>();
+        list.HintObject = hint.gameObject;
+        list.HintField = hintText;
         list.TemplateItem = template;
         list.Scroll = sr;
         list.Layout = content.rectTransform;
@@ -80,6 +93,7 @@ public class EpochsList : MonoBehaviour
                 if (item.EpochIconImage != null) item.EpochIconImage.sprite = epoch.EpochIcon;
                 int id = epoch.Id;
                 item.Btn?.onClick.AddListener(() => GameManager.GameView?.SelectEpoch(id, true, 0));
+                item.LockedBtn?.onClick.AddListener(() => ShowLockedHint(id));
                 item.gameObject.SetActive(true);
                 Items.Add(item);
             }
@@ -166,8 +180,26 @@ public class EpochsList : MonoBehaviour
         }
     }
 
+    /// <summary>Shows beside the list how epoch <paramref name="epochId"/> is discovered.</summary>
+    public void ShowLockedHint(int epochId)
+    {
+        var data = Core.GameData;
+        var planet = Core.Player.PlanetsSave.CurrentPlanet;
+        if (data == null || planet == null || HintObject == null || HintField == null) return;
+        string hint = planet.Epochs.Contains(epochId) ? "" : UIMap.LockedHint(data, planet, epochId);
+        if (hint.Length == 0) return;
+        HintField.text = hint;
+        HintObject.SetActive(true);
+        hintLeft = HINT_SECONDS;
+    }
+
     protected override void Update()
     {
+        if (hintLeft > 0)
+        {
+            hintLeft -= Engine.Time.unscaledDeltaTime;
+            if (hintLeft <= 0) HintObject?.SetActive(false);
+        }
         if (Scroll == null || Layout == null) return;
         int span = Layout.childCount - 4;
         if (span <= 0) return;

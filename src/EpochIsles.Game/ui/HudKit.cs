@@ -30,7 +30,8 @@ public static class HudKit
         if (key != null || fallback.Length > 0)
         {
             var label = UiKit.Label(img.transform, "Text", key, fallback, (int)(size * 0.2f), UiKit.TextLight);
-            UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, size * 0.12f), new Vector2(size * 0.1f, size * 0.26f));
+            // the caption keeps inside the button: a long word shrinks rather than run over its edges
+            UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, size * 0.12f), new Vector2(-size * 0.08f, size * 0.26f));
         }
         badge = Badge(img.transform, size);
         return b;
@@ -61,23 +62,8 @@ public static class HudKit
         return t;
     }
 
-    /// <summary>A countdown: "{0:00}m {1:00}s" of minutes and seconds (5 minutes 9 seconds read 05m 09s).</summary>
-    public static string Countdown(int seconds)
-    {
-        if (seconds < 0) seconds = 0;
-        if (seconds < CACHED_COUNTDOWNS)
-        {
-            return countdowns[seconds] ??= BuildCountdown(seconds);
-        }
-        return BuildCountdown(seconds);
-    }
-
-    /// <summary>Countdowns under 100 minutes are built once and kept.</summary>
-    const int CACHED_COUNTDOWNS = 6000;
-    static readonly string?[] countdowns = new string?[CACHED_COUNTDOWNS];
-
-    static string BuildCountdown(int seconds) =>
-        StringsCache.GetNumberWithZero(seconds / 60) + "m " + StringsCache.GetNumberWithZero(seconds % 60) + "s";
+    /// <summary>A countdown of minutes and seconds in the player's language (5 minutes 9 seconds read 05m 09s).</summary>
+    public static string Countdown(int seconds) => TimeTexts.Countdown(seconds);
 
     /// <summary>An amount in the money format; small amounts come from the number cache and build no string.</summary>
     public static string Money(BigNum value)

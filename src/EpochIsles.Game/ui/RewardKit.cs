@@ -55,12 +55,6 @@ public static class RewardKit
         return b;
     }
 
-    /// <summary>"{0}h {1}m {2}s" with at least two digits each (100 hours and more print every digit).</summary>
-    public static string Duration(long seconds)
-    {
-        if (seconds < 0) seconds = 0;
-        long hours = seconds / 3600;
-        string h = hours < int.MaxValue ? StringsCache.GetNumberWithZero((int)hours) : hours.ToString(CultureInfo.InvariantCulture);
-        return h + "h " + StringsCache.GetNumberWithZero((int)(seconds / 60 % 60)) + "m " + StringsCache.GetNumberWithZero((int)(seconds % 60)) + "s";
-    }
+    /// <summary>Hours, minutes and seconds with at least two digits each, in the player's language (100 hours and more print every digit).</summary>
+    public static string Duration(long seconds) => TimeTexts.Clock(seconds);
 }

@@ -26,6 +26,7 @@ public class UICore : MonoBehaviour, IFieldWindows
     public UIBank? Bank;
     public UISettings? Settings;
     public UIOptions? Options;
+    public UILanguages? Languages;
     public UIShortcuts? Shortcuts;
     public UIStatistics? Statistics;
     public UINotEnoughMoney? NotEnoughHardMoney;
@@ -128,7 +129,7 @@ public class UICore : MonoBehaviour, IFieldWindows
         || On(ChestOpen) || On(ChestReward)
         // the mission windows are popups over the field as well
         || On(MissionEmpty) || On(MissionsList) || On(MissionActive) || On(MissionRewards)
-        || On(Options) || On(Shortcuts) || On(Statistics)
+        || On(Options) || On(Languages) || On(Shortcuts) || On(Statistics)
         || On(AdsLoading) || On(AdsIntermission) || On(AdsEvolve) || On(PrivacyNote);
 
     public bool IsSomethingFullScreenOpened => On(FortuneWheel) || On(Map) || On(AdsIntermission);

@@ -18,6 +18,7 @@ public class UIGame : UIBase
     public Text? SlotsNumberField, SocialsBtnTimer, BubbleProgressField, CreaturesBonusTimerField, BubbleBonusTimerField;
     public Image? BubbleProgressImage;
     public GameObject? CreaturesBonusObject, BubbleBonusObject, FullField;
+    public Text? FullText;
     public Button? ChestBtn;
     public CoinsBoosterButton? CoinsBoosterButton;
     /// <summary>The chest that flies across the screen now and then.</summary>
@@ -91,9 +92,12 @@ public class UIGame : UIBase
         w.BubbleProgressImage = fill;
         w.BubbleProgressField = UiKit.Label(bt, "Time", null, "", 56, UiKit.TextLight);
         HudKit.At(w.BubbleProgressField.gameObject, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(170, 64));
-        var full = UiKit.Label(bt, "Full", "map_island_full", "The island is full", 30, Theme.Blush);
+        // its text is set with the island it names (below), so it takes no key of its own
+        var full = UiKit.Label(bt, "Full", null, "The island is full", 36, Theme.Blush);
+        UiKit.Outlined(full);
         HudKit.At(full.gameObject, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(260, 60));
         w.FullField = full.gameObject;
+        w.FullText = full;
         full.gameObject.SetActive(false);
 
         // Booster markers under the money bar.
@@ -357,7 +361,7 @@ public class UIGame : UIBase
             int left = (int)MathF.Ceiling((1f - fill) * period);
             if (left != shownBubbleCountdown && BubbleProgressField != null)
             {
-                BubbleProgressField.text = StringsCache.GetNumber(left);
+                BubbleProgressField.text = TimeTexts.Seconds(left);
                 shownBubbleCountdown = left;
             }
             SetActive(BubbleProgressField?.gameObject, true);
@@ -369,7 +373,24 @@ public class UIGame : UIBase
             SetActive(BubbleProgressField?.gameObject, false);
             SetActive(FullField, true);
         }
+        // Bubbles land on one island only; seen from another one the label names the full island, so it
+        // never tells the player that the island in front of them is full when it is not.
+        int viewed = GameManager.GameView?.SelectedEpochId ?? epochId;
+        int named = room || viewed == epochId ? 0 : epochId;
+        var language = Localization.Instance?.Lang;
+        if ((named != shownFullEpoch || !ReferenceEquals(language, shownFullLanguage)) && FullText != null)
+        {
+            shownFullLanguage = language;
+            FullText.text = named == 0
+                ? HudKit.Tr("map_island_full", "The island is full")
+                : HudKit.Tr("bubble_island_full_named", "%tag is full").Replace(Localization.TAG, HudKit.Tr(Core.GameData!.Epochs.GetById(named).EpochName, "?"));
+            shownFullEpoch = named;
+        }
     }
+
+    /// <summary>The epoch the full label names (0: the island in view); -1 before the first frame and after a language change.</summary>
+    int shownFullEpoch = -1;
+    LangData? shownFullLanguage;
 
     void updateBoostersTimers()
     {

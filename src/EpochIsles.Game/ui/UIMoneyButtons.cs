@@ -53,8 +53,10 @@ public class UIMoneyButtons : UIBase
         w.SoftBtn = softBack.gameObject.AddComponent<Button>();
         w.SoftBtn.targetGraphic = softBack;
         softBack.gameObject.AddComponent<ClickSound>();
-        w.SoftSpeedField = UiKit.Label(t, "SoftSpeed", null, "0/s", 42, Theme.CreamPale);
-        HudKit.At(w.SoftSpeedField.gameObject, top, new Vector2(-170, -182), new Vector2(400, 60));
+        // over the bright sky of any island: gold with a dark outline reads on every background
+        w.SoftSpeedField = UiKit.Label(t, "SoftSpeed", null, "0/s", 50, Theme.Gold);
+        UiKit.Outlined(w.SoftSpeedField);
+        HudKit.At(w.SoftSpeedField.gameObject, top, new Vector2(-170, -182), new Vector2(400, 70));
 
         w.HardBalanceField = HudKit.Pill(t, "hardBtn", "hard_small", top, new Vector2(230, -90), new Vector2(330, 112), out var hardBack);
         hardBack.raycastTarget = true;

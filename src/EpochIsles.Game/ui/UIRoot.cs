@@ -49,6 +49,7 @@ public static class UIRoot
         core.NoSpace = UINoSpace.Build(root);
         core.Settings = UISettings.Build(root);
         core.Options = UIOptions.Build(root);
+        core.Languages = UILanguages.Build(root);
         core.Statistics = UIStatistics.Build(root);
         core.Shortcuts = UIShortcuts.Build(root);
         core.SocialReward = UISocialReward.Build(root);

@@ -72,6 +72,16 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>
+    /// A text over the field, whose background changes with the island: a dark outline thick enough to be
+    /// the text's own background, so it reads on sky, sand and sea alike.
+    /// </summary>
+    public static void Outlined(Text t)
+    {
+        t.outlineColor = Theme.OutlineSolid;
+        t.outlineWidth = MathF.Max(3f, t.fontSize / 9f);
+    }
+
     /// <summary>A button with a sprite and a label. The label is the child "Text".</summary>
     public static Button Button(Transform parent, string name, string sprite, string? key, string fallback, Vector2 size, int fontSize = 56) =>
         Button(parent, name, sprite, key, fallback, size, out _, fontSize);

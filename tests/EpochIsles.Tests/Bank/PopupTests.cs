@@ -1,5 +1,7 @@
 using EpochIsles.Engine;
 using EpochIsles.Game.Ads;
+using EpochIsles.Game.Services;
+using Language = EpochIsles.Game.Services.Localization.PseudoLanguage;
 using EpochIsles.Game.State;
 using EpochIsles.Game.Ui;
 using EpochIsles.Tests.Ads;
@@ -138,25 +140,75 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void The_language_button_goes_to_the_next_language_and_keeps_it_for_the_next_start()
+    public void The_language_button_opens_the_list_of_every_language_in_its_own_name_with_the_current_one_marked()
     {
         var s = w.UI.Settings!;
         s.Show();
         w.Host.RunSeconds(0.4f);
         var loc = GameCore.Localizator!;
         var before = loc.CurrentLang;
-        int index = loc.Languages.ToList().IndexOf(before);
         w.Click(s.LanguageBtn!);
-        var after = loc.Languages[(index + 1) % loc.Languages.Count];
-        Assert.Equal(after, loc.CurrentLang);
-        Assert.Equal((index + 1) % loc.Languages.Count, PlayerPrefs.GetInt("LANGUAGE", -1));
-        Assert.NotEqual("", s.LanguageField!.text);
+        // one click opens the list and changes nothing yet
+        var list = w.UI.Languages!;
+        Assert.True(list.Active);
+        Assert.Equal(before, loc.CurrentLang);
+        w.Host.RunSeconds(0.4f);
+        Assert.Equal(loc.Languages.Count, list.LanguageButtons.Count);
+        Assert.Equal(loc.Languages.OrderBy(l => l), list.ButtonLanguages.OrderBy(l => l));
+        for (int i = 0; i < list.LanguageButtons.Count; i++)
+        {
+            var name = list.LanguageButtons[i].transform.Find("Text")!.GetComponent<Text>()!.text;
+            Assert.Equal(UILanguages.NativeName(list.ButtonLanguages[i]), name);
+            Assert.Equal(list.ButtonLanguages[i] == before, list.IsMarked(list.ButtonLanguages[i]));
+        }
+        Assert.Equal("日本語", UILanguages.NativeName(Language.Japanese));
+        Assert.Equal("ไทย", UILanguages.NativeName(Language.Thai));
+        Assert.Equal("Русский", UILanguages.NativeName(Language.Russian));
+    }
+
+    [Theory]
+    [InlineData(Language.Japanese)]
+    [InlineData(Language.Thai)]
+    [InlineData(Language.SpanishLAT)]
+    public void A_language_chosen_from_the_list_is_used_kept_for_the_next_start_and_closes_the_list(Language chosen)
+    {
+        var s = w.UI.Settings!;
+        s.Show();
+        w.Host.RunSeconds(0.4f);
+        w.Click(s.LanguageBtn!);
+        var list = w.UI.Languages!;
+        w.Host.RunSeconds(0.4f);
+        var loc = GameCore.Localizator!;
+        w.Click(list.LanguageButtons[list.ButtonLanguages.IndexOf(chosen)]);
+        Assert.Equal(chosen, loc.CurrentLang);
+        Assert.Equal(loc.Languages.ToList().IndexOf(chosen), PlayerPrefs.GetInt("LANGUAGE", -1));
+        Assert.False(list.Active);
+        Assert.True(s.Active);
+        Assert.Equal(UILanguages.NativeName(chosen), s.LanguageField!.text);
         Assert.Equal(loc.Get("settings_title"), s.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+        Assert.True(list.IsMarked(chosen));
 
         w.Host.RunFrames(2);
         PlayerPrefs.Save();
         w.Start();
-        Assert.Equal(after, GameCore.Localizator!.CurrentLang);
+        Assert.Equal(chosen, GameCore.Localizator!.CurrentLang);
+    }
+
+    [Fact]
+    public void Back_closes_the_list_over_the_settings_and_keeps_the_language()
+    {
+        var s = w.UI.Settings!;
+        s.Show();
+        w.Host.RunSeconds(0.4f);
+        var before = GameCore.Localizator!.CurrentLang;
+        w.Click(s.LanguageBtn!);
+        w.Host.RunSeconds(0.4f);
+        Assert.True(w.UI.IsSomethingShowing());
+        w.Host.KeyPress(KeyCode.Escape);
+        w.Host.RunSeconds(0.4f);
+        Assert.False(w.UI.Languages!.Active);
+        Assert.True(s.Active);
+        Assert.Equal(before, GameCore.Localizator!.CurrentLang);
     }
 
     [Fact]

@@ -170,7 +170,10 @@ public sealed class HudTests : IDisposable
         var hud = w.Hud;
         w.Host.Step();
         Assert.False(hud.FullField!.activeSelf);
-        int left = int.Parse(hud.BubbleProgressField!.text);
+        // the countdown carries its unit: "7s"
+        var countdown = System.Text.RegularExpressions.Regex.Match(hud.BubbleProgressField!.text, @"^(\d+)s$");
+        Assert.True(countdown.Success, $"the bubble countdown reads '{hud.BubbleProgressField.text}'");
+        int left = int.Parse(countdown.Groups[1].Value);
         Assert.InRange(left, 0, (int)MathF.Ceiling(EpochIsles.Game.Field.GameManager.Instance!.BubbleSpawnPeriod));
         Assert.InRange(hud.BubbleProgressImage!.fillAmount, 0f, 1f);
 

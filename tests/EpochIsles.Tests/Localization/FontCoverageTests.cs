@@ -11,7 +11,8 @@ public class FontCoverageTests
     public static IEnumerable<object[]> FallbackLists()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(FontsFolder, "fonts.json")));
-        foreach (var p in doc.RootElement.EnumerateObject())
+        // the lists of file names; "scale" is a map of size factors
+        foreach (var p in doc.RootElement.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.Array))
             yield return new object[] { p.Name, p.Value.EnumerateArray().Select(e => e.GetString()!).ToArray() };
     }
 

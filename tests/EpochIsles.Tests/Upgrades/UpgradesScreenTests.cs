@@ -126,7 +126,7 @@ public sealed class UpgradesScreenTests : IDisposable
         Assert.False(On(row.BadConditionsContainer));
         Assert.True(On(row.TimerContainer));
         var timer = w.Player.Timers.GetTimerById(p.TimerId)!;
-        Assert.Equal(NUtils.FormatSecondsToTime(timer.SecondsLeft), row.TimerFld!.text);
+        Assert.Equal(TimeTexts.Span(timer.SecondsLeft), row.TimerFld!.text);
         Assert.Contains(GameCore.Audio!.UiSources, s => s.clip != null && ReferenceEquals(s.clip, GameCore.GameSettings!.Audio.Upgrade));
         Assert.Single(w.AnalyticsLines("upgrade_purchse"), l => l.Contains("MoneyBox"));
     }

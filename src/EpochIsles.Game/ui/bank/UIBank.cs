@@ -125,7 +125,7 @@ public class UIBank : UIBase
             item.Btn?.transform.parent?.gameObject.SetActive(false);
             return;
         }
-        if (item.DurationField != null) item.DurationField.text = (booster.DurationSeconds / 3600) + "h";
+        if (item.DurationField != null) item.DurationField.text = TimeTexts.Hours(booster.DurationSeconds / 3600 * 3600);
         if (item.PriceField != null) item.PriceField.text = booster.Price.PriceValue.ToString();
     }
 

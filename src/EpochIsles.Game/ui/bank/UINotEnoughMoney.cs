@@ -13,14 +13,21 @@ public class UINotEnoughMoney : UIBase
     public GameObject? AdsOffer;
     public Button? OkBtn;
     public RectTransform? Panel, Icon;
+    /// <summary>Where gems come from.</summary>
+    public Text? WhereField;
+
+    const float WITH_VIDEO_HEIGHT = 1060, WITHOUT_VIDEO_HEIGHT = 820;
 
     public static UINotEnoughMoney Build(Transform root)
     {
-        var panel = BankKit.Popup<UINotEnoughMoney>(root, "UINotEnoughMoney", "not_enough_title", "Not enough gems", new Vector2(900, 900), out var w);
+        var panel = BankKit.Popup<UINotEnoughMoney>(root, "UINotEnoughMoney", "not_enough_title", "Not enough gems", new Vector2(900, WITH_VIDEO_HEIGHT), out var w);
         BankKit.Close(panel.transform);
+        // where gems come from, under the title
+        w.WhereField = UiKit.Label(panel.transform, "Where", "not_enough_where", "Gems come from new creatures, the merge chest, the daily bonus, the wheel, chests and missions.", 40, UiKit.TextDark, TextAnchor.MiddleCenter, false);
+        UiKit.Place(w.WhereField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(-100, 160));
         var gem = UiKit.Image(panel.transform, "Icon", "Sprites/UI/hard_big", Color.white);
         gem.preserveAspect = true;
-        HudKit.At(gem.gameObject, HudKit.Middle, new Vector2(0, 130), new Vector2(240, 240));
+        HudKit.At(gem.gameObject, HudKit.Middle, new Vector2(0, 60), new Vector2(220, 220));
         w.Panel = panel;
         w.Icon = gem.rectTransform;
 
@@ -65,8 +72,8 @@ public class UINotEnoughMoney : UIBase
         AdsOffer?.SetActive(ads);
         OkBtn?.gameObject.SetActive(!ads);
         // Without the video offer the panel closes up around the icon and OK.
-        if (Panel != null) Panel.sizeDelta = new Vector2(900, ads ? 900 : 660);
-        if (Icon != null) Icon.anchoredPosition = new Vector2(0, ads ? 130 : 40);
+        if (Panel != null) Panel.sizeDelta = new Vector2(900, ads ? WITH_VIDEO_HEIGHT : WITHOUT_VIDEO_HEIGHT);
+        if (Icon != null) Icon.anchoredPosition = new Vector2(0, ads ? 60 : -30);
     }
 
     void onClickAds()

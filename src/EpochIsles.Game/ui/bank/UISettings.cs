@@ -6,9 +6,9 @@ namespace EpochIsles.Game.Ui;
 
 /// <summary>
 /// Settings: one on/off pair per device setting (sound, music, vibration), each button showing the current
-/// state and switching it; the language; and starting the game over. The vibration row is the last one and
-/// is there only while the machine can vibrate (a gamepad that rumbles is connected): it comes and goes
-/// while the window is open.
+/// state and switching it; the language (a list of all of them, each in its own name); and starting the game over.
+/// The vibration row is the last one and is there only while the machine can vibrate (a gamepad that rumbles is
+/// connected): it comes and goes while the window is open.
 /// </summary>
 public class UISettings : UIBase
 {
@@ -19,25 +19,6 @@ public class UISettings : UIBase
     public Text? LanguageField;
     public GameObject? VibroRow;
     bool vibroShown;
-
-    /// <summary>Each language named in itself, as a player looks for it.</summary>
-    static readonly Dictionary<Localization.PseudoLanguage, string> nativeNames = new()
-    {
-        [Localization.PseudoLanguage.Russian] = "Русский",
-        [Localization.PseudoLanguage.English] = "English",
-        [Localization.PseudoLanguage.SpanishUA] = "Español (España)",
-        [Localization.PseudoLanguage.SpanishLAT] = "Español (Latinoamérica)",
-        [Localization.PseudoLanguage.PortugueseEU] = "Português (Portugal)",
-        [Localization.PseudoLanguage.PortugueseBR] = "Português (Brasil)",
-        [Localization.PseudoLanguage.French] = "Français",
-        [Localization.PseudoLanguage.German] = "Deutsch",
-        [Localization.PseudoLanguage.Japanese] = "日本語",
-        [Localization.PseudoLanguage.Korean] = "한국어",
-        [Localization.PseudoLanguage.ChineseCN] = "简体中文",
-        [Localization.PseudoLanguage.ChineseTW] = "繁體中文",
-        [Localization.PseudoLanguage.Turkish] = "Türkçe",
-        [Localization.PseudoLanguage.Thai] = "ไทย",
-    };
 
     public static UISettings Build(Transform root)
     {
@@ -128,7 +109,7 @@ public class UISettings : UIBase
         NotificationsOff?.onClick.AddListener(() => Set(s => s.Notifications = true));
         NotificationsOn?.onClick.AddListener(() => Set(s => s.Notifications = false));
         ResetBtn?.onClick.AddListener(onClickReset);
-        LanguageBtn?.onClick.AddListener(NextLanguage);
+        LanguageBtn?.onClick.AddListener(OpenLanguages);
         InitOptionsEntry();
         Refresh();
     }
@@ -162,7 +143,7 @@ public class UISettings : UIBase
         NotificationsOn?.gameObject.SetActive(notifications);
         var loc = Core.Localizator;
         if (LanguageField != null && loc != null)
-            LanguageField.text = nativeNames.TryGetValue(loc.CurrentLang, out var n) ? n : loc.CurrentLang.ToString();
+            LanguageField.text = UILanguages.NativeName(loc.CurrentLang);
     }
 
     static void onClickReset()
@@ -171,18 +152,11 @@ public class UISettings : UIBase
         else Log.Error("UISettings: there is no reset confirmation to show");
     }
 
-    /// <summary>Switches to the next language of the table and keeps the choice for the next start.</summary>
-    public void NextLanguage()
+    /// <summary>Opens the list of languages over the settings.</summary>
+    public void OpenLanguages()
     {
-        var loc = Core.Localizator;
-        if (loc == null || loc.Languages.Count == 0) return;
-        int i = 0;
-        for (int k = 0; k < loc.Languages.Count; k++)
-            if (loc.Languages[k] == loc.CurrentLang) i = k;
-        int next = (i + 1) % loc.Languages.Count;
-        loc.SetLanguage(loc.Languages[next]);
-        if (Core.LocalSettings != null) Core.LocalSettings.Language = next;
-        Refresh();
+        if (Core.UI?.Languages != null) Core.UI.Languages.Show();
+        else Log.Error("UISettings: there is no language list to show");
     }
 
     /// <summary>A gamepad plugged in or pulled out while the window is open shows or hides the vibration row.</summary>

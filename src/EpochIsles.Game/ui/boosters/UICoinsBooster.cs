@@ -62,13 +62,13 @@ public class UICoinsBooster : UIBase
         ObjectX4?.SetActive(x4);
         if (!x4)
         {
-            Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.IncomeX2Seconds).Trim());
+            Set(TimeNumbersField, TimeTexts.Span(gameplay.IncomeX2Seconds));
             Set(TimeTextField, ForDuration(gameplay.IncomeX2Seconds));
             Set(DescField, HudKit.Tr("bonus_gold_desc", "All income is doubled"));
         }
         else
         {
-            Set(TimeNumbersField, NUtils.FormatSecondsToTime(gameplay.IncomeX4Seconds).Trim());
+            Set(TimeNumbersField, TimeTexts.Span(gameplay.IncomeX4Seconds));
             Set(TimeTextField, ForDuration(gameplay.IncomeX4Seconds));
             // the key's letter before the 4 is the Cyrillic small ha (U+0445)
             Set(DescField, HudKit.Tr("bonus_gold_desc_\u04454", "All income is quadrupled"));

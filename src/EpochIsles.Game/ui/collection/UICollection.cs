@@ -65,6 +65,8 @@ public class UICollection : UIBase
 
         var sr = ScreenKit.ScrollColumn(p, 185, 0, new RectOffset(0, 0, 30, 60));
         var content = sr.content!.gameObject;
+        // one notch of the wheel moves one row of creatures
+        sr.scrollSensitivity = CollectionListItem.CREATURE_ROW_HEIGHT;
         w.Scroll = sr;
 
         w.ListItemTemplate = CollectionListItem.Create(content.transform, "Item", 2, MAX_SLOT_WIDTH);

@@ -21,6 +21,8 @@ public class IslandMapBtn : MonoBehaviour
     public Image[] CreaturesImgs = Array.Empty<Image>();
     public Image[] CreaturesLockIcons = Array.Empty<Image>();
     public Text? NameFld, NumberFld;
+    /// <summary>On a locked island: how to discover it.</summary>
+    public Text? HintFld;
     public GameObject? Bubble, FullAttention, Complete, TutorialHand;
     /// <summary>The dotted paths from this island, one per next epoch of the tree.</summary>
     public readonly List<IslandPath> NextIslandArrows = new();
@@ -90,6 +92,13 @@ public class IslandMapBtn : MonoBehaviour
         var mark = UiKit.Label(full.transform, "Text", null, "!", 44, UiKit.TextLight);
         UiKit.Fill(mark.gameObject);
         b.FullAttention = full.gameObject;
+
+        // over the greyed picture of a locked island: what opens it
+        var hint = UiKit.Image(go.transform, "Hint", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.9f));
+        HudKit.At(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(430, 250));
+        b.HintFld = UiKit.Label(hint.transform, "Text", null, "", 42, UiKit.TextLight, TextAnchor.MiddleCenter, false);
+        UiKit.Fill(b.HintFld.gameObject, 12);
+        hint.gameObject.SetActive(false);
 
         var hand = UiKit.Image(go.transform, "TutorialHand", "Sprites/UI/hand", Color.white);
         hand.preserveAspect = true;

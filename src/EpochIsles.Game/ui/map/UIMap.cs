@@ -348,6 +348,12 @@ public class UIMap : UIBase
                 if (item.NumberFld.text != text) item.NumberFld.text = text;
                 SetActive(item.NumberFld.transform.parent!.gameObject, text.Length > 0);
             }
+            if (item.HintFld != null)
+            {
+                string hint = opened ? "" : LockedHint(data, planet, k);
+                if (item.HintFld.text != hint) item.HintFld.text = hint;
+                SetActive(item.HintFld.transform.parent!.gameObject, hint.Length > 0);
+            }
             SetActive(item.Bubble, k == bubbleEpoch);
             SetActive(item.Complete, k < bubbleEpoch);
             foreach (var path in item.NextIslandArrows)
@@ -362,15 +368,25 @@ public class UIMap : UIBase
         }
     }
 
-    /// <summary>"{0}h {1}m {2}s" of whole hours, minutes within the hour and seconds within the minute, two digits at least.</summary>
-    public static string FormatMissionTime(long seconds)
+    /// <summary>
+    /// How a locked island is discovered: by merging the last creatures of the epoch before it (of those
+    /// before it, the first the player has opened). Empty for an island nothing leads to.
+    /// </summary>
+    public static string LockedHint(Config.GameData data, PlanetSave planet, int epochId)
     {
-        if (seconds < 0) seconds = 0;
-        long h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
-        return Two(h) + "h " + Two(m) + "m " + Two(s) + "s";
+        Config.EpochData? before = null;
+        foreach (var e in data.Epochs.Epochs)
+        {
+            if (!e.NextEpochs.Contains(epochId)) continue;
+            if (before == null || planet.Epochs.Contains(e.Id) && !planet.Epochs.Contains(before.Id)) before = e;
+        }
+        if (before == null) return "";
+        return HudKit.Tr("epoch_locked_how", "Merge the last creatures of %tag to discover this island")
+            .Replace(Services.Localization.TAG, HudKit.Tr(before.EpochName, before.EpochName));
     }
 
-    static string Two(long v) => v < 10 ? "0" + v.ToString(System.Globalization.CultureInfo.InvariantCulture) : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Whole hours, minutes within the hour and seconds within the minute, two digits at least, in the player's language.</summary>
+    public static string FormatMissionTime(long seconds) => TimeTexts.Clock(seconds);
 
     public void UpdateTimer()
     {

@@ -72,18 +72,8 @@ public static class OfflineIncome
     public static BigNum Income() => GameManager.GameController.MoneySoftSpeed;
 
     /// <summary>
-    /// A span for the player: "2d 3h", "10h 0m", "4m 30s", "12s"; the units are held together by a no-break
-    /// space so a wrapped line never splits one span.
+    /// A span for the player in their language: "2d 3h", "10h 0m", "4m 30s", "12s"; the parts are held
+    /// together by a no-break space so a wrapped line never splits one span.
     /// </summary>
-    public static string FormatDuration(double seconds)
-    {
-        if (!double.IsFinite(seconds) || seconds < 0) seconds = 0;
-        long s = seconds > 1e15 ? (long)1e15 : (long)seconds;
-        long days = s / 86400, hours = s % 86400 / 3600, minutes = s % 3600 / 60, secs = s % 60;
-        var inv = CultureInfo.InvariantCulture;
-        if (days > 0) return string.Format(inv, "{0}d\u00A0{1}h", days, hours);
-        if (hours > 0) return string.Format(inv, "{0}h\u00A0{1}m", hours, minutes);
-        if (minutes > 0) return string.Format(inv, "{0}m\u00A0{1}s", minutes, secs);
-        return string.Format(inv, "{0}s", secs);
-    }
+    public static string FormatDuration(double seconds) => TimeTexts.Short(seconds);
 }

@@ -296,7 +296,7 @@ public class UpgradeItem : MonoBehaviour
             {
                 shownSeconds = left;
                 shownPerHard = perHard;
-                if (TimerFld != null) TimerFld.text = NUtils.FormatSecondsToTime(left);
+                if (TimerFld != null) TimerFld.text = TimeTexts.Span(left);
                 SkipPrice = UpgradeTexts.SkipPrice(left, perHard);
                 if (SkipTimeHardPriceFld != null) SkipTimeHardPriceFld.text = StringsCache.GetNumber(SkipPrice);
             }

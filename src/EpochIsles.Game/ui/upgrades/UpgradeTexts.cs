@@ -86,7 +86,7 @@ public static class UpgradeTexts
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Seconds shown as hours with an "h", as a real number (5400 reads 1.5h).</summary>
-    public static string Hours(int seconds) => (seconds / 3600.0).ToString("0.##", CultureInfo.InvariantCulture) + "h";
+    public static string Hours(int seconds) => TimeTexts.Hours(seconds);
 
     /// <summary>A localized format filled with its arguments; a broken format shows the arguments plainly.</summary>
     public static string Fill(string format, params object[] args)

@@ -771,7 +771,7 @@ public class UIFortuneWheel : UIBase
 
     string BuildTimerText(int left) => HudKit.Tr("slot_spins", "+{0} in {1}")
         .Replace("{0}", (wheelData?.RestoreSpinsNumberByTime ?? 0).ToString(CultureInfo.InvariantCulture))
-        .Replace("{1}", NUtils.FormatSecondsToTime(left).Trim());
+        .Replace("{1}", TimeTexts.Span(left));
 
     public void UpdateSpinsRestoreButtons()
     {

@@ -1,0 +1,77 @@
+using EpochIsles.Desktop;
+using EpochIsles.Engine;
+using EpochIsles.Game.Ui;
+using EpochIsles.Tests.Hud;
+using EpochIsles.Tests.Localization;
+using GameCore = EpochIsles.Game.Core;
+using Language = EpochIsles.Game.Services.Localization.PseudoLanguage;
+
+namespace EpochIsles.Tests.Legibility;
+
+/// <summary>
+/// With the real fonts, in every language, no label runs out of its own box: not wider, and a label that
+/// shrinks to fit not taller. Countdowns are filled with their longest text under 100 minutes.
+/// </summary>
+public sealed class LabelBoxFitTests : IDisposable
+{
+    readonly HudWorld w = new();
+    readonly FontLibrary fonts = FontLibrary.Load(RepoFiles.Content("Fonts"));
+    readonly ITextMeasurer before = TextMetrics.Measurer;
+    public LabelBoxFitTests()
+    {
+        Assert.True(fonts.HasFonts, "run tools/fonts.sh");
+        TextMetrics.Measurer = fonts;
+    }
+    public void Dispose() { TextMetrics.Measurer = before; fonts.Dispose(); w.Dispose(); }
+
+    public static IEnumerable<object[]> Languages() => ButtonLabelFitTests.Languages();
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_keeps_inside_its_box(Language language)
+    {
+        var loc = GameCore.Localizator!;
+        loc.SetLanguage(language);
+        w.Host.RunFrames(2);
+        foreach (var tr in w.UI.GetComponentsInChildren<EpochIsles.Game.Services.TranslateByKey>(true))
+            if (tr.GetComponent<Text>() is { } label && loc.Has(tr.Key)) label.text = loc.Get(tr.Key);
+        w.Hud.CreaturesBonusTimerField!.text = TimeTexts.Countdown(3599);
+        w.Hud.BubbleBonusTimerField!.text = TimeTexts.Countdown(3599);
+        w.UI.MoneyButtons!.IncomeBonusTimerField!.text = TimeTexts.Countdown(3599);
+        var problems = new List<string>();
+        int count = 0;
+        foreach (var t in w.UI.GetComponentsInChildren<Text>(true))
+        {
+            if (t.text.Length == 0) continue;
+            // rows of a list in a window never shown yet get their size when the list is first laid out
+            if (!t.gameObject.activeInHierarchy && InList(t.transform)) continue;
+            var r = t.rectTransform.rect;
+            if (r.width <= 0) continue;
+            float size = t.fontSizeUsed;
+            float widest = t.Lines.Count == 0 ? 0 : t.Lines.Max(l => fonts.MeasureWidth(l, size, t.bold)) + 2 * t.outlineWidth;
+            float height = t.Lines.Count * fonts.LineHeight(size) * t.lineSpacing;
+            count++;
+            if (widest > r.width + 1)
+                problems.Add($"{Path(t.transform)} w: \"{t.text}\" {widest:0}>{r.width:0} at {size}");
+            else if (t.resizeTextForBestFit && height > r.height + 1)
+                problems.Add($"{Path(t.transform)} h: \"{t.text}\" {height:0}>{r.height:0} at {size}");
+        }
+        Assert.True(count > 200, $"only {count} labels were checked");
+        Assert.True(problems.Count == 0, $"{language} {problems.Count}:\n" + string.Join("\n", problems));
+    }
+
+    static bool InList(Transform t)
+    {
+        for (var x = t.parent; x != null; x = x.parent)
+            if (x.GetComponent<LayoutGroup>() != null) return true;
+        return false;
+    }
+
+    static string Path(Transform t)
+    {
+        var parts = new List<string>();
+        for (var x = t; x != null; x = x.parent) parts.Add(x.gameObject.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+}
