@@ -38,6 +38,22 @@ public sealed class AutoPlayer
     int pointerPhaseFrames;
     readonly Dictionary<string, int> uses = new(StringComparer.Ordinal);
 
+    /// <summary>When set, each merge drag is told here: where it pressed and let go, what lay under the finger, what came of it.</summary>
+    public Action<string>? DragLog;
+
+    sealed class DragWatch
+    {
+        public CreatureView A = null!, B = null!;
+        public int AId, BId;
+        public Vector2 From, To;
+        public string AtPress = "", AtRelease = "";
+        public float DistanceAtRelease;
+        public string Grab = "", Release = "";
+        public int FramesLeft = -1;
+    }
+
+    DragWatch? watch;
+
     public AutoPlayer(int seed)
     {
         random = new Random(seed);
@@ -53,6 +69,7 @@ public sealed class AutoPlayer
     public void BeforeFrame()
     {
         var raw = Input.Raw;
+        if (watch is { FramesLeft: >= 0 } w && w.FramesLeft-- == 0) ReportDrag(w);
         if (pointer.Count == 0 && keys.Count == 0)
         {
             if (wait > 0) wait--;
@@ -149,6 +166,40 @@ public sealed class AutoPlayer
         keys.Enqueue(key);
         keys.Enqueue(null);
         keys.Enqueue(null);
+    }
+
+    static string Under(Vector2 screen)
+    {
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
+        if (cam == null) return "no camera";
+        if (EventSystem.IsPointerOverUI(screen)) return "interface";
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        var hit = Physics2D.OverlapPoint(new Vector2(w.X, w.Y));
+        if (hit == null) return "nothing";
+        return hit.GetComponent<CreatureView>() is { } c ? $"creature {c.CreatureId}#{c.gameObject.GetHashCode() % 1000}" : hit.gameObject.name;
+    }
+
+    static string State(CreatureView c) =>
+        $"{(c.FollowMouse ? "held" : "free")},{(c.InBox ? "box" : "")},{(c.IsMerging ? "walk" : "")},{(c.gameObject.activeInHierarchy ? "on" : "off")},e{c.CreatureController?.Epoch?.EpochId}";
+
+    void ReportDrag(DragWatch w)
+    {
+        watch = null;
+        var ui = Core.UI;
+        var controller = GameManager.Instance != null ? GameManager.GameController : null;
+        string room = "";
+        if (controller != null)
+            foreach (var e in controller.EpochsList)
+                if (e.EpochId > 0 && Core.Player.PlanetsSave.CurrentPlanet?.Epochs.Contains(e.EpochId) == true)
+                    room += $" e{e.EpochId}:{e.Creatures.Count}+{e.BubblesNumber}+{e.ReservedPlaces}";
+        string result =
+            w.A.CreatureController == null || w.A.CreatureId != w.AId || w.A.IsMerging ? "merged"
+            : ui?.NoSpace is { Active: true } ? "no space"
+            : ui?.NextEpochSelection is { Active: true } ? "chooser"
+            : "no merge";
+        DragLog?.Invoke($"t={Engine.Time.timeAsDouble:0.0} epoch={GameManager.GameView?.SelectedEpochId} creatures={GameManager.GameView?.CreatureViews.Count} " +
+            $"a={w.AId}#{w.A.gameObject.GetHashCode() % 1000} b={w.BId}#{w.B.gameObject.GetHashCode() % 1000} from=({w.From.X:0},{w.From.Y:0}) to=({w.To.X:0},{w.To.Y:0}) " +
+            $"press=[{w.AtPress}] release=[{w.AtRelease}] dist={w.DistanceAtRelease:0.00} bMerging={w.B.IsMerging} grab=[{w.Grab}] rel=[{w.Release}] room=[{room.Trim()}] result={result}");
     }
 
     // ---- seeing --------------------------------------------------------------------------------------
@@ -523,10 +574,11 @@ public sealed class AutoPlayer
                 Count("box");
                 return;
             }
-        if (Twins(creatures, random) is { } pair && FieldPoint(pair.a.gameObject) is { } from)
+        if (Twins(creatures, random) is { } pair && GrabOffset(pair.a) is { } offset)
         {
-            var target = pair.b.gameObject;
-            Drag(from, () => target.activeInHierarchy ? FieldPoint(target) : null, DragFrames);
+            DragWatch? w = null;
+            if (DragLog != null) watch = w = new DragWatch { A = pair.a, B = pair.b, AId = pair.a.CreatureId, BId = pair.b.CreatureId };
+            MergeDrag(pair.a, pair.b, offset, w);
             Count("merge");
             return;
         }
@@ -574,6 +626,96 @@ public sealed class AutoPlayer
         else Tap(at);
         Count(what);
         return true;
+    }
+
+    // A drag of one twin onto the other. Where to press is looked at again when the finger comes down (the
+    // creature wanders meanwhile), and the finger keeps its place on the creature, so the creature it carries
+    // ends on the twin. A press that would land on nothing or on another creature is not made.
+    void MergeDrag(CreatureView a, CreatureView b, Vector2 offset, DragWatch? w)
+    {
+        Gestures++;
+        bool cancelled = false;
+        Vector2 grip = offset, last = default;
+        Vector2? Target()
+        {
+            if (cancelled || !b.gameObject.activeInHierarchy || b.CreatureController == null) return null;
+            return FieldPoint(b.gameObject) is { } p ? p + grip : null;
+        }
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() =>
+        {
+            if (GrabOffset(a) is not { } now || ScreenPoint(a.gameObject) is not { } centre) { cancelled = true; return null; }
+            grip = now;
+            last = centre + grip;
+            if (w != null) { w.From = last; w.AtPress = Under(last); }
+            return last;
+        });
+        int frames = DragFrames;
+        var start = Vector2.Zero;
+        for (int i = 1; i <= frames; i++)
+        {
+            float f = (float)i / frames;
+            int step = i;
+            pointer.Enqueue(() =>
+            {
+                if (cancelled) return null;
+                if (step == 1)
+                {
+                    start = last;
+                    if (w != null) w.Grab = State(a) + " game=" + (Core.Current.FieldLinks.Windows?.IsGameState ?? true);
+                }
+                var to = Target() ?? last;
+                return last = Vector2.Lerp(start, to, f);
+            });
+        }
+        pointer.Enqueue(() => cancelled ? null : (last = Target() ?? last));
+        pointer.Enqueue(() =>
+        {
+            if (w != null)
+            {
+                if (cancelled) w.AtPress = "cancelled";
+                w.To = last;
+                w.AtRelease = Under(last);
+                var d = a.transform.position - b.transform.position;
+                w.DistanceAtRelease = new Vector2(d.X, d.Y).Length();
+                w.Release = "a:" + State(a) + " b:" + State(b);
+                w.FramesLeft = 3;
+            }
+            return null;
+        });
+        pointer.Enqueue(() => null);
+    }
+
+    // Where on the creature a press takes it, from its centre on the screen: the centre when a press there
+    // reaches it, else the nearest point of a grid over its picture that does; null when none does (it is
+    // covered, off the screen or under the interface).
+    static Vector2? GrabOffset(CreatureView c)
+    {
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
+        if (cam == null || !c.gameObject.activeInHierarchy || ScreenPoint(c.gameObject) is not { } centre) return null;
+        var sr = c.GetComponent<SpriteRenderer>();
+        if (sr == null) return null;
+        bool Reaches(Vector2 screen)
+        {
+            if (!OnScreen(screen) || EventSystem.IsPointerOverUI(screen)) return false;
+            var world = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+            return Physics2D.OverlapPoint(new Vector2(world.X, world.Y))?.gameObject == c.gameObject;
+        }
+        if (Reaches(centre)) return Vector2.Zero;
+        var box = sr.bounds;
+        const int N = 6;
+        Vector2? best = null;
+        for (int i = 0; i < N; i++)
+            for (int j = 0; j < N; j++)
+            {
+                var world = new Vector3(box.xMin + box.width * (i + 0.5f) / N, box.yMin + box.height * (j + 0.5f) / N, 0);
+                var s = cam.WorldToScreenPoint(world);
+                var screen = new Vector2(s.X, s.Y);
+                if (!Reaches(screen)) continue;
+                var offset = screen - centre;
+                if (best == null || offset.LengthSquared() < best.Value.LengthSquared()) best = offset;
+            }
+        return best;
     }
 
     // The open island holding the most twins (as a player remembers the islands they saw), or null.
@@ -631,7 +773,6 @@ public sealed class AutoPlayer
         }
         order.RemoveAll(l => l.Count < 2);
         // a press grabs the creature on top: start from one that is not covered, in a group taken at random
-        var cam = GameManager.Instance?.Cam ?? Camera.main;
         for (int tries = order.Count; tries > 0 && order.Count > 0; tries--)
         {
             int g = random.Next(order.Count);
@@ -640,12 +781,7 @@ public sealed class AutoPlayer
             for (int k = 0; k < group.Count; k++)
             {
                 var a = group[(start + k) % group.Count];
-                if (cam != null && FieldPoint(a.gameObject) is { } p)
-                {
-                    var world = cam.ScreenToWorldPoint(new Vector3(p, 0));
-                    var top = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
-                    if (top != null && top.gameObject != a.gameObject) continue;
-                }
+                if (GrabOffset(a) == null) continue;
                 var b = group[(start + k + 1 + random.Next(group.Count - 1)) % group.Count];
                 return (a, b);
             }

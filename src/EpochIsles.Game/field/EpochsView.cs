@@ -125,15 +125,18 @@ public class EpochsView : MonoBehaviour
 
     public CreatureView? GetCreatureForMerge(CreatureView with)
     {
+        // the nearest twin within reach: the one the creature was dropped on, not another that happens to be near
         var wp = with.transform.position;
+        CreatureView? best = null;
+        float bestDistance = 4f;
         foreach (var v in CreatureViews)
         {
             if (v == with || v.InBox || v.IsMerging || v.CreatureId != with.CreatureId || v.CreatureController == null) continue;
             var p = v.transform.position;
-            float dx = p.X - wp.X, dy = p.Y - wp.Y;
-            if (dx * dx + dy * dy < 4f) return v;
+            float dx = p.X - wp.X, dy = p.Y - wp.Y, d = dx * dx + dy * dy;
+            if (d < bestDistance) { best = v; bestDistance = d; }
         }
-        return null;
+        return best;
     }
 
     public CreatureView? GetTopActiveCreature()
