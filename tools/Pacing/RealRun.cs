@@ -61,7 +61,8 @@ public sealed class RealRun
         Log.Written += OnLog;
         try
         {
-            Scenes.Boot(new GameServices());
+            // videos play as the desktop game's intermission, so each costs the player its time, as in the window
+            Scenes.Boot(new GameServices { CreateAdsProvider = () => new EpochIsles.Game.Ui.IntermissionProvider() });
             Engine.Time.timeScale = TIME_SCALE;
             var player = new AutoPlayer(seed * 7919 + Sessions);
             if (DragLog is { } log) player.DragLog = line => log.WriteLine($"session {Sessions}: {line}");

@@ -476,6 +476,25 @@ public sealed class AutoPlayer
         // the field was full a moment ago: merge first
         if (actionsInWindow < 12 && thinks - fieldFullAt > 40)
         {
+            // a collector after the tree's end buys the creature that opens the side still closed
+            if (WantedCreature() is { } wanted && ShopRow(w, wanted) is { } row && row.SoftBtn != null && !TooDear(row.SoftBtn))
+            {
+                if (Pressable(row.SoftBtn) is { } at)
+                {
+                    Tap(at);
+                    Count("shop_buy_wanted");
+                    return;
+                }
+                if (ScreenPoint(row.gameObject) is { } rowAt)
+                {
+                    // scroll the row into view
+                    float dy = Math.Clamp(Screen.height * 0.5f - rowAt.Y, -Screen.height * 0.35f, Screen.height * 0.35f);
+                    var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+                    Drag(from, () => from + new Vector2(0, dy), 6);
+                    Count("scroll");
+                    return;
+                }
+            }
             var buy = Buttons(w, b => Named(b, "softBtn") && !TooDear(b));
             if (buy.Count > 0)
             {
@@ -486,6 +505,30 @@ public sealed class AutoPlayer
             if (actionsInWindow < 6 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
         }
         if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    static CreaturesBankItem? ShopRow(UIBase shop, int creatureId)
+    {
+        foreach (var row in shop.GetComponentsInChildren<CreaturesBankItem>())
+            if (row.CreatureData?.Id == creatureId) return row;
+        return null;
+    }
+
+    /// <summary>
+    /// Once an end of the tree is open while a branch point still has a side closed, the creature a collector
+    /// wants: the branch epoch's last one (two of them merged offer the closed side); else null.
+    /// </summary>
+    static int? WantedCreature()
+    {
+        var planet = Core.Player.PlanetsSave.CurrentPlanet;
+        var epochs = Core.GameData?.Epochs;
+        if (planet == null || epochs == null) return null;
+        if (!epochs.Epochs.Exists(e => e.NextEpochs.Count == 0 && planet.Epochs.Contains(e.Id))) return null;
+        foreach (var e in epochs.Epochs)
+            if (e.NextEpochs.Count > 1 && planet.Epochs.Contains(e.Id) && e.Creatures.Count > 0
+                && e.NextEpochs.Exists(n => !planet.Epochs.Contains(n)))
+                return e.Creatures[^1];
+        return null;
     }
 
     void Upgrades(UIBase w)
@@ -574,6 +617,13 @@ public sealed class AutoPlayer
                 Count("box");
                 return;
             }
+        // the most valuable pair on the planet first: now and then the player walks to the island holding it
+        if (Chance(0.25) && IslandWithTwins(highest: true) is { } richest && GameManager.GameView is { } shown && richest != shown.SelectedEpochId)
+        {
+            Key(richest > shown.SelectedEpochId ? KeyCode.D : KeyCode.A);
+            Count("island_key");
+            return;
+        }
         if (Twins(creatures, random) is { } pair && GrabOffset(pair.a) is { } offset)
         {
             DragWatch? w = null;
@@ -719,7 +769,7 @@ public sealed class AutoPlayer
     }
 
     // The open island holding the most twins (as a player remembers the islands they saw), or null.
-    static int? IslandWithTwins()
+    static int? IslandWithTwins(bool highest = false)
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         var epochs = Core.GameData?.Epochs;
@@ -737,6 +787,10 @@ public sealed class AutoPlayer
             if (!planet.Epochs.Contains(epoch) || IsFinalForm(epochData, id)) continue;
             pairs[epoch] = pairs.GetValueOrDefault(epoch) + n / 2;
         }
+        // the island where the creature wanted for the collection waits in pairs comes first
+        if (WantedCreature() is { } wanted && count.GetValueOrDefault(wanted) >= 2 && epochs.FindByCreatureId(wanted) is { } home)
+            return home.Id;
+        if (highest) return pairs.Count == 0 ? null : pairs.Keys.Max();
         int? best = null;
         foreach (var (epoch, n) in pairs.OrderBy(p => p.Key))
             if (best == null || n >= pairs[best.Value]) best = epoch;
