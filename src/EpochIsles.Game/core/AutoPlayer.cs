@@ -474,10 +474,12 @@ public sealed class AutoPlayer
             return;
         }
         // the field was full a moment ago: merge first
-        if (actionsInWindow < 12 && thinks - fieldFullAt > 40)
+        var wanted = WantedCreature();
+        if (actionsInWindow < (wanted != null ? 30 : 12) && thinks - fieldFullAt > 40)
         {
-            // a collector after the tree's end buys the creature that opens the side still closed
-            if (WantedCreature() is { } wanted && ShopRow(w, wanted) is { } row && row.SoftBtn != null && !TooDear(row.SoftBtn))
+            // a collector after the tree's end buys the creature that opens the side still closed (a long way
+            // up the list: it scrolls for longer)
+            if (wanted != null && ShopRow(w, wanted.Value) is { } row && row.SoftBtn != null && !TooDear(row.SoftBtn))
             {
                 if (Pressable(row.SoftBtn) is { } at)
                 {

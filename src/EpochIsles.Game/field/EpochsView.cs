@@ -59,20 +59,26 @@ public class EpochsView : MonoBehaviour
         Core.Current.FieldLinks.CallOnEpochSelected();
     }
 
+    // The islands lie in the order of their epochs, whatever order they were opened in (the second side of a
+    // branch point is often opened long after the epochs beyond it).
     public void SelectNextEpoch()
     {
         var planet = Planet;
         if (planet == null) return;
+        int next = int.MaxValue;
         foreach (var id in planet.Epochs)
-            if (id > SelectedEpochId) { SelectEpoch(id, true, 1); return; }
+            if (id > SelectedEpochId && id < next) next = id;
+        if (next != int.MaxValue) SelectEpoch(next, true, 1);
     }
 
     public void SelectPrevEpoch()
     {
         var planet = Planet;
         if (planet == null) return;
-        int i = planet.Epochs.LastIndexOf(SelectedEpochId);
-        if (i > 0) SelectEpoch(planet.Epochs[i - 1], true, -1);
+        int prev = int.MinValue;
+        foreach (var id in planet.Epochs)
+            if (id < SelectedEpochId && id > prev) prev = id;
+        if (prev != int.MinValue) SelectEpoch(prev, true, -1);
     }
 
     public CreatureView? SpawnCreature(CreatureController controller, Vector3 position, bool inBox)
