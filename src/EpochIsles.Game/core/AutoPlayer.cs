@@ -460,53 +460,52 @@ public sealed class AutoPlayer
         return null;
     }
 
-    // Buy the dearest creature that can be paid, a few times, sometimes for a video; then close.
+    // Scrolls the newest creatures (the end of the list) into view, then buys the dearest that can be paid, a
+    // few times, sometimes for a video; then closes. A collector after the tree's end looks for the creature it
+    // wants instead, however far up the list it is.
     void Shop(UIBase w)
     {
         if (actionsInWindow == 1) return;
-        // the newest creatures are at the end of the list: scroll down to them first, as a person does
-        if (actionsInWindow <= 3)
-        {
-            var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
-            var to = new Vector2(Screen.width * 0.5f, Screen.height * 0.75f);
-            Drag(from, () => to, 6);
-            Count("scroll");
-            return;
-        }
-        // the field was full a moment ago: merge first
         var wanted = WantedCreature();
-        if (actionsInWindow < (wanted != null ? 30 : 12) && thinks - fieldFullAt > 40)
+        // the field was full a moment ago: merge first
+        if (actionsInWindow < (wanted != null ? 30 : 20) && thinks - fieldFullAt > 40)
         {
-            // a collector after the tree's end buys the creature that opens the side still closed (a long way
-            // up the list: it scrolls for longer)
-            if (wanted != null && ShopRow(w, wanted.Value) is { } row && row.SoftBtn != null && !TooDear(row.SoftBtn))
+            var row = wanted != null ? ShopRow(w, wanted.Value) : LastRow(w);
+            if (row?.SoftBtn != null && Pressable(row.SoftBtn) == null && ScreenPoint(row.gameObject) is { } rowAt
+                && (rowAt.Y < Screen.height * 0.1f || rowAt.Y > Screen.height * 0.9f))
             {
-                if (Pressable(row.SoftBtn) is { } at)
-                {
-                    Tap(at);
-                    Count("shop_buy_wanted");
-                    return;
-                }
-                if (ScreenPoint(row.gameObject) is { } rowAt)
-                {
-                    // scroll the row into view
-                    float dy = Math.Clamp(Screen.height * 0.5f - rowAt.Y, -Screen.height * 0.35f, Screen.height * 0.35f);
-                    var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-                    Drag(from, () => from + new Vector2(0, dy), 6);
-                    Count("scroll");
-                    return;
-                }
+                // scroll the row into view: the finger moves it towards the middle of the screen
+                float dy = Math.Clamp(Screen.height * 0.5f - rowAt.Y, -Screen.height * 0.35f, Screen.height * 0.35f);
+                var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+                Drag(from, () => from + new Vector2(0, dy), 6);
+                Count("scroll");
+                return;
+            }
+            if (wanted != null && row?.SoftBtn != null && !TooDear(row.SoftBtn) && Pressable(row.SoftBtn) is { } at)
+            {
+                Tap(at);
+                Count("shop_buy_wanted");
+                return;
             }
             var buy = Buttons(w, b => Named(b, "softBtn") && !TooDear(b));
-            if (buy.Count > 0)
+            if (buy.Count > 0 && actionsInWindow < (wanted != null ? 30 : 14))
             {
                 Tap(buy[^1].at);
                 Count("shop_buy");
                 return;
             }
-            if (actionsInWindow < 6 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
+            if (actionsInWindow < 8 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
         }
         if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    // The shop's last row on offer: the newest creature it sells.
+    static CreaturesBankItem? LastRow(UIBase shop)
+    {
+        CreaturesBankItem? last = null;
+        foreach (var row in shop.GetComponentsInChildren<CreaturesBankItem>())
+            if (row.gameObject.activeInHierarchy) last = row;
+        return last;
     }
 
     static CreaturesBankItem? ShopRow(UIBase shop, int creatureId)
@@ -517,8 +516,9 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
-    /// Once an end of the tree is open while a branch point still has a side closed, the creature a collector
-    /// wants: the branch epoch's last one (two of them merged offer the closed side); else null.
+    /// Once an end of the tree is open, the creature a collector wants: while a branch point still has a side
+    /// closed, the branch epoch's last one (two of them merged offer the closed side); else the highest found
+    /// creature of an island with creatures still to find; null when the collection is complete.
     /// </summary>
     static int? WantedCreature()
     {
@@ -530,6 +530,13 @@ public sealed class AutoPlayer
             if (e.NextEpochs.Count > 1 && planet.Epochs.Contains(e.Id) && e.Creatures.Count > 0
                 && e.NextEpochs.Exists(n => !planet.Epochs.Contains(n)))
                 return e.Creatures[^1];
+        // an open island with creatures still to find: the highest found there, to merge on from
+        foreach (var e in epochs.Epochs)
+        {
+            if (!planet.Epochs.Contains(e.Id) || e.Creatures.TrueForAll(planet.Collection.Contains)) continue;
+            for (int i = e.Creatures.Count - 1; i >= 0; i--)
+                if (planet.Collection.Contains(e.Creatures[i])) return e.Creatures[i];
+        }
         return null;
     }
 
