@@ -401,6 +401,16 @@ public class GameManager : MonoBehaviour
     }
 
     /// <summary>A random point on the island, wider below the middle of the view than above it.</summary>
+    /// <summary>Is the field point covered by the interface over the field (a press there goes to a button)?
+    /// False while a window covers the field, where the answer says nothing about the field itself.</summary>
+    public static bool UnderInterface(Vector3 world)
+    {
+        var c = Instance?.Cam ?? Camera.main;
+        if (c == null || Links.IsPointOverUi == null || (Links.Windows?.IsSomethingShowing() ?? false)) return false;
+        var s = c.WorldToScreenPoint(world);
+        return Links.IsPointOverUi(new Vector2(s.X, s.Y));
+    }
+
     public static Vector3 GetRandomPointInCameraView()
     {
         var c = Instance?.Cam ?? Camera.main;

@@ -16,6 +16,24 @@ public class BubbleInputTests
         return b;
     }
 
+    // A bubble stays where it lands until it is pressed: one under the side buttons could never be opened
+    // (the first-run tutorial waits for exactly that press).
+    [Fact]
+    public void Bubbles_never_land_under_the_interface_over_the_field()
+    {
+        using var w = new FieldWorld();
+        w.Clear();
+        int covered = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            FieldWorld.View.SpawnBubble();
+            var b = FieldWorld.View.BubbleViews[^1];
+            if (EventSystem.IsPointerOverUI(w.ScreenOf(b.TargetPosition))) covered++;
+            FieldWorld.View.ClearBubbles();
+        }
+        Assert.Equal(0, covered);
+    }
+
     public enum Gesture { Press, ReleaseOnIt, DragCreatureOntoIt }
 
     [Theory]
