@@ -114,9 +114,8 @@ public class EpochsView : MonoBehaviour
         var view = Core.GetFromPool<BubbleView>(name);
         if (view == null) return;
         view.transform.SetParent(transform, false);
-        var p = GameManager.GetRandomPointInCameraView();
         // a bubble rests where it lands: not under the interface (the side buttons), where no press reaches it
-        for (int i = 0; i < 8 && GameManager.UnderInterface(p); i++) p = GameManager.GetRandomPointInCameraView();
+        var p = GameManager.GetFreePointInCameraView();
         view.transform.localPosition = new Vector3(p.X, 10f, -1f);
         view.OffsetStartX = 10f;
         view.StartMovingTo(new Vector3(p.X, p.Y, -1f));

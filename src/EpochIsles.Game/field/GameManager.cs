@@ -411,6 +411,15 @@ public class GameManager : MonoBehaviour
         return Links.IsPointOverUi(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>A random field point that the interface over the field does not cover (a few tries; the last
+    /// one taken when none is free).</summary>
+    public static Vector3 GetFreePointInCameraView()
+    {
+        var p = GetRandomPointInCameraView();
+        for (int i = 0; i < 8 && UnderInterface(p); i++) p = GetRandomPointInCameraView();
+        return p;
+    }
+
     public static Vector3 GetRandomPointInCameraView()
     {
         var c = Instance?.Cam ?? Camera.main;
