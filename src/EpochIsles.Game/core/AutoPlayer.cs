@@ -135,6 +135,20 @@ public sealed class AutoPlayer
         pointer.Enqueue(() => null);
     }
 
+    // A tap on something that moves (the flying chest): the finger follows it while it is down.
+    void TapMoving(Func<Vector2?> at)
+    {
+        Gestures++;
+        Vector2? last = null;
+        Vector2? Where() => last = at() ?? last;
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(Where);
+        pointer.Enqueue(Where);
+        pointer.Enqueue(Where);
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() => null);
+    }
+
     void Drag(Vector2 from, Func<Vector2?> to, int frames)
     {
         Gestures++;
@@ -604,6 +618,14 @@ public sealed class AutoPlayer
     void OnField(UICore ui)
     {
         var game = ui.Game;
+        // a chest flying across the field catches the eye: it is gone in half a minute
+        if (Pressable(game?.ChestBtn) is not null && Chance(0.8))
+        {
+            var chest = game!.ChestBtn;
+            TapMoving(() => Pressable(chest));
+            Count("chest");
+            return;
+        }
         // now and then a feature even while the field is busy (bubbles come fast at a high time scale)
         if (Chance(0.2) && Feature(game, null)) return;
         // what is on the field first: bubbles to open, boxes to open, twins to merge
