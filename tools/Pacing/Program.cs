@@ -4,7 +4,7 @@ using EpochIsles.Tools.Pacing;
 
 // Plays the real game headless with the built-in player through days of sessions and absences and checks
 // the pacing targets; --model runs the quick estimate of the economy instead (a plain, casual or active player).
-const string Usage = "Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] | --model [--days D] [--branch 0|1] [--player plain|casual|active]";
+const string Usage = "Usage: Pacing [--days D] [--profile casual|active] [--seed N] [--out DIR] [--content DIR] [--drag-log] | --model [--days D] [--branch 0|1] [--player plain|casual|active]";
 string? content = null;
 double? daysGiven = null;
 var branch = 0;
@@ -13,6 +13,7 @@ var profile = "casual";
 var seed = 1;
 var outDir = ".";
 var kind = "plain";
+var dragLog = false;
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -28,9 +29,11 @@ try
             case "--seed": seed = int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
             case "--out": outDir = Value(); break;
             case "--player": kind = Value(); break;
+            case "--drag-log": dragLog = true; break;
             case "--help":
                 Console.WriteLine(Usage);
                 Console.WriteLine("  The real game: --profile casual plays three sessions of ten minutes a day; active four of half an hour.");
+                Console.WriteLine("  --drag-log writes each merge drag of the built-in player to drags.txt in the --out folder.");
                 Console.WriteLine("  --model: the quick estimate, without the game. --branch picks the first (0) or second (1) next epoch;");
                 Console.WriteLine("           --player plain never leaves; casual plays 15 minutes three times a day; active plays an hour");
                 Console.WriteLine("           every three hours. Those who leave get the welcome back or the money box on return.");
@@ -58,7 +61,7 @@ if (content == null || !Directory.Exists(Path.Combine(content, "Data")))
     return 2;
 }
 
-if (!model) return RealPacing.Run(content, days, profile, seed, outDir);
+if (!model) return RealPacing.Run(content, days, profile, seed, outDir, dragLog);
 
 var data = new GameData();
 try

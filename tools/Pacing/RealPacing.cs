@@ -12,7 +12,7 @@ public static class RealPacing
         ? new[] { (0.0, 30.0), (4.0, 30.0), (9.0, 30.0), (13.0, 30.0) }
         : new[] { (0.0, 10.0), (5.0, 10.0), (12.0, 10.0) };
 
-    public static int Run(string content, double days, string profile, int seed, string outDir)
+    public static int Run(string content, double days, string profile, int seed, string outDir, bool dragLog = false)
     {
         var data = Path.Combine(Path.GetTempPath(), $"epochisles-pacing-{profile}-{Environment.ProcessId}");
         if (Directory.Exists(data)) Directory.Delete(data, true);
@@ -20,7 +20,8 @@ public static class RealPacing
         Directory.CreateDirectory(outDir);
         Log.OpenFile(Path.Combine(data, "log.txt"));
         Log.ToConsole = false;
-        var run = new RealRun(content, data, seed);
+        using var drags = dragLog ? new StreamWriter(Path.Combine(outDir, "drags.txt")) : null;
+        var run = new RealRun(content, data, seed) { DragLog = drags };
         var watch = Stopwatch.StartNew();
         var schedule = Schedule(profile);
         for (int day = 0; day < Math.Ceiling(days); day++)

@@ -19,6 +19,9 @@ public sealed class RealRun
     readonly Dictionary<string, int> uses = new(StringComparer.Ordinal);
     readonly List<string> errors = new();
 
+    /// <summary>When set, every merge drag of the built-in player is written here, one line each.</summary>
+    public TextWriter? DragLog { get; set; }
+
     public RealRun(string content, string dataDir, int seed)
     {
         this.content = content;
@@ -58,9 +61,11 @@ public sealed class RealRun
         Log.Written += OnLog;
         try
         {
-            Scenes.Boot(new GameServices());
+            // videos play as the desktop game's intermission, so each costs the player its time, as in the window
+            Scenes.Boot(new GameServices { CreateAdsProvider = () => new EpochIsles.Game.Ui.IntermissionProvider() });
             Engine.Time.timeScale = TIME_SCALE;
             var player = new AutoPlayer(seed * 7919 + Sessions);
+            if (DragLog is { } log) player.DragLog = line => log.WriteLine($"session {Sessions}: {line}");
             double nextSample = 0;
             while (Engine.Time.timeAsDouble < seconds && !Application.quitRequested)
             {

@@ -38,6 +38,22 @@ public sealed class AutoPlayer
     int pointerPhaseFrames;
     readonly Dictionary<string, int> uses = new(StringComparer.Ordinal);
 
+    /// <summary>When set, each merge drag is told here: where it pressed and let go, what lay under the finger, what came of it.</summary>
+    public Action<string>? DragLog;
+
+    sealed class DragWatch
+    {
+        public CreatureView A = null!, B = null!;
+        public int AId, BId;
+        public Vector2 From, To;
+        public string AtPress = "", AtRelease = "";
+        public float DistanceAtRelease;
+        public string Grab = "", Release = "";
+        public int FramesLeft = -1;
+    }
+
+    DragWatch? watch;
+
     public AutoPlayer(int seed)
     {
         random = new Random(seed);
@@ -53,6 +69,7 @@ public sealed class AutoPlayer
     public void BeforeFrame()
     {
         var raw = Input.Raw;
+        if (watch is { FramesLeft: >= 0 } w && w.FramesLeft-- == 0) ReportDrag(w);
         if (pointer.Count == 0 && keys.Count == 0)
         {
             if (wait > 0) wait--;
@@ -118,6 +135,20 @@ public sealed class AutoPlayer
         pointer.Enqueue(() => null);
     }
 
+    // A tap on something that moves (the flying chest): the finger follows it while it is down.
+    void TapMoving(Func<Vector2?> at)
+    {
+        Gestures++;
+        Vector2? last = null;
+        Vector2? Where() => last = at() ?? last;
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(Where);
+        pointer.Enqueue(Where);
+        pointer.Enqueue(Where);
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() => null);
+    }
+
     void Drag(Vector2 from, Func<Vector2?> to, int frames)
     {
         Gestures++;
@@ -149,6 +180,40 @@ public sealed class AutoPlayer
         keys.Enqueue(key);
         keys.Enqueue(null);
         keys.Enqueue(null);
+    }
+
+    static string Under(Vector2 screen)
+    {
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
+        if (cam == null) return "no camera";
+        if (EventSystem.IsPointerOverUI(screen)) return "interface";
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        var hit = Physics2D.OverlapPoint(new Vector2(w.X, w.Y));
+        if (hit == null) return "nothing";
+        return hit.GetComponent<CreatureView>() is { } c ? $"creature {c.CreatureId}#{c.gameObject.GetHashCode() % 1000}" : hit.gameObject.name;
+    }
+
+    static string State(CreatureView c) =>
+        $"{(c.FollowMouse ? "held" : "free")},{(c.InBox ? "box" : "")},{(c.IsMerging ? "walk" : "")},{(c.gameObject.activeInHierarchy ? "on" : "off")},e{c.CreatureController?.Epoch?.EpochId}";
+
+    void ReportDrag(DragWatch w)
+    {
+        watch = null;
+        var ui = Core.UI;
+        var controller = GameManager.Instance != null ? GameManager.GameController : null;
+        string room = "";
+        if (controller != null)
+            foreach (var e in controller.EpochsList)
+                if (e.EpochId > 0 && Core.Player.PlanetsSave.CurrentPlanet?.Epochs.Contains(e.EpochId) == true)
+                    room += $" e{e.EpochId}:{e.Creatures.Count}+{e.BubblesNumber}+{e.ReservedPlaces}";
+        string result =
+            w.A.CreatureController == null || w.A.CreatureId != w.AId || w.A.IsMerging ? "merged"
+            : ui?.NoSpace is { Active: true } ? "no space"
+            : ui?.NextEpochSelection is { Active: true } ? "chooser"
+            : "no merge";
+        DragLog?.Invoke($"t={Engine.Time.timeAsDouble:0.0} epoch={GameManager.GameView?.SelectedEpochId} creatures={GameManager.GameView?.CreatureViews.Count} " +
+            $"a={w.AId}#{w.A.gameObject.GetHashCode() % 1000} b={w.BId}#{w.B.gameObject.GetHashCode() % 1000} from=({w.From.X:0},{w.From.Y:0}) to=({w.To.X:0},{w.To.Y:0}) " +
+            $"press=[{w.AtPress}] release=[{w.AtRelease}] dist={w.DistanceAtRelease:0.00} bMerging={w.B.IsMerging} grab=[{w.Grab}] rel=[{w.Release}] room=[{room.Trim()}] result={result}");
     }
 
     // ---- seeing --------------------------------------------------------------------------------------
@@ -409,32 +474,84 @@ public sealed class AutoPlayer
         return null;
     }
 
-    // Buy the dearest creature that can be paid, a few times, sometimes for a video; then close.
+    // Scrolls the newest creatures (the end of the list) into view, then buys the dearest that can be paid, a
+    // few times, sometimes for a video; then closes. A collector after the tree's end looks for the creature it
+    // wants instead, however far up the list it is.
     void Shop(UIBase w)
     {
         if (actionsInWindow == 1) return;
-        // the newest creatures are at the end of the list: scroll down to them first, as a person does
-        if (actionsInWindow <= 3)
-        {
-            var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
-            var to = new Vector2(Screen.width * 0.5f, Screen.height * 0.75f);
-            Drag(from, () => to, 6);
-            Count("scroll");
-            return;
-        }
+        var wanted = WantedCreature();
         // the field was full a moment ago: merge first
-        if (actionsInWindow < 12 && thinks - fieldFullAt > 40)
+        if (actionsInWindow < (wanted != null ? 30 : 20) && thinks - fieldFullAt > 40)
         {
+            var row = wanted != null ? ShopRow(w, wanted.Value) : LastRow(w);
+            if (row?.SoftBtn != null && Pressable(row.SoftBtn) == null && ScreenPoint(row.gameObject) is { } rowAt
+                && (rowAt.Y < Screen.height * 0.1f || rowAt.Y > Screen.height * 0.9f))
+            {
+                // scroll the row into view: the finger moves it towards the middle of the screen
+                float dy = Math.Clamp(Screen.height * 0.5f - rowAt.Y, -Screen.height * 0.35f, Screen.height * 0.35f);
+                var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+                Drag(from, () => from + new Vector2(0, dy), 6);
+                Count("scroll");
+                return;
+            }
+            if (wanted != null && row?.SoftBtn != null && !TooDear(row.SoftBtn) && Pressable(row.SoftBtn) is { } at)
+            {
+                Tap(at);
+                Count("shop_buy_wanted");
+                return;
+            }
             var buy = Buttons(w, b => Named(b, "softBtn") && !TooDear(b));
-            if (buy.Count > 0)
+            if (buy.Count > 0 && actionsInWindow < (wanted != null ? 30 : 14))
             {
                 Tap(buy[^1].at);
                 Count("shop_buy");
                 return;
             }
-            if (actionsInWindow < 6 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
+            if (actionsInWindow < 8 && Chance(0.25) && TapButton(w, "adsBtn", "video")) return;
         }
         if (!TapButton(w, "closeBtn", "close")) Key(KeyCode.Escape);
+    }
+
+    // The shop's last row on offer: the newest creature it sells.
+    static CreaturesBankItem? LastRow(UIBase shop)
+    {
+        CreaturesBankItem? last = null;
+        foreach (var row in shop.GetComponentsInChildren<CreaturesBankItem>())
+            if (row.gameObject.activeInHierarchy) last = row;
+        return last;
+    }
+
+    static CreaturesBankItem? ShopRow(UIBase shop, int creatureId)
+    {
+        foreach (var row in shop.GetComponentsInChildren<CreaturesBankItem>())
+            if (row.CreatureData?.Id == creatureId) return row;
+        return null;
+    }
+
+    /// <summary>
+    /// Once an end of the tree is open, the creature a collector wants: while a branch point still has a side
+    /// closed, the branch epoch's last one (two of them merged offer the closed side); else the highest found
+    /// creature of an island with creatures still to find; null when the collection is complete.
+    /// </summary>
+    static int? WantedCreature()
+    {
+        var planet = Core.Player.PlanetsSave.CurrentPlanet;
+        var epochs = Core.GameData?.Epochs;
+        if (planet == null || epochs == null) return null;
+        if (!epochs.Epochs.Exists(e => e.NextEpochs.Count == 0 && planet.Epochs.Contains(e.Id))) return null;
+        foreach (var e in epochs.Epochs)
+            if (e.NextEpochs.Count > 1 && planet.Epochs.Contains(e.Id) && e.Creatures.Count > 0
+                && e.NextEpochs.Exists(n => !planet.Epochs.Contains(n)))
+                return e.Creatures[^1];
+        // an open island with creatures still to find: the highest found there, to merge on from
+        foreach (var e in epochs.Epochs)
+        {
+            if (!planet.Epochs.Contains(e.Id) || e.Creatures.TrueForAll(planet.Collection.Contains)) continue;
+            for (int i = e.Creatures.Count - 1; i >= 0; i--)
+                if (planet.Collection.Contains(e.Creatures[i])) return e.Creatures[i];
+        }
+        return null;
     }
 
     void Upgrades(UIBase w)
@@ -501,6 +618,14 @@ public sealed class AutoPlayer
     void OnField(UICore ui)
     {
         var game = ui.Game;
+        // a chest flying across the field catches the eye: it is gone in half a minute
+        if (Pressable(game?.ChestBtn) is not null && Chance(0.8))
+        {
+            var chest = game!.ChestBtn;
+            TapMoving(() => Pressable(chest));
+            Count("chest");
+            return;
+        }
         // now and then a feature even while the field is busy (bubbles come fast at a high time scale)
         if (Chance(0.2) && Feature(game, null)) return;
         // what is on the field first: bubbles to open, boxes to open, twins to merge
@@ -523,10 +648,18 @@ public sealed class AutoPlayer
                 Count("box");
                 return;
             }
-        if (Twins(creatures, random) is { } pair && FieldPoint(pair.a.gameObject) is { } from)
+        // the most valuable pair on the planet first: now and then the player walks to the island holding it
+        if (Chance(0.25) && IslandWithTwins(highest: true) is { } richest && GameManager.GameView is { } shown && richest != shown.SelectedEpochId)
         {
-            var target = pair.b.gameObject;
-            Drag(from, () => target.activeInHierarchy ? FieldPoint(target) : null, DragFrames);
+            Key(richest > shown.SelectedEpochId ? KeyCode.D : KeyCode.A);
+            Count("island_key");
+            return;
+        }
+        if (Twins(creatures, random) is { } pair && GrabOffset(pair.a) is { } offset)
+        {
+            DragWatch? w = null;
+            if (DragLog != null) watch = w = new DragWatch { A = pair.a, B = pair.b, AId = pair.a.CreatureId, BId = pair.b.CreatureId };
+            MergeDrag(pair.a, pair.b, offset, w);
             Count("merge");
             return;
         }
@@ -576,8 +709,98 @@ public sealed class AutoPlayer
         return true;
     }
 
+    // A drag of one twin onto the other. Where to press is looked at again when the finger comes down (the
+    // creature wanders meanwhile), and the finger keeps its place on the creature, so the creature it carries
+    // ends on the twin. A press that would land on nothing or on another creature is not made.
+    void MergeDrag(CreatureView a, CreatureView b, Vector2 offset, DragWatch? w)
+    {
+        Gestures++;
+        bool cancelled = false;
+        Vector2 grip = offset, last = default;
+        Vector2? Target()
+        {
+            if (cancelled || !b.gameObject.activeInHierarchy || b.CreatureController == null) return null;
+            return FieldPoint(b.gameObject) is { } p ? p + grip : null;
+        }
+        pointer.Enqueue(() => null);
+        pointer.Enqueue(() =>
+        {
+            if (GrabOffset(a) is not { } now || ScreenPoint(a.gameObject) is not { } centre) { cancelled = true; return null; }
+            grip = now;
+            last = centre + grip;
+            if (w != null) { w.From = last; w.AtPress = Under(last); }
+            return last;
+        });
+        int frames = DragFrames;
+        var start = Vector2.Zero;
+        for (int i = 1; i <= frames; i++)
+        {
+            float f = (float)i / frames;
+            int step = i;
+            pointer.Enqueue(() =>
+            {
+                if (cancelled) return null;
+                if (step == 1)
+                {
+                    start = last;
+                    if (w != null) w.Grab = State(a) + " game=" + (Core.Current.FieldLinks.Windows?.IsGameState ?? true);
+                }
+                var to = Target() ?? last;
+                return last = Vector2.Lerp(start, to, f);
+            });
+        }
+        pointer.Enqueue(() => cancelled ? null : (last = Target() ?? last));
+        pointer.Enqueue(() =>
+        {
+            if (w != null)
+            {
+                if (cancelled) w.AtPress = "cancelled";
+                w.To = last;
+                w.AtRelease = Under(last);
+                var d = a.transform.position - b.transform.position;
+                w.DistanceAtRelease = new Vector2(d.X, d.Y).Length();
+                w.Release = "a:" + State(a) + " b:" + State(b);
+                w.FramesLeft = 3;
+            }
+            return null;
+        });
+        pointer.Enqueue(() => null);
+    }
+
+    // Where on the creature a press takes it, from its centre on the screen: the centre when a press there
+    // reaches it, else the nearest point of a grid over its picture that does; null when none does (it is
+    // covered, off the screen or under the interface).
+    static Vector2? GrabOffset(CreatureView c)
+    {
+        var cam = GameManager.Instance?.Cam ?? Camera.main;
+        if (cam == null || !c.gameObject.activeInHierarchy || ScreenPoint(c.gameObject) is not { } centre) return null;
+        var sr = c.GetComponent<SpriteRenderer>();
+        if (sr == null) return null;
+        bool Reaches(Vector2 screen)
+        {
+            if (!OnScreen(screen) || EventSystem.IsPointerOverUI(screen)) return false;
+            var world = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+            return Physics2D.OverlapPoint(new Vector2(world.X, world.Y))?.gameObject == c.gameObject;
+        }
+        if (Reaches(centre)) return Vector2.Zero;
+        var box = sr.bounds;
+        const int N = 6;
+        Vector2? best = null;
+        for (int i = 0; i < N; i++)
+            for (int j = 0; j < N; j++)
+            {
+                var world = new Vector3(box.xMin + box.width * (i + 0.5f) / N, box.yMin + box.height * (j + 0.5f) / N, 0);
+                var s = cam.WorldToScreenPoint(world);
+                var screen = new Vector2(s.X, s.Y);
+                if (!Reaches(screen)) continue;
+                var offset = screen - centre;
+                if (best == null || offset.LengthSquared() < best.Value.LengthSquared()) best = offset;
+            }
+        return best;
+    }
+
     // The open island holding the most twins (as a player remembers the islands they saw), or null.
-    static int? IslandWithTwins()
+    static int? IslandWithTwins(bool highest = false)
     {
         var planet = Core.Player.PlanetsSave.CurrentPlanet;
         var epochs = Core.GameData?.Epochs;
@@ -595,6 +818,10 @@ public sealed class AutoPlayer
             if (!planet.Epochs.Contains(epoch) || IsFinalForm(epochData, id)) continue;
             pairs[epoch] = pairs.GetValueOrDefault(epoch) + n / 2;
         }
+        // the island where the creature wanted for the collection waits in pairs comes first
+        if (WantedCreature() is { } wanted && count.GetValueOrDefault(wanted) >= 2 && epochs.FindByCreatureId(wanted) is { } home)
+            return home.Id;
+        if (highest) return pairs.Count == 0 ? null : pairs.Keys.Max();
         int? best = null;
         foreach (var (epoch, n) in pairs.OrderBy(p => p.Key))
             if (best == null || n >= pairs[best.Value]) best = epoch;
@@ -631,7 +858,6 @@ public sealed class AutoPlayer
         }
         order.RemoveAll(l => l.Count < 2);
         // a press grabs the creature on top: start from one that is not covered, in a group taken at random
-        var cam = GameManager.Instance?.Cam ?? Camera.main;
         for (int tries = order.Count; tries > 0 && order.Count > 0; tries--)
         {
             int g = random.Next(order.Count);
@@ -640,12 +866,7 @@ public sealed class AutoPlayer
             for (int k = 0; k < group.Count; k++)
             {
                 var a = group[(start + k) % group.Count];
-                if (cam != null && FieldPoint(a.gameObject) is { } p)
-                {
-                    var world = cam.ScreenToWorldPoint(new Vector3(p, 0));
-                    var top = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
-                    if (top != null && top.gameObject != a.gameObject) continue;
-                }
+                if (GrabOffset(a) == null) continue;
                 var b = group[(start + k + 1 + random.Next(group.Count - 1)) % group.Count];
                 return (a, b);
             }

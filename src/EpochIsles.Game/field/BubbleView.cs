@@ -103,9 +103,29 @@ public class BubbleView : EntityView
                 case 0: Play("BubbleStart"); StartAnimationTimer = 2f / 3f; State = 1; break;
                 case 1: StartAnimationTimer -= dt; if (StartAnimationTimer < 0) State = 2; break;
                 case 2: Play("BubbleIdle"); State = 3; break;
+                case 3: driftOutFromUnderInterface(dt); break;
             }
         }
         AnimateClip(dt);
+    }
+
+    float coverCheck;
+
+    // A resting bubble the interface covers (it landed while a window was open, or the layout changed) floats
+    // to a free place, so a press can reach it.
+    void driftOutFromUnderInterface(float dt)
+    {
+        coverCheck += dt;
+        if (coverCheck < 1f) return;
+        coverCheck = 0;
+        var view = GameManager.GameView;
+        if (view == null || view.SelectedEpochId != BubbleEpochId || MathF.Abs(view.BackgroundOffset) >= 0.1f) return;
+        if (!GameManager.UnderInterface(TargetPosition)) return;
+        var free = GameManager.GetFreePointInCameraView();
+        if (GameManager.UnderInterface(free)) return;
+        StartPosition = transform.position;
+        TargetPosition = new Vector3(free.X, free.Y, transform.position.Z);
+        MoveLerp = 0;
     }
 
     void AnimateClip(float dt)

@@ -144,6 +144,8 @@ public class CreatureView : EntityView
     protected override void MouseUp(int touchId)
     {
         if (!InGameState || Engine.Time.time - InitTime < 0.1f || touchId != FollowTouchId) return;
+        // the drag is over: a later release of another creature over this one is not this one's
+        FollowTouchId = -1;
         FollowMouse = false;
         if (!InBox && !mergeMove) TryMerge(null);
     }
@@ -173,6 +175,7 @@ public class CreatureView : EntityView
             if (Input.touchCount == 0)
             {
                 FollowMouse = false;
+                FollowTouchId = -1;
                 TryMerge(null);
             }
             else
@@ -428,6 +431,7 @@ public class CreatureView : EntityView
         MergeMoveStart = transform.position;
         MergeMoveSpeed = 6f;
         FollowMouse = false;
+        FollowTouchId = -1;
     }
 
     /// <summary>Evolve by video: this creature becomes <paramref name="creatureId"/> where it stands.</summary>

@@ -61,20 +61,26 @@ public class EpochsView : MonoBehaviour
         Core.Current.FieldLinks.CallOnEpochSelected();
     }
 
+    // The islands lie in the order of their epochs, whatever order they were opened in (the second side of a
+    // branch point is often opened long after the epochs beyond it).
     public void SelectNextEpoch()
     {
         var planet = Planet;
         if (planet == null) return;
+        int next = int.MaxValue;
         foreach (var id in planet.Epochs)
-            if (id > SelectedEpochId) { SelectEpoch(id, true, 1); return; }
+            if (id > SelectedEpochId && id < next) next = id;
+        if (next != int.MaxValue) SelectEpoch(next, true, 1);
     }
 
     public void SelectPrevEpoch()
     {
         var planet = Planet;
         if (planet == null) return;
-        int i = planet.Epochs.LastIndexOf(SelectedEpochId);
-        if (i > 0) SelectEpoch(planet.Epochs[i - 1], true, -1);
+        int prev = int.MinValue;
+        foreach (var id in planet.Epochs)
+            if (id < SelectedEpochId && id > prev) prev = id;
+        if (prev != int.MinValue) SelectEpoch(prev, true, -1);
     }
 
     public CreatureView? SpawnCreature(CreatureController controller, Vector3 position, bool inBox)
@@ -110,7 +116,8 @@ public class EpochsView : MonoBehaviour
         var view = Core.GetFromPool<BubbleView>(name);
         if (view == null) return;
         view.transform.SetParent(transform, false);
-        var p = GameManager.GetRandomPointInCameraView();
+        // a bubble rests where it lands: not under the interface (the side buttons), where no press reaches it
+        var p = GameManager.GetFreePointInCameraView();
         view.transform.localPosition = new Vector3(p.X, 10f, -1f);
         view.OffsetStartX = 10f;
         view.StartMovingTo(new Vector3(p.X, p.Y, -1f));
@@ -127,15 +134,18 @@ public class EpochsView : MonoBehaviour
 
     public CreatureView? GetCreatureForMerge(CreatureView with)
     {
+        // the nearest twin within reach: the one the creature was dropped on, not another that happens to be near
         var wp = with.transform.position;
+        CreatureView? best = null;
+        float bestDistance = 4f;
         foreach (var v in CreatureViews)
         {
             if (v == with || v.InBox || v.IsMerging || v.CreatureId != with.CreatureId || v.CreatureController == null) continue;
             var p = v.transform.position;
-            float dx = p.X - wp.X, dy = p.Y - wp.Y;
-            if (dx * dx + dy * dy < 4f) return v;
+            float dx = p.X - wp.X, dy = p.Y - wp.Y, d = dx * dx + dy * dy;
+            if (d < bestDistance) { best = v; bestDistance = d; }
         }
-        return null;
+        return best;
     }
 
     public CreatureView? GetTopActiveCreature()

@@ -400,6 +400,25 @@ public class GameManager : MonoBehaviour
         if (Core.Player.Initialized && planet != null && planet.PlanetId != CurrentPlanetId) UpdateCurrentPlanet();
     }
 
+    /// <summary>Is the field point covered by the interface over the field (a press there goes to a button)?
+    /// False while a window covers the field, where the answer says nothing about the field itself.</summary>
+    public static bool UnderInterface(Vector3 world)
+    {
+        var c = Instance?.Cam ?? Camera.main;
+        if (c == null || Links.IsPointOverUi == null || (Links.Windows?.IsSomethingShowing() ?? false)) return false;
+        var s = c.WorldToScreenPoint(world);
+        return Links.IsPointOverUi(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>A random field point that the interface over the field does not cover (a few tries; the last
+    /// one taken when none is free).</summary>
+    public static Vector3 GetFreePointInCameraView()
+    {
+        var p = GetRandomPointInCameraView();
+        for (int i = 0; i < 8 && UnderInterface(p); i++) p = GetRandomPointInCameraView();
+        return p;
+    }
+
     /// <summary>
     /// A random point on the island, wider below the middle of the view than above it. A portrait view keeps
     /// to the portrait island; a wider one uses its whole width less what the interface covers at the sides.

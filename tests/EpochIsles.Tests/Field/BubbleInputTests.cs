@@ -16,6 +16,45 @@ public class BubbleInputTests
         return b;
     }
 
+    // A bubble stays where it lands until it is pressed: one under the side buttons could never be opened
+    // (the first-run tutorial waits for exactly that press).
+    [Fact]
+    public void Bubbles_never_land_under_the_interface_over_the_field()
+    {
+        using var w = new FieldWorld();
+        w.Clear();
+        int covered = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            FieldWorld.View.SpawnBubble();
+            var b = FieldWorld.View.BubbleViews[^1];
+            if (EventSystem.IsPointerOverUI(w.ScreenOf(b.TargetPosition))) covered++;
+            FieldWorld.View.ClearBubbles();
+        }
+        Assert.Equal(0, covered);
+    }
+
+    [Fact]
+    public void A_bubble_resting_under_the_interface_floats_to_where_a_press_reaches_it()
+    {
+        using var w = new FieldWorld();
+        w.Clear();
+        var b = SpawnLandedBubble(w);
+        // a field point under a button of the interface (a bubble left there while a window was open)
+        Vector3? covered = null;
+        for (float y = -7; y <= 7 && covered == null; y += 0.25f)
+            for (float x = -4; x <= 4 && covered == null; x += 0.25f)
+                if (EventSystem.IsPointerOverUI(w.ScreenOf(new Vector3(x, y, 0)))) covered = new Vector3(x, y, b.transform.position.Z);
+        Assert.NotNull(covered);
+        b.transform.position = covered!.Value;
+        b.StartPosition = b.TargetPosition = covered.Value;
+        Assert.True(w.Host.RunUntil(() => !EventSystem.IsPointerOverUI(w.ScreenOf(b.transform.position)) && b.MoveLerp >= 1f, 600),
+            "the bubble stayed under the interface");
+        w.Host.Click(w.ScreenOf(b.transform.position));
+        w.Host.RunFrames(30);
+        Assert.DoesNotContain(b, FieldWorld.View.BubbleViews);
+    }
+
     public enum Gesture { Press, ReleaseOnIt, DragCreatureOntoIt }
 
     [Theory]

@@ -142,20 +142,29 @@ public class GameLoopTests
         Assert.Equal(1, FieldWorld.View.SelectedEpochId);
     }
 
+    // The second side of a branch point (5 here) is often opened after the epochs beyond it: walking still
+    // reaches every opened island, in the order of the epochs, and stops at the ends.
     [Fact]
-    public void Keys_walk_through_the_opened_epochs_in_their_order()
+    public void Keys_walk_through_the_opened_epochs_in_the_order_of_the_epochs_whatever_order_they_were_opened_in()
     {
         using var w = new FieldWorld();
         FieldWorld.Planet.Epochs.Clear();
-        FieldWorld.Planet.Epochs.AddRange(new[] { 1, 3, 2 });
-        FieldWorld.View.SelectEpoch(3, false, 0);
-        w.Host.KeyPress(KeyCode.D);
-        Assert.Equal(3, FieldWorld.View.SelectedEpochId); // nothing greater than 3 follows it
-        FieldWorld.View.SelectEpoch(2, false, 0);
-        w.Host.KeyPress(KeyCode.A);
-        Assert.Equal(3, FieldWorld.View.SelectedEpochId);
-        w.Host.KeyPress(KeyCode.A);
-        Assert.Equal(1, FieldWorld.View.SelectedEpochId);
+        FieldWorld.Planet.Epochs.AddRange(new[] { 1, 2, 3, 4, 6, 5 });
+        FieldWorld.View.SelectEpoch(4, false, 0);
+        var seen = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            w.Host.KeyPress(KeyCode.D);
+            seen.Add(FieldWorld.View.SelectedEpochId);
+        }
+        Assert.Equal(new[] { 5, 6, 6 }, seen);
+        seen.Clear();
+        for (int i = 0; i < 6; i++)
+        {
+            w.Host.KeyPress(KeyCode.A);
+            seen.Add(FieldWorld.View.SelectedEpochId);
+        }
+        Assert.Equal(new[] { 5, 4, 3, 2, 1, 1 }, seen);
     }
 
     [Fact]

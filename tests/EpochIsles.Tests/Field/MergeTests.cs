@@ -53,6 +53,25 @@ public class MergeTests
         Assert.Equal(new[] { 2 }, FieldWorld.Planet.Creatures);
     }
 
+    // A is dropped right on its twin B while a third twin C, earlier in the field's list, stands within reach of both.
+    [Fact]
+    public void A_creature_dropped_on_a_twin_merges_with_that_twin_and_leaves_a_third_alone()
+    {
+        using var w = new FieldWorld();
+        var c = w.Spawn(1, new Vector2(1, 1.5f));
+        var b = w.Spawn(1, new Vector2(1, 0));
+        var a = w.Spawn(1, new Vector2(-3, -1));
+        w.Host.RunFrames(10);
+        var cAt = c.transform.position;
+        w.Host.Drag(w.ScreenOf(a.transform.position), w.ScreenOf(b.transform.position), 12);
+        WalkToTheEnd(w);
+        Assert.Equal(new[] { 1, 2 }, FieldWorld.Planet.Creatures.OrderBy(x => x));
+        // the one left is the third, where it stood
+        var left = Assert.Single(FieldWorld.View.CreatureViews, v => v.CreatureId == 1);
+        Assert.Same(c, left);
+        Assert.Equal(cAt, c.transform.position);
+    }
+
     [Fact]
     public void Final_forms_do_not_merge()
     {

@@ -132,6 +132,19 @@ public sealed class MapTests : IDisposable
         w.AssertNoErrors();
     }
 
+    [Fact]
+    public void In_the_booted_game_the_missions_button_shows_once_unlocked_and_opens_the_missions()
+    {
+        // nothing of the test links the button: the game's own missions flow does
+        w.Collect(w.Gameplay.MissionsCreatureLock);
+        w.OpenMapByButton();
+        Assert.True(w.Map.HasMissionsWindows, "the missions flow did not link the map's button");
+        Assert.True(w.Map.MissionsBtn!.gameObject.activeInHierarchy, "the missions button is not shown");
+        w.Click(w.Map.MissionsBtn);
+        Assert.True(w.Host.RunUntil(() => w.UI.MissionEmpty!.Active, 120), "the missions window did not open");
+        w.AssertNoErrors();
+    }
+
     static int ParseCountdown(string text)
     {
         var p = text.Replace("h", "").Replace("m", "").Replace("s", "").Split(' ');
@@ -141,6 +154,8 @@ public sealed class MapTests : IDisposable
     [Fact]
     public void Without_missions_windows_the_missions_button_stays_hidden()
     {
+        // a game without the missions windows: the flow that links them to the button is taken away
+        w.Map.OnMissionsButton -= w.UI.Missions!.OpenMissions;
         w.Collect(w.Gameplay.MissionsCreatureLock);
         w.OpenMapByButton();
         Assert.False(w.Map.HasMissionsWindows);

@@ -216,6 +216,8 @@ public sealed class GuidingTutorialTests : IDisposable
     public void Without_a_way_to_the_missions_the_missions_hint_stays_away_quietly()
     {
         var hint = Hint<MissionTutorial>();
+        // a game without the missions windows: the flow that links them to the map's button is taken away
+        w.Map.OnMissionsButton -= w.UI.Missions!.OpenMissions;
         w.Collect(w.Gameplay.MapCreatureLock, w.Gameplay.MissionsCreatureLock);
         w.Host.RunFrames(5);
         Assert.False(MissionTutorial.Active);
@@ -247,6 +249,8 @@ public sealed class GuidingTutorialTests : IDisposable
     public void With_25_creatures_the_map_button_is_raised_until_the_map_is_opened_once()
     {
         var hint = Hint<PlanetsTutorial>();
+        // the missions hint, which raises the map button too once the missions open, stays out of this test
+        w.Map.OnMissionsButton -= w.UI.Missions!.OpenMissions;
         w.Collect(Enumerable.Range(1, 24).ToArray());
         w.Host.Step();
         Assert.False(PlanetsTutorial.Active);

@@ -54,10 +54,11 @@ public sealed class UpgradesScreenTests : IDisposable
 
     public static TheoryData<int, UpgradeType[]> Visible => new()
     {
-        // Step 1 of each upgrade waits for a creature: bubble time 4, bubble creature and money box 5,
+        // Step 1 of each upgrade waits for a creature: bubble creature 3, bubble time 4, money box 5,
         // merge bonus 6. The magnet has no step for sale (it does nothing), so it never has a row.
-        { 3, Array.Empty<UpgradeType>() },
-        { 4, new[] { UpgradeType.BubbleTime } },
+        { 2, Array.Empty<UpgradeType>() },
+        { 3, new[] { UpgradeType.BubbleCreature } },
+        { 4, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime } },
         { 5, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MoneyBox } },
         { 10, new[] { UpgradeType.BubbleCreature, UpgradeType.BubbleTime, UpgradeType.MergeBonus, UpgradeType.MoneyBox } },
     };
@@ -77,11 +78,11 @@ public sealed class UpgradesScreenTests : IDisposable
     {
         var hud = w.UI.Game!;
         CloseStartPopups();
-        w.SetCollection(Ids(3));
+        w.SetCollection(Ids(2));
         w.Host.RunFrames(2);
         Assert.False(hud.UpgradesBtn!.gameObject.activeSelf);
 
-        w.SetCollection(Ids(4));
+        w.SetCollection(Ids(3));
         w.Host.RunFrames(2);
         Assert.True(hud.UpgradesBtn.gameObject.activeSelf);
         hud.AttentionUpgrades!.SetActive(true);
@@ -258,7 +259,7 @@ public sealed class UpgradesScreenTests : IDisposable
     [Fact]
     public void A_step_waiting_for_a_creature_names_its_island()
     {
-        w.SetCollection(Ids(5));
+        w.SetCollection(Ids(4));
         SetLevel(UpgradeType.BubbleCreature, 1);
         Open();
         var row = Row(UpgradeType.BubbleCreature);

@@ -52,7 +52,8 @@ public class MissionsFlow : MonoBehaviour
     // The map's missions button opens the missions; the missions hint waits while a choice is on screen.
     protected override void Start()
     {
-        var ui = Core.UI;
+        // the interface root it is built under: its first frame may come before the boot has registered the root
+        var ui = GetComponentInParent<UICore>() ?? Core.UI;
         if (ui == null) return;
         if (ui.Map != null) ui.Map.OnMissionsButton += OpenMissions;
         var hint = ui.GetComponentInChildren<MissionTutorial>(true);
