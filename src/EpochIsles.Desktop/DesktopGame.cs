@@ -32,6 +32,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     long frames;
     float lastDelta = 1f / 60f;
     long rendererBytes, rendererFrames;
+    double drawnShare;
     readonly Stopwatch runTime = new();
 
     public int ExitCode { get; private set; }
@@ -254,7 +255,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             DrawHooks.Build(drawList);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Draw(drawList);
+            bool changed = renderer.Compare(drawList);
+            // A frame like the last is not drawn or presented again; now and then it is, so that a window
+            // uncovered by another one shows its pixels again.
+            long now = runTime.ElapsedMilliseconds;
+            presenting = changed || pendingShots.Count > 0 || stopping || now - lastPresentMs >= UNCHANGED_PRESENT_MS;
+            if (presenting)
+            {
+                var pp = GraphicsDevice.PresentationParameters;
+                renderer.Draw(drawList, partial.BackBufferAge(pp.BackBufferWidth, pp.BackBufferHeight));
+                // a frame shown again as it was is copied whole, to mend a window that was covered
+                wholeCopy = !changed;
+                lastPresentMs = now;
+                presents++;
+                if (frames > 120) drawnShare += renderer.LastDrawnPixels / (double)Math.Max(1, Screen.width * Screen.height);
+            }
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first frames upload textures and build glyph atlases; count the settled ones
             if (frames > 120) { rendererBytes += used; rendererFrames++; }
@@ -271,6 +286,30 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    readonly PartialPresent partial = new();
+    bool presenting = true, wholeCopy;
+    long lastPresentMs, presents;
+    const int UNCHANGED_PRESENT_MS = 500;
+
+    protected override void EndDraw()
+    {
+        if (!presenting) return;
+        if (partial.NeedsSwap)
+        {
+            base.EndDraw();
+            partial.Swapped();
+            return;
+        }
+        if (wholeCopy)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            Span<PixelRect> all = stackalloc PixelRect[1];
+            all[0] = new PixelRect(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            partial.Present(all);
+        }
+        else if (renderer != null) partial.Present(renderer.LastDrawnRects);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (!graphics.IsFullScreen)
@@ -280,7 +319,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         windowed.Store();
         if (rendererFrames > 0)
-            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0)");
+            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0); {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
         if (!Application.quitRequested) Application.Quit();
         if (watchingPresses) Sdl.StopWatching();
         base.OnExiting(sender, args);

@@ -60,35 +60,111 @@ public sealed class DrawListRenderer : IDisposable
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
+    /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
+    public bool Compare(DrawList list)
+    {
+        damage.Compare(list, fonts);
+        return !damage.Unchanged;
+    }
+
+    /// <summary>Compares and draws the whole frame (a back buffer of unknown pixels).</summary>
     public void Draw(DrawList list)
+    {
+        Compare(list);
+        Draw(list, 0);
+    }
+
+    /// <summary>
+    /// Draws the frame last compared into the back buffer, which holds the frame presented
+    /// <paramref name="backBufferAge"/> presents ago (0: its pixels are unknown). Only what changed since then is
+    /// drawn again; call once for each frame that is presented.
+    /// </summary>
+    public void Draw(DrawList list, int backBufferAge)
     {
         int w = Math.Max(1, list.ScreenWidth), h = Math.Max(1, list.ScreenHeight);
         screenHeight = h;
         LastBatchCount = 0;
+        LastDrawnPixels = 0;
+        LastCulled = 0;
+        head = (head + 1) % HISTORY;
+        historyWhole[head] = damage.Full;
+        history[head].Clear();
+        if (!damage.Full) history[head].Add(damage.Rects);
+        bool whole = backBufferAge <= 0 || backBufferAge > HISTORY;
+        repaint.Clear();
+        for (int k = 0; !whole && k < backBufferAge; k++)
+        {
+            int i = (head - k + HISTORY) % HISTORY;
+            if (historyWhole[i]) whole = true;
+            else repaint.Add(history[i].Rects);
+        }
+        var screen = new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        if (!whole && repaint.Area > FrameDamage.FULL_SHARE * screen.Area) whole = true;
+        if (whole)
+        {
+            repaint.Clear();
+            repaint.Add(screen);
+            DrawRegion(list, screen, true);
+        }
+        else
+            foreach (var r in repaint.Rects) DrawRegion(list, r.Intersect(screen), false);
+    }
+
+    /// <summary>What the last <see cref="Draw(DrawList, int)"/> drew (the whole screen or the changed parts).</summary>
+    public ReadOnlySpan<PixelRect> LastDrawnRects => repaint.Rects;
+
+    const int HISTORY = 4;
+    readonly FrameDamage damage = new();
+    readonly RectSet[] history = { new(), new(), new(), new() };
+    readonly bool[] historyWhole = { true, true, true, true };
+    readonly RectSet repaint = new();
+    int head;
+
+    /// <summary>Pixels drawn in the last frame (for the log and tests).</summary>
+    public long LastDrawnPixels { get; private set; }
+
+    /// <summary>Quads, texts and meshes the last frame left out because they lie outside what it drew again.</summary>
+    public int LastCulled { get; private set; }
+
+    // Draws every command that touches the region, clipped to it, over the clear colour.
+    void DrawRegion(DrawList list, PixelRect region, bool whole)
+    {
+        if (region.IsEmpty) return;
+        LastDrawnPixels += region.Area;
+        int w = Math.Max(1, list.ScreenWidth), h = screenHeight;
         var clear = list.ClearColor;
-        // A first quad that covers the whole screen opaquely writes every pixel anyway: no clear under it.
-        bool opaqueFirst = CoversScreenOpaquely(list, w, h);
-        if (!opaqueFirst) device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         clipDepth = 0;
-        clips[0] = new XnaRectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        clips[0] = new XnaRectangle(region.X0, region.Y0, region.Width, region.Height);
         device.ScissorRectangle = clips[0];
         var commands = list.Commands;
         var texts = list.Texts;
         var vertices = list.Vertices;
+        // A first quad that covers the whole screen opaquely writes every pixel anyway: no clear under it.
+        bool opaqueFirst = CoversScreenOpaquely(list, w, h);
         int first = 0;
-        if (opaqueFirst)
+        if (opaqueFirst || !whole)
         {
             // The background replaces the pixels instead of blending over them: no read of the old ones.
             batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissored);
             batching = true;
             LastBatchCount++;
-            DrawQuad(in commands[0]);
+            if (opaqueFirst)
+            {
+                DrawQuad(in commands[0]);
+                first = 1;
+            }
+            else batch.Draw(white, clips[0], new XnaColor(clear.r, clear.g, clear.b, 1f));
             End();
-            first = 1;
         }
+        else device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (!whole && c.kind is DrawKind.Quad or DrawKind.Text or DrawKind.Mesh && !damage.BoundsOf(i).Overlaps(region))
+            {
+                LastCulled++;
+                continue;
+            }
             switch (c.kind)
             {
                 case DrawKind.Quad:

@@ -11,7 +11,7 @@ namespace EpochIsles.Desktop;
 /// The fonts of the window, in the fallback order of content/Fonts/fonts.json, regular and bold. It draws
 /// text runs and measures text for layout with the same fonts.
 /// </summary>
-public sealed class FontLibrary : ITextMeasurer, IDisposable
+public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
 {
     const int MIN_SIZE = 1, MAX_SIZE = 400;
 
@@ -177,6 +177,20 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         var font = Font(size, false, out float scale);
         return font == null ? size * 1.2f : font.LineHeight * scale;
+    }
+
+    /// <summary>
+    /// The pixels a run may touch: its measured line box with its outline, and half its size around that for
+    /// glyphs that reach out of the box (accents, marks above and below the line).
+    /// </summary>
+    public PixelRect Bounds(in TextRun run, int screenHeight)
+    {
+        var font = Font(run.size, run.bold, out float scale);
+        if (font == null || string.IsNullOrEmpty(run.text)) return default;
+        var size = font.MeasureString(run.text) * scale;
+        float left = run.position.X, top = screenHeight - run.position.Y;
+        float spare = run.size * 0.5f + Math.Max(0, run.outlineWidth) + 1;
+        return FrameDamage.FromFloats(left - spare, top - spare, left + size.X + spare, top + Math.Max(size.Y, font.LineHeight * scale) + spare, 1);
     }
 
     static readonly XnaVector2[] outlineDirections =
