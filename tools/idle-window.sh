@@ -144,7 +144,7 @@ measure() { # measure LABEL BUDGET
   x1=$(cpu $xvfb_game); xb1=$(cpu $xvfb_bare)
   local gp bp rt
   gp=$(pct "$g0" "$g1"); bp=$(pct "$b0" "$b1"); rt=$(ratio "$gp" "$bp")
-  echo "$label: game $gp % of a core (main thread $(pct "$gm0" "$gm1"), llvmpipe $(pct "$gl0" "$gl1"), other threads $(pct "$go0" "$go1")); X server $(pct "$x0" "$x1")"
+  echo "$label: game $gp % of a core (main thread $(pct "$gm0" "$gm1"), llvmpipe $(pct "$gl0" "$gl1"), the rest $(pct $((gm0 + gl0)) $((g1 - g0 + gm0 + gl0 - (gm1 - gm0) - (gl1 - gl0)))) ); X server $(pct "$x0" "$x1")"
   echo "$label: bare $bp % of a core (main thread $(pct "$bm0" "$bm1"), llvmpipe $(pct "$bl0" "$bl1")); X server $(pct "$xb0" "$xb1")"
   echo "$label: CPU ratio $rt x (budget <= $budget x) $(verdict "$rt" "$budget")"
   echo "$label: RSS game $grss MiB, bare $brss MiB: $(ratio "$grss" "$brss") x (budget <= 2 x) $(verdict "$(ratio "$grss" "$brss")" 2)"

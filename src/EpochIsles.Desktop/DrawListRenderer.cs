@@ -16,7 +16,7 @@ namespace EpochIsles.Desktop;
 /// meshes with a basic effect, clips as scissor rectangles. Textures go to the GPU once (again when their
 /// version changes), premultiplied, and the CPU copy is released.
 /// </summary>
-public sealed class DrawListRenderer : IDisposable
+public sealed class DrawListRenderer : IDisposable, ITextureContent
 {
     sealed class GpuTexture
     {
@@ -25,6 +25,8 @@ public sealed class DrawListRenderer : IDisposable
         [JsonPropertyName("failed")] public bool Failed;
         /// <summary>Every texel fully opaque: a quad of it hides what lies beneath.</summary>
         [JsonPropertyName("opaque")] public bool Opaque;
+        /// <summary>The texels that are not fully transparent, a texel to spare around them for filtering.</summary>
+        [JsonPropertyName("content")] public Rect Content;
     }
 
     readonly GraphicsDevice device;
@@ -63,7 +65,7 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
     public bool Compare(DrawList list)
     {
-        damage.Compare(list, fonts);
+        damage.Compare(list, fonts, this);
         return !damage.Unchanged;
     }
 
@@ -331,10 +333,19 @@ public sealed class DrawListRenderer : IDisposable
             int n = t.width * t.height * 4;
             if (upload.Length < n) upload = new byte[n];
             bool opaque = true;
+            int minX = t.width, minY = t.height, maxX = -1, maxY = -1;
             for (int i = 0; i < n; i += 4)
             {
                 int alpha = pixels[i + 3];
                 if (alpha != 255) opaque = false;
+                if (alpha != 0)
+                {
+                    int px = (i >> 2) % t.width, py = (i >> 2) / t.width;
+                    if (px < minX) minX = px;
+                    if (px > maxX) maxX = px;
+                    if (py < minY) minY = py;
+                    if (py > maxY) maxY = py;
+                }
                 upload[i] = (byte)((pixels[i] * alpha + 127) / 255);
                 upload[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
                 upload[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
@@ -347,6 +358,8 @@ public sealed class DrawListRenderer : IDisposable
             }
             g.Texture.SetData(upload, 0, n);
             g.Opaque = opaque;
+            g.Content = maxX < 0 ? default
+                : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(t.width, maxX + 2), Math.Min(t.height, maxY + 2));
             g.Failed = false;
             t.ReleasePixels();
             return g.Texture;
@@ -357,6 +370,17 @@ public sealed class DrawListRenderer : IDisposable
             Log.Error($"Texture {t.name} ({t.width}x{t.height}) cannot be uploaded: {e.Message}");
             return null;
         }
+    }
+
+    public bool ContentOf(EngineTexture texture, out Rect texels)
+    {
+        if (texture.NativeHandle is GpuTexture { Texture: not null, Failed: false } g && g.Version == texture.Version)
+        {
+            texels = g.Content;
+            return true;
+        }
+        texels = default;
+        return false;
     }
 
     public void Dispose()

@@ -32,6 +32,13 @@ public interface ITextBounds
     PixelRect Bounds(in TextRun run, int screenHeight);
 }
 
+/// <summary>The texels of a texture that are not fully transparent, known once it is on the GPU.</summary>
+public interface ITextureContent
+{
+    /// <summary>False when not known yet (the whole texture counts then).</summary>
+    bool ContentOf(Texture2D texture, out Rect texels);
+}
+
 /// <summary>
 /// Which pixels of the screen a frame's draw list changes against the one drawn before: every command's
 /// pixel bounds inside its clip, compared with the last frame's. A command that moved, changed or came or went
@@ -75,8 +82,9 @@ public sealed class FrameDamage
     public void Invalidate() => invalid = true;
 
     /// <summary>Compares <paramref name="list"/> with the frame compared before and works out the damage.</summary>
-    public void Compare(DrawList list, ITextBounds? texts)
+    public void Compare(DrawList list, ITextBounds? texts, ITextureContent? content = null)
     {
+        this.content = content;
         (previous, current) = (current, previous);
         (previousVertices, currentVertices) = (currentVertices, previousVertices);
         previousVertexCount = currentVertexCount;
@@ -113,6 +121,7 @@ public sealed class FrameDamage
     }
 
     Color lastClear;
+    ITextureContent? content;
 
     void Fill(DrawList list, ITextBounds? texts)
     {
@@ -136,7 +145,7 @@ public sealed class FrameDamage
             switch (c.kind)
             {
                 case DrawKind.Quad:
-                    e.Bounds = QuadBounds(c.transform, height).Intersect(clipStack[depth]);
+                    e.Bounds = ContentBounds(in c).Intersect(clipStack[depth]);
                     break;
                 case DrawKind.Text:
                     if ((uint)c.index < (uint)textRuns.Length)
@@ -196,6 +205,22 @@ public sealed class FrameDamage
     }
 
     void Add(PixelRect r) => rects.Add(r.Intersect(Screen));
+
+    // Only the part of the source that is not fully transparent reaches the screen.
+    PixelRect ContentBounds(in DrawCommand c)
+    {
+        var src = c.source;
+        if (content == null || c.texture == null || !content.ContentOf(c.texture, out var box) || !(src.width > 0) || !(src.height > 0))
+            return QuadBounds(c.transform, height);
+        float x0 = MathF.Max(src.x, box.x), x1 = MathF.Min(src.x + src.width, box.x + box.width);
+        float y0 = MathF.Max(src.y, box.y), y1 = MathF.Min(src.y + src.height, box.y + box.height);
+        if (x1 <= x0 || y1 <= y0) return default;
+        // texel rows run down from the source's first row, which is the unit square's top (v = 1)
+        float u0 = (x0 - src.x) / src.width, u1 = (x1 - src.x) / src.width;
+        float v1 = 1 - (y0 - src.y) / src.height, v0 = 1 - (y1 - src.y) / src.height;
+        var part = new Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * c.transform;
+        return QuadBounds(part, height);
+    }
 
     /// <summary>The pixels the unit square under <paramref name="m"/> touches, with a pixel to spare for filtering.</summary>
     public static PixelRect QuadBounds(Matrix3x2 m, int screenHeight)

@@ -167,6 +167,29 @@ public class FrameDamageTests
         Assert.False(Touched(d, SpritePixels(100, 100)));
     }
 
+    /// <summary>The sprite's texture shows only its left half (texels 0..2 of 4); the rest is transparent.</summary>
+    sealed class LeftHalf : ITextureContent
+    {
+        public bool ContentOf(Texture2D texture, out Rect texels)
+        {
+            texels = texture == Sprite ? new Rect(0, 0, 2, 4) : new Rect(0, 0, texture.width, texture.height);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void TheTransparentPartOfAMovedSpriteIsNotDrawnAgain()
+    {
+        var d = new FrameDamage();
+        d.Compare(Frame(100, 100), new BoxText(), new LeftHalf());
+        d.Compare(Frame(100, 300), new BoxText(), new LeftHalf());
+        // the left half where it was and where it is, a pixel to spare; its right half not
+        Assert.True(Covered(d, new PixelRect(100, H - 140, 120, H - 100)));
+        Assert.True(Covered(d, new PixelRect(100, H - 340, 120, H - 300)));
+        Assert.False(Touched(d, new PixelRect(123, H - 140, 140, H - 100)));
+        Assert.False(Touched(d, new PixelRect(123, H - 340, 140, H - 300)));
+    }
+
     [Fact]
     public void MostOfTheScreenChangedIsDrawnWhole()
     {
