@@ -33,6 +33,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     float lastDelta = 1f / 60f;
     long rendererBytes, rendererFrames;
     double drawnShare;
+    long allocatingFrames;
     readonly Stopwatch runTime = new();
 
     public int ExitCode { get; private set; }
@@ -48,6 +49,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // the back buffer keeps the last frame (frames are drawn where they changed): no clear when the
+        // renderer comes back to it from a render target
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         windowed = WindowPlacement.Restore(mode.Width, mode.Height);
         graphics.PreferredBackBufferWidth = windowed.Width;
@@ -272,7 +276,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first frames upload textures and build glyph atlases; count the settled ones
-            if (frames > 120) { rendererBytes += used; rendererFrames++; }
+            if (frames > 120)
+            {
+                rendererBytes += used;
+                rendererFrames++;
+                if (used > 0) allocatingFrames++;
+            }
 
             foreach (var file in pendingShots)
                 if (!screenshots.Save(GraphicsDevice, file)) ExitCode = Program.EXIT_FAILURE;
@@ -319,7 +328,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         windowed.Store();
         if (rendererFrames > 0)
-            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0); {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
+            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
         if (!Application.quitRequested) Application.Quit();
         if (watchingPresses) Sdl.StopWatching();
         base.OnExiting(sender, args);

@@ -101,6 +101,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             else repaint.Add(history[i].Rects);
         }
         var screen = new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        opaqueFirst = CoversScreenOpaquely(list, w, h);
+        KeepBackdrop(list, screen);
         if (!whole && repaint.Area > FrameDamage.FULL_SHARE * screen.Area) whole = true;
         if (whole)
         {
@@ -142,7 +144,6 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         var texts = list.Texts;
         var vertices = list.Vertices;
         // A first quad that covers the whole screen opaquely writes every pixel anyway: no clear under it.
-        bool opaqueFirst = CoversScreenOpaquely(list, w, h);
         int first = 0;
         if (opaqueFirst || !whole)
         {
@@ -152,7 +153,15 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             LastBatchCount++;
             if (opaqueFirst)
             {
-                DrawQuad(in commands[0]);
+                if (backdropReady)
+                {
+                    // the backdrop holds its rows bottom first (see KeepBackdrop)
+                    var source = new XnaRectangle(region.X0, backdrop!.Height - region.Y1, region.Width, region.Height);
+                    batch.End();
+                    batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissored);
+                    batch.Draw(backdrop, new XnaVector2(region.X0, region.Y0), source, XnaColor.White, 0f, XnaVector2.Zero, 1f, SpriteEffects.FlipVertically, 0f);
+                }
+                else DrawQuad(in commands[0]);
                 first = 1;
             }
             else batch.Draw(white, clips[0], new XnaColor(clear.r, clear.g, clear.b, 1f));
@@ -195,6 +204,51 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             }
         }
         End();
+    }
+
+    // The background that covers the screen, as drawn at this size, while it keeps still: copied pixel for
+    // pixel into the parts drawn again instead of being sampled again from its large texture.
+    RenderTarget2D? backdrop;
+    DrawCommand backdropOf;
+    int backdropStill;
+    bool backdropReady, opaqueFirst;
+
+    void KeepBackdrop(DrawList list, PixelRect screen)
+    {
+        if (!opaqueFirst)
+        {
+            backdropStill = 0;
+            backdropReady = false;
+            return;
+        }
+        ref readonly var c = ref list.Commands[0];
+        bool same = ReferenceEquals(c.texture, backdropOf.texture) && c.source.Equals(backdropOf.source)
+            && c.transform.Equals(backdropOf.transform) && c.color.Equals(backdropOf.color)
+            && backdrop != null && backdrop.Width == screen.Width && backdrop.Height == screen.Height;
+        backdropOf = c;
+        if (!same)
+        {
+            // a moving background (the map) is drawn as it is
+            backdropStill = 0;
+            backdropReady = false;
+            return;
+        }
+        if (backdropReady || ++backdropStill < 2) return;
+        if (backdrop == null || backdrop.Width != screen.Width || backdrop.Height != screen.Height)
+        {
+            backdrop?.Dispose();
+            backdrop = new RenderTarget2D(device, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        // A render target is drawn upside down against the back buffer; turned over once more its pixels are
+        // sampled exactly where the back buffer's are (the target then holds the rows bottom first).
+        var flip = Microsoft.Xna.Framework.Matrix.CreateScale(1, -1, 1) * Microsoft.Xna.Framework.Matrix.CreateTranslation(0, screen.Height, 0);
+        device.SetRenderTarget(backdrop);
+        device.ScissorRectangle = new XnaRectangle(0, 0, screen.Width, screen.Height);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissored, null, flip);
+        DrawQuad(in c);
+        batch.End();
+        device.SetRenderTarget(null);
+        backdropReady = true;
     }
 
     /// <summary>Clears skipped because an opaque full-screen quad came first (for the log and tests).</summary>
@@ -389,5 +443,6 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         effect.Dispose();
         white.Dispose();
         scissored.Dispose();
+        backdrop?.Dispose();
     }
 }

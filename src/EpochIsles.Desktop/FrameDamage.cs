@@ -58,7 +58,8 @@ public sealed class FrameDamage
         public TextRun Text;
     }
 
-    Entry[] previous = new Entry[256], current = new Entry[256];
+    // room for a late-game field with windows open, so that the arrays do not grow in play
+    Entry[] previous = new Entry[512], current = new Entry[512];
     int previousCount, currentCount;
     MeshVertex[] previousVertices = new MeshVertex[256], currentVertices = new MeshVertex[256];
     int previousVertexCount, currentVertexCount;
