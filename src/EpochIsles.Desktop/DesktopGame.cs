@@ -181,6 +181,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Runtime.Step(dt);
         lastDelta = dt;
         frames++;
+        if (frames == SETTLED_FRAMES) ReleaseStartupMemory();
         audio.Update();
         rumble.Update();
 
@@ -195,6 +196,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (options.Frames is { } f && frames >= f) Stop($"{f} frames");
         else if (options.Seconds is { } s && Time.timeAsDouble >= s) Stop($"{s} s of game time");
         else if (player is { Finished: true }) Stop("the end of the script");
+    }
+
+    const int SETTLED_FRAMES = 180;
+
+    // Loading decodes every image once and the first frames upload what is on screen: what that left behind
+    // is garbage in large blocks. One compacting collection when the game has settled gives it back.
+    static void ReleaseStartupMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
     }
 
     void Stop(string reason)
@@ -329,6 +340,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         windowed.Store();
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
+        var gc = GC.GetGCMemoryInfo();
+        Log.Info($"Memory: {Environment.WorkingSet / (1024 * 1024)} MiB working set, managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB ({GC.GetTotalMemory(false) / (1024 * 1024)} MiB live), {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed");
         if (!Application.quitRequested) Application.Quit();
         if (watchingPresses) Sdl.StopWatching();
         base.OnExiting(sender, args);

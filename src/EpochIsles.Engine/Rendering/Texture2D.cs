@@ -5,6 +5,8 @@ namespace EpochIsles.Engine;
 /// <summary>
 /// An image in memory: its size, an alpha mask for hit tests and, until the renderer uploads it, its RGBA
 /// pixels (rows from the top, straight alpha). The renderer keeps its GPU copy in <see cref="NativeHandle"/>.
+/// A decoded image file keeps only the file: its pixels are decoded again when they are asked for, so an
+/// image that is never drawn (the creatures of islands not on screen) costs its file and its mask.
 /// </summary>
 public sealed class Texture2D
 {
@@ -14,6 +16,7 @@ public sealed class Texture2D
 
     byte[]? pixels;
     readonly byte[] alpha;
+    byte[]? file;
 
     /// <summary>Bumped whenever pixels change, so the renderer uploads again.</summary>
     public int Version { get; private set; }
@@ -36,7 +39,10 @@ public sealed class Texture2D
     public static Texture2D Decode(string name, byte[] file)
     {
         var img = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
-        return new Texture2D(name, img.Width, img.Height, img.Data);
+        var t = new Texture2D(name, img.Width, img.Height, img.Data);
+        t.file = file;
+        t.pixels = null;
+        return t;
     }
 
     /// <summary>A one-colour texture (white by default).</summary>
@@ -48,11 +54,32 @@ public sealed class Texture2D
         return new Texture2D(name, w, h, data);
     }
 
-    /// <summary>The pixels, or null once released after upload.</summary>
-    public byte[]? Pixels => pixels;
+    /// <summary>The pixels (decoded again from the file after a release), or null when there are none.</summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (pixels != null || file == null) return pixels;
+            try
+            {
+                var img = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+                if (img.Width == width && img.Height == height && img.Data.Length == width * height * 4) pixels = img.Data;
+                else Log.Error($"Texture {name}: its file decodes to {img.Width}x{img.Height} now, not {width}x{height}; it is not drawn");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"Texture {name}: its file cannot be decoded again: {e.Message}");
+                file = null;
+            }
+            return pixels;
+        }
+    }
 
-    /// <summary>Drops the CPU copy of the pixels (the alpha mask stays).</summary>
+    /// <summary>Drops the CPU copy of the pixels (the alpha mask stays; a decoded file can give them again).</summary>
     public void ReleasePixels() => pixels = null;
+
+    /// <summary>The CPU copy of the pixels is held (not only the file).</summary>
+    public bool PixelsHeld => pixels != null;
 
     /// <summary>Alpha 0..255 at a pixel (x from the left, y from the top); 0 outside.</summary>
     public byte AlphaAt(int x, int y) => (uint)x >= (uint)width || (uint)y >= (uint)height ? (byte)0 : alpha[y * width + x];
