@@ -26,7 +26,7 @@ public class TexturePixelsTests
     }
 
     [Fact]
-    public void TheMaskForHitTestsNeedsNoPixels()
+    public void TheMaskForHitTestsKeepsNoPixels()
     {
         var file = File("Creatures/1");
         var img = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
