@@ -385,7 +385,10 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         try
         {
             int n = t.width * t.height * 4;
-            if (upload.Length < n) upload = new byte[n];
+            // the pixels of an image file are decoded afresh when needed again: premultiplied where they lie,
+            // so that no buffer the size of the largest background stays behind
+            var target = t.PixelsFromFile ? pixels : upload;
+            if (target.Length < n) target = upload = new byte[n];
             bool opaque = true;
             int minX = t.width, minY = t.height, maxX = -1, maxY = -1;
             for (int i = 0; i < n; i += 4)
@@ -400,17 +403,17 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                     if (py < minY) minY = py;
                     if (py > maxY) maxY = py;
                 }
-                upload[i] = (byte)((pixels[i] * alpha + 127) / 255);
-                upload[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
-                upload[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
-                upload[i + 3] = (byte)alpha;
+                target[i] = (byte)((pixels[i] * alpha + 127) / 255);
+                target[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
+                target[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
+                target[i + 3] = (byte)alpha;
             }
             if (g.Texture == null || g.Texture.Width != t.width || g.Texture.Height != t.height)
             {
                 g.Texture?.Dispose();
                 g.Texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
             }
-            g.Texture.SetData(upload, 0, n);
+            g.Texture.SetData(target, 0, n);
             g.Opaque = opaque;
             g.Content = maxX < 0 ? default
                 : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(t.width, maxX + 2), Math.Min(t.height, maxY + 2));
@@ -421,6 +424,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             g.Failed = true;
+            // premultiplied in place: a later try decodes them afresh
+            if (t.PixelsFromFile) t.ReleasePixels();
             Log.Error($"Texture {t.name} ({t.width}x{t.height}) cannot be uploaded: {e.Message}");
             return null;
         }

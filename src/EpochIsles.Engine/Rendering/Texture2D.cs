@@ -93,6 +93,12 @@ public sealed class Texture2D
     /// <summary>Drops the CPU copy of the pixels (the alpha mask stays; a decoded file can give them again).</summary>
     public void ReleasePixels() => pixels = null;
 
+    /// <summary>
+    /// The pixels come from an image file and are decoded from it again after a release: whoever takes them
+    /// before releasing them may change them.
+    /// </summary>
+    public bool PixelsFromFile => file != null;
+
     /// <summary>The CPU copy of the pixels is held (not only the file).</summary>
     public bool PixelsHeld => pixels != null;
 
