@@ -179,18 +179,13 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
         return font == null ? size * 1.2f : font.LineHeight * scale;
     }
 
-    /// <summary>
-    /// The pixels a run may touch: its measured line box with its outline, and half its size around that for
-    /// glyphs that reach out of the box (accents, marks above and below the line).
-    /// </summary>
-    public PixelRect Bounds(in TextRun run, int screenHeight)
+    /// <summary>The width and height of a run's line box in pixels.</summary>
+    public System.Numerics.Vector2 Measure(in TextRun run)
     {
         var font = Font(run.size, run.bold, out float scale);
         if (font == null || string.IsNullOrEmpty(run.text)) return default;
         var size = font.MeasureString(run.text) * scale;
-        float left = run.position.X, top = screenHeight - run.position.Y;
-        float spare = run.size * 0.5f + Math.Max(0, run.outlineWidth) + 1;
-        return FrameDamage.FromFloats(left - spare, top - spare, left + size.X + spare, top + Math.Max(size.Y, font.LineHeight * scale) + spare, 1);
+        return new System.Numerics.Vector2(size.X, Math.Max(size.Y, font.LineHeight * scale));
     }
 
     static readonly XnaVector2[] outlineDirections =

@@ -25,11 +25,11 @@ public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     public bool Contains(PixelRect o) => !o.IsEmpty && o.X0 >= X0 && o.Y0 >= Y0 && o.X1 <= X1 && o.Y1 <= Y1;
 }
 
-/// <summary>Where a text run puts its glyphs on the screen, for <see cref="FrameDamage"/>.</summary>
+/// <summary>How large a text run's line is on the screen, for <see cref="FrameDamage"/>.</summary>
 public interface ITextBounds
 {
-    /// <summary>The pixels the run's glyphs (and outline) may touch, y down.</summary>
-    PixelRect Bounds(in TextRun run, int screenHeight);
+    /// <summary>The width and the height of the run's line box in pixels.</summary>
+    Vector2 Measure(in TextRun run);
 }
 
 /// <summary>The texels of a texture that are not fully transparent, known once it is on the GPU.</summary>
@@ -56,6 +56,7 @@ public sealed class FrameDamage
         public int Version;
         public PixelRect Bounds;
         public TextRun Text;
+        public Vector2 TextSize;
     }
 
     // room for a late-game field with windows open, so that the arrays do not grow in play
@@ -152,7 +153,15 @@ public sealed class FrameDamage
                     if ((uint)c.index < (uint)textRuns.Length)
                     {
                         e.Text = textRuns[c.index];
-                        e.Bounds = texts == null ? clipStack[depth] : texts.Bounds(in e.Text, height).Intersect(clipStack[depth]);
+                        if (texts == null) e.Bounds = clipStack[depth];
+                        else
+                        {
+                            // the same words at the same size as last frame's command here: measured already
+                            bool known = i < previousCount && previous[i].Command.kind == DrawKind.Text && previous[i].Text.text == e.Text.text
+                                && previous[i].Text.size == e.Text.size && previous[i].Text.bold == e.Text.bold;
+                            e.TextSize = known ? previous[i].TextSize : texts.Measure(in e.Text);
+                            e.Bounds = TextBounds(in e.Text, e.TextSize, height).Intersect(clipStack[depth]);
+                        }
                     }
                     break;
                 case DrawKind.Mesh:
@@ -206,6 +215,17 @@ public sealed class FrameDamage
     }
 
     void Add(PixelRect r) => rects.Add(r.Intersect(Screen));
+
+    /// <summary>
+    /// The pixels a run may touch: its line box with its outline, and half its size around that for glyphs
+    /// that reach out of the box (accents, marks above and below the line).
+    /// </summary>
+    public static PixelRect TextBounds(in TextRun run, Vector2 size, int screenHeight)
+    {
+        float left = run.position.X, top = screenHeight - run.position.Y;
+        float spare = run.size * 0.5f + Math.Max(0, run.outlineWidth) + 1;
+        return FromFloats(left - spare, top - spare, left + size.X + spare, top + size.Y + spare, 1);
+    }
 
     // Only the part of the source that is not fully transparent reaches the screen.
     PixelRect ContentBounds(in DrawCommand c)

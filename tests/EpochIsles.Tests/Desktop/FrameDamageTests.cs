@@ -12,14 +12,10 @@ public class FrameDamageTests
     static readonly Texture2D Sprite = Texture2D.Solid("sprite", 4, 4, Color.white);
     static readonly Rect Full4 = new(0, 0, 4, 4);
 
-    /// <summary>Every text run covers its position and 20 x 10 pixels (y down), as a font would report it.</summary>
+    /// <summary>Every text run's line is 20 x 10 pixels, as a font would report it.</summary>
     sealed class BoxText : ITextBounds
     {
-        public PixelRect Bounds(in TextRun run, int screenHeight)
-        {
-            int x = (int)run.position.X, top = screenHeight - (int)run.position.Y;
-            return new PixelRect(x, top, x + 20, top + 10);
-        }
+        public Vector2 Measure(in TextRun run) => new(20, 10);
     }
 
     // A field: the background, a sprite at (x, y) (y up, 40 x 40), a far sprite, a text.
