@@ -79,7 +79,12 @@ start_x() { # start_x NAME [N]: a new Xvfb (on :N if given); its pid in xpid, it
   if [[ -n "${2:-}" ]]; then
     Xvfb ":$2" -screen 0 1920x1200x24 -nolisten tcp >/dev/null 2>"$work/$1.xlog" &
     xpid=$!; pids+=($xpid); xdisplay=$2
-    for _ in $(seq 50); do DISPLAY=":$2" xdpyinfo >/dev/null 2>&1 && return; sleep 0.1; done
+    # a display someone else's server holds makes ours stop at once: do not measure on theirs
+    for _ in $(seq 50); do
+      kill -0 "$xpid" 2>/dev/null || { echo "idle-window: Xvfb :$2 did not start: $(cat "$work/$1.xlog")" >&2; exit 1; }
+      DISPLAY=":$2" xdpyinfo >/dev/null 2>&1 && sleep 0.2 && kill -0 "$xpid" 2>/dev/null && return
+      sleep 0.1
+    done
     echo "idle-window: Xvfb :$2 did not start: $(cat "$work/$1.xlog")" >&2; exit 1
   fi
   Xvfb -displayfd 1 -screen 0 1920x1200x24 -nolisten tcp >"$work/$1.display" 2>"$work/$1.xlog" &
