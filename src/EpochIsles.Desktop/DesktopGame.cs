@@ -312,7 +312,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    readonly PartialPresent partial = new();
+    // EPOCHISLES_WHOLE_FRAMES=1 turns partial presents off (a driver that shows them wrong)
+    readonly PartialPresent partial = new() { Disabled = Environment.GetEnvironmentVariable("EPOCHISLES_WHOLE_FRAMES") == "1" };
     bool presenting = true, wholeCopy;
     long lastPresentMs, presents;
     const int UNCHANGED_PRESENT_MS = 500;
