@@ -35,6 +35,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     long frames;
     float lastDelta = 1f / 60f;
     long rendererBytes, rendererFrames;
+    double drawnShare;
+    long allocatingFrames;
     readonly Stopwatch runTime = new();
 
     public int ExitCode { get; private set; }
@@ -50,6 +52,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // the back buffer keeps the last frame (frames are drawn where they changed): no clear when the
+        // renderer comes back to it from a render target
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var displays = Sdl.Displays();
         windowed = displays.Count > 0 ? WindowPlacement.Restore(displays) : WindowPlacement.Restore(mode.Width, mode.Height);
@@ -226,6 +231,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Runtime.Step(dt);
         lastDelta = dt;
         frames++;
+        if (frames == SETTLED_FRAMES) ReleaseStartupMemory();
         audio.Update();
         rumble.Update();
 
@@ -241,6 +247,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (options.Seconds is { } s && Time.timeAsDouble >= s) Stop($"{s} s of game time");
         else if (player is { Finished: true }) Stop("the end of the script");
     }
+
+    const int SETTLED_FRAMES = 180;
+
+    // Loading decodes every image once and the first frames upload what is on screen: what that left behind
+    // is garbage in large blocks. One compacting collection when the game has settled gives it back.
+    static void ReleaseStartupMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        // and the C heap the same: decoding, font loading and the driver's set-up freed much of it
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
 
     void Stop(string reason)
     {
@@ -304,10 +326,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             DrawHooks.Build(drawList);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Draw(drawList);
+            bool changed = renderer.Compare(drawList);
+            // A frame like the last is not drawn or presented again; now and then it is, so that a window
+            // uncovered by another one shows its pixels again.
+            long now = runTime.ElapsedMilliseconds;
+            presenting = changed || pendingShots.Count > 0 || stopping || now - lastPresentMs >= UNCHANGED_PRESENT_MS;
+            if (presenting)
+            {
+                var pp = GraphicsDevice.PresentationParameters;
+                renderer.Draw(drawList, partial.BackBufferAge(pp.BackBufferWidth, pp.BackBufferHeight));
+                // a frame shown again as it was is copied whole, to mend a window that was covered
+                wholeCopy = !changed;
+                lastPresentMs = now;
+                presents++;
+                if (frames > 120) drawnShare += renderer.LastDrawnPixels / (double)Math.Max(1, Screen.width * Screen.height);
+            }
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first frames upload textures and build glyph atlases; count the settled ones
-            if (frames > 120) { rendererBytes += used; rendererFrames++; }
+            if (frames > 120)
+            {
+                rendererBytes += used;
+                rendererFrames++;
+                if (used > 0) allocatingFrames++;
+            }
 
             foreach (var file in pendingShots)
                 if (!screenshots.Save(GraphicsDevice, file)) ExitCode = Program.EXIT_FAILURE;
@@ -319,6 +360,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         base.Draw(gameTime);
+    }
+
+    // EPOCHISLES_WHOLE_FRAMES=1 turns partial presents off (a driver that shows them wrong)
+    readonly PartialPresent partial = new() { Disabled = Environment.GetEnvironmentVariable("EPOCHISLES_WHOLE_FRAMES") == "1" };
+    bool presenting = true, wholeCopy;
+    long lastPresentMs, presents;
+    const int UNCHANGED_PRESENT_MS = 500;
+
+    protected override void EndDraw()
+    {
+        if (!presenting) return;
+        if (partial.NeedsSwap)
+        {
+            base.EndDraw();
+            partial.Swapped();
+            return;
+        }
+        if (wholeCopy)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            Span<PixelRect> all = stackalloc PixelRect[1];
+            all[0] = new PixelRect(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            partial.Present(all);
+        }
+        else if (renderer != null) partial.Present(renderer.LastDrawnRects);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -338,7 +404,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_TOP, frame.top);
         }
         if (rendererFrames > 0)
-            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0)");
+            Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
+        var gc = GC.GetGCMemoryInfo();
+        Log.Info($"Memory: {Environment.WorkingSet / (1024 * 1024)} MiB working set, managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB ({GC.GetTotalMemory(false) / (1024 * 1024)} MiB live), {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed");
         if (!Application.quitRequested) Application.Quit();
         if (watchingPresses) Sdl.StopWatching();
         base.OnExiting(sender, args);

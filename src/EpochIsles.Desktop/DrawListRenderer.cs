@@ -16,7 +16,7 @@ namespace EpochIsles.Desktop;
 /// meshes with a basic effect, clips as scissor rectangles. Textures go to the GPU once (again when their
 /// version changes), premultiplied, and the CPU copy is released.
 /// </summary>
-public sealed class DrawListRenderer : IDisposable
+public sealed class DrawListRenderer : IDisposable, ITextureContent
 {
     sealed class GpuTexture
     {
@@ -25,6 +25,8 @@ public sealed class DrawListRenderer : IDisposable
         [JsonPropertyName("failed")] public bool Failed;
         /// <summary>Every texel fully opaque: a quad of it hides what lies beneath.</summary>
         [JsonPropertyName("opaque")] public bool Opaque;
+        /// <summary>The texels that are not fully transparent, a texel to spare around them for filtering.</summary>
+        [JsonPropertyName("content")] public Rect Content;
     }
 
     readonly GraphicsDevice device;
@@ -60,35 +62,120 @@ public sealed class DrawListRenderer : IDisposable
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
+    /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
+    public bool Compare(DrawList list)
+    {
+        damage.Compare(list, fonts, this);
+        return !damage.Unchanged;
+    }
+
+    /// <summary>Compares and draws the whole frame (a back buffer of unknown pixels).</summary>
     public void Draw(DrawList list)
+    {
+        Compare(list);
+        Draw(list, 0);
+    }
+
+    /// <summary>
+    /// Draws the frame last compared into the back buffer, which holds the frame presented
+    /// <paramref name="backBufferAge"/> presents ago (0: its pixels are unknown). Only what changed since then is
+    /// drawn again; call once for each frame that is presented.
+    /// </summary>
+    public void Draw(DrawList list, int backBufferAge)
     {
         int w = Math.Max(1, list.ScreenWidth), h = Math.Max(1, list.ScreenHeight);
         screenHeight = h;
         LastBatchCount = 0;
+        LastDrawnPixels = 0;
+        LastCulled = 0;
+        head = (head + 1) % HISTORY;
+        historyWhole[head] = damage.Full;
+        history[head].Clear();
+        if (!damage.Full) history[head].Add(damage.Rects);
+        bool whole = backBufferAge <= 0 || backBufferAge > HISTORY;
+        repaint.Clear();
+        for (int k = 0; !whole && k < backBufferAge; k++)
+        {
+            int i = (head - k + HISTORY) % HISTORY;
+            if (historyWhole[i]) whole = true;
+            else repaint.Add(history[i].Rects);
+        }
+        var screen = new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        opaqueFirst = CoversScreenOpaquely(list, w, h);
+        KeepBackdrop(list, screen);
+        if (!whole && repaint.Area > FrameDamage.FULL_SHARE * screen.Area) whole = true;
+        if (whole)
+        {
+            repaint.Clear();
+            repaint.Add(screen);
+            DrawRegion(list, screen, true);
+        }
+        else
+            foreach (var r in repaint.Rects) DrawRegion(list, r.Intersect(screen), false);
+    }
+
+    /// <summary>What the last <see cref="Draw(DrawList, int)"/> drew (the whole screen or the changed parts).</summary>
+    public ReadOnlySpan<PixelRect> LastDrawnRects => repaint.Rects;
+
+    const int HISTORY = 4;
+    readonly FrameDamage damage = new();
+    readonly RectSet[] history = { new(), new(), new(), new() };
+    readonly bool[] historyWhole = { true, true, true, true };
+    readonly RectSet repaint = new();
+    int head;
+
+    /// <summary>Pixels drawn in the last frame (for the log and tests).</summary>
+    public long LastDrawnPixels { get; private set; }
+
+    /// <summary>Quads, texts and meshes the last frame left out because they lie outside what it drew again.</summary>
+    public int LastCulled { get; private set; }
+
+    // Draws every command that touches the region, clipped to it, over the clear colour.
+    void DrawRegion(DrawList list, PixelRect region, bool whole)
+    {
+        if (region.IsEmpty) return;
+        LastDrawnPixels += region.Area;
+        int w = Math.Max(1, list.ScreenWidth), h = screenHeight;
         var clear = list.ClearColor;
-        // A first quad that covers the whole screen opaquely writes every pixel anyway: no clear under it.
-        bool opaqueFirst = CoversScreenOpaquely(list, w, h);
-        if (!opaqueFirst) device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         clipDepth = 0;
-        clips[0] = new XnaRectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        clips[0] = new XnaRectangle(region.X0, region.Y0, region.Width, region.Height);
         device.ScissorRectangle = clips[0];
         var commands = list.Commands;
         var texts = list.Texts;
         var vertices = list.Vertices;
+        // A first quad that covers the whole screen opaquely writes every pixel anyway: no clear under it.
         int first = 0;
-        if (opaqueFirst)
+        if (opaqueFirst || !whole)
         {
             // The background replaces the pixels instead of blending over them: no read of the old ones.
             batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissored);
             batching = true;
             LastBatchCount++;
-            DrawQuad(in commands[0]);
+            if (opaqueFirst)
+            {
+                if (backdropReady)
+                {
+                    // the backdrop holds its rows bottom first (see KeepBackdrop)
+                    var source = new XnaRectangle(region.X0, backdrop!.Height - region.Y1, region.Width, region.Height);
+                    batch.End();
+                    batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissored);
+                    batch.Draw(backdrop, new XnaVector2(region.X0, region.Y0), source, XnaColor.White, 0f, XnaVector2.Zero, 1f, SpriteEffects.FlipVertically, 0f);
+                }
+                else DrawQuad(in commands[0]);
+                first = 1;
+            }
+            else batch.Draw(white, clips[0], new XnaColor(clear.r, clear.g, clear.b, 1f));
             End();
-            first = 1;
         }
+        else device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (!whole && c.kind is DrawKind.Quad or DrawKind.Text or DrawKind.Mesh && !damage.BoundsOf(i).Overlaps(region))
+            {
+                LastCulled++;
+                continue;
+            }
             switch (c.kind)
             {
                 case DrawKind.Quad:
@@ -117,6 +204,51 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         End();
+    }
+
+    // The background that covers the screen, as drawn at this size, while it keeps still: copied pixel for
+    // pixel into the parts drawn again instead of being sampled again from its large texture.
+    RenderTarget2D? backdrop;
+    DrawCommand backdropOf;
+    int backdropStill;
+    bool backdropReady, opaqueFirst;
+
+    void KeepBackdrop(DrawList list, PixelRect screen)
+    {
+        if (!opaqueFirst)
+        {
+            backdropStill = 0;
+            backdropReady = false;
+            return;
+        }
+        ref readonly var c = ref list.Commands[0];
+        bool same = ReferenceEquals(c.texture, backdropOf.texture) && c.source.Equals(backdropOf.source)
+            && c.transform.Equals(backdropOf.transform) && c.color.Equals(backdropOf.color)
+            && backdrop != null && backdrop.Width == screen.Width && backdrop.Height == screen.Height;
+        backdropOf = c;
+        if (!same)
+        {
+            // a moving background (the map) is drawn as it is
+            backdropStill = 0;
+            backdropReady = false;
+            return;
+        }
+        if (backdropReady || ++backdropStill < 2) return;
+        if (backdrop == null || backdrop.Width != screen.Width || backdrop.Height != screen.Height)
+        {
+            backdrop?.Dispose();
+            backdrop = new RenderTarget2D(device, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        // A render target is drawn upside down against the back buffer; turned over once more its pixels are
+        // sampled exactly where the back buffer's are (the target then holds the rows bottom first).
+        var flip = Microsoft.Xna.Framework.Matrix.CreateScale(1, -1, 1) * Microsoft.Xna.Framework.Matrix.CreateTranslation(0, screen.Height, 0);
+        device.SetRenderTarget(backdrop);
+        device.ScissorRectangle = new XnaRectangle(0, 0, screen.Width, screen.Height);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissored, null, flip);
+        DrawQuad(in c);
+        batch.End();
+        device.SetRenderTarget(null);
+        backdropReady = true;
     }
 
     /// <summary>Clears skipped because an opaque full-screen quad came first (for the log and tests).</summary>
@@ -256,24 +388,38 @@ public sealed class DrawListRenderer : IDisposable
         try
         {
             int n = t.width * t.height * 4;
-            if (upload.Length < n) upload = new byte[n];
+            // the pixels of an image file are decoded afresh when needed again: premultiplied where they lie,
+            // so that no buffer the size of the largest background stays behind
+            var target = t.PixelsFromFile ? pixels : upload;
+            if (target.Length < n) target = upload = new byte[n];
             bool opaque = true;
+            int minX = t.width, minY = t.height, maxX = -1, maxY = -1;
             for (int i = 0; i < n; i += 4)
             {
                 int alpha = pixels[i + 3];
                 if (alpha != 255) opaque = false;
-                upload[i] = (byte)((pixels[i] * alpha + 127) / 255);
-                upload[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
-                upload[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
-                upload[i + 3] = (byte)alpha;
+                if (alpha != 0)
+                {
+                    int px = (i >> 2) % t.width, py = (i >> 2) / t.width;
+                    if (px < minX) minX = px;
+                    if (px > maxX) maxX = px;
+                    if (py < minY) minY = py;
+                    if (py > maxY) maxY = py;
+                }
+                target[i] = (byte)((pixels[i] * alpha + 127) / 255);
+                target[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
+                target[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
+                target[i + 3] = (byte)alpha;
             }
             if (g.Texture == null || g.Texture.Width != t.width || g.Texture.Height != t.height)
             {
                 g.Texture?.Dispose();
                 g.Texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
             }
-            g.Texture.SetData(upload, 0, n);
+            g.Texture.SetData(target, 0, n);
             g.Opaque = opaque;
+            g.Content = maxX < 0 ? default
+                : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(t.width, maxX + 2), Math.Min(t.height, maxY + 2));
             g.Failed = false;
             t.ReleasePixels();
             return g.Texture;
@@ -281,9 +427,22 @@ public sealed class DrawListRenderer : IDisposable
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             g.Failed = true;
+            // premultiplied in place: a later try decodes them afresh
+            if (t.PixelsFromFile) t.ReleasePixels();
             Log.Error($"Texture {t.name} ({t.width}x{t.height}) cannot be uploaded: {e.Message}");
             return null;
         }
+    }
+
+    public bool ContentOf(EngineTexture texture, out Rect texels)
+    {
+        if (texture.NativeHandle is GpuTexture { Texture: not null, Failed: false } g && g.Version == texture.Version)
+        {
+            texels = g.Content;
+            return true;
+        }
+        texels = default;
+        return false;
     }
 
     public void Dispose()
@@ -292,5 +451,6 @@ public sealed class DrawListRenderer : IDisposable
         effect.Dispose();
         white.Dispose();
         scissored.Dispose();
+        backdrop?.Dispose();
     }
 }

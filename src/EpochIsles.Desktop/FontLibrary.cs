@@ -11,7 +11,7 @@ namespace EpochIsles.Desktop;
 /// The fonts of the window, in the fallback order of content/Fonts/fonts.json, regular and bold. It draws
 /// text runs and measures text for layout with the same fonts.
 /// </summary>
-public sealed class FontLibrary : ITextMeasurer, IDisposable
+public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
 {
     const int MIN_SIZE = 1, MAX_SIZE = 400;
 
@@ -202,6 +202,15 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         var font = Font(size, false, out float scale);
         return font == null ? size * 1.2f : font.LineHeight * scale;
+    }
+
+    /// <summary>The width and height of a run's line box in pixels.</summary>
+    public System.Numerics.Vector2 Measure(in TextRun run)
+    {
+        var font = Font(run.size, run.bold, out float scale);
+        if (font == null || string.IsNullOrEmpty(run.text)) return default;
+        var size = font.MeasureString(run.text) * scale;
+        return new System.Numerics.Vector2(size.X, Math.Max(size.Y, font.LineHeight * scale));
     }
 
     static readonly XnaVector2[] outlineDirections =

@@ -138,6 +138,26 @@ public sealed class FieldBenchmark : IBenchmark
             overdraw.Measure(list);
             overdraw.Print(Console.Out, "field overdraw");
 
+            // as the window draws them: only where a frame differs from the one before
+            var damage = new EpochIsles.Desktop.FrameDamage();
+            var texts = new EstimatedTextBounds();
+            var content = new TexelContent();
+            DrawHooks.Build(list);
+            damage.Compare(list, texts, content);
+            var drawn = new OverdrawProfile();
+            long damagedCells = 0;
+            const int DAMAGE_FRAMES = 10;
+            for (int i = 0; i < DAMAGE_FRAMES; i++)
+            {
+                Runtime.Step(step);
+                DrawHooks.Build(list);
+                damage.Compare(list, texts, content);
+                if (damage.Full) drawn.Measure(list);
+                else damagedCells += drawn.Measure(list, damage.Rects);
+            }
+            Console.WriteLine(Samples.F("field overdraw as drawn: {0:0.000} writes per screen pixel a frame by quads over {1} frames (drawing the whole frame: {2:0.00}); {3:0.0} % of the screen drawn again a frame, {4} frames drawn whole",
+                drawn.Overdraw, DAMAGE_FRAMES, overdraw.Overdraw, 100.0 * drawn.DamagedShare, drawn.WholeFrames));
+
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);
             double gameStart = Time.timeAsDouble;
@@ -288,8 +308,12 @@ public sealed class FieldBenchmark : IBenchmark
     {
         var ui = Core.UI;
         if (ui == null) return;
-        foreach (UIBase? w in new UIBase?[] { ui.NewCreature, ui.NewEpoch, ui.NextEpochSelection, ui.NoSpace })
-            if (w != null && w.Active) w.Hide();
+        foreach (UIBase? w in new UIBase?[] { ui.NewCreature, ui.NewEpoch, ui.NextEpochSelection, ui.NoSpace, ui.WelcomeBack, ui.MoneyBox, ui.VipDailyReward, ui.ChestReward, ui.ChestOpen, ui.Loader, ui.Gdpr })
+            if (w != null && w.Active)
+            {
+                Console.WriteLine($"field: closing {w.GetType().Name}");
+                w.Hide();
+            }
     }
 
     /// <summary>Writes the filled field's save and copies it into <paramref name="folder"/> as "save".</summary>
@@ -301,6 +325,37 @@ public sealed class FieldBenchmark : IBenchmark
         Directory.CreateDirectory(folder);
         File.Copy(auth.SavePath, Path.Combine(folder, AuthManager.SAVE_FILE_NAME), true);
         Console.WriteLine($"field: late-game save with {Core.Player.PlanetsSave.CurrentPlanet?.Creatures.Count} creatures copied to {folder}");
+    }
+
+    /// <summary>Text bounds from the layout's width estimate (no fonts headless), as the window works them out.</summary>
+    sealed class EstimatedTextBounds : EpochIsles.Desktop.ITextBounds
+    {
+        public System.Numerics.Vector2 Measure(in TextRun run) =>
+            new(TextMetrics.Measurer.MeasureWidth(run.text, run.size, run.bold), run.size * 1.4f);
+    }
+
+    /// <summary>The texels that are not fully transparent, found from the pixels as the renderer does at the upload.</summary>
+    sealed class TexelContent : EpochIsles.Desktop.ITextureContent
+    {
+        readonly Dictionary<Texture2D, Rect> boxes = new();
+
+        public bool ContentOf(Texture2D texture, out Rect texels)
+        {
+            if (boxes.TryGetValue(texture, out texels)) return true;
+            var p = texture.Pixels;
+            if (p == null) return false;
+            int minX = texture.width, minY = texture.height, maxX = -1, maxY = -1;
+            for (int y = 0; y < texture.height; y++)
+                for (int x = 0; x < texture.width; x++)
+                    if (p[(y * texture.width + x) * 4 + 3] != 0)
+                    {
+                        minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                        minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                    }
+            texels = maxX < 0 ? default : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(texture.width, maxX + 2), Math.Min(texture.height, maxY + 2));
+            boxes[texture] = texels;
+            return true;
+        }
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

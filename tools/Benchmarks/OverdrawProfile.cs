@@ -25,8 +25,43 @@ public sealed class OverdrawProfile
 
     public double Overdraw => Cells == 0 ? 0 : (double)Written / Cells;
 
-    /// <summary>Measures one built draw list.</summary>
+    /// <summary>Share of the screen's cells inside the regions measured (1 for whole frames).</summary>
+    public double DamagedShare => Cells == 0 ? 0 : (double)regionCells / Cells;
+    public int WholeFrames { get; private set; }
+    long regionCells;
+    bool[]? inRegion;
+
+    /// <summary>Measures one built draw list, drawn whole.</summary>
     public void Measure(DrawList list)
+    {
+        inRegion = null;
+        WholeFrames++;
+        regionCells += (long)Math.Max(1, list.ScreenWidth / CELL) * Math.Max(1, list.ScreenHeight / CELL);
+        MeasureCells(list);
+    }
+
+    /// <summary>Measures one draw list drawn only inside <paramref name="regions"/> (pixels, y down); returns the cells inside.</summary>
+    public long Measure(DrawList list, ReadOnlySpan<EpochIsles.Desktop.PixelRect> regions)
+    {
+        int gw = Math.Max(1, list.ScreenWidth / CELL), gh = Math.Max(1, list.ScreenHeight / CELL);
+        if (inRegion == null || inRegion.Length != gw * gh) inRegion = new bool[gw * gh];
+        Array.Clear(inRegion);
+        long n = 0;
+        for (int cy = 0; cy < gh; cy++)
+            for (int cx = 0; cx < gw; cx++)
+            {
+                // cells counted y up like the draw list; regions are y down
+                int px = cx * CELL + CELL / 2, py = list.ScreenHeight - (cy * CELL + CELL / 2);
+                foreach (var r in regions)
+                    if (px >= r.X0 && px < r.X1 && py >= r.Y0 && py < r.Y1) { inRegion[cy * gw + cx] = true; n++; break; }
+            }
+        regionCells += n;
+        MeasureCells(list);
+        inRegion = null;
+        return n;
+    }
+
+    void MeasureCells(DrawList list)
     {
         int gw = Math.Max(1, list.ScreenWidth / CELL), gh = Math.Max(1, list.ScreenHeight / CELL);
         Cells += (long)gw * gh;
@@ -72,6 +107,7 @@ public sealed class OverdrawProfile
                 {
                     var centre = new Vector2((cx + 0.5f) * CELL, (cy + 0.5f) * CELL);
                     if (centre.X < x0 || centre.X >= x1 || centre.Y < y0 || centre.Y >= y1) continue;
+                    if (inRegion != null && !inRegion[cy * gw + cx]) continue;
                     var uv = Vector2.Transform(centre, inv);
                     if (uv.X < 0 || uv.X >= 1 || uv.Y < 0 || uv.Y >= 1) continue;
                     any = true;
