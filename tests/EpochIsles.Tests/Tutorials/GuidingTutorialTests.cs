@@ -273,6 +273,25 @@ public sealed class GuidingTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_raised_map_button_goes_down_while_a_window_is_open_over_the_field_and_comes_back_after()
+    {
+        Hint<PlanetsTutorial>();
+        w.Map.OnMissionsButton -= w.UI.Missions!.OpenMissions;
+        w.Collect(Enumerable.Range(1, 25).ToArray());
+        w.Host.Step();
+        Assert.True(GuidingTutorials.IsRaised(w.Hud.MapBtn!.gameObject));
+
+        w.UI.Creatures!.Show();
+        w.Host.Step();
+        Assert.False(GuidingTutorials.IsRaised(w.Hud.MapBtn.gameObject));
+        Assert.False(PlanetsTutorial.AlreadyShown);
+
+        w.UI.Creatures.Hide();
+        w.Host.RunFrames(30);
+        Assert.True(GuidingTutorials.IsRaised(w.Hud.MapBtn.gameObject));
+    }
+
+    [Fact]
     public void The_planets_hint_ends_quietly_while_the_map_button_is_not_there()
     {
         var hint = Hint<PlanetsTutorial>();

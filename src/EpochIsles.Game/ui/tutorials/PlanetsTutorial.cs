@@ -54,7 +54,9 @@ public class PlanetsTutorial : MonoBehaviour
             && !player.Missions.HasActiveMission()
             && !GuidingTutorials.DiscoveryShowing
             && map != null
-            && MapButtonCanvas != null && MapButtonCanvas.activeSelf;
+            && MapButtonCanvas != null && MapButtonCanvas.activeSelf
+            // a raised button would stand over a window or popup opened on top of the field
+            && !Core.UI.IsSomethingShowingBesidesMap();
         if (!due)
         {
             if (Active) Lower();
