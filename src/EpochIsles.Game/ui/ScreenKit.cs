@@ -73,18 +73,11 @@ public static class ScreenKit
     /// </summary>
     public static RectTransform ScrollPage(RectTransform panel, float height, out ScrollRect scroll)
     {
-        var view = UiKit.Image(panel, "Scroll View", null, new Color(1, 1, 1, 0));
-        view.raycastTarget = true;
-        var vrt = view.rectTransform;
-        vrt.anchorMin = Vector2.Zero;
-        vrt.anchorMax = Vector2.One;
-        vrt.pivot = HudKit.Middle;
-        vrt.offsetMin = new Vector2(0, 20);
-        vrt.offsetMax = new Vector2(0, -80);
-        view.gameObject.AddComponent<RectMask2D>();
+        var vrt = MaskedView(panel, null, new Color(1, 1, 1, 0), new Vector2(0, 20), new Vector2(0, -80));
+        var view = vrt.gameObject;
         var content = UiKit.Node("Content", view.transform);
         var crt = UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, height));
-        scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll = view.AddComponent<ScrollRect>();
         scroll.content = crt;
         scroll.viewport = vrt;
         scroll.horizontal = false;
@@ -132,15 +125,8 @@ public static class ScreenKit
     /// </summary>
     public static ScrollRect ScrollColumn(Transform panel, float top = 110, float spacing = 18, RectOffset? padding = null)
     {
-        var view = UiKit.Image(panel, "Scroll View", "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.12f));
-        view.raycastTarget = true;
-        var vrt = view.rectTransform;
-        vrt.anchorMin = Vector2.Zero;
-        vrt.anchorMax = Vector2.One;
-        vrt.pivot = HudKit.Middle;
-        vrt.offsetMin = new Vector2(26, 30);
-        vrt.offsetMax = new Vector2(-26, -top);
-        view.gameObject.AddComponent<RectMask2D>();
+        var vrt = MaskedView(panel, "Sprites/UI/panel_dark", new Color(1, 1, 1, 0.12f), new Vector2(26, 30), new Vector2(-26, -top));
+        var view = vrt.gameObject;
         var content = UiKit.Node("Content", view.transform);
         UiKit.Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         var vl = content.AddComponent<VerticalLayoutGroup>();
@@ -153,12 +139,27 @@ public static class ScreenKit
         vl.childForceExpandHeight = false;
         var fitter = content.AddComponent<ContentSizeFitter>();
         fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = view.gameObject.AddComponent<ScrollRect>();
+        var sr = view.AddComponent<ScrollRect>();
         sr.content = content.rectTransform;
         sr.viewport = vrt;
         sr.horizontal = false;
         sr.vertical = true;
         sr.movementType = ScrollRect.MovementType.Clamped;
         return sr;
+    }
+
+    // The masked "Scroll View" over a panel, inset by the offsets, taking the presses a scroll needs.
+    static RectTransform MaskedView(Transform panel, string? sprite, Color colour, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var view = UiKit.Image(panel, "Scroll View", sprite, colour);
+        view.raycastTarget = true;
+        var vrt = view.rectTransform;
+        vrt.anchorMin = Vector2.Zero;
+        vrt.anchorMax = Vector2.One;
+        vrt.pivot = HudKit.Middle;
+        vrt.offsetMin = offsetMin;
+        vrt.offsetMax = offsetMax;
+        view.gameObject.AddComponent<RectMask2D>();
+        return vrt;
     }
 }

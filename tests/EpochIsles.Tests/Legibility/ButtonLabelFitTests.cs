@@ -1,9 +1,5 @@
-using EpochIsles.Desktop;
 using EpochIsles.Engine;
 using EpochIsles.Game.Ui;
-using EpochIsles.Tests.Hud;
-using EpochIsles.Tests.Localization;
-using GameCore = EpochIsles.Game.Core;
 using Language = EpochIsles.Game.Services.Localization.PseudoLanguage;
 
 namespace EpochIsles.Tests.Legibility;
@@ -12,28 +8,8 @@ namespace EpochIsles.Tests.Legibility;
 /// With the game's real fonts, in every language, every button's label fits inside its button: a long
 /// word ("Potenciadores") shrinks instead of running over the edges.
 /// </summary>
-public sealed class ButtonLabelFitTests : IDisposable
+public sealed class ButtonLabelFitTests : RealFontsTest
 {
-    readonly HudWorld w = new();
-    readonly FontLibrary fonts = FontLibrary.Load(RepoFiles.Content("Fonts"));
-    readonly ITextMeasurer before = TextMetrics.Measurer;
-
-    public ButtonLabelFitTests()
-    {
-        Assert.True(fonts.HasFonts, "run tools/fonts.sh");
-        TextMetrics.Measurer = fonts;
-    }
-
-    public void Dispose()
-    {
-        TextMetrics.Measurer = before;
-        fonts.Dispose();
-        w.Dispose();
-    }
-
-    public static IEnumerable<object[]> Languages() =>
-        Enum.GetValues<Language>().Where(l => l != Language.Unknown).Select(l => new object[] { l });
-
     /// <summary>Labels of a button: the texts under it that are not inside another button of their own.</summary>
     static IEnumerable<Text> LabelsOf(Button b)
     {
@@ -49,12 +25,7 @@ public sealed class ButtonLabelFitTests : IDisposable
     [MemberData(nameof(Languages))]
     public void Every_button_label_fits_its_button(Language language)
     {
-        var loc = GameCore.Localizator!;
-        loc.SetLanguage(language);
-        w.Host.RunFrames(2);
-        // labels of windows that were never shown have not started yet: give them their texts as they will have
-        foreach (var tr in w.UI.GetComponentsInChildren<EpochIsles.Game.Services.TranslateByKey>(true))
-            if (tr.GetComponent<Text>() is { } label && loc.Has(tr.Key)) label.text = loc.Get(tr.Key);
+        InLanguage(language);
         var problems = new List<string>();
         int checkedLabels = 0;
         foreach (var button in w.UI.GetComponentsInChildren<Button>(true))

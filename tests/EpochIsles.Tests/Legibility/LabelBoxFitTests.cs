@@ -1,9 +1,5 @@
-using EpochIsles.Desktop;
 using EpochIsles.Engine;
 using EpochIsles.Game.Ui;
-using EpochIsles.Tests.Hud;
-using EpochIsles.Tests.Localization;
-using GameCore = EpochIsles.Game.Core;
 using Language = EpochIsles.Game.Services.Localization.PseudoLanguage;
 
 namespace EpochIsles.Tests.Legibility;
@@ -12,29 +8,13 @@ namespace EpochIsles.Tests.Legibility;
 /// With the real fonts, in every language, no label runs out of its own box: not wider, and a label that
 /// shrinks to fit not taller. Countdowns are filled with their longest text under 100 minutes.
 /// </summary>
-public sealed class LabelBoxFitTests : IDisposable
+public sealed class LabelBoxFitTests : RealFontsTest
 {
-    readonly HudWorld w = new();
-    readonly FontLibrary fonts = FontLibrary.Load(RepoFiles.Content("Fonts"));
-    readonly ITextMeasurer before = TextMetrics.Measurer;
-    public LabelBoxFitTests()
-    {
-        Assert.True(fonts.HasFonts, "run tools/fonts.sh");
-        TextMetrics.Measurer = fonts;
-    }
-    public void Dispose() { TextMetrics.Measurer = before; fonts.Dispose(); w.Dispose(); }
-
-    public static IEnumerable<object[]> Languages() => ButtonLabelFitTests.Languages();
-
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_label_keeps_inside_its_box(Language language)
     {
-        var loc = GameCore.Localizator!;
-        loc.SetLanguage(language);
-        w.Host.RunFrames(2);
-        foreach (var tr in w.UI.GetComponentsInChildren<EpochIsles.Game.Services.TranslateByKey>(true))
-            if (tr.GetComponent<Text>() is { } label && loc.Has(tr.Key)) label.text = loc.Get(tr.Key);
+        InLanguage(language);
         w.Hud.CreaturesBonusTimerField!.text = TimeTexts.Countdown(3599);
         w.Hud.BubbleBonusTimerField!.text = TimeTexts.Countdown(3599);
         w.UI.MoneyButtons!.IncomeBonusTimerField!.text = TimeTexts.Countdown(3599);
