@@ -30,6 +30,9 @@ public sealed class ScriptPlayer
     bool pressChecked;
     int pressFrame; // the game's frame count when the finger went down
     bool waitedForPress; // the current tap has waited for its object to become pressable
+    GameObject? clickHandler; // what a click on the tapped object reaches, null when nothing takes clicks there
+    int clicksBefore; // the clicks its button had taken before the press
+    int releaseFrame; // the game's frame count when the finger went up
 
     /// <param name="screenshot">Called with the file of a screenshot step; the host saves the next frame it draws.</param>
     public ScriptPlayer(InputScript script, Action<string> screenshot)
@@ -215,6 +218,8 @@ public sealed class ScriptPlayer
                     Press(at);
                     pressTarget = go;
                     pressChecked = false;
+                    clickHandler = IsInterface(go) ? EventSystem.ClickHandlerOf(go) : null;
+                    clicksBefore = clickHandler?.GetComponent<Button>()?.clicksTaken ?? 0;
                     phase = 2;
                 }
                 if (phase == 2 && down && GameSawAFrame && !pressChecked)
@@ -226,6 +231,17 @@ public sealed class ScriptPlayer
                         down = false;
                         pressTarget = null;
                         Fail(st, $"the press on {ScriptStep.Describe(st.Name!, st.Index)} {missed}");
+                        return false;
+                    }
+                }
+                if (phase == RELEASED && !down && clickHandler != null && Time.frameCount > releaseFrame)
+                {
+                    // the game has run the frame with the finger up: the click must have been taken
+                    var handler = clickHandler;
+                    clickHandler = null;
+                    if (WhyClickNotTaken(handler, clicksBefore, releaseFrame) is { } refused)
+                    {
+                        Fail(st, $"the press on {ScriptStep.Describe(st.Name!, st.Index)} was not taken: {refused}");
                         return false;
                     }
                 }
@@ -344,7 +360,13 @@ public sealed class ScriptPlayer
         var hit = EventSystem.UIRaycast(screen);
         if (!IsInterface(go))
             return hit == null ? null : $"the interface object {PathOf(hit)} lies over it";
-        if (hit != null && !Related(hit.transform, go.transform)) return $"it is covered by {PathOf(hit)}";
+        if (EventSystem.ClickHandlerOf(go) is { } handler)
+        {
+            // a press there must reach the click of the object's button
+            if (hit == null) return "nothing of the interface takes a press there (hidden, or not a press target)";
+            if (EventSystem.ClickHandlerOf(hit) != handler) return $"it is covered by {PathOf(hit)}";
+        }
+        else if (hit != null && !Related(hit.transform, go.transform)) return $"it is covered by {PathOf(hit)}";
         for (Transform? t = go.transform; t != null; t = t.parent)
         {
             if (t.gameObject.GetComponent<Selectable>() is not { } selectable) continue;
@@ -358,8 +380,26 @@ public sealed class ScriptPlayer
     {
         if (!Input.GetMouseButton(0)) return "did not reach the game";
         if (target == null || !IsInterface(target)) return null;
-        var hit = EventSystem.GetPointer(0)?.pointerPressRaycast;
+        var pointer = EventSystem.GetPointer(0);
+        if (pointer == null) return "was not seen by the interface";
+        var hit = pointer.pointerPressRaycast;
+        // a press meant for a button must reach that button's click, not the panel behind it or nothing
+        if (EventSystem.ClickHandlerOf(target) is { } handler)
+        {
+            if (hit == null) return "landed on nothing of the interface";
+            return EventSystem.ClickHandlerOf(hit) == handler ? null : $"landed on {PathOf(hit)}";
+        }
         return hit == null || Related(hit.transform, target.transform) ? null : $"landed on {PathOf(hit)}";
+    }
+
+    // Null when the click of the lifted finger went to the handler (and a button took it); else why not.
+    static string? WhyClickNotTaken(GameObject handler, int clicksBefore, int releaseFrame)
+    {
+        if (EventSystem.lastClicked != handler || EventSystem.lastClickFrame < releaseFrame)
+            return $"the finger was lifted off it, no click reached {PathOf(handler)}";
+        if (handler.GetComponent<Button>() is { } button && button.clicksTaken == clicksBefore)
+            return $"{PathOf(handler)} refused the click (not interactable when the finger was lifted)";
+        return null;
     }
 
     // One is the other, inside it, or holds it.
@@ -423,6 +463,7 @@ public sealed class ScriptPlayer
         if (heldFrames < MIN_HOLD_FRAMES) return true;
         down = false;
         phase = RELEASED;
+        releaseFrame = Time.frameCount;
         return true; // the frame that sees the finger lifted
     }
 

@@ -27,12 +27,19 @@ public static class EventSystem
     /// <summary>Off: no pointer events and nothing counts as over the interface.</summary>
     public static bool enabled { get; set; } = true;
 
+    /// <summary>The object the last click was delivered to (its click handler), and the frame of it; -1 before any.</summary>
+    public static GameObject? lastClicked { get; private set; }
+    public static int lastClickFrame { get; private set; } = -1;
+
+    /// <summary>The object whose click handler a click on <paramref name="go"/> reaches: it or its nearest ancestor with one.</summary>
+    public static GameObject? ClickHandlerOf(GameObject? go) => FindHandler<IPointerClickHandler>(go);
+
     /// <summary>Makes sure the frame loop runs the event system (canvases call it when they wake).</summary>
     internal static void Hook()
     {
         // the first canvas of a new world: forget the pointers of the old one
         var canvases = Canvas.All;
-        if (canvases.Count <= 1) { pointers.Clear(); processedFrame = -1; }
+        if (canvases.Count <= 1) { pointers.Clear(); processedFrame = -1; lastClicked = null; lastClickFrame = -1; }
         Runtime.FrameStarted -= process;
         Runtime.FrameStarted += process;
     }
@@ -157,7 +164,11 @@ public static class EventSystem
             Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
             var clickTarget = hit != null ? FindHandler<IPointerClickHandler>(hit) : null;
             if (d.eligibleForClick && clickTarget == press)
+            {
+                lastClicked = press;
+                lastClickFrame = Time.frameCount;
                 Execute<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e));
+            }
         }
         if (d.dragging && d.pointerDrag != null && d.pointerDrag.IsAlive)
             Execute<IEndDragHandler>(d.pointerDrag, d, static (h, e) => h.OnEndDrag(e));

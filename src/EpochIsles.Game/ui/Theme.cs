@@ -14,7 +14,7 @@ public static class Theme
     public static readonly Color Outline = Color.FromHex("#2A1E3AE0");
     /// <summary>The outline of texts drawn straight over the field.</summary>
     public static readonly Color OutlineSolid = Color.FromHex("#2A1E3A");
-    public static readonly Color MutedInk = Color.FromHex("#75648A");
+    public static readonly Color MutedInk = Color.FromHex("#67567D");
     public static readonly Color Night = Color.FromHex("#1E2B52");
 
     // panels and rows

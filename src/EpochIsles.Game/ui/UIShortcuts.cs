@@ -78,9 +78,20 @@ public class UIShortcuts : UIBase
         _ => key.ToString(),
     };
 
-    /// <summary>A question the player must answer first, or the start-up: no shortcut then.</summary>
+    /// <summary>
+    /// A question the player must answer first, the start-up, or a popup over the field (a reward, a new
+    /// creature, the welcome back …): no shortcut then, or its screen would open under the popup.
+    /// </summary>
     public static bool Blocked(UICore ui) =>
-        On(ui.Reset) || On(ui.ReadLocalDataProblem) || On(ui.Quit) || On(ui.Gdpr) || On(ui.Loader) || On(ui.AdsLoading);
+        On(ui.Reset) || On(ui.ReadLocalDataProblem) || On(ui.Quit) || On(ui.Gdpr) || On(ui.Loader) || On(ui.AdsLoading)
+        || PopupOpen(ui);
+
+    static bool PopupOpen(UICore ui) =>
+        On(ui.WelcomeBack) || On(ui.MoneyBox) || On(ui.VipDailyReward) || On(ui.NewCreature) || On(ui.NewEpoch)
+        || On(ui.NextEpochSelection) || On(ui.NoSpace) || On(ui.NotEnoughHardMoney) || On(ui.Rateus)
+        || On(ui.InstagramReward) || On(ui.SocialReward) || On(ui.CoinsBooster) || On(ui.AdsPrizeBoosterPopup)
+        || On(ui.ChestOpen) || On(ui.ChestReward) || On(ui.MissionEmpty) || On(ui.MissionActive) || On(ui.MissionsList)
+        || On(ui.MissionRewards) || On(ui.AdsIntermission) || On(ui.AdsEvolve) || On(ui.PrivacyNote) || On(ui.Languages);
 
     static bool On(UIBase? w) => w != null && w.Active;
 

@@ -144,4 +144,56 @@ public class ScriptPressTests : IDisposable
         Assert.Null(player.Failure);
         Assert.Equal(new[] { "Target" }, clicks);
     }
+
+    // The button is pressed where it is; between the press and the lift it goes away from the finger, turns
+    // unpressable, or the press reaches only the panel it sits on.
+    public enum Spoiler { MovesAway, TurnsNotInteractable, PanelTakesThePress }
+
+    [Theory]
+    [InlineData(Spoiler.MovesAway, "was not taken")]
+    [InlineData(Spoiler.TurnsNotInteractable, "refused the click")]
+    [InlineData(Spoiler.PanelTakesThePress, "covered by Canvas/Panel")]
+    public void A_tap_that_opened_nothing_fails_the_script(Spoiler spoiler, string reason)
+    {
+        var image = button.GetComponent<Image>()!;
+        if (spoiler == Spoiler.PanelTakesThePress)
+        {
+            // the button sits on a panel that takes presses, the button itself does not: a press there is the panel's
+            var panel = UIWorld.ImageBox("Panel", ui.Root, 0, 0, 600, 600);
+            panel.transform.SetAsFirstSibling();
+            button.transform.SetParent(panel.transform, false);
+            image.raycastTarget = false;
+        }
+        var player = Player("wait 2f\ntap Target");
+        bool wasDown = false;
+
+        Play(player, frame =>
+        {
+            bool downNow = Input.GetMouseButton(0);
+            if (downNow && !wasDown)
+            {
+                if (spoiler == Spoiler.MovesAway) ((RectTransform)button.transform).anchoredPosition = new System.Numerics.Vector2(0, 700);
+                if (spoiler == Spoiler.TurnsNotInteractable) button.interactable = false;
+            }
+            wasDown = downNow;
+        });
+
+        Assert.NotNull(player.Failure);
+        Assert.Contains("line 2: tap:", player.Failure);
+        Assert.Contains(reason, player.Failure);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_the_label_of_a_button_presses_the_button()
+    {
+        var label = UIWorld.ImageBox("Label", button.transform, 0, 0, 100, 40);
+        label.raycastTarget = false;   // the caption takes no presses itself: they go to its button
+        var player = Player("tap Label\nwait 2f");
+
+        Play(player);
+
+        Assert.Null(player.Failure);
+        Assert.Equal(new[] { "Target" }, clicks);
+    }
 }

@@ -108,6 +108,32 @@ public sealed class ShortcutTests : IDisposable
         Press(KeyCode.S);
         Assert.False(UI.Creatures!.Active);
     }
+
+    public static TheoryData<string> Popups => new() { "welcome back", "not enough gems", "language list" };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void AScreenKeyDoesNotOpenItsScreenUnderAPopup(string which)
+    {
+        UIBase popup = which switch
+        {
+            "welcome back" => UI.WelcomeBack!,
+            "not enough gems" => UI.NotEnoughHardMoney!,
+            _ => UI.Languages!,
+        };
+        popup.Show();
+        world.Host.RunSeconds(0.3f);
+
+        foreach (var key in new[] { KeyCode.S, KeyCode.U, KeyCode.O, KeyCode.T, KeyCode.F1 }) Press(key);
+
+        Assert.True(popup.Active, $"the {which} was closed by a screen key");
+        Assert.False(UI.Creatures!.Active || UI.Upgrades!.Active || UI.Settings!.Active || UI.Statistics!.Active || UI.Shortcuts!.Active,
+            $"a screen opened under the {which}");
+        Press(KeyCode.Escape);
+        Assert.False(popup.Active, $"Escape leaves the {which} open");
+        Press(KeyCode.S);
+        Assert.True(UI.Creatures!.Active, "the shop key does nothing once the popup is gone");
+    }
 }
 
 public sealed class ShortcutDrawTests : IDisposable

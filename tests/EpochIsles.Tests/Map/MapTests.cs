@@ -171,6 +171,21 @@ public sealed class MapTests : IDisposable
         Assert.True(w.Map.MissionsBtn.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void The_income_line_leaves_the_map_to_the_islands_and_comes_back_with_the_field()
+    {
+        var income = w.UI.MoneyButtons!.SoftSpeedField!.gameObject;
+        Assert.True(income.activeInHierarchy);
+        w.OpenMapByButton();
+        Assert.True(w.Map.Active);
+        Assert.False(income.activeInHierarchy, "the income line lies over the islands on the map");
+        Assert.True(w.UI.MoneyButtons.SoftBalanceField!.gameObject.activeInHierarchy, "the money stays on the map");
+        w.UI.BackAction();
+        w.Host.RunFrames(2);
+        Assert.False(w.Map.Active);
+        Assert.True(income.activeInHierarchy);
+    }
+
     sealed class MapWorldFlags
     {
         public int Calls;

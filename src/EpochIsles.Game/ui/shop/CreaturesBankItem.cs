@@ -95,13 +95,15 @@ public class CreaturesBankItem : MonoBehaviour
         item.ButtonDisabler.PriceText = item.SoftPriceField;
 
         // The ad offer sits on the icon's lower edge like a ribbon.
-        item.AdsBtn = UiKit.Button(t, "adsBtn", "button_orange", "shop_for_video", "For a video", new Vector2(210, 64), out Text label, 26);
-        HudKit.At(item.AdsBtn.gameObject, new Vector2(0, 0), new Vector2(125, 34), new Vector2(210, 64));
+        // 28 units: 14 px on the smallest landscape window
+        item.AdsBtn = UiKit.Button(t, "adsBtn", "button_orange", "shop_for_video", "For a video", new Vector2(230, 68), out Text label, 28);
+        label.resizeTextMinSize = 28;
+        HudKit.At(item.AdsBtn.gameObject, new Vector2(0, 0), new Vector2(125, 34), new Vector2(230, 68));
         UiKit.Place(label.gameObject, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(22, 0), new Vector2(-70, -10));
         var video = UiKit.Image(item.AdsBtn.transform, "Icon", "Sprites/UI/icon_video", Color.white);
         video.preserveAspect = true;
         HudKit.At(video.gameObject, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
-        RewardedAdsBtn.Attach(item.AdsBtn, 26);
+        RewardedAdsBtn.Attach(item.AdsBtn, 28);
         item.AdsBtn.gameObject.SetActive(false);
 
         var hintBack = UiKit.Image(t, "Hint", "Sprites/UI/button_red", Color.white);
