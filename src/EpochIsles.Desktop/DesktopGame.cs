@@ -405,8 +405,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
-        if (renderer != null)
-            Log.Info($"Textures: {renderer.Textures.Count} on the GPU, {renderer.Textures.HeldBytes / (1024 * 1024)} MiB (budget {renderer.Textures.BudgetBytes / (1024 * 1024)} MiB), {renderer.Textures.Released} let go while unseen");
         var gc = GC.GetGCMemoryInfo();
         Log.Info($"Memory: {Environment.WorkingSet / (1024 * 1024)} MiB working set, managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB ({GC.GetTotalMemory(false) / (1024 * 1024)} MiB live), {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed");
         if (!Application.quitRequested) Application.Quit();

@@ -62,18 +62,9 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
-    /// <summary>Bytes of textures the renderer keeps on the GPU before it lets go of those not shown for a while.</summary>
-    public const long TEXTURE_BUDGET_BYTES = 96L << 20;
-
-    readonly TextureBudget<EngineTexture> budget = new(TEXTURE_BUDGET_BYTES);
-
-    /// <summary>The textures held on the GPU and what was let go to keep them under the budget.</summary>
-    public TextureBudget<EngineTexture> Textures => budget;
-
     /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
     public bool Compare(DrawList list)
     {
-        KeepTexturesToBudget(list);
         damage.Compare(list, fonts, this);
         return !damage.Unchanged;
     }
@@ -375,27 +366,6 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     /// <summary>The GPU copy of a texture (uploaded now if it is not yet), null when it cannot be had.</summary>
     internal XnaTexture? TextureOf(EngineTexture t) => Gpu(t);
 
-    // Every texture the frame shows counts as seen, drawn again or not; twice a second the textures over the
-    // budget that nothing showed for a while leave the GPU (those of image files, which decode again).
-    void KeepTexturesToBudget(DrawList list)
-    {
-        budget.NextFrame();
-        foreach (ref readonly var c in list.Commands)
-            if (c.texture != null) budget.Seen(c.texture);
-        if (++budgetCheck < 30) return;
-        budgetCheck = 0;
-        foreach (var t in budget.OverBudget())
-        {
-            if (t.NativeHandle is not GpuTexture g) continue;
-            g.Texture?.Dispose();
-            g.Texture = null;
-            g.Version = -1;
-            g.Failed = false;
-        }
-    }
-
-    int budgetCheck;
-
     XnaTexture? Gpu(EngineTexture? t)
     {
         if (t == null) return white;
@@ -447,7 +417,6 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                 g.Texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
             }
             g.Texture.SetData(target, 0, n);
-            budget.Held(t, n, t.PixelsFromFile);
             g.Opaque = opaque;
             g.Content = maxX < 0 ? default
                 : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(t.width, maxX + 2), Math.Min(t.height, maxY + 2));
