@@ -254,7 +254,7 @@ public sealed class MissionTests : IDisposable
 
         var ev = Assert.Single(w.Events("missions"));
         Assert.Equal("6", ev.GetProperty("mission_id").GetString());
-        Assert.Equal(14400, ev.GetProperty("mission_time").GetInt32());
+        Assert.Equal(mission.DurationSeconds, ev.GetProperty("mission_time").GetInt32());
         Assert.Equal(softReward + "/MoneyHard15/MaxCreature9", ev.GetProperty("reward").GetString());
         Assert.True(ev.TryGetProperty("ab_group", out _));
 
@@ -288,7 +288,7 @@ public sealed class MissionTests : IDisposable
         CompleteTutorial();
         w.CollectFirst(9);
         StartFromTheList(4);
-        w.Missions.MinusTime(3600);
+        w.Missions.MinusTime(Data.GetMission(4)!.DurationSeconds);
         w.Host.RunSeconds(1.2f);
         w.Click(w.UI.MissionActive!.CollectBtn!);
         var rewards = w.UI.MissionRewards!;

@@ -259,11 +259,12 @@ public sealed class UpgradesScreenTests : IDisposable
     [Fact]
     public void A_step_waiting_for_a_creature_names_its_island()
     {
-        w.SetCollection(Ids(4));
+        // the collection stops just short of the creature the next step waits for
+        int needed = Data(UpgradeType.BubbleCreature).Steps[2].UnlockCreatureId;
+        w.SetCollection(Ids(needed - 1));
         SetLevel(UpgradeType.BubbleCreature, 1);
         Open();
         var row = Row(UpgradeType.BubbleCreature);
-        int needed = Data(UpgradeType.BubbleCreature).Steps[2].UnlockCreatureId;
         var data = GameCore.GameData!;
         string zone = Tr(data.Planets.GetPlanet(data.Epochs.GetByCreatureId(needed).Id).ZoneName);
         Assert.True(On(row.BadConditionsContainer));
