@@ -12,6 +12,8 @@ internal sealed class WindowKeeper
     /// <summary>Frames the place is watched after a move before it counts as settled.</summary>
     public const int SETTLE_FRAMES = 30;
     const int MAX_MOVES = 3;
+    /// <summary>Frames a window still without a frame waits for the window manager (a busy one can be slow).</summary>
+    public const int FRAME_WAIT_FRAMES = 240;
 
     readonly Func<IntPtr> handle;
     readonly Action<int, int> move;
@@ -64,7 +66,7 @@ internal sealed class WindowKeeper
         frames++;
         var b = Sdl.Borders(h);
         // still where it was asked to be, less the frame, and no frame yet: the window manager has not placed it
-        if (wanted is { } early && (x, y) != early && (x, y) == asked && b.top == 0 && b.left == 0 && frames < SETTLE_FRAMES) return;
+        if (wanted is { } early && (x, y) != early && (x, y) == asked && b.top == 0 && b.left == 0 && frames < FRAME_WAIT_FRAMES) return;
         if (wanted is { } want && (x, y) != want && moves < MAX_MOVES)
         {
             Log.Info($"Window: the client area is at ({x}, {y}) instead of ({want.x}, {want.y}) (frame top {b.top}, left {b.left}); moved back");
