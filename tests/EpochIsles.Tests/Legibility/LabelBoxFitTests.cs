@@ -24,7 +24,7 @@ public sealed class LabelBoxFitTests : RealFontsTest
         {
             if (t.text.Length == 0) continue;
             // rows of a list in a window never shown yet get their size when the list is first laid out
-            if (!t.gameObject.activeInHierarchy && InList(t.transform)) continue;
+            if (!t.gameObject.activeInHierarchy && Labels.InList(t.transform)) continue;
             var r = t.rectTransform.rect;
             if (r.width <= 0) continue;
             float size = t.fontSizeUsed;
@@ -32,26 +32,11 @@ public sealed class LabelBoxFitTests : RealFontsTest
             float height = t.Lines.Count * fonts.LineHeight(size) * t.lineSpacing;
             count++;
             if (widest > r.width + 1)
-                problems.Add($"{Path(t.transform)} w: \"{t.text}\" {widest:0}>{r.width:0} at {size}");
+                problems.Add($"{Labels.Path(t.transform)} w: \"{t.text}\" {widest:0}>{r.width:0} at {size}");
             else if (t.resizeTextForBestFit && height > r.height + 1)
-                problems.Add($"{Path(t.transform)} h: \"{t.text}\" {height:0}>{r.height:0} at {size}");
+                problems.Add($"{Labels.Path(t.transform)} h: \"{t.text}\" {height:0}>{r.height:0} at {size}");
         }
         Assert.True(count > 200, $"only {count} labels were checked");
         Assert.True(problems.Count == 0, $"{language} {problems.Count}:\n" + string.Join("\n", problems));
-    }
-
-    static bool InList(Transform t)
-    {
-        for (var x = t.parent; x != null; x = x.parent)
-            if (x.GetComponent<LayoutGroup>() != null) return true;
-        return false;
-    }
-
-    static string Path(Transform t)
-    {
-        var parts = new List<string>();
-        for (var x = t; x != null; x = x.parent) parts.Add(x.gameObject.name);
-        parts.Reverse();
-        return string.Join("/", parts);
     }
 }

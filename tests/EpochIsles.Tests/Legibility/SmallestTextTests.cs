@@ -48,10 +48,10 @@ public sealed class SmallestTextTests : IDisposable
             {
                 if (t.text.Length == 0 || t.rectTransform.rect.width <= 0) continue;
                 // rows of a list in a window never shown yet get their size when the list is first laid out
-                if (!listsToo && !t.gameObject.activeInHierarchy && InList(t.transform)) continue;
+                if (!listsToo && !t.gameObject.activeInHierarchy && Labels.InList(t.transform)) continue;
                 count++;
                 float px = t.fontSizeUsed * scale;
-                if (px < MIN_PIXELS) small.Add($"{Path(t.transform)} \"{t.text}\" at {t.fontSizeUsed} ({px:0.#} px)");
+                if (px < MIN_PIXELS) small.Add($"{Labels.Path(t.transform, 4)} \"{t.text}\" at {t.fontSizeUsed} ({px:0.#} px)");
             }
         }
         Check(w.UI, false);
@@ -66,20 +66,5 @@ public sealed class SmallestTextTests : IDisposable
         }
         Assert.True(count > 200, $"only {count} labels were checked");
         Assert.True(small.Count == 0, $"{language} {small.Count}:\n" + string.Join("\n", small.Distinct().Take(20)));
-    }
-
-    static bool InList(Transform t)
-    {
-        for (var x = t.parent; x != null; x = x.parent)
-            if (x.GetComponent<LayoutGroup>() != null) return true;
-        return false;
-    }
-
-    static string Path(Transform t)
-    {
-        var parts = new List<string>();
-        for (var x = t; x != null && parts.Count < 4; x = x.parent) parts.Add(x.gameObject.name);
-        parts.Reverse();
-        return string.Join("/", parts);
     }
 }
