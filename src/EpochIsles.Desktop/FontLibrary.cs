@@ -27,21 +27,23 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
     {
         var lib = new FontLibrary();
         var (regularNames, boldNames, scales) = ReadList(fontsFolder);
-        var regularFiles = Usable(fontsFolder, regularNames);
+        // each file is read once: checked, then given to every list that names it
+        var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var regularFiles = Usable(fontsFolder, regularNames, read);
         if (regularFiles.Count == 0)
         {
             var any = AnyFonts(fontsFolder);
             if (regularNames.Count > 0 && any.Count > 0) Log.Warning($"Fonts: none of the regular fonts of {Path.Combine(fontsFolder, "fonts.json")} can be used; using {string.Join(", ", any.Select(Path.GetFileName))}");
-            regularFiles = Usable(fontsFolder, any.Select(p => Path.GetFileName(p)).ToList());
+            regularFiles = Usable(fontsFolder, any.Select(p => Path.GetFileName(p)).ToList(), read);
         }
         if (regularFiles.Count == 0)
         {
             Log.Error($"Fonts: no usable font file in {fontsFolder}; texts are not drawn");
             return lib;
         }
-        var boldFiles = Usable(fontsFolder, boldNames);
-        lib.regular = Build(regularFiles, scales);
-        lib.bold = boldFiles.Count > 0 ? Build(boldFiles, scales) : null;
+        var boldFiles = Usable(fontsFolder, boldNames, read);
+        lib.regular = Build(regularFiles, scales, read);
+        lib.bold = boldFiles.Count > 0 ? Build(boldFiles, scales, read) : null;
         if (lib.regular == null)
         {
             Log.Error($"Fonts: the font files of {fontsFolder} cannot be loaded; texts are not drawn");
@@ -135,23 +137,27 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
     }
 
     // The files of the list that exist and pass the check, as full paths.
-    static List<string> Usable(string folder, List<string> names)
+    // The bytes of what passed are kept in read.
+    static List<string> Usable(string folder, List<string> names, Dictionary<string, byte[]> read)
     {
         var ok = new List<string>();
         foreach (var name in names)
         {
             var path = Path.Combine(folder, name);
+            if (read.ContainsKey(path)) { ok.Add(path); continue; }
             if (!File.Exists(path)) { Log.Warning($"Fonts: {path} is missing"); continue; }
             string? problem;
-            try { problem = FontFileCheck.Problem(File.ReadAllBytes(path)); }
+            byte[] bytes = Array.Empty<byte>();
+            try { problem = FontFileCheck.Problem(bytes = File.ReadAllBytes(path)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot be read: {e.Message}"; }
             if (problem != null) { Log.Error($"Fonts: {path} is not used: {problem}"); continue; }
+            read[path] = bytes;
             ok.Add(path);
         }
         return ok;
     }
 
-    static FontSystem? Build(List<string> files, Dictionary<string, float> scales)
+    static FontSystem? Build(List<string> files, Dictionary<string, float> scales, Dictionary<string, byte[]> read)
     {
         var loader = new ScaledFontLoader();
         var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader });
@@ -160,7 +166,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
         {
             try
             {
-                var bytes = File.ReadAllBytes(file);
+                var bytes = read[file];
                 if (scales.TryGetValue(Path.GetFileName(file), out float scale)) loader.Scale(bytes, scale);
                 fs.AddFont(bytes);
                 added++;

@@ -24,31 +24,14 @@ public class ShareWindowTests
         wait 5f
         """;
 
-    static (int code, string output) Run(string display, string home, string dataDir, string script)
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { WindowSmokeTests.Executable(), "--data-dir", dataDir, "--script", script }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["HOME"] = home;
-        psi.Environment.Remove("XDG_PICTURES_DIR");
-        psi.Environment.Remove("XDG_CONFIG_HOME");
-        psi.Environment["ALSOFT_LOGLEVEL"] = "0";
-        using var p = Process.Start(psi)!;
-        var output = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(180)))
+    // the clipboard tool stays behind to serve the picture; it holds none of the game's output open
+    static (int code, string output) Run(string display, string home, string dataDir, string script) =>
+        WindowSmokeTests.RunWith(null, env =>
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail($"the window run did not end:\n{output}");
-        }
-        // the clipboard tool stays behind to serve the picture; it holds none of the game's output open
-        p.WaitForExit();
-        lock (output) return (p.ExitCode, output.ToString());
-    }
+            env["HOME"] = home;
+            env.Remove("XDG_PICTURES_DIR");
+            env.Remove("XDG_CONFIG_HOME");
+        }, display, dataDir, TimeSpan.FromSeconds(180), "--script", script);
 
     [XServerTheory]
     [InlineData(true)]

@@ -18,7 +18,11 @@ public class WindowSmokeTests
         RunIn(null, display, dataDir, timeout, args);
 
     /// <summary>Runs the executable on a data folder, in <paramref name="workDir"/> (relative screenshot names land there).</summary>
-    internal static (int code, string output) RunIn(string? workDir, string display, string dataDir, TimeSpan timeout, params string[] args)
+    internal static (int code, string output) RunIn(string? workDir, string display, string dataDir, TimeSpan timeout, params string[] args) =>
+        RunWith(workDir, null, display, dataDir, timeout, args);
+
+    /// <summary>As <see cref="RunIn"/>, with <paramref name="environment"/> adjusting the child's environment.</summary>
+    internal static (int code, string output) RunWith(string? workDir, Action<IDictionary<string, string?>>? environment, string display, string dataDir, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (workDir != null) psi.WorkingDirectory = workDir;
@@ -28,6 +32,7 @@ public class WindowSmokeTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_LOGLEVEL"] = "0";
+        environment?.Invoke(psi.Environment);
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
