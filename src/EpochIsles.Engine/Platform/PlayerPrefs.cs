@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace EpochIsles.Engine;
 
 /// <summary>
-/// Key-value preferences (ints, floats, strings) kept in "prefs.json" in the data folder. Changes are written
-/// at the end of the frame in which they happen, atomically. A file that is not a JSON object is logged, moved
+/// Key-value preferences (ints, floats, strings) kept in "prefs.json" in the data folder. Changes are handed to
+/// a writer thread at the end of the frame in which they happen and written atomically there, so the frame never
+/// waits for the disk; <see cref="Save"/> writes at once and waits. A file that is not a JSON object is logged, moved
 /// aside and the store starts empty; an entry of the wrong form is logged and dropped alone, the other entries
 /// are kept and a copy of the file as it was is kept aside.
 /// </summary>
@@ -26,6 +27,7 @@ public static class PlayerPrefs
     /// <summary>Points the store at a folder and reads it (done by the host at start).</summary>
     public static void Open(string dataFolder)
     {
+        Close();
         folder = dataFolder;
         values.Clear();
         loaded = true;
@@ -153,6 +155,7 @@ public static class PlayerPrefs
     /// <summary>In-memory store with no file (tests).</summary>
     public static void OpenInMemory()
     {
+        Close();
         folder = null;
         values.Clear();
         loaded = true;
@@ -217,34 +220,152 @@ public static class PlayerPrefs
 
     internal static void FlushIfDirty()
     {
-        if (dirty) Save();
+        ReportBackgroundFailure();
+        if (!dirty) return;
+        var path = FilePath;
+        if (path == null) { dirty = false; return; }
+        lock (gate)
+        {
+            // a write still on its way: this change goes with the next frame's (the file gets the latest values)
+            if (handedPath != null) return;
+            dirty = false;
+            ReadOnlySpan<byte> bytes;
+            try { bytes = Serialize(); }
+            catch (ArgumentException e) { Report(path, e); return; }
+            if (handed.Length < bytes.Length) handed = new byte[Math.Max(bytes.Length, handed.Length * 2)];
+            bytes.CopyTo(handed);
+            handedLength = bytes.Length;
+            handedPath = path;
+            writer ??= StartWriter();
+            Monitor.PulseAll(gate);
+        }
     }
 
-    /// <summary>Writes the store now (atomically).</summary>
+    /// <summary>Writes the store now (atomically), after any write already on its way.</summary>
     public static void Save()
     {
+        WaitForPendingWrite();
+        ReportBackgroundFailure();
         dirty = false;
         var path = FilePath;
         if (path == null) return;
-        try
+        Exception? failure;
+        // ArgumentException: a key or text that is not valid UTF-16 (a lone surrogate) cannot be written
+        try { failure = Write(path, Serialize()); }
+        catch (ArgumentException e) { failure = e; }
+        if (failure == null)
         {
-            AtomicFile.WriteAllBytes(path, Serialize());
             if (lastWriteError != null) Log.Info($"Preferences file {path} is written again");
             lastWriteError = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        else Report(path, failure);
+    }
+
+    // The store that was open finishes its write, and its outcome is logged under its own name.
+    static void Close()
+    {
+        WaitForPendingWrite();
+        ReportBackgroundFailure();
+        lastWriteError = null;
+    }
+
+    /// <summary>Blocks until the write handed to the writer thread, if any, is on disk.</summary>
+    public static void WaitForPendingWrite()
+    {
+        lock (gate)
+            while (handedPath != null) Monitor.Wait(gate);
+    }
+
+    // the writer thread's state, under the gate
+    static readonly object gate = new();
+    static Thread? writer;
+    static byte[] handed = new byte[4096];
+    static int handedLength;
+    static string? handedPath;
+    static (string path, Exception error)? backgroundResult;
+    static string? backgroundSucceeded;
+
+    static Thread StartWriter()
+    {
+        var thread = new Thread(WriterLoop) { IsBackground = true, Name = "preferences writer" };
+        thread.Start();
+        return thread;
+    }
+
+    static void WriterLoop()
+    {
+        while (true)
         {
-            // Retried at the next change; logged once per kind of failure. ArgumentException: a key or text that
-            // is not valid UTF-16 (a lone surrogate) cannot be written.
-            if (lastWriteError != e.GetType().Name) Log.Error($"Preferences file {path} cannot be written: {e.Message}");
-            lastWriteError = e.GetType().Name;
+            string path;
+            int length;
+            lock (gate)
+            {
+                while (handedPath == null) Monitor.Wait(gate);
+                path = handedPath;
+                length = handedLength;
+            }
+            // the buffer is not touched by the main thread while a write is handed over
+            var failure = Write(path, handed.AsSpan(0, length));
+            lock (gate)
+            {
+                if (failure != null) backgroundResult = (path, failure);
+                else backgroundSucceeded = path;
+                handedPath = null;
+                Monitor.PulseAll(gate);
+            }
         }
     }
 
+    static Exception? Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
+    }
+
+    // The writer thread's outcome, logged on the main thread.
+    static void ReportBackgroundFailure()
+    {
+        (string path, Exception error)? result;
+        string? succeeded;
+        lock (gate)
+        {
+            result = backgroundResult;
+            succeeded = backgroundSucceeded;
+            backgroundResult = null;
+            backgroundSucceeded = null;
+        }
+        if (result is { } r) Report(r.path, r.error);
+        else if (succeeded != null && lastWriteError != null)
+        {
+            Log.Info($"Preferences file {succeeded} is written again");
+            lastWriteError = null;
+        }
+    }
+
+    // Retried at the next change; logged once per kind of failure.
+    static void Report(string path, Exception e)
+    {
+        if (lastWriteError != e.GetType().Name) Log.Error($"Preferences file {path} cannot be written: {e.Message}");
+        lastWriteError = e.GetType().Name;
+    }
+
+    static readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(4096);
+    static Utf8JsonWriter? json;
+
+    // Into a reused buffer (read before the next call).
     static ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256 + values.Count * 48);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        buffer.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        else json.Reset(buffer);
+        var w = json;
         {
             w.WriteStartObject();
             foreach (var (k, v) in values)
@@ -260,6 +381,7 @@ public static class PlayerPrefs
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.Flush();
         }
         return buffer.WrittenSpan;
     }

@@ -72,16 +72,16 @@ public sealed class SaveWriter
         played = N("played"), away = N("away"), best = N("best"), minutes = N("minutes"), hours = N("hours"),
         hourSamples = N("hourSamples"), hourSum = N("hourSum"), sinceSample = N("sinceSample");
 
-    static void WriteStatistics(Utf8JsonWriter w, PlayerStatistics? st)
+    void WriteStatistics(Utf8JsonWriter w, PlayerStatistics? st)
     {
         if (st == null) { w.WriteNullValue(); return; }
         w.WriteStartObject();
-        WriteStringOrNull(w, coins, st.CoinsEarnedText);
+        WriteCount(w, coins, st.CoinsEarnedCount);
         w.WriteNumber(merged, st.CreaturesMerged);
         w.WriteNumber(bought, st.CreaturesBought);
         w.WriteNumber(played, st.SecondsPlayed);
         w.WriteNumber(away, st.SecondsAwayCredited);
-        WriteStringOrNull(w, best, st.BestIncomeText);
+        WriteCount(w, best, st.BestIncomeCount);
         w.WritePropertyName(minutes);
         WriteDoubles(w, st.Minutes);
         w.WritePropertyName(hours);
@@ -96,6 +96,13 @@ public sealed class SaveWriter
     {
         if (value == null) w.WriteNull(name);
         else w.WriteString(name, value);
+    }
+
+    // a count changed since it was read is formatted from its number, into the reused buffer
+    void WriteCount(Utf8JsonWriter w, JsonEncodedText name, CountText count)
+    {
+        if (count.TextStale) WriteMoney(w, name, count.Value);
+        else WriteStringOrNull(w, name, count.RawText);
     }
 
     static void WriteDoubles(Utf8JsonWriter w, List<double>? list)

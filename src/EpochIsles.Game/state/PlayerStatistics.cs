@@ -12,13 +12,21 @@ public class PlayerStatistics
     public const int HOURS_KEPT = 30 * 24;
 
     /// <summary>Coins earned in total, as text (a BigNum).</summary>
-    [JsonPropertyName("coins")] public string? CoinsEarnedText;
+    [JsonPropertyName("coins")] public string? CoinsEarnedText
+    {
+        get => coins.Text;
+        set => coins.Text = value;
+    }
     [JsonPropertyName("merged")] public long CreaturesMerged;
     [JsonPropertyName("bought")] public long CreaturesBought;
     [JsonPropertyName("played")] public double SecondsPlayed;
     [JsonPropertyName("away")] public double SecondsAwayCredited;
     /// <summary>Best income per second, as text (a BigNum).</summary>
-    [JsonPropertyName("best")] public string? BestIncomeText;
+    [JsonPropertyName("best")] public string? BestIncomeText
+    {
+        get => best.Text;
+        set => best.Text = value;
+    }
     /// <summary>Income per second of each of the last minutes, oldest first.</summary>
     [JsonPropertyName("minutes")] public List<double> Minutes = new();
     /// <summary>Mean income per second of each of the last hours, oldest first.</summary>
@@ -31,15 +39,20 @@ public class PlayerStatistics
 
     [JsonIgnore] public BigNum CoinsEarned
     {
-        get => BigNum.TryParse(CoinsEarnedText, out var v) && v >= 0 ? v : BigNum.Zero;
-        set => CoinsEarnedText = value.ToString();
+        get => coins.Value;
+        set => coins.Value = value;
     }
 
     [JsonIgnore] public BigNum BestIncome
     {
-        get => BigNum.TryParse(BestIncomeText, out var v) && v >= 0 ? v : BigNum.Zero;
-        set => BestIncomeText = value.ToString();
+        get => best.Value;
+        set => best.Value = value;
     }
+
+    // Read every frame: the text is parsed once when it is set, and formatted only when it is asked for.
+    readonly CountText coins = new(), best = new();
+    internal CountText CoinsEarnedCount => coins;
+    internal CountText BestIncomeCount => best;
 
     public void AddCoins(BigNum amount)
     {
@@ -110,5 +123,44 @@ public class PlayerStatistics
     {
         if (v <= 0 || !double.IsFinite(v)) return 0;
         return double.Parse(v.ToString("G3", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>A saved count kept both as its text and as the number; the one changed last makes the other.</summary>
+internal sealed class CountText
+{
+    string? text;
+    BigNum value = BigNum.Zero;
+
+    /// <summary>The number changed since the text was made: <see cref="Text"/> formats it again.</summary>
+    public bool TextStale { get; private set; }
+
+    /// <summary>The text as it was set (current unless <see cref="TextStale"/>).</summary>
+    public string? RawText => text;
+
+    public string? Text
+    {
+        get
+        {
+            if (TextStale) { text = value.ToString(); TextStale = false; }
+            return text;
+        }
+        set
+        {
+            text = value;
+            TextStale = false;
+            this.value = BigNum.TryParse(value, out var v) && v >= 0 ? v : BigNum.Zero;
+        }
+    }
+
+    public BigNum Value
+    {
+        get => value;
+        set
+        {
+            if (value == this.value && (text != null || TextStale)) return;
+            this.value = value;
+            TextStale = true;
+        }
     }
 }

@@ -24,7 +24,7 @@ public class SaveWriterTests : IDisposable
 
     public static TheoryData<string> States => new()
     {
-        "new game", "rich", "nulls", "huge and negative money", "escaped money text",
+        "new game", "rich", "nulls", "huge and negative money", "escaped money text", "statistics as read", "statistics changed in play",
     };
 
     static PlayerData Make(string state)
@@ -72,6 +72,18 @@ public class SaveWriterTests : IDisposable
             case "escaped money text":
                 p.MoneySoft = BigNum.Parse("1000000000000000000000");
                 break;
+            case "statistics as read":
+                // texts from a save are written back as they were, even ones that do not read as a number
+                p.Statistics.CoinsEarnedText = "000123";
+                p.Statistics.BestIncomeText = "garbage";
+                p.Statistics.CreaturesMerged = 12;
+                break;
+            case "statistics changed in play":
+                p.Statistics.CoinsEarnedText = "5";
+                p.Statistics.AddCoins(BigNum.Pow(10, 40) + 3);
+                p.Statistics.Play(120, BigNum.Parse("98765432109876543210"));
+                p.Statistics.Play(30, 7);
+                break;
         }
         return p;
     }
@@ -112,6 +124,8 @@ public class SaveWriterTests : IDisposable
         for (int i = 0; i < 50; i++)
         {
             p.MoneySoft = money[i];
+            p.Statistics.CoinsEarned = money[i];
+            p.Statistics.BestIncome = money[49 - i];
             p.Version++;
             buffer.ResetWrittenCount();
             json.Reset(buffer);

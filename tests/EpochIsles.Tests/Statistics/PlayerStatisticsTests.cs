@@ -21,6 +21,20 @@ public class PlayerStatisticsTests
     }
 
     [Fact]
+    public void AFrameOfPlayAllocatesNothingWhenTheBestIncomeCameFromTheSave()
+    {
+        // the recorder runs every frame: the best income is read from its saved text once, not each frame
+        var s = new PlayerStatistics { BestIncomeText = "123456789012345678901234567890" };
+        BigNum lower = BigNum.Parse("5000000000000000000000"), higher = BigNum.Pow(10, 35);
+        s.Play(1 / 60.0, lower);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) s.Play(1 / 60.0, i < 300 ? lower : higher);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(higher, s.BestIncome);
+        Assert.Equal(higher.ToString(), s.BestIncomeText);
+    }
+
+    [Fact]
     public void AWeekInOneStepStaysWithinBothBounds()
     {
         var s = new PlayerStatistics();

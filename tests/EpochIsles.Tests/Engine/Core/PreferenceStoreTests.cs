@@ -38,6 +38,26 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
+    public void Changes_made_while_a_write_is_on_its_way_reach_the_file_with_the_latest_values()
+    {
+        PlayerPrefs.Open(Folder);
+        for (int i = 1; i <= 50; i++)
+        {
+            PlayerPrefs.SetInt("count", i);
+            host.Step();
+        }
+        // frames keep running while the writer works; the last change is not lost behind an earlier write
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPrefs.WaitForPendingWrite();
+            host.Step();
+        }
+        PlayerPrefs.WaitForPendingWrite();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Folder, PlayerPrefs.FileName)));
+        Assert.Equal(50, doc.RootElement.GetProperty("count").GetProperty("v").GetInt32());
+    }
+
+    [Fact]
     public void Deleting_keys_reaches_the_file()
     {
         PlayerPrefs.Open(Folder);
@@ -136,7 +156,11 @@ public class PreferenceStoreTests : EngineTest
         PlayerPrefs.Open(blocked);
         PlayerPrefs.SetInt("a", 1);
         host.Step();
+        // the write fails on the writer thread; the frame after it logs the failure
+        PlayerPrefs.WaitForPendingWrite();
         PlayerPrefs.SetInt("a", 2);
+        host.Step();
+        PlayerPrefs.WaitForPendingWrite();
         host.Step();
 
         Assert.Equal(2, PlayerPrefs.GetInt("a"));
