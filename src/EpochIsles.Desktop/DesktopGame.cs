@@ -41,9 +41,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-    public DesktopGame(Options options, InputScript? script)
+    public DesktopGame(Options options, InputScript? script, StopSignals? signals = null)
     {
         this.options = options;
+        this.signals = signals;
         if (script != null) player = new ScriptPlayer(script, file => pendingShots.Add(file));
         graphics = new GraphicsDeviceManager(this)
         {
@@ -236,6 +237,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         rumble.Update();
 
         if (Application.quitRequested) Stop("the game quit");
+        else if (signals?.Requested is { } signal) Stop($"a {signal} signal");
         else if (player is { Failure: { } failure })
         {
             Log.Error(failure);
@@ -249,6 +251,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     const int SETTLED_FRAMES = 180;
+    readonly StopSignals? signals;
 
     // Loading decodes every image once and the first frames upload what is on screen: what that left behind
     // is garbage in large blocks. One compacting collection when the game has settled gives it back.

@@ -8,7 +8,7 @@ public static class HeadlessRunner
 {
     public static readonly DateTime SeededStart = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public static int Run(Options options, InputScript? script)
+    public static int Run(Options options, InputScript? script, StopSignals? signals = null)
     {
         // a seeded run starts on a fixed day, so the same seed replays the same game
         var host = new HeadlessHost(1080, 1920, options.Seed != null ? SeededStart : DateTime.UtcNow);
@@ -20,6 +20,7 @@ public static class HeadlessRunner
         int code = Program.EXIT_OK;
         while (!Application.quitRequested)
         {
+            if (signals?.Requested is { } signal) { reason = $"a {signal} signal"; break; }
             player?.BeforeFrame(Screen.width, Screen.height, host.FrameSeconds);
             if (player is { Failure: { } failure })
             {

@@ -64,7 +64,8 @@ public static class Program
             }
             Log.Info($"Language: {Application.systemLanguage} ({Application.systemLocale})");
             if (options.ExportSave != null || options.ImportSave != null) return SaveTransferCommand.Run(options, dataDir);
-            return options.Headless ? HeadlessRunner.Run(options, script) : WindowRunner.Run(options, script);
+            using var signals = new StopSignals();
+            return options.Headless ? HeadlessRunner.Run(options, script, signals) : WindowRunner.Run(options, script, signals);
         }
         catch (Exception e)
         {

@@ -5,12 +5,12 @@ namespace EpochIsles.Desktop;
 /// <summary>The run with a window.</summary>
 public static class WindowRunner
 {
-    public static int Run(Options options, InputScript? script)
+    public static int Run(Options options, InputScript? script, StopSignals? signals = null)
     {
         Application.isHeadless = false;
         Clock.UseSystem();
         DesktopGame game;
-        try { game = new DesktopGame(options, script); }
+        try { game = new DesktopGame(options, script, signals); }
         catch (Exception e)
         {
             Log.Error($"The window cannot be opened ({e.GetType().Name}: {e.Message}). Is a display available (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"})? --headless runs without one.");
