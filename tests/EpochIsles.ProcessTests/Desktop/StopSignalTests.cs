@@ -10,7 +10,7 @@ public class StopSignalTests
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);
 
-    const int SIGTERM = 15, SIGINT = 2;
+    const int SIGTERM = 15;
 
     static (int code, string log, string dataDir) StopBySignal(string display, int signal, string[] args, Func<string, bool> ready)
     {
@@ -57,20 +57,19 @@ public class StopSignalTests
         return doc.RootElement.GetProperty("Version").GetInt64();
     }
 
-    [Theory]
-    [InlineData(SIGTERM, "SIGTERM")]
-    [InlineData(SIGINT, "SIGINT")]
-    public void Headless_a_signal_ends_the_run_cleanly_with_the_progress_written(int signal, string name)
+    // SIGINT is not tried here: a child of a shell that runs it in the background inherits it ignored
+    [Fact]
+    public void Headless_a_signal_ends_the_run_cleanly_with_the_progress_written()
     {
-        var (code, log, dataDir) = StopBySignal(":0", signal,
+        var (code, log, dataDir) = StopBySignal(":0", SIGTERM,
             new[] { "--headless", "--autoplay", "--seed", "4", "--seconds", "100000000", "--time-scale", "1" },
             d => Saved(d) && SavedVersion(d) > 5);
         try
         {
             Assert.True(code == 0, $"exit code {code}:\n{log}");
-            Assert.Contains($"Headless run stopped after a {name} signal", log);
+            Assert.Contains("Headless run stopped after a SIGTERM signal", log);
             Assert.DoesNotContain("[error]", log);
-            // the save written on the way out is whole and later than the one that was there at the signal
+            // the save left by the way out reads whole
             Assert.True(SavedVersion(dataDir) > 5);
         }
         finally { Directory.Delete(dataDir, true); }
