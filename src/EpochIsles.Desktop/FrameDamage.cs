@@ -50,6 +50,9 @@ public sealed class FrameDamage
     /// <summary>Damage above this share of the screen is drawn as one whole frame.</summary>
     public const float FULL_SHARE = 0.6f;
 
+    /// <summary>How far ahead the lists are searched for the place where they meet again after a difference.</summary>
+    const int LOOK_AHEAD = 12;
+
     struct Entry
     {
         public DrawCommand Command;
@@ -80,6 +83,21 @@ public sealed class FrameDamage
     /// <summary>The bounds of command <paramref name="i"/> of the frame last compared (empty for clips).</summary>
     public PixelRect BoundsOf(int i) => (uint)i < (uint)currentCount ? current[i].Bounds : default;
 
+    /// <summary>The commands of the frame last compared that damaged the screen (none when nothing could be compared).</summary>
+    public ReadOnlySpan<int> ChangedCommands => new(changed, 0, changedCount);
+
+    /// <summary>Commands of the frame before with no like command in this one (their old bounds are damage).</summary>
+    public int GoneCommands { get; private set; }
+
+    int[] changed = new int[64];
+    int changedCount;
+
+    void Changed(int i)
+    {
+        if (changedCount == changed.Length) Array.Resize(ref changed, changed.Length * 2);
+        changed[changedCount++] = i;
+    }
+
     /// <summary>The next frame damages the whole screen (its pixels were lost or never drawn).</summary>
     public void Invalidate() => invalid = true;
 
@@ -97,27 +115,45 @@ public sealed class FrameDamage
         height = h;
         Fill(list, texts);
         rects.Clear();
+        changedCount = 0;
+        GoneCommands = 0;
         Full = invalid || resized || list.ClearColor != lastClear;
         lastClear = list.ClearColor;
         invalid = false;
         if (Full) return;
 
-        int n = previousCount, m = currentCount;
-        int same = Math.Min(n, m);
-        if (n == m)
+        // The two lists are walked side by side. Where they part, the nearest place where they meet again
+        // (a command came, went or changed) is looked for a few commands ahead; what is skipped on either side
+        // is damage. Commands matched keep their order, so every pixel outside the damage is drawn by the same
+        // commands in the same order as before.
+        int n = previousCount, m = currentCount, i = 0, j = 0;
+        long limit = (long)(FULL_SHARE * width * height);
+        while (i < n && j < m)
         {
-            for (int i = 0; i < n; i++)
-                if (!Equal(in previous[i], in current[i])) { Add(previous[i].Bounds); Add(current[i].Bounds); }
+            if (Equal(in previous[i], in current[j])) { i++; j++; continue; }
+            int skipOld = 1, skipNew = 1;
+            for (int d = 1; d <= LOOK_AHEAD; d++)
+            {
+                bool found = false;
+                for (int a = d; a >= 0 && !found; a--)
+                {
+                    int b = d - a;
+                    if (i + a >= n || j + b >= m) continue;
+                    if (Equal(in previous[i + a], in current[j + b])) { skipOld = a; skipNew = b; found = true; }
+                }
+                if (found) break;
+            }
+            for (int k = 0; k < skipOld; k++) Add(previous[i + k].Bounds);
+            for (int k = 0; k < skipNew; k++) { Add(current[j + k].Bounds); Changed(j + k); }
+            GoneCommands += skipOld;
+            i += skipOld;
+            j += skipNew;
+            if (rects.Area > limit) break;
         }
-        else
+        if (rects.Area <= limit)
         {
-            // a command came or went: the common start and end are compared, everything between is damage
-            int start = 0;
-            while (start < same && Equal(in previous[start], in current[start])) start++;
-            int end = 0;
-            while (end < same - start && Equal(in previous[n - 1 - end], in current[m - 1 - end])) end++;
-            for (int i = start; i < n - end; i++) Add(previous[i].Bounds);
-            for (int i = start; i < m - end; i++) Add(current[i].Bounds);
+            for (; i < n; i++) { Add(previous[i].Bounds); GoneCommands++; }
+            for (; j < m; j++) { Add(current[j].Bounds); Changed(j); }
         }
         if (rects.Area > FULL_SHARE * width * height) { Full = true; rects.Clear(); }
     }

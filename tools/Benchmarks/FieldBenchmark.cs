@@ -158,6 +158,26 @@ public sealed class FieldBenchmark : IBenchmark
             Console.WriteLine(Samples.F("field overdraw as drawn: {0:0.000} writes per screen pixel a frame by quads over {1} frames (drawing the whole frame: {2:0.00}); {3:0.0} % of the screen drawn again a frame, {4} frames drawn whole",
                 drawn.Overdraw, DAMAGE_FRAMES, overdraw.Overdraw, 100.0 * drawn.DamagedShare, drawn.WholeFrames));
 
+            // what changes on the idle field from frame to frame, four seconds of it
+            var sources = new DamageSources();
+            for (int i = 0; i < 240; i++)
+            {
+                Runtime.Step(step);
+                DrawHooks.Build(list);
+                damage.Compare(list, texts, content);
+                sources.Sample(list, damage);
+            }
+            sources.Print(Console.Out, "field damage");
+            if (Environment.GetEnvironmentVariable("EI_DUMP") == "1")
+            {
+                var cmds = list.Commands;
+                for (int i = 0; i < cmds.Length; i++)
+                {
+                    var c = cmds[i];
+                    Console.WriteLine($"dump {i} {c.kind} {c.texture?.name} {damage.BoundsOf(i)} a={c.color.a:0.00} {(c.kind == DrawKind.Text ? list.Texts[c.index].text : "")}");
+                }
+            }
+
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);
             double gameStart = Time.timeAsDouble;
