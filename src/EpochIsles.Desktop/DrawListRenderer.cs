@@ -161,7 +161,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                     batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissored);
                     batch.Draw(backdrop, new XnaVector2(region.X0, region.Y0), source, XnaColor.White, 0f, XnaVector2.Zero, 1f, SpriteEffects.FlipVertically, 0f);
                 }
-                else DrawQuad(in commands[0]);
+                else DrawQuad(in damage.CommandAt(0));
                 first = 1;
             }
             else batch.Draw(white, clips[0], new XnaColor(clear.r, clear.g, clear.b, 1f));
@@ -170,7 +170,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         else device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         for (int i = first; i < commands.Length; i++)
         {
-            ref readonly var c = ref commands[i];
+            // as the damage keeps it: a sprite that moved by less than half a pixel is drawn where it was
+            ref readonly var c = ref damage.CommandAt(i);
             if (!whole && c.kind is DrawKind.Quad or DrawKind.Text or DrawKind.Mesh && !damage.BoundsOf(i).Overlaps(region))
             {
                 LastCulled++;
@@ -185,7 +186,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                     if (fonts != null && fonts.HasFonts && (uint)c.index < (uint)texts.Length)
                     {
                         Begin();
-                        fonts.Draw(batch, in texts[c.index], h);
+                        fonts.Draw(batch, in damage.TextAt(i), h);
                     }
                     break;
                 case DrawKind.Mesh:
@@ -221,7 +222,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             backdropReady = false;
             return;
         }
-        ref readonly var c = ref list.Commands[0];
+        ref readonly var c = ref damage.CommandAt(0);
         bool same = ReferenceEquals(c.texture, backdropOf.texture) && c.source.Equals(backdropOf.source)
             && c.transform.Equals(backdropOf.transform) && c.color.Equals(backdropOf.color)
             && backdrop != null && backdrop.Width == screen.Width && backdrop.Height == screen.Height;
@@ -257,7 +258,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     bool CoversScreenOpaquely(DrawList list, int w, int h)
     {
         if (list.Count == 0) return false;
-        ref readonly var c = ref list[0];
+        ref readonly var c = ref damage.CommandAt(0);
         if (c.kind != DrawKind.Quad || c.color.a < 1f || c.texture == null) return false;
         var m = c.transform;
         // axis-aligned, not mirrored, from the screen's corner to beyond the opposite one

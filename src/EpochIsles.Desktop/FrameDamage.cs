@@ -60,6 +60,8 @@ public sealed class FrameDamage
         public PixelRect Bounds;
         public TextRun Text;
         public Vector2 TextSize;
+        /// <summary>The clip the command is drawn under, in pixels.</summary>
+        public PixelRect Clip;
     }
 
     // room for a late-game field with windows open, so that the arrays do not grow in play
@@ -130,7 +132,7 @@ public sealed class FrameDamage
         long limit = (long)(FULL_SHARE * width * height);
         while (i < n && j < m)
         {
-            if (Equal(in previous[i], in current[j])) { i++; j++; continue; }
+            if (Equal(in previous[i], in current[j])) { Keep(i, j); i++; j++; continue; }
             int skipOld = 1, skipNew = 1;
             for (int d = 1; d <= LOOK_AHEAD; d++)
             {
@@ -180,10 +182,11 @@ public sealed class FrameDamage
             e.Version = c.texture?.Version ?? 0;
             e.Text = default;
             e.Bounds = default;
+            e.Clip = clipStack[depth];
             switch (c.kind)
             {
                 case DrawKind.Quad:
-                    e.Bounds = ContentBounds(in c).Intersect(clipStack[depth]);
+                    e.Bounds = ContentBounds(c.texture, c.source, c.transform).Intersect(clipStack[depth]);
                     break;
                 case DrawKind.Text:
                     if ((uint)c.index < (uint)textRuns.Length)
@@ -218,20 +221,63 @@ public sealed class FrameDamage
         currentCount = commands.Length;
     }
 
+    /// <summary>
+    /// A quad or a text that moved, grew or turned by less than this many pixels at every corner is drawn
+    /// where it was drawn last: a slow idle animation then changes the screen once it has moved by half a
+    /// pixel, not on every frame by a fraction of one.
+    /// </summary>
+    public const float STILL_PIXELS = 0.5f;
+
+    // The command of the frame before stands for its like in this frame: drawn as it was.
+    void Keep(int i, int j)
+    {
+        ref var e = ref current[j];
+        ref readonly var p = ref previous[i];
+        e.Bounds = p.Bounds;
+        if (e.Command.kind == DrawKind.Quad) e.Command.transform = p.Command.transform;
+        else if (e.Command.kind == DrawKind.Text) e.Text.position = p.Text.position;
+    }
+
+    /// <summary>The command <paramref name="i"/> of the frame last compared as it is to be drawn (see <see cref="STILL_PIXELS"/>).</summary>
+    public ref readonly DrawCommand CommandAt(int i) => ref current[i].Command;
+
+    /// <summary>The text run of command <paramref name="i"/> of the frame last compared as it is to be drawn.</summary>
+    public ref readonly TextRun TextAt(int i) => ref current[i].Text;
+
+    static bool Near(float a, float b) => MathF.Abs(a - b) < STILL_PIXELS;
+
+    static bool Near(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        if (a.Equals(b)) return true;
+        // the unit square's four corners
+        float ax = a.M31, ay = a.M32, bx = b.M31, by = b.M32;
+        if (!Near(ax, bx) || !Near(ay, by)) return false;
+        if (!Near(ax + a.M11, bx + b.M11) || !Near(ay + a.M12, by + b.M12)) return false;
+        if (!Near(ax + a.M21, bx + b.M21) || !Near(ay + a.M22, by + b.M22)) return false;
+        return Near(ax + a.M11 + a.M21, bx + b.M11 + b.M21) && Near(ay + a.M12 + a.M22, by + b.M12 + b.M22);
+    }
+
     bool Equal(in Entry a, in Entry b)
     {
         ref readonly var x = ref a.Command;
         ref readonly var y = ref b.Command;
-        if (x.kind != y.kind || a.Bounds != b.Bounds) return false;
+        if (x.kind != y.kind) return false;
         switch (x.kind)
         {
             case DrawKind.Quad:
-                return ReferenceEquals(x.texture, y.texture) && a.Version == b.Version && x.source.Equals(y.source)
-                    && x.transform.Equals(y.transform) && x.color.Equals(y.color);
+                if (!ReferenceEquals(x.texture, y.texture) || a.Version != b.Version || !x.source.Equals(y.source) || !x.color.Equals(y.color)) return false;
+                if (a.Bounds == b.Bounds && x.transform.Equals(y.transform)) return true;
+                // drawn as before, it must touch the same pixels under this frame's clip
+                return Near(in x.transform, in y.transform) && ContentBounds(x.texture, x.source, x.transform).Intersect(b.Clip) == a.Bounds;
             case DrawKind.Text:
                 return a.Text.text == b.Text.text && a.Text.size.Equals(b.Text.size) && a.Text.color.Equals(b.Text.color)
-                    && a.Text.position.Equals(b.Text.position) && a.Text.bold == b.Text.bold
-                    && a.Text.outlineColor.Equals(b.Text.outlineColor) && a.Text.outlineWidth.Equals(b.Text.outlineWidth);
+                    && Near(a.Text.position.X, b.Text.position.X) && Near(a.Text.position.Y, b.Text.position.Y) && a.Text.bold == b.Text.bold
+                    && a.Text.outlineColor.Equals(b.Text.outlineColor) && a.Text.outlineWidth.Equals(b.Text.outlineWidth)
+                    && (a.Bounds == b.Bounds && a.Text.position == b.Text.position || TextBounds(in a.Text, a.TextSize, height).Intersect(b.Clip) == a.Bounds);
+        }
+        if (a.Bounds != b.Bounds) return false;
+        switch (x.kind)
+        {
             case DrawKind.Mesh:
                 if (!ReferenceEquals(x.texture, y.texture) || a.Version != b.Version || x.count != y.count) return false;
                 for (int k = 0; k < x.count; k++)
@@ -264,18 +310,17 @@ public sealed class FrameDamage
     }
 
     // Only the part of the source that is not fully transparent reaches the screen.
-    PixelRect ContentBounds(in DrawCommand c)
+    PixelRect ContentBounds(Texture2D? texture, Rect src, Matrix3x2 transform)
     {
-        var src = c.source;
-        if (content == null || c.texture == null || !content.ContentOf(c.texture, out var box) || !(src.width > 0) || !(src.height > 0))
-            return QuadBounds(c.transform, height);
+        if (content == null || texture == null || !content.ContentOf(texture, out var box) || !(src.width > 0) || !(src.height > 0))
+            return QuadBounds(transform, height);
         float x0 = MathF.Max(src.x, box.x), x1 = MathF.Min(src.x + src.width, box.x + box.width);
         float y0 = MathF.Max(src.y, box.y), y1 = MathF.Min(src.y + src.height, box.y + box.height);
         if (x1 <= x0 || y1 <= y0) return default;
         // texel rows run down from the source's first row, which is the unit square's top (v = 1)
         float u0 = (x0 - src.x) / src.width, u1 = (x1 - src.x) / src.width;
         float v1 = 1 - (y0 - src.y) / src.height, v0 = 1 - (y1 - src.y) / src.height;
-        var part = new Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * c.transform;
+        var part = new Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * transform;
         return QuadBounds(part, height);
     }
 

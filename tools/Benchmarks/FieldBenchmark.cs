@@ -168,15 +168,6 @@ public sealed class FieldBenchmark : IBenchmark
                 sources.Sample(list, damage);
             }
             sources.Print(Console.Out, "field damage");
-            if (Environment.GetEnvironmentVariable("EI_DUMP") == "1")
-            {
-                var cmds = list.Commands;
-                for (int i = 0; i < cmds.Length; i++)
-                {
-                    var c = cmds[i];
-                    Console.WriteLine($"dump {i} {c.kind} {c.texture?.name} {damage.BoundsOf(i)} a={c.color.a:0.00} {(c.kind == DrawKind.Text ? list.Texts[c.index].text : "")}");
-                }
-            }
 
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);

@@ -38,7 +38,8 @@ public class FrameDamagePixelTests
     }
 
     // Pixel rows y down; a quad covers the pixels whose centres lie inside it (and inside its clip), blended over.
-    static void Raster(DrawList list, float[] rgb, PixelRect region)
+    // The commands are those the damage says to draw (a sprite that moved a little stays where it was drawn).
+    static void Raster(DrawList list, FrameDamage damage, float[] rgb, PixelRect region)
     {
         var clear = list.ClearColor;
         for (int y = region.Y0; y < region.Y1; y++)
@@ -49,8 +50,9 @@ public class FrameDamagePixelTests
             }
         var clip = new Stack<PixelRect>();
         clip.Push(region);
-        foreach (var c in list.Commands)
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = damage.CommandAt(i);
             if (c.kind == DrawKind.ClipPush) { clip.Push(FrameDamage.ClipRect(c.clip, H).Intersect(clip.Peek())); continue; }
             if (c.kind == DrawKind.ClipPop) { clip.Pop(); continue; }
             if (c.kind != DrawKind.Quad) continue;
@@ -89,7 +91,7 @@ public class FrameDamagePixelTests
             {
                 case 0: quads.Insert(i, RandomQuad(rng)); break;
                 case 1: quads.RemoveAt(i); break;
-                case 2: quads[i].X += rng.Next(-3, 4) * 0.5f; quads[i].Y += rng.Next(-3, 4) * 0.5f; break;
+                case 2: quads[i].X += rng.Next(-3, 4) * 0.25f; quads[i].Y += rng.Next(-3, 4) * 0.25f; break;
                 case 3: quads[i].Color = RandomQuad(rng).Color; break;
                 case 4:
                     int j = rng.Next(0, quads.Count);
@@ -120,19 +122,54 @@ public class FrameDamagePixelTests
         {
             var list = Build(quads);
             damage.Compare(list, null);
-            if (damage.Full) Raster(list, shown, screen);
+            if (damage.Full) Raster(list, damage, shown, screen);
             else
             {
                 partial++;
-                foreach (var r in damage.Rects) Raster(list, shown, r);
+                foreach (var r in damage.Rects) Raster(list, damage, shown, r);
             }
-            Raster(list, whole, screen);
+            Raster(list, damage, whole, screen);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].kind == DrawKind.Quad) AssertNear(list[i].transform, damage.CommandAt(i).transform);
             for (int p = 0; p < whole.Length; p++)
                 if (MathF.Abs(whole[p] - shown[p]) > 1e-5f)
                     Assert.Fail($"seed {seed}, frame {frame}: pixel ({p / 3 % W}, {p / 3 / W}) is {shown[p]} drawn in parts, {whole[p]} drawn whole");
             Change(quads, rng);
         }
         Assert.True(partial > 100, $"only {partial} of 150 frames were drawn in parts");
+    }
+
+    static void AssertNear(System.Numerics.Matrix3x2 want, System.Numerics.Matrix3x2 drawn)
+    {
+        Assert.InRange(MathF.Abs(want.M31 - drawn.M31), 0, FrameDamage.STILL_PIXELS);
+        Assert.InRange(MathF.Abs(want.M32 - drawn.M32), 0, FrameDamage.STILL_PIXELS);
+        Assert.InRange(MathF.Abs(want.M31 + want.M11 - drawn.M31 - drawn.M11), 0, FrameDamage.STILL_PIXELS);
+        Assert.InRange(MathF.Abs(want.M32 + want.M22 - drawn.M32 - drawn.M22), 0, FrameDamage.STILL_PIXELS);
+    }
+
+    // A sprite that breathes or creeps by a small step each frame: damaged on how many of 60 frames.
+    [Theory]
+    [InlineData(0.05f, 0f, 4, 8)]    // creeping: drawn again about every tenth frame
+    [InlineData(0f, 0.1f, 8, 16)]    // breathing (growing at every edge by a tenth of a pixel)
+    [InlineData(0.6f, 0f, 60, 60)]   // walking: more than half a pixel a frame, every frame
+    [InlineData(1.2f, 0f, 60, 60)]
+    public void ASpriteMovingByAFractionOfAPixelIsDrawnAgainOnceItHasMovedHalfAPixel(float step, float grow, int min, int max)
+    {
+        var damage = new FrameDamage();
+        int damaged = 0;
+        for (int frame = 0; frame <= 60; frame++)
+        {
+            var quads = new List<Quad>
+            {
+                new() { X = 5, Y = 5, Size = 8, Color = Color.white },
+                new() { X = 20 + frame * step - frame * grow, Y = 40 - frame * grow, Size = 20 + 2 * frame * grow, Color = Color.red },
+            };
+            var list = Build(quads);
+            damage.Compare(list, null);
+            if (frame > 0 && !damage.Unchanged) damaged++;
+            AssertNear(list[1].transform, damage.CommandAt(1).transform);
+        }
+        Assert.InRange(damaged, min, max);
     }
 
     [Fact]
