@@ -340,6 +340,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 lastPresentMs = now;
                 presents++;
                 if (frames > 120) drawnShare += renderer.LastDrawnPixels / (double)Math.Max(1, Screen.width * Screen.height);
+                if (checkEvery > 0 && !renderer.LastDrawnWhole && ++sinceCheck >= checkEvery)
+                {
+                    sinceCheck = 0;
+                    CheckFrame();
+                }
             }
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first frames upload textures and build glyph atlases; count the settled ones
@@ -360,6 +365,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         base.Draw(gameTime);
+    }
+
+    // EPOCHISLES_CHECK_FRAMES=N: every Nth frame drawn in parts is read back, drawn again whole and compared
+    readonly int checkEvery = int.TryParse(Environment.GetEnvironmentVariable("EPOCHISLES_CHECK_FRAMES"), out int every) && every > 0 ? every : 0;
+    int sinceCheck;
+    long checkedFrames, wrongFrames;
+    Microsoft.Xna.Framework.Color[] partialPixels = Array.Empty<Microsoft.Xna.Framework.Color>(), wholePixels = Array.Empty<Microsoft.Xna.Framework.Color>();
+
+    void CheckFrame()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight, n = w * h;
+        if (partialPixels.Length != n)
+        {
+            partialPixels = new Microsoft.Xna.Framework.Color[n];
+            wholePixels = new Microsoft.Xna.Framework.Color[n];
+        }
+        GraphicsDevice.GetBackBufferData(partialPixels);
+        renderer!.DrawWhole(drawList);
+        GraphicsDevice.GetBackBufferData(wholePixels);
+        checkedFrames++;
+        int wrong = 0, first = -1;
+        for (int i = 0; i < n; i++)
+        {
+            var a = partialPixels[i];
+            var b = wholePixels[i];
+            if (Math.Abs(a.R - b.R) > 1 || Math.Abs(a.G - b.G) > 1 || Math.Abs(a.B - b.B) > 1)
+            {
+                if (wrong++ == 0) first = i;
+            }
+        }
+        if (wrong == 0) return;
+        wrongFrames++;
+        Log.Error($"Renderer: frame {frames} drawn where it changed differs from the whole frame at {wrong} pixels, the first at ({first % w}, {first / w})");
     }
 
     // EPOCHISLES_WHOLE_FRAMES=1 turns partial presents off (a driver that shows them wrong)
@@ -403,6 +442,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_LEFT, frame.left);
             PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_TOP, frame.top);
         }
+        if (checkEvery > 0)
+            Log.Info($"Renderer: {checkedFrames} frames drawn where they changed were checked against the whole frame, {wrongFrames} differed");
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
         var gc = GC.GetGCMemoryInfo();

@@ -114,6 +114,22 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             foreach (var r in repaint.Rects) DrawRegion(list, r.Intersect(screen), false);
     }
 
+    /// <summary>
+    /// Draws the frame last drawn again, whole, over what is in the back buffer (to check a frame drawn in
+    /// parts); what is presented next is the whole screen.
+    /// </summary>
+    public void DrawWhole(DrawList list)
+    {
+        var screen = new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        repaint.Clear();
+        repaint.Add(screen);
+        LastDrawnPixels = 0;
+        DrawRegion(list, screen, true);
+    }
+
+    /// <summary>The last <see cref="Draw(DrawList, int)"/> drew the whole screen.</summary>
+    public bool LastDrawnWhole => repaint.Count == 1 && repaint.Rects[0] == new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+
     /// <summary>What the last <see cref="Draw(DrawList, int)"/> drew (the whole screen or the changed parts).</summary>
     public ReadOnlySpan<PixelRect> LastDrawnRects => repaint.Rects;
 
@@ -308,9 +324,11 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         var tex = Gpu(c.texture);
         if (tex == null) return;
         var src = c.source;
+        var m = c.transform;
+        // only the texels that are not fully transparent: the pixels around them would be blended with nothing
+        if (c.texture?.NativeHandle is GpuTexture { Failed: false } g && g.Version == c.texture.Version && !Trim(ref src, ref m, g.Content)) return;
         float sw = src.width, sh = src.height;
         if (sw <= 0 || sh <= 0) return;
-        var m = c.transform;
         // to the batch's y-down screen: the unit square's top-left (v = 1) is the source's first row
         var a = new XnaVector2(m.M11, -m.M12);
         var b = new XnaVector2(m.M21, -m.M22);
@@ -334,6 +352,25 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         Begin();
         var rect = new XnaRectangle((int)MathF.Round(src.x), (int)MathF.Round(src.y), Math.Max(1, (int)MathF.Round(sw)), Math.Max(1, (int)MathF.Round(sh)));
         batch.Draw(tex, origin, rect, Premultiply(c.color), angle, XnaVector2.Zero, new XnaVector2(scaleX * sw / rect.Width, scaleY * sh / rect.Height), effects, 0f);
+    }
+
+    /// <summary>
+    /// Narrows a quad's source to the texels of <paramref name="box"/> and its transform to match, so that the
+    /// same texels land on the same pixels; false when nothing of the source is left.
+    /// </summary>
+    public static bool Trim(ref Rect src, ref System.Numerics.Matrix3x2 m, Rect box)
+    {
+        if (!(src.width > 0) || !(src.height > 0)) return false;
+        float x0 = MathF.Max(src.x, box.x), x1 = MathF.Min(src.x + src.width, box.x + box.width);
+        float y0 = MathF.Max(src.y, box.y), y1 = MathF.Min(src.y + src.height, box.y + box.height);
+        if (x1 <= x0 || y1 <= y0) return false;
+        if (x0 == src.x && y0 == src.y && x1 == src.x + src.width && y1 == src.y + src.height) return true;
+        // texel rows run down from the source's first row, which is the unit square's top (v = 1)
+        float u0 = (x0 - src.x) / src.width, u1 = (x1 - src.x) / src.width;
+        float v1 = 1 - (y0 - src.y) / src.height, v0 = 1 - (y1 - src.y) / src.height;
+        m = new System.Numerics.Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * m;
+        src = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     void DrawMesh(in DrawCommand c, ReadOnlySpan<MeshVertex> vertices, int w, int h)
