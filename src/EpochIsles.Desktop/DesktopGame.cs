@@ -15,6 +15,7 @@ namespace EpochIsles.Desktop;
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     const int UNFOCUSED_FPS = 10;
+    const float UNFOCUSED_STILL_PIXELS = 1f;
 
     readonly GraphicsDeviceManager graphics;
     readonly Options options;
@@ -212,6 +213,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Application.SetFocus(IsActive);
         Application.SetPaused(minimized);
         int fps = IsActive && !minimized ? Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, UNFOCUSED_FPS, 240) : UNFOCUSED_FPS;
+        // an unfocused window shows its slow idle movements in whole-pixel steps, which it draws half as often
+        if (renderer != null) renderer.StillPixels = IsActive && !minimized ? FrameDamage.STILL_PIXELS : UNFOCUSED_STILL_PIXELS;
         var target = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
         if (TargetElapsedTime != target) TargetElapsedTime = target;
 

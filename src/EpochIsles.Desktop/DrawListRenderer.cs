@@ -62,6 +62,9 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
+    /// <summary>How far a sprite or a text may stray from where it was drawn before it is drawn again, in pixels.</summary>
+    public float StillPixels { get => damage.StillPixels; set => damage.StillPixels = value; }
+
     /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
     public bool Compare(DrawList list)
     {

@@ -228,6 +228,9 @@ public sealed class FrameDamage
     /// </summary>
     public const float STILL_PIXELS = 0.5f;
 
+    /// <summary>How far a quad or a text may stray from its place before it is drawn again (<see cref="STILL_PIXELS"/> by default).</summary>
+    public float StillPixels { get; set; } = STILL_PIXELS;
+
     // The command of the frame before stands for its like in this frame: drawn as it was.
     void Keep(int i, int j)
     {
@@ -238,15 +241,15 @@ public sealed class FrameDamage
         else if (e.Command.kind == DrawKind.Text) e.Text.position = p.Text.position;
     }
 
-    /// <summary>The command <paramref name="i"/> of the frame last compared as it is to be drawn (see <see cref="STILL_PIXELS"/>).</summary>
+    /// <summary>The command <paramref name="i"/> of the frame last compared as it is to be drawn (see <see cref="StillPixels"/>).</summary>
     public ref readonly DrawCommand CommandAt(int i) => ref current[i].Command;
 
     /// <summary>The text run of command <paramref name="i"/> of the frame last compared as it is to be drawn.</summary>
     public ref readonly TextRun TextAt(int i) => ref current[i].Text;
 
-    static bool Near(float a, float b) => MathF.Abs(a - b) < STILL_PIXELS;
+    bool Near(float a, float b) => MathF.Abs(a - b) < StillPixels;
 
-    static bool Near(in Matrix3x2 a, in Matrix3x2 b)
+    bool Near(in Matrix3x2 a, in Matrix3x2 b)
     {
         if (a.Equals(b)) return true;
         // the unit square's four corners

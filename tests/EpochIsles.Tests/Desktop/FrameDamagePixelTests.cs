@@ -139,23 +139,26 @@ public class FrameDamagePixelTests
         Assert.True(partial > 100, $"only {partial} of 150 frames were drawn in parts");
     }
 
-    static void AssertNear(System.Numerics.Matrix3x2 want, System.Numerics.Matrix3x2 drawn)
+    static void AssertNear(System.Numerics.Matrix3x2 want, System.Numerics.Matrix3x2 drawn, float still = FrameDamage.STILL_PIXELS)
     {
-        Assert.InRange(MathF.Abs(want.M31 - drawn.M31), 0, FrameDamage.STILL_PIXELS);
-        Assert.InRange(MathF.Abs(want.M32 - drawn.M32), 0, FrameDamage.STILL_PIXELS);
-        Assert.InRange(MathF.Abs(want.M31 + want.M11 - drawn.M31 - drawn.M11), 0, FrameDamage.STILL_PIXELS);
-        Assert.InRange(MathF.Abs(want.M32 + want.M22 - drawn.M32 - drawn.M22), 0, FrameDamage.STILL_PIXELS);
+        Assert.InRange(MathF.Abs(want.M31 - drawn.M31), 0, still);
+        Assert.InRange(MathF.Abs(want.M32 - drawn.M32), 0, still);
+        Assert.InRange(MathF.Abs(want.M31 + want.M11 - drawn.M31 - drawn.M11), 0, still);
+        Assert.InRange(MathF.Abs(want.M32 + want.M22 - drawn.M32 - drawn.M22), 0, still);
     }
 
     // A sprite that breathes or creeps by a small step each frame: damaged on how many of 60 frames.
     [Theory]
-    [InlineData(0.05f, 0f, 4, 8)]    // creeping: drawn again about every tenth frame
-    [InlineData(0f, 0.1f, 8, 16)]    // breathing (growing at every edge by a tenth of a pixel)
-    [InlineData(0.6f, 0f, 60, 60)]   // walking: more than half a pixel a frame, every frame
-    [InlineData(1.2f, 0f, 60, 60)]
-    public void ASpriteMovingByAFractionOfAPixelIsDrawnAgainOnceItHasMovedHalfAPixel(float step, float grow, int min, int max)
+    [InlineData(0.05f, 0f, 0.5f, 4, 8)]    // creeping: drawn again about every tenth frame
+    [InlineData(0f, 0.1f, 0.5f, 8, 16)]    // breathing (growing at every edge by a tenth of a pixel)
+    [InlineData(0.6f, 0f, 0.5f, 60, 60)]   // walking: more than half a pixel a frame, every frame
+    [InlineData(1.2f, 0f, 0.5f, 60, 60)]
+    [InlineData(0.05f, 0f, 1f, 2, 4)]      // an unfocused window lets them stray a whole pixel
+    [InlineData(0.6f, 0f, 1f, 30, 30)]
+    [InlineData(1.2f, 0f, 1f, 60, 60)]
+    public void ASpriteMovingByAFractionOfAPixelIsDrawnAgainOnceItHasMovedHalfAPixel(float step, float grow, float still, int min, int max)
     {
-        var damage = new FrameDamage();
+        var damage = new FrameDamage { StillPixels = still };
         int damaged = 0;
         for (int frame = 0; frame <= 60; frame++)
         {
@@ -167,7 +170,7 @@ public class FrameDamagePixelTests
             var list = Build(quads);
             damage.Compare(list, null);
             if (frame > 0 && !damage.Unchanged) damaged++;
-            AssertNear(list[1].transform, damage.CommandAt(1).transform);
+            AssertNear(list[1].transform, damage.CommandAt(1).transform, still);
         }
         Assert.InRange(damaged, min, max);
     }
