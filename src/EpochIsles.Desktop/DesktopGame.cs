@@ -208,6 +208,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // a screenshot or the stop waits for the frame to be drawn: no catch-up steps before it
         if (stopping || pendingShots.Count > 0) return;
+        stepStartedMs = runTime.Elapsed.TotalMilliseconds;
         bool minimized = Sdl.IsMinimized(Window.Handle);
         unseen = minimized;
         Application.SetFocus(IsActive);
@@ -249,6 +250,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (options.Frames is { } f && frames >= f) Stop($"{f} frames");
         else if (options.Seconds is { } s && Time.timeAsDouble >= s) Stop($"{s} s of game time");
         else if (player is { Finished: true }) Stop("the end of the script");
+        // a minimised window draws nothing: it rests here
+        if (unseen) RestUntilNextFrame();
     }
 
     const int SETTLED_FRAMES = 180;
@@ -411,6 +414,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     const int UNCHANGED_PRESENT_MS = 500;
 
     protected override void EndDraw()
+    {
+        Present();
+        RestUntilNextFrame();
+    }
+
+    // MonoGame waits for the next frame in sleeps of a millisecond, a thousand wake-ups a second; a window at the
+    // unfocused rate rests most of that wait in one sleep instead (it still wakes in time for its frame)
+    const double REST_MARGIN_MS = 3;
+    double stepStartedMs;
+
+    void RestUntilNextFrame()
+    {
+        if (IsActive && !unseen || stopping || pendingShots.Count > 0) return;
+        double left = TargetElapsedTime.TotalMilliseconds - (runTime.Elapsed.TotalMilliseconds - stepStartedMs) - REST_MARGIN_MS;
+        if (left >= 1) Thread.Sleep((int)left);
+    }
+
+    void Present()
     {
         if (!presenting) return;
         if (partial.NeedsSwap)
