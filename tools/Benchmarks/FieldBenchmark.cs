@@ -137,14 +137,17 @@ public sealed class FieldBenchmark : IBenchmark
             var overdraw = new OverdrawProfile();
             overdraw.Measure(list);
             overdraw.Print(Console.Out, "field overdraw");
+            var content = new TexelContent();
+            var trimmed = new OverdrawProfile(content);
+            trimmed.Measure(list);
+            trimmed.Print(Console.Out, "field overdraw, quads trimmed to their texels that show");
 
             // as the window draws them: only where a frame differs from the one before
             var damage = new EpochIsles.Desktop.FrameDamage();
             var texts = new EstimatedTextBounds();
-            var content = new TexelContent();
             DrawHooks.Build(list);
             damage.Compare(list, texts, content);
-            var drawn = new OverdrawProfile();
+            var drawn = new OverdrawProfile(content);
             long damagedCells = 0;
             const int DAMAGE_FRAMES = 10;
             for (int i = 0; i < DAMAGE_FRAMES; i++)
