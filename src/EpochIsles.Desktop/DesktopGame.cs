@@ -15,6 +15,7 @@ namespace EpochIsles.Desktop;
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     const int UNFOCUSED_FPS = 10;
+    const float UNFOCUSED_STILL_PIXELS = 1f;
 
     readonly GraphicsDeviceManager graphics;
     readonly Options options;
@@ -208,11 +209,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // a screenshot or the stop waits for the frame to be drawn: no catch-up steps before it
         if (stopping || pendingShots.Count > 0) return;
+        stepStartedMs = runTime.Elapsed.TotalMilliseconds;
         bool minimized = Sdl.IsMinimized(Window.Handle);
         unseen = minimized;
         Application.SetFocus(IsActive);
         Application.SetPaused(minimized);
         int fps = IsActive && !minimized ? Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, UNFOCUSED_FPS, 240) : UNFOCUSED_FPS;
+        // an unfocused window shows its slow idle movements in whole-pixel steps, which it draws half as often
+        if (renderer != null) renderer.StillPixels = IsActive && !minimized ? FrameDamage.STILL_PIXELS : UNFOCUSED_STILL_PIXELS;
         var target = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
         if (TargetElapsedTime != target) TargetElapsedTime = target;
 
@@ -248,6 +252,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (options.Frames is { } f && frames >= f) Stop($"{f} frames");
         else if (options.Seconds is { } s && Time.timeAsDouble >= s) Stop($"{s} s of game time");
         else if (player is { Finished: true }) Stop("the end of the script");
+        // a minimised window draws nothing: it rests here
+        if (unseen) RestUntilNextFrame();
     }
 
     const int SETTLED_FRAMES = 180;
@@ -343,6 +349,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 lastPresentMs = now;
                 presents++;
                 if (frames > 120) drawnShare += renderer.LastDrawnPixels / (double)Math.Max(1, Screen.width * Screen.height);
+                if (checkEvery > 0 && !renderer.LastDrawnWhole && ++sinceCheck >= checkEvery)
+                {
+                    sinceCheck = 0;
+                    CheckFrame();
+                }
             }
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first frames upload textures and build glyph atlases; count the settled ones
@@ -365,6 +376,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    // EPOCHISLES_CHECK_FRAMES=N: every Nth frame drawn in parts is read back, drawn again whole and compared
+    readonly int checkEvery = int.TryParse(Environment.GetEnvironmentVariable("EPOCHISLES_CHECK_FRAMES"), out int every) && every > 0 ? every : 0;
+    int sinceCheck;
+    long checkedFrames, wrongFrames;
+    Microsoft.Xna.Framework.Color[] partialPixels = Array.Empty<Microsoft.Xna.Framework.Color>(), wholePixels = Array.Empty<Microsoft.Xna.Framework.Color>();
+
+    void CheckFrame()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight, n = w * h;
+        if (partialPixels.Length != n)
+        {
+            partialPixels = new Microsoft.Xna.Framework.Color[n];
+            wholePixels = new Microsoft.Xna.Framework.Color[n];
+        }
+        GraphicsDevice.GetBackBufferData(partialPixels);
+        renderer!.DrawWhole(drawList);
+        GraphicsDevice.GetBackBufferData(wholePixels);
+        checkedFrames++;
+        int wrong = 0, first = -1;
+        for (int i = 0; i < n; i++)
+        {
+            var a = partialPixels[i];
+            var b = wholePixels[i];
+            if (Math.Abs(a.R - b.R) > 1 || Math.Abs(a.G - b.G) > 1 || Math.Abs(a.B - b.B) > 1)
+            {
+                if (wrong++ == 0) first = i;
+            }
+        }
+        if (wrong == 0) return;
+        wrongFrames++;
+        Log.Error($"Renderer: frame {frames} drawn where it changed differs from the whole frame at {wrong} pixels, the first at ({first % w}, {first / w})");
+    }
+
     // EPOCHISLES_WHOLE_FRAMES=1 turns partial presents off (a driver that shows them wrong)
     readonly PartialPresent partial = new() { Disabled = Environment.GetEnvironmentVariable("EPOCHISLES_WHOLE_FRAMES") == "1" };
     bool presenting = true, wholeCopy;
@@ -372,6 +417,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     const int UNCHANGED_PRESENT_MS = 500;
 
     protected override void EndDraw()
+    {
+        Present();
+        RestUntilNextFrame();
+    }
+
+    // MonoGame waits for the next frame in sleeps of a millisecond, a thousand wake-ups a second; a window at the
+    // unfocused rate rests most of that wait in one sleep instead (it still wakes in time for its frame)
+    const double REST_MARGIN_MS = 3;
+    double stepStartedMs;
+
+    void RestUntilNextFrame()
+    {
+        if (IsActive && !unseen || stopping || pendingShots.Count > 0) return;
+        double left = TargetElapsedTime.TotalMilliseconds - (runTime.Elapsed.TotalMilliseconds - stepStartedMs) - REST_MARGIN_MS;
+        if (left >= 1) Thread.Sleep((int)left);
+    }
+
+    void Present()
     {
         if (!presenting) return;
         if (partial.NeedsSwap)
@@ -406,6 +469,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_LEFT, frame.left);
             PlayerPrefs.SetInt(PrefKeys.WINDOW_FRAME_TOP, frame.top);
         }
+        if (checkEvery > 0)
+            Log.Info($"Renderer: {checkedFrames} frames drawn where they changed were checked against the whole frame, {wrongFrames} differed");
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
         var gc = GC.GetGCMemoryInfo();

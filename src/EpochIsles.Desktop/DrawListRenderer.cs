@@ -62,6 +62,9 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
+    /// <summary>How far a sprite or a text may stray from where it was drawn before it is drawn again, in pixels.</summary>
+    public float StillPixels { get => damage.StillPixels; set => damage.StillPixels = value; }
+
     /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
     public bool Compare(DrawList list)
     {
@@ -114,6 +117,22 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             foreach (var r in repaint.Rects) DrawRegion(list, r.Intersect(screen), false);
     }
 
+    /// <summary>
+    /// Draws the frame last drawn again, whole, over what is in the back buffer (to check a frame drawn in
+    /// parts); what is presented next is the whole screen.
+    /// </summary>
+    public void DrawWhole(DrawList list)
+    {
+        var screen = new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        repaint.Clear();
+        repaint.Add(screen);
+        LastDrawnPixels = 0;
+        DrawRegion(list, screen, true);
+    }
+
+    /// <summary>The last <see cref="Draw(DrawList, int)"/> drew the whole screen.</summary>
+    public bool LastDrawnWhole => repaint.Count == 1 && repaint.Rects[0] == new PixelRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+
     /// <summary>What the last <see cref="Draw(DrawList, int)"/> drew (the whole screen or the changed parts).</summary>
     public ReadOnlySpan<PixelRect> LastDrawnRects => repaint.Rects;
 
@@ -161,7 +180,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                     batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissored);
                     batch.Draw(backdrop, new XnaVector2(region.X0, region.Y0), source, XnaColor.White, 0f, XnaVector2.Zero, 1f, SpriteEffects.FlipVertically, 0f);
                 }
-                else DrawQuad(in commands[0]);
+                else DrawQuad(in damage.CommandAt(0));
                 first = 1;
             }
             else batch.Draw(white, clips[0], new XnaColor(clear.r, clear.g, clear.b, 1f));
@@ -170,7 +189,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         else device.Clear(new XnaColor(clear.r, clear.g, clear.b, 1f));
         for (int i = first; i < commands.Length; i++)
         {
-            ref readonly var c = ref commands[i];
+            // as the damage keeps it: a sprite that moved by less than half a pixel is drawn where it was
+            ref readonly var c = ref damage.CommandAt(i);
             if (!whole && c.kind is DrawKind.Quad or DrawKind.Text or DrawKind.Mesh && !damage.BoundsOf(i).Overlaps(region))
             {
                 LastCulled++;
@@ -185,7 +205,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                     if (fonts != null && fonts.HasFonts && (uint)c.index < (uint)texts.Length)
                     {
                         Begin();
-                        fonts.Draw(batch, in texts[c.index], h);
+                        fonts.Draw(batch, in damage.TextAt(i), h);
                     }
                     break;
                 case DrawKind.Mesh:
@@ -221,7 +241,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             backdropReady = false;
             return;
         }
-        ref readonly var c = ref list.Commands[0];
+        ref readonly var c = ref damage.CommandAt(0);
         bool same = ReferenceEquals(c.texture, backdropOf.texture) && c.source.Equals(backdropOf.source)
             && c.transform.Equals(backdropOf.transform) && c.color.Equals(backdropOf.color)
             && backdrop != null && backdrop.Width == screen.Width && backdrop.Height == screen.Height;
@@ -257,7 +277,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     bool CoversScreenOpaquely(DrawList list, int w, int h)
     {
         if (list.Count == 0) return false;
-        ref readonly var c = ref list[0];
+        ref readonly var c = ref damage.CommandAt(0);
         if (c.kind != DrawKind.Quad || c.color.a < 1f || c.texture == null) return false;
         var m = c.transform;
         // axis-aligned, not mirrored, from the screen's corner to beyond the opposite one
@@ -307,9 +327,11 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         var tex = Gpu(c.texture);
         if (tex == null) return;
         var src = c.source;
+        var m = c.transform;
+        // only the texels that are not fully transparent: the pixels around them would be blended with nothing
+        if (c.texture?.NativeHandle is GpuTexture { Failed: false } g && g.Version == c.texture.Version && !Trim(ref src, ref m, g.Content)) return;
         float sw = src.width, sh = src.height;
         if (sw <= 0 || sh <= 0) return;
-        var m = c.transform;
         // to the batch's y-down screen: the unit square's top-left (v = 1) is the source's first row
         var a = new XnaVector2(m.M11, -m.M12);
         var b = new XnaVector2(m.M21, -m.M22);
@@ -333,6 +355,25 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         Begin();
         var rect = new XnaRectangle((int)MathF.Round(src.x), (int)MathF.Round(src.y), Math.Max(1, (int)MathF.Round(sw)), Math.Max(1, (int)MathF.Round(sh)));
         batch.Draw(tex, origin, rect, Premultiply(c.color), angle, XnaVector2.Zero, new XnaVector2(scaleX * sw / rect.Width, scaleY * sh / rect.Height), effects, 0f);
+    }
+
+    /// <summary>
+    /// Narrows a quad's source to the texels of <paramref name="box"/> and its transform to match, so that the
+    /// same texels land on the same pixels; false when nothing of the source is left.
+    /// </summary>
+    public static bool Trim(ref Rect src, ref System.Numerics.Matrix3x2 m, Rect box)
+    {
+        if (!(src.width > 0) || !(src.height > 0)) return false;
+        float x0 = MathF.Max(src.x, box.x), x1 = MathF.Min(src.x + src.width, box.x + box.width);
+        float y0 = MathF.Max(src.y, box.y), y1 = MathF.Min(src.y + src.height, box.y + box.height);
+        if (x1 <= x0 || y1 <= y0) return false;
+        if (x0 == src.x && y0 == src.y && x1 == src.x + src.width && y1 == src.y + src.height) return true;
+        // texel rows run down from the source's first row, which is the unit square's top (v = 1)
+        float u0 = (x0 - src.x) / src.width, u1 = (x1 - src.x) / src.width;
+        float v1 = 1 - (y0 - src.y) / src.height, v0 = 1 - (y1 - src.y) / src.height;
+        m = new System.Numerics.Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * m;
+        src = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     void DrawMesh(in DrawCommand c, ReadOnlySpan<MeshVertex> vertices, int w, int h)

@@ -50,6 +50,9 @@ public sealed class FrameDamage
     /// <summary>Damage above this share of the screen is drawn as one whole frame.</summary>
     public const float FULL_SHARE = 0.6f;
 
+    /// <summary>How far ahead the lists are searched for the place where they meet again after a difference.</summary>
+    const int LOOK_AHEAD = 12;
+
     struct Entry
     {
         public DrawCommand Command;
@@ -57,6 +60,8 @@ public sealed class FrameDamage
         public PixelRect Bounds;
         public TextRun Text;
         public Vector2 TextSize;
+        /// <summary>The clip the command is drawn under, in pixels.</summary>
+        public PixelRect Clip;
     }
 
     // room for a late-game field with windows open, so that the arrays do not grow in play
@@ -80,6 +85,21 @@ public sealed class FrameDamage
     /// <summary>The bounds of command <paramref name="i"/> of the frame last compared (empty for clips).</summary>
     public PixelRect BoundsOf(int i) => (uint)i < (uint)currentCount ? current[i].Bounds : default;
 
+    /// <summary>The commands of the frame last compared that damaged the screen (none when nothing could be compared).</summary>
+    public ReadOnlySpan<int> ChangedCommands => new(changed, 0, changedCount);
+
+    /// <summary>Commands of the frame before with no like command in this one (their old bounds are damage).</summary>
+    public int GoneCommands { get; private set; }
+
+    int[] changed = new int[64];
+    int changedCount;
+
+    void Changed(int i)
+    {
+        if (changedCount == changed.Length) Array.Resize(ref changed, changed.Length * 2);
+        changed[changedCount++] = i;
+    }
+
     /// <summary>The next frame damages the whole screen (its pixels were lost or never drawn).</summary>
     public void Invalidate() => invalid = true;
 
@@ -97,27 +117,45 @@ public sealed class FrameDamage
         height = h;
         Fill(list, texts);
         rects.Clear();
+        changedCount = 0;
+        GoneCommands = 0;
         Full = invalid || resized || list.ClearColor != lastClear;
         lastClear = list.ClearColor;
         invalid = false;
         if (Full) return;
 
-        int n = previousCount, m = currentCount;
-        int same = Math.Min(n, m);
-        if (n == m)
+        // The two lists are walked side by side. Where they part, the nearest place where they meet again
+        // (a command came, went or changed) is looked for a few commands ahead; what is skipped on either side
+        // is damage. Commands matched keep their order, so every pixel outside the damage is drawn by the same
+        // commands in the same order as before.
+        int n = previousCount, m = currentCount, i = 0, j = 0;
+        long limit = (long)(FULL_SHARE * width * height);
+        while (i < n && j < m)
         {
-            for (int i = 0; i < n; i++)
-                if (!Equal(in previous[i], in current[i])) { Add(previous[i].Bounds); Add(current[i].Bounds); }
+            if (Equal(in previous[i], in current[j])) { Keep(i, j); i++; j++; continue; }
+            int skipOld = 1, skipNew = 1;
+            for (int d = 1; d <= LOOK_AHEAD; d++)
+            {
+                bool found = false;
+                for (int a = d; a >= 0 && !found; a--)
+                {
+                    int b = d - a;
+                    if (i + a >= n || j + b >= m) continue;
+                    if (Equal(in previous[i + a], in current[j + b])) { skipOld = a; skipNew = b; found = true; }
+                }
+                if (found) break;
+            }
+            for (int k = 0; k < skipOld; k++) Add(previous[i + k].Bounds);
+            for (int k = 0; k < skipNew; k++) { Add(current[j + k].Bounds); Changed(j + k); }
+            GoneCommands += skipOld;
+            i += skipOld;
+            j += skipNew;
+            if (rects.Area > limit) break;
         }
-        else
+        if (rects.Area <= limit)
         {
-            // a command came or went: the common start and end are compared, everything between is damage
-            int start = 0;
-            while (start < same && Equal(in previous[start], in current[start])) start++;
-            int end = 0;
-            while (end < same - start && Equal(in previous[n - 1 - end], in current[m - 1 - end])) end++;
-            for (int i = start; i < n - end; i++) Add(previous[i].Bounds);
-            for (int i = start; i < m - end; i++) Add(current[i].Bounds);
+            for (; i < n; i++) { Add(previous[i].Bounds); GoneCommands++; }
+            for (; j < m; j++) { Add(current[j].Bounds); Changed(j); }
         }
         if (rects.Area > FULL_SHARE * width * height) { Full = true; rects.Clear(); }
     }
@@ -144,10 +182,11 @@ public sealed class FrameDamage
             e.Version = c.texture?.Version ?? 0;
             e.Text = default;
             e.Bounds = default;
+            e.Clip = clipStack[depth];
             switch (c.kind)
             {
                 case DrawKind.Quad:
-                    e.Bounds = ContentBounds(in c).Intersect(clipStack[depth]);
+                    e.Bounds = ContentBounds(c.texture, c.source, c.transform).Intersect(clipStack[depth]);
                     break;
                 case DrawKind.Text:
                     if ((uint)c.index < (uint)textRuns.Length)
@@ -182,20 +221,66 @@ public sealed class FrameDamage
         currentCount = commands.Length;
     }
 
+    /// <summary>
+    /// A quad or a text that moved, grew or turned by less than this many pixels at every corner is drawn
+    /// where it was drawn last: a slow idle animation then changes the screen once it has moved by half a
+    /// pixel, not on every frame by a fraction of one.
+    /// </summary>
+    public const float STILL_PIXELS = 0.5f;
+
+    /// <summary>How far a quad or a text may stray from its place before it is drawn again (<see cref="STILL_PIXELS"/> by default).</summary>
+    public float StillPixels { get; set; } = STILL_PIXELS;
+
+    // The command of the frame before stands for its like in this frame: drawn as it was.
+    void Keep(int i, int j)
+    {
+        ref var e = ref current[j];
+        ref readonly var p = ref previous[i];
+        e.Bounds = p.Bounds;
+        if (e.Command.kind == DrawKind.Quad) e.Command.transform = p.Command.transform;
+        else if (e.Command.kind == DrawKind.Text) e.Text.position = p.Text.position;
+    }
+
+    /// <summary>The command <paramref name="i"/> of the frame last compared as it is to be drawn (see <see cref="StillPixels"/>).</summary>
+    public ref readonly DrawCommand CommandAt(int i) => ref current[i].Command;
+
+    /// <summary>The text run of command <paramref name="i"/> of the frame last compared as it is to be drawn.</summary>
+    public ref readonly TextRun TextAt(int i) => ref current[i].Text;
+
+    bool Near(float a, float b) => MathF.Abs(a - b) < StillPixels;
+
+    bool Near(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        if (a.Equals(b)) return true;
+        // the unit square's four corners
+        float ax = a.M31, ay = a.M32, bx = b.M31, by = b.M32;
+        if (!Near(ax, bx) || !Near(ay, by)) return false;
+        if (!Near(ax + a.M11, bx + b.M11) || !Near(ay + a.M12, by + b.M12)) return false;
+        if (!Near(ax + a.M21, bx + b.M21) || !Near(ay + a.M22, by + b.M22)) return false;
+        return Near(ax + a.M11 + a.M21, bx + b.M11 + b.M21) && Near(ay + a.M12 + a.M22, by + b.M12 + b.M22);
+    }
+
     bool Equal(in Entry a, in Entry b)
     {
         ref readonly var x = ref a.Command;
         ref readonly var y = ref b.Command;
-        if (x.kind != y.kind || a.Bounds != b.Bounds) return false;
+        if (x.kind != y.kind) return false;
         switch (x.kind)
         {
             case DrawKind.Quad:
-                return ReferenceEquals(x.texture, y.texture) && a.Version == b.Version && x.source.Equals(y.source)
-                    && x.transform.Equals(y.transform) && x.color.Equals(y.color);
+                if (!ReferenceEquals(x.texture, y.texture) || a.Version != b.Version || !x.source.Equals(y.source) || !x.color.Equals(y.color)) return false;
+                if (a.Bounds == b.Bounds && x.transform.Equals(y.transform)) return true;
+                // drawn as before, it must touch the same pixels under this frame's clip
+                return Near(in x.transform, in y.transform) && ContentBounds(x.texture, x.source, x.transform).Intersect(b.Clip) == a.Bounds;
             case DrawKind.Text:
                 return a.Text.text == b.Text.text && a.Text.size.Equals(b.Text.size) && a.Text.color.Equals(b.Text.color)
-                    && a.Text.position.Equals(b.Text.position) && a.Text.bold == b.Text.bold
-                    && a.Text.outlineColor.Equals(b.Text.outlineColor) && a.Text.outlineWidth.Equals(b.Text.outlineWidth);
+                    && Near(a.Text.position.X, b.Text.position.X) && Near(a.Text.position.Y, b.Text.position.Y) && a.Text.bold == b.Text.bold
+                    && a.Text.outlineColor.Equals(b.Text.outlineColor) && a.Text.outlineWidth.Equals(b.Text.outlineWidth)
+                    && (a.Bounds == b.Bounds && a.Text.position == b.Text.position || TextBounds(in a.Text, a.TextSize, height).Intersect(b.Clip) == a.Bounds);
+        }
+        if (a.Bounds != b.Bounds) return false;
+        switch (x.kind)
+        {
             case DrawKind.Mesh:
                 if (!ReferenceEquals(x.texture, y.texture) || a.Version != b.Version || x.count != y.count) return false;
                 for (int k = 0; k < x.count; k++)
@@ -228,18 +313,17 @@ public sealed class FrameDamage
     }
 
     // Only the part of the source that is not fully transparent reaches the screen.
-    PixelRect ContentBounds(in DrawCommand c)
+    PixelRect ContentBounds(Texture2D? texture, Rect src, Matrix3x2 transform)
     {
-        var src = c.source;
-        if (content == null || c.texture == null || !content.ContentOf(c.texture, out var box) || !(src.width > 0) || !(src.height > 0))
-            return QuadBounds(c.transform, height);
+        if (content == null || texture == null || !content.ContentOf(texture, out var box) || !(src.width > 0) || !(src.height > 0))
+            return QuadBounds(transform, height);
         float x0 = MathF.Max(src.x, box.x), x1 = MathF.Min(src.x + src.width, box.x + box.width);
         float y0 = MathF.Max(src.y, box.y), y1 = MathF.Min(src.y + src.height, box.y + box.height);
         if (x1 <= x0 || y1 <= y0) return default;
         // texel rows run down from the source's first row, which is the unit square's top (v = 1)
         float u0 = (x0 - src.x) / src.width, u1 = (x1 - src.x) / src.width;
         float v1 = 1 - (y0 - src.y) / src.height, v0 = 1 - (y1 - src.y) / src.height;
-        var part = new Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * c.transform;
+        var part = new Matrix3x2(u1 - u0, 0, 0, v1 - v0, u0, v0) * transform;
         return QuadBounds(part, height);
     }
 

@@ -137,14 +137,17 @@ public sealed class FieldBenchmark : IBenchmark
             var overdraw = new OverdrawProfile();
             overdraw.Measure(list);
             overdraw.Print(Console.Out, "field overdraw");
+            var content = new TexelContent();
+            var trimmed = new OverdrawProfile(content);
+            trimmed.Measure(list);
+            trimmed.Print(Console.Out, "field overdraw, quads trimmed to their texels that show");
 
             // as the window draws them: only where a frame differs from the one before
             var damage = new EpochIsles.Desktop.FrameDamage();
             var texts = new EstimatedTextBounds();
-            var content = new TexelContent();
             DrawHooks.Build(list);
             damage.Compare(list, texts, content);
-            var drawn = new OverdrawProfile();
+            var drawn = new OverdrawProfile(content);
             long damagedCells = 0;
             const int DAMAGE_FRAMES = 10;
             for (int i = 0; i < DAMAGE_FRAMES; i++)
@@ -157,6 +160,17 @@ public sealed class FieldBenchmark : IBenchmark
             }
             Console.WriteLine(Samples.F("field overdraw as drawn: {0:0.000} writes per screen pixel a frame by quads over {1} frames (drawing the whole frame: {2:0.00}); {3:0.0} % of the screen drawn again a frame, {4} frames drawn whole",
                 drawn.Overdraw, DAMAGE_FRAMES, overdraw.Overdraw, 100.0 * drawn.DamagedShare, drawn.WholeFrames));
+
+            // what changes on the idle field from frame to frame, four seconds of it
+            var sources = new DamageSources();
+            for (int i = 0; i < 240; i++)
+            {
+                Runtime.Step(step);
+                DrawHooks.Build(list);
+                damage.Compare(list, texts, content);
+                sources.Sample(list, damage);
+            }
+            sources.Print(Console.Out, "field damage");
 
             // fast-forward as the headless runner does it: frames only, no draw list
             int frames = (int)Math.Ceiling(FastForwardSeconds / step);

@@ -22,6 +22,10 @@ public sealed class OverdrawProfile
     public int Quads, OffScreen, Texts, Meshes;
     public long Written, Transparent, Hidden, Cells;
     readonly Dictionary<string, PerTexture> textures = new();
+    readonly EpochIsles.Desktop.ITextureContent? content;
+
+    /// <param name="content">When given, each quad is narrowed to its texels that show, as the window draws it.</param>
+    public OverdrawProfile(EpochIsles.Desktop.ITextureContent? content = null) => this.content = content;
 
     public double Overdraw => Cells == 0 ? 0 : (double)Written / Cells;
 
@@ -89,6 +93,9 @@ public sealed class OverdrawProfile
             if (!textures.TryGetValue(name, out var t)) textures[name] = t = new PerTexture();
             t.quads++;
             var m = c.transform;
+            var source = c.source;
+            if (content != null && c.texture != null && content.ContentOf(c.texture, out var box)
+                && !EpochIsles.Desktop.DrawListRenderer.Trim(ref source, ref m, box)) { OffScreen++; continue; }
             if (!Matrix3x2.Invert(m, out var inv)) { OffScreen++; continue; }
             // screen bounds of the unit square
             Vector2 p0 = Vector2.Transform(Vector2.Zero, m), p1 = Vector2.Transform(Vector2.UnitX, m),
@@ -116,8 +123,8 @@ public sealed class OverdrawProfile
                     int alpha = 255;
                     if (pixels != null)
                     {
-                        int tx = Math.Clamp((int)(c.source.x + uv.X * c.source.width), 0, tw - 1);
-                        int ty = Math.Clamp((int)(c.source.y + (1 - uv.Y) * c.source.height), 0, th - 1);
+                        int tx = Math.Clamp((int)(source.x + uv.X * source.width), 0, tw - 1);
+                        int ty = Math.Clamp((int)(source.y + (1 - uv.Y) * source.height), 0, th - 1);
                         alpha = pixels[(ty * tw + tx) * 4 + 3];
                     }
                     if (alpha == 0) { Transparent++; t.transparent++; }
