@@ -624,6 +624,13 @@ public sealed class AutoPlayer
     void Map(UICore ui, UIBase w)
     {
         if (actionsInWindow == 1) return;
+        // a finished mission is marked on its button, and one not under way shows no timer: the player sees to it
+        if (actionsInWindow == 2 && w is UIMap map && map.MissionsBtn != null)
+        {
+            bool done = map.MissionAttention?.activeInHierarchy == true;
+            bool idle = map.MissionTimerObject?.activeInHierarchy != true;
+            if ((done || idle && Chance(0.8)) && TapButton(w, "missionsBtn", "missions")) return;
+        }
         if (actionsInWindow == 2 && Chance(0.35) && TapButton(w, "missionsBtn", "missions")) return;
         if (actionsInWindow == 2 && Chance(0.7))
         {
@@ -647,6 +654,13 @@ public sealed class AutoPlayer
             var chest = game!.ChestBtn;
             TapMoving(() => Pressable(chest));
             Count("chest");
+            return;
+        }
+        // the map's mark (a mission is done) catches the eye too
+        if (game?.AttentionMap?.activeInHierarchy == true && Pressable(game.MapBtn) is { } mapAt && Chance(0.5))
+        {
+            Tap(mapAt);
+            Count("open_map");
             return;
         }
         // now and then a feature even while the field is busy (bubbles come fast at a high time scale)
