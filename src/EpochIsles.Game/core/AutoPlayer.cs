@@ -579,14 +579,37 @@ public sealed class AutoPlayer
     }
 
     // The bank and the boosters: a booster or pack when the gems allow, a gem video, then close.
+    bool wantsBooster, bankVideoLooked;
+
     void Bank(UIBase w)
     {
-        if (actionsInWindow == 1) return;
-        if (actionsInWindow < 5)
+        var bank = w as UIBank;
+        if (actionsInWindow == 1)
         {
-            if (actionsInWindow == 2 && Chance(0.5) && TapButton(w, "hardAdsBtn", "video")) return;
-            var buy = Buttons(w, b => !Named(b, "closeBtn") && !Named(b, "hardAdsBtn") && !TooDear(b)
-                && (b.GetComponent<InGameProductButton>() != null || b.GetComponentInParent<BoosterItemUI>() != null));
+            wantsBooster = Chance(0.3);
+            bankVideoLooked = false;
+            return;
+        }
+        // the list slides in: nothing to press yet
+        if (actionsInWindow < 6 && bank != null && Pressable(bank.BtnClose) == null) return;
+        if (actionsInWindow < 8)
+        {
+            // a booster now and then while the gems allow one
+            var boosters = bank == null ? new List<(Button button, Vector2 at)>()
+                : Buttons(w, b => !TooDear(b) && (b == bank.IncomeBoosterBtn.Btn || b == bank.BubbleBoosterBtn.Btn || b == bank.DiscountBoosterBtn.Btn));
+            if (wantsBooster && boosters.Count > 0)
+            {
+                wantsBooster = false;
+                Tap(Pick(boosters).at);
+                Count("booster_buy");
+                return;
+            }
+            if (!bankVideoLooked)
+            {
+                bankVideoLooked = true;
+                if (Chance(0.5) && TapButton(w, "hardAdsBtn", "video")) return;
+            }
+            var buy = Buttons(w, b => !TooDear(b) && b.GetComponent<InGameProductButton>() != null);
             if (buy.Count > 0 && Chance(0.5))
             {
                 Tap(Pick(buy).at);
@@ -601,6 +624,13 @@ public sealed class AutoPlayer
     void Map(UICore ui, UIBase w)
     {
         if (actionsInWindow == 1) return;
+        // a finished mission is marked on its button, and one not under way shows no timer: the player sees to it
+        if (actionsInWindow == 2 && w is UIMap map && map.MissionsBtn != null)
+        {
+            bool done = map.MissionAttention?.activeInHierarchy == true;
+            bool idle = map.MissionTimerObject?.activeInHierarchy != true;
+            if ((done || idle && Chance(0.8)) && TapButton(w, "missionsBtn", "missions")) return;
+        }
         if (actionsInWindow == 2 && Chance(0.35) && TapButton(w, "missionsBtn", "missions")) return;
         if (actionsInWindow == 2 && Chance(0.7))
         {
@@ -624,6 +654,13 @@ public sealed class AutoPlayer
             var chest = game!.ChestBtn;
             TapMoving(() => Pressable(chest));
             Count("chest");
+            return;
+        }
+        // the map's mark (a mission is done) catches the eye too
+        if (game?.AttentionMap?.activeInHierarchy == true && Pressable(game.MapBtn) is { } mapAt && Chance(0.5))
+        {
+            Tap(mapAt);
+            Count("open_map");
             return;
         }
         // now and then a feature even while the field is busy (bubbles come fast at a high time scale)

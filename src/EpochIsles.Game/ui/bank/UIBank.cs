@@ -127,6 +127,14 @@ public class UIBank : UIBase
         }
         if (item.DurationField != null) item.DurationField.text = TimeTexts.Hours(booster.DurationSeconds / 3600 * 3600);
         if (item.PriceField != null) item.PriceField.text = booster.Price.PriceValue.ToString();
+        // the price turns salmon while the gems do not reach it, as in the shop
+        if (item.Btn != null && item.PriceField != null)
+        {
+            var disabler = item.Btn.gameObject.AddComponent<ButtonDisabler>();
+            disabler.Button = item.Btn;
+            disabler.PriceText = item.PriceField;
+            disabler.SetPrice(booster.Price);
+        }
     }
 
     static void close() => Core.UI?.SetState(UIState.Game);
