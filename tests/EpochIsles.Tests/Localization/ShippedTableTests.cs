@@ -94,7 +94,7 @@ public class ShippedTableTests
     [InlineData(Lang.English, "epoch_13", "Star Station")]
     [InlineData(Lang.Russian, "epoch_1", "Первичный бульон")]
     [InlineData(Lang.German, "creature_42", "Mammut")]
-    [InlineData(Lang.English, "ads_spins_number", "+3 spins for a video")]
+    [InlineData(Lang.English, "ads_spins_number", "Spins: +3 for a video")]
     public void Texts_come_from_the_right_column(Lang language, string key, string expected)
     {
         var loc = LocFixture.Make();

@@ -29,6 +29,6 @@ public sealed class SpinsForAdsText : MonoBehaviour
         int spins = Core.GameData?.FortuneWheel.RestoreSpinsNumberByAds ?? 0;
         string number = spins.ToString(CultureInfo.InvariantCulture);
         var loc = Localization.Instance;
-        Text.text = loc != null && loc.Has("ads_spins_number") ? loc.Get("ads_spins_number", number) : "+" + number + " spins for a video";
+        Text.text = loc != null && loc.Has("ads_spins_number") ? loc.Get("ads_spins_number", number) : "Spins: +" + number + " for a video";
     }
 }
