@@ -44,6 +44,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public DesktopGame(Options options, InputScript? script)
     {
         this.options = options;
+        // before the graphics device: each texture of the software renderer in pages of its own
+        NativeHeap.KeepLargeBlocksApart();
         if (script != null) player = new ScriptPlayer(script, file => pendingShots.Add(file));
         graphics = new GraphicsDeviceManager(this)
         {
@@ -87,6 +89,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(Path.Combine(Resources.ContentRoot, "Fonts"));
         if (fonts.HasFonts) TextMetrics.Measurer = fonts;
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        disposals = new DeviceDisposals(GraphicsDevice);
         audio.Open();
         SetIcon();
         watchingPresses = Sdl.WatchPresses();
@@ -257,12 +260,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         // and the C heap the same: decoding, font loading and the driver's set-up freed much of it
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        NativeHeap.Trim();
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    static extern int MallocTrim(nuint pad);
 
     void Stop(string reason)
     {
@@ -385,7 +384,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             partial.Present(all);
         }
         else if (renderer != null) partial.Present(renderer.LastDrawnRects);
+        disposals?.AfterCopy();
     }
+
+    DeviceDisposals? disposals;
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -405,6 +407,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
+        if (renderer != null)
+        {
+            var t = renderer.Textures;
+            Log.Info($"Textures: {t.Count} on the GPU, {t.HeldBytes / (1024 * 1024)} MiB (at most {t.PeakBytes / (1024 * 1024)} MiB; budget {t.BudgetBytes / (1024 * 1024)} MiB), {t.Released} let go while unseen; {disposals?.Freed ?? 0} disposed GL objects freed between swaps");
+        }
         var gc = GC.GetGCMemoryInfo();
         Log.Info($"Memory: {Environment.WorkingSet / (1024 * 1024)} MiB working set, managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB ({GC.GetTotalMemory(false) / (1024 * 1024)} MiB live), {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed");
         if (!Application.quitRequested) Application.Quit();

@@ -27,6 +27,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         [JsonPropertyName("opaque")] public bool Opaque;
         /// <summary>The texels that are not fully transparent, a texel to spare around them for filtering.</summary>
         [JsonPropertyName("content")] public Rect Content;
+        /// <summary>Its place in the texture budget while it is on the GPU.</summary>
+        [JsonIgnore] public TextureBudget<EngineTexture>.Entry? Use;
     }
 
     readonly GraphicsDevice device;
@@ -45,10 +47,25 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     /// <summary>Batches begun in the last frame (for the log and tests).</summary>
     public int LastBatchCount { get; private set; }
 
-    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts)
+    /// <summary>Bytes of textures held before those not shown for <see cref="TEXTURE_UNSEEN_SECONDS"/> are let go.</summary>
+    public const long TEXTURE_BUDGET_BYTES = 48L << 20;
+    public const double TEXTURE_UNSEEN_SECONDS = 3;
+    const double BUDGET_CHECK_SECONDS = 0.5;
+
+    readonly TextureBudget<EngineTexture> budget;
+    readonly Func<double> clock;
+    double lastBudgetCheck;
+
+    /// <summary>The textures held on the GPU, and what was let go to keep them near the budget.</summary>
+    public TextureBudget<EngineTexture> Textures => budget;
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts, TextureBudget<EngineTexture>? textures = null, Func<double>? clock = null)
     {
         this.device = device;
         this.fonts = fonts;
+        budget = textures ?? new TextureBudget<EngineTexture>(TEXTURE_BUDGET_BYTES, TEXTURE_UNSEEN_SECONDS);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        this.clock = clock ?? (() => watch.Elapsed.TotalSeconds);
         batch = new SpriteBatch(device);
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
@@ -65,8 +82,34 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
     public bool Compare(DrawList list)
     {
+        double now = clock();
+        budget.NextFrame(now);
+        // marks every texture of the frame seen (see ContentOf)
         damage.Compare(list, fonts, this);
+        if (now - lastBudgetCheck >= BUDGET_CHECK_SECONDS)
+        {
+            lastBudgetCheck = now;
+            KeepTexturesToBudget();
+        }
         return !damage.Unchanged;
+    }
+
+    // Textures over the budget that no frame showed for a while leave the GPU; they are decoded from their
+    // files again when next shown. Under a software renderer their memory is the process's own: the C heap
+    // is trimmed after them.
+    void KeepTexturesToBudget()
+    {
+        var gone = budget.TakeOverBudget();
+        if (gone.Count == 0) return;
+        foreach (var t in gone)
+        {
+            if (t.NativeHandle is not GpuTexture g) continue;
+            g.Texture?.Dispose();
+            g.Texture = null;
+            g.Version = -1;
+            g.Failed = false;
+        }
+        NativeHeap.Trim();
     }
 
     /// <summary>Compares and draws the whole frame (a back buffer of unknown pixels).</summary>
@@ -374,7 +417,11 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             g = new GpuTexture();
             t.NativeHandle = g;
         }
-        if (g.Version == t.Version && g.Texture != null) return g.Texture;
+        if (g.Version == t.Version && g.Texture != null)
+        {
+            if (g.Use != null) budget.Seen(g.Use);
+            return g.Texture;
+        }
         if (g.Failed && g.Version == t.Version) return null;
         var pixels = t.Pixels;
         g.Version = t.Version;
@@ -417,6 +464,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                 g.Texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
             }
             g.Texture.SetData(target, 0, n);
+            g.Use ??= budget.NewEntry(t);
+            budget.Hold(g.Use, n, t.PixelsFromFile);
             g.Opaque = opaque;
             g.Content = maxX < 0 ? default
                 : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(t.width, maxX + 2), Math.Min(t.height, maxY + 2));
@@ -438,6 +487,8 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     {
         if (texture.NativeHandle is GpuTexture { Texture: not null, Failed: false } g && g.Version == texture.Version)
         {
+            // asked for each quad of each frame: the texture is on the screen
+            if (g.Use != null) budget.Seen(g.Use);
             texels = g.Content;
             return true;
         }
