@@ -14,6 +14,8 @@ namespace EpochIsles.Desktop;
 public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
 {
     const int MIN_SIZE = 1, MAX_SIZE = 400;
+    // a glyph page; a full one is followed by another (the interface's sizes fit on one of this size in Latin)
+    const int ATLAS_SIZE = 512;
 
     FontSystem? regular, bold;
     readonly Dictionary<int, DynamicSpriteFont> regularCache = new(), boldCache = new();
@@ -160,7 +162,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
     static FontSystem? Build(List<string> files, Dictionary<string, float> scales, Dictionary<string, byte[]> read)
     {
         var loader = new ScaledFontLoader();
-        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader });
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader, TextureWidth = ATLAS_SIZE, TextureHeight = ATLAS_SIZE });
         int added = 0;
         foreach (var file in files)
         {
