@@ -327,5 +327,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
         if (bold != null && !ReferenceEquals(bold, regular)) bold.Dispose();
         regular?.Dispose();
         regular = bold = null;
+        // its fonts went with the lists: a library measured after this measures nothing, as without fonts
+        boldLater = null;
     }
 }

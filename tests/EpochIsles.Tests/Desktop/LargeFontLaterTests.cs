@@ -45,6 +45,16 @@ public class LargeFontLaterTests
     }
 
     [Fact]
+    public void ALibraryMeasuredAfterItWasDisposedMeasuresNothing()
+    {
+        if (!File.Exists(Path.Combine(ShippedFonts(), "NotoSansCJKjp-Bold.otf"))) return;
+        var lib = FontLibrary.Load(ShippedFonts());
+        lib.Dispose();
+        Assert.Equal(0, lib.MeasureWidth("日本語", 30, true));
+        Assert.Equal(default, lib.Measure(new TextRun { text = "日本語", size = 30, bold = true }));
+    }
+
+    [Fact]
     public void OneCjkCharacterInALatinLineIsEnough()
     {
         if (!File.Exists(Path.Combine(ShippedFonts(), "NotoSansCJKjp-Bold.otf"))) return;
