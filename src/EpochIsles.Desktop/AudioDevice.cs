@@ -156,6 +156,8 @@ public sealed class AudioDevice : IDisposable
             if (count == 0) throw new ArgumentException("the clip has no samples");
             fx = new SoundEffect(clip.pcm16, 0, count, clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
             clip.NativeHandle = fx;
+            // the device's buffer holds the samples now (the music would be held twice)
+            clip.ReleaseSamples();
             return fx;
         }
         catch (ArgumentException e)

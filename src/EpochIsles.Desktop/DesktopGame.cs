@@ -46,6 +46,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.signals = signals;
+        // before the graphics device: each texture of the software renderer in pages of its own
+        NativeHeap.KeepLargeBlocksApart();
         if (script != null) player = new ScriptPlayer(script, file => pendingShots.Add(file));
         graphics = new GraphicsDeviceManager(this)
         {
@@ -88,7 +90,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         fonts = FontLibrary.Load(Path.Combine(Resources.ContentRoot, "Fonts"));
         if (fonts.HasFonts) TextMetrics.Measurer = fonts;
-        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        renderer = new DrawListRenderer(GraphicsDevice, fonts, TextureBudgetFromEnvironment());
+        disposals = new DeviceDisposals(GraphicsDevice);
         audio.Open();
         SetIcon();
         watchingPresses = Sdl.WatchPresses();
@@ -100,6 +103,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GameHost.Boot(options);
         EpochIsles.Game.Core.Current.Options.HasWindowHost = true;
         runTime.Start();
+    }
+
+    // EPOCHISLES_TEXTURE_BUDGET_MIB=N holds at most N MiB of textures unseen for a while (0: none)
+    static TextureBudget<EngineTexture>? TextureBudgetFromEnvironment()
+    {
+        var v = Environment.GetEnvironmentVariable("EPOCHISLES_TEXTURE_BUDGET_MIB");
+        if (string.IsNullOrEmpty(v)) return null;
+        if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int mib) || mib > 65536)
+        {
+            Log.Warning($"Renderer: EPOCHISLES_TEXTURE_BUDGET_MIB is '{v}', not a number of MiB from 0 to 65536; the budget stays {DrawListRenderer.TEXTURE_BUDGET_BYTES >> 20} MiB");
+            return null;
+        }
+        return new TextureBudget<EngineTexture>((long)mib << 20, DrawListRenderer.TEXTURE_UNSEEN_SECONDS);
     }
 
     // the window manager's frame of the last run: a hint only, so anything odd counts as none
@@ -236,7 +252,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Runtime.Step(dt);
         lastDelta = dt;
         frames++;
-        if (frames == SETTLED_FRAMES) ReleaseStartupMemory();
+        if (frames == SETTLED_FRAMES) ReleaseGarbage();
+        else if (frames > SETTLED_FRAMES) ReleaseGarbageAfterUploads();
         audio.Update();
         rumble.Update();
 
@@ -258,20 +275,42 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     const int SETTLED_FRAMES = 180;
     readonly StopSignals? signals;
+    const long UPLOADS_WORTH_COLLECTING = 8L << 20;
+    const double QUIET_SECONDS = 3;
+    long uploadedAtCollection = -1, uploadedBefore;
+    double lastUploadSeen;
+
+    // Islands and windows seen for the first time decode their images: once that has gone quiet for a few
+    // seconds (the player stopped swiping), the same collection gives their garbage back.
+    void ReleaseGarbageAfterUploads()
+    {
+        if (renderer == null) return;
+        long uploaded = renderer.UploadedBytes;
+        double now = runTime.Elapsed.TotalSeconds;
+        if (uploadedAtCollection < 0) uploadedAtCollection = uploadedBefore = uploaded;
+        if (uploaded != uploadedBefore)
+        {
+            uploadedBefore = uploaded;
+            lastUploadSeen = now;
+            return;
+        }
+        if (uploaded - uploadedAtCollection < UPLOADS_WORTH_COLLECTING || now - lastUploadSeen < QUIET_SECONDS) return;
+        uploadedAtCollection = uploaded;
+        ReleaseGarbage();
+        collections++;
+    }
+
+    long collections;
 
     // Loading decodes every image once and the first frames upload what is on screen: what that left behind
     // is garbage in large blocks. One compacting collection when the game has settled gives it back.
-    static void ReleaseStartupMemory()
+    static void ReleaseGarbage()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         // and the C heap the same: decoding, font loading and the driver's set-up freed much of it
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        NativeHeap.Trim();
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    static extern int MallocTrim(nuint pad);
 
     void Stop(string reason)
     {
@@ -451,7 +490,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             partial.Present(all);
         }
         else if (renderer != null) partial.Present(renderer.LastDrawnRects);
+        disposals?.AfterCopy();
     }
+
+    DeviceDisposals? disposals;
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -473,6 +515,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Log.Info($"Renderer: {checkedFrames} frames drawn where they changed were checked against the whole frame, {wrongFrames} differed");
         if (rendererFrames > 0)
             Log.Info($"Renderer: {rendererBytes / (double)rendererFrames:0.#} bytes allocated per frame over {rendererFrames} frames (budget 0), in {allocatingFrames} of them; {presents} frames presented of {frames}, {drawnShare / Math.Max(1, rendererFrames):0.###} of the screen drawn per frame");
+        if (renderer != null)
+        {
+            var t = renderer.Textures;
+            Log.Info($"Textures: {t.Count} on the GPU, {t.HeldBytes / (1024 * 1024)} MiB (at most {t.PeakBytes / (1024 * 1024)} MiB; budget {t.BudgetBytes / (1024 * 1024)} MiB), {t.Released} let go while unseen; {disposals?.Freed ?? 0} disposed GL objects freed between swaps; {collections} collections after uploads");
+        }
         var gc = GC.GetGCMemoryInfo();
         Log.Info($"Memory: {Environment.WorkingSet / (1024 * 1024)} MiB working set, managed heap {gc.HeapSizeBytes / (1024 * 1024)} MiB ({GC.GetTotalMemory(false) / (1024 * 1024)} MiB live), {gc.TotalCommittedBytes / (1024 * 1024)} MiB committed");
         if (!Application.quitRequested) Application.Quit();

@@ -27,6 +27,24 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         [JsonPropertyName("opaque")] public bool Opaque;
         /// <summary>The texels that are not fully transparent, a texel to spare around them for filtering.</summary>
         [JsonPropertyName("content")] public Rect Content;
+        /// <summary>Its place in the texture budget while it is on the GPU.</summary>
+        [JsonIgnore] public TextureBudget<EngineTexture>.Entry? Use;
+        /// <summary>Held at 1 / 2^Shift of the image's size in each direction.</summary>
+        [JsonPropertyName("shift")] public int Shift;
+    }
+
+    /// <summary>An image file drawn whole at half its size or less is held at the size it is drawn (a quarter at most).</summary>
+    public const int MAX_SHIFT = 2;
+    const int ANY_SHIFT = -1;
+
+    // The halvings a texture drawn whole at this many screen pixels per texel can take without losing detail;
+    // a little over the size counts as the size (rounding of layouts).
+    internal static int ShiftFor(EngineTexture t, in Rect source, float screenPerTexel)
+    {
+        if (!t.PixelsFromFile || source.x != 0 || source.y != 0 || source.width != t.width || source.height != t.height) return 0;
+        int shift = 0;
+        while (shift < MAX_SHIFT && screenPerTexel * (2 << shift) <= 1.05f) shift++;
+        return shift;
     }
 
     readonly GraphicsDevice device;
@@ -45,10 +63,28 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     /// <summary>Batches begun in the last frame (for the log and tests).</summary>
     public int LastBatchCount { get; private set; }
 
-    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts)
+    /// <summary>Bytes of textures held before those not shown for <see cref="TEXTURE_UNSEEN_SECONDS"/> are let go.</summary>
+    public const long TEXTURE_BUDGET_BYTES = 48L << 20;
+    public const double TEXTURE_UNSEEN_SECONDS = 3;
+    const double BUDGET_CHECK_SECONDS = 0.5;
+
+    readonly TextureBudget<EngineTexture> budget;
+    readonly Func<double> clock;
+    double lastBudgetCheck;
+
+    /// <summary>The textures held on the GPU, and what was let go to keep them near the budget.</summary>
+    public TextureBudget<EngineTexture> Textures => budget;
+
+    /// <summary>Bytes of pixels taken to the GPU so far, at their full size (each upload leaves them behind as garbage).</summary>
+    public long UploadedBytes { get; private set; }
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts, TextureBudget<EngineTexture>? textures = null, Func<double>? clock = null)
     {
         this.device = device;
         this.fonts = fonts;
+        budget = textures ?? new TextureBudget<EngineTexture>(TEXTURE_BUDGET_BYTES, TEXTURE_UNSEEN_SECONDS);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        this.clock = clock ?? (() => watch.Elapsed.TotalSeconds);
         batch = new SpriteBatch(device);
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
@@ -68,8 +104,35 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     /// <summary>Compares the frame with the one drawn before; false when nothing on the screen changed.</summary>
     public bool Compare(DrawList list)
     {
+        double now = clock();
+        budget.NextFrame(now);
+        // marks every texture of the frame seen (see ContentOf)
         damage.Compare(list, fonts, this);
+        if (now - lastBudgetCheck >= BUDGET_CHECK_SECONDS)
+        {
+            lastBudgetCheck = now;
+            KeepTexturesToBudget();
+        }
         return !damage.Unchanged;
+    }
+
+    // Textures over the budget that no frame showed for a while leave the GPU; they are decoded from their
+    // files again when next shown. Under a software renderer their memory is the process's own: the C heap
+    // is trimmed after them.
+    void KeepTexturesToBudget()
+    {
+        var gone = budget.TakeOverBudget();
+        if (gone.Count == 0) return;
+        foreach (var t in gone)
+        {
+            if (t.NativeHandle is not GpuTexture g) continue;
+            g.Texture?.Dispose();
+            g.Texture = null;
+            g.Version = -1;
+            g.Failed = false;
+        }
+        NativeHeap.Trim();
+        Log.Info($"Renderer: {gone.Count} textures unseen for {budget.UnseenSeconds:0.#} s left the GPU; {budget.HeldBytes / (1024 * 1024)} MiB held");
     }
 
     /// <summary>Compares and draws the whole frame (a back buffer of unknown pixels).</summary>
@@ -285,7 +348,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         if (m.M31 > 0 || m.M32 > 0 || m.M31 + m.M11 < w || m.M32 + m.M22 < h) return false;
         var src = c.source;
         if (src.x < 0 || src.y < 0 || src.x + src.width > c.texture.width || src.y + src.height > c.texture.height) return false;
-        var tex = Gpu(c.texture);
+        var tex = Gpu(c.texture, ShiftFor(c.texture, in src, MathF.Max(m.M11 / src.width, m.M22 / src.height)));
         if (tex == null || c.texture.NativeHandle is not GpuTexture g || !g.Opaque) return false;
         SkippedClears++;
         return true;
@@ -324,12 +387,21 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     void DrawQuad(in DrawCommand c)
     {
         if (ClippedAway) return;
-        var tex = Gpu(c.texture);
-        if (tex == null) return;
         var src = c.source;
         var m = c.transform;
+        if (src.width <= 0 || src.height <= 0) return;
+        int shift = 0;
+        if (c.texture != null)
+        {
+            float across = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) / src.width, down = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) / src.height;
+            shift = ShiftFor(c.texture, in src, MathF.Max(across, down));
+        }
+        var tex = Gpu(c.texture, shift);
+        if (tex == null) return;
+        if (c.texture?.NativeHandle is GpuTexture held) shift = held.Shift;
         // only the texels that are not fully transparent: the pixels around them would be blended with nothing
-        if (c.texture?.NativeHandle is GpuTexture { Failed: false } g && g.Version == c.texture.Version && !Trim(ref src, ref m, g.Content)) return;
+        // (a texture held smaller than its image is drawn whole)
+        if (shift == 0 && c.texture?.NativeHandle is GpuTexture { Failed: false } g && g.Version == c.texture.Version && !Trim(ref src, ref m, g.Content)) return;
         float sw = src.width, sh = src.height;
         if (sw <= 0 || sh <= 0) return;
         // to the batch's y-down screen: the unit square's top-left (v = 1) is the source's first row
@@ -353,7 +425,9 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         }
         if (scaleY <= 0 || !float.IsFinite(scaleY)) return;
         Begin();
-        var rect = new XnaRectangle((int)MathF.Round(src.x), (int)MathF.Round(src.y), Math.Max(1, (int)MathF.Round(sw)), Math.Max(1, (int)MathF.Round(sh)));
+        var rect = shift == 0
+            ? new XnaRectangle((int)MathF.Round(src.x), (int)MathF.Round(src.y), Math.Max(1, (int)MathF.Round(sw)), Math.Max(1, (int)MathF.Round(sh)))
+            : new XnaRectangle(0, 0, tex.Width, tex.Height);
         batch.Draw(tex, origin, rect, Premultiply(c.color), angle, XnaVector2.Zero, new XnaVector2(scaleX * sw / rect.Width, scaleY * sh / rect.Height), effects, 0f);
     }
 
@@ -380,7 +454,7 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     {
         int count = c.count - c.count % 3;
         if (count <= 0 || ClippedAway || c.index < 0 || c.index + count > vertices.Length) return;
-        var tex = c.texture != null ? Gpu(c.texture) : white;
+        var tex = c.texture != null ? Gpu(c.texture, ANY_SHIFT) : white;
         if (tex == null) return;
         if (meshVertices.Length < count) meshVertices = new VertexPositionColorTexture[Math.Max(count, meshVertices.Length * 2)];
         for (int i = 0; i < count; i++)
@@ -405,9 +479,10 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
     }
 
     /// <summary>The GPU copy of a texture (uploaded now if it is not yet), null when it cannot be had.</summary>
-    internal XnaTexture? TextureOf(EngineTexture t) => Gpu(t);
+    internal XnaTexture? TextureOf(EngineTexture t) => Gpu(t, 0);
 
-    XnaTexture? Gpu(EngineTexture? t)
+    // The GPU copy held at most maxShift halvings down (ANY_SHIFT: as held, or whole when it is not yet).
+    XnaTexture? Gpu(EngineTexture? t, int maxShift)
     {
         if (t == null) return white;
         if (t.NativeHandle is not GpuTexture g)
@@ -415,7 +490,13 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
             g = new GpuTexture();
             t.NativeHandle = g;
         }
-        if (g.Version == t.Version && g.Texture != null) return g.Texture;
+        // wanted larger than held: decoded again at the larger size
+        if (g.Texture != null && maxShift != ANY_SHIFT && g.Shift > maxShift) g.Version = -1;
+        if (g.Version == t.Version && g.Texture != null)
+        {
+            if (g.Use != null) budget.Seen(g.Use);
+            return g.Texture;
+        }
         if (g.Failed && g.Version == t.Version) return null;
         var pixels = t.Pixels;
         g.Version = t.Version;
@@ -452,12 +533,23 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
                 target[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
                 target[i + 3] = (byte)alpha;
             }
-            if (g.Texture == null || g.Texture.Width != t.width || g.Texture.Height != t.height)
+            UploadedBytes += n;
+            int shift = t.PixelsFromFile ? Math.Clamp(maxShift, 0, MAX_SHIFT) : 0;
+            int tw = t.width, th = t.height;
+            if (shift > 0)
+            {
+                target = Shrink(target, t.width, t.height, shift, out tw, out th);
+                n = tw * th * 4;
+            }
+            if (g.Texture == null || g.Texture.Width != tw || g.Texture.Height != th)
             {
                 g.Texture?.Dispose();
-                g.Texture = new XnaTexture(device, t.width, t.height, false, SurfaceFormat.Color);
+                g.Texture = new XnaTexture(device, tw, th, false, SurfaceFormat.Color);
             }
             g.Texture.SetData(target, 0, n);
+            g.Shift = shift;
+            g.Use ??= budget.NewEntry(t);
+            budget.Hold(g.Use, n, t.PixelsFromFile);
             g.Opaque = opaque;
             g.Content = maxX < 0 ? default
                 : Rect.MinMax(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(t.width, maxX + 2), Math.Min(t.height, maxY + 2));
@@ -475,10 +567,47 @@ public sealed class DrawListRenderer : IDisposable, ITextureContent
         }
     }
 
+    /// <summary>
+    /// Premultiplied RGBA halved <paramref name="shift"/> times, each texel the mean of the block it stands for
+    /// (blocks at the right and bottom edges may be narrower).
+    /// </summary>
+    internal static byte[] Shrink(byte[] rgba, int w, int h, int shift, out int sw, out int sh)
+    {
+        int step = 1 << shift;
+        sw = Math.Max(1, (w + step - 1) >> shift);
+        sh = Math.Max(1, (h + step - 1) >> shift);
+        var result = new byte[sw * sh * 4];
+        for (int y = 0; y < sh; y++)
+        {
+            int y0 = y * step, y1 = Math.Min(h, y0 + step);
+            for (int x = 0; x < sw; x++)
+            {
+                int x0 = x * step, x1 = Math.Min(w, x0 + step);
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int yy = y0; yy < y1; yy++)
+                {
+                    int i = (yy * w + x0) * 4;
+                    for (int xx = x0; xx < x1; xx++, i += 4)
+                    {
+                        r += rgba[i]; g += rgba[i + 1]; b += rgba[i + 2]; a += rgba[i + 3];
+                    }
+                }
+                int count = (y1 - y0) * (x1 - x0), half = count / 2, o = (y * sw + x) * 4;
+                result[o] = (byte)((r + half) / count);
+                result[o + 1] = (byte)((g + half) / count);
+                result[o + 2] = (byte)((b + half) / count);
+                result[o + 3] = (byte)((a + half) / count);
+            }
+        }
+        return result;
+    }
+
     public bool ContentOf(EngineTexture texture, out Rect texels)
     {
         if (texture.NativeHandle is GpuTexture { Texture: not null, Failed: false } g && g.Version == texture.Version)
         {
+            // asked for each quad of each frame: the texture is on the screen
+            if (g.Use != null) budget.Seen(g.Use);
             texels = g.Content;
             return true;
         }

@@ -14,6 +14,8 @@ namespace EpochIsles.Desktop;
 public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
 {
     const int MIN_SIZE = 1, MAX_SIZE = 400;
+    // a glyph page; a full one is followed by another (the interface's sizes fit on one of this size in Latin)
+    const int ATLAS_SIZE = 512;
 
     FontSystem? regular, bold;
     readonly Dictionary<int, DynamicSpriteFont> regularCache = new(), boldCache = new();
@@ -42,8 +44,15 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
             return lib;
         }
         var boldFiles = Usable(fontsFolder, boldNames, read);
-        lib.regular = Build(regularFiles, scales, read);
-        lib.bold = boldFiles.Count > 0 ? Build(boldFiles, scales, read) : null;
+        lib.regular = Build(regularFiles, scales, read, out _);
+        if (boldFiles.Count > 0)
+        {
+            var boldNow = Now(boldFiles, read);
+            lib.bold = Build(boldNow, scales, read, out var boldLoader);
+            // the fonts before the first one held back decide whether a text needs it
+            int before = boldFiles.TakeWhile(f => boldFiles.IndexOf(f) == 0 || !Later(f, read)).Count();
+            if (lib.bold != null && boldNow.Count < boldFiles.Count) lib.boldLater = new Deferred(fontsFolder, boldFiles, scales, boldLoader, before);
+        }
         if (lib.regular == null)
         {
             Log.Error($"Fonts: the font files of {fontsFolder} cannot be loaded; texts are not drawn");
@@ -157,10 +166,79 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
         return ok;
     }
 
-    static FontSystem? Build(List<string> files, Dictionary<string, float> scales, Dictionary<string, byte[]> read)
+    // A font file this large (the CJK bold face, 16 MiB, copied once more by the rasteriser) is added to its
+    // list only once a text needs a character the fonts before it lack; a list keeps at least its first font.
+    const int LATER_FROM_BYTES = 8 << 20;
+
+    static bool Later(string file, Dictionary<string, byte[]> read) => read[file].Length >= LATER_FROM_BYTES;
+
+    static List<string> Now(List<string> files, Dictionary<string, byte[]> read)
     {
-        var loader = new ScaledFontLoader();
-        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader });
+        var now = new List<string>();
+        for (int i = 0; i < files.Count; i++)
+            if (i == 0 || !Later(files[i], read)) now.Add(files[i]);
+        return now;
+    }
+
+    /// <summary>The bold list's large fonts held back, and which characters the fonts before them draw.</summary>
+    sealed class Deferred(string folder, List<string> files, Dictionary<string, float> scales, ScaledFontLoader loader, int before)
+    {
+        readonly Dictionary<int, bool> covered = new();
+        public readonly string Folder = folder;
+        public readonly List<string> Files = files;
+        public readonly Dictionary<string, float> Scales = scales;
+
+        public bool Needed(string? text)
+        {
+            if (string.IsNullOrEmpty(text)) return false;
+            foreach (var r in text.EnumerateRunes())
+            {
+                if (r.Value < 0x250) continue;
+                if (!covered.TryGetValue(r.Value, out bool has))
+                {
+                    has = false;
+                    for (int i = 0; i < before && i < loader.Loaded.Count && !has; i++) has = loader.Loaded[i].GetGlyphId(r.Value) != null;
+                    covered[r.Value] = has;
+                }
+                if (!has) return true;
+            }
+            return false;
+        }
+    }
+
+    Deferred? boldLater;
+
+    /// <summary>Large bold fonts are still held back (no text has needed them yet).</summary>
+    internal bool HoldsBackLargeFonts => boldLater != null;
+
+    // the whole bold list, read again, replaces the one without its large fonts
+    void LoadBoldLater()
+    {
+        var later = boldLater!;
+        boldLater = null;
+        var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var files = Usable(later.Folder, later.Files.Select(f => Path.GetFileName(f)).ToList(), read);
+        var full = files.Count == later.Files.Count ? Build(files, later.Scales, read, out _) : null;
+        if (full == null)
+        {
+            Log.Error($"Fonts: {string.Join(", ", later.Files.Select(Path.GetFileName))} cannot be loaded again; bold texts keep the fonts they have");
+            return;
+        }
+        if (bold != null && !ReferenceEquals(bold, regular)) bold.Dispose();
+        bold = full;
+        boldCache.Clear();
+        Log.Info($"Fonts: bold {string.Join(", ", files.Select(Path.GetFileName))} (the large ones for the first text that needs them)");
+    }
+
+    void MakeReady(string? text, bool useBold)
+    {
+        if (useBold && boldLater != null && boldLater.Needed(text)) LoadBoldLater();
+    }
+
+    static FontSystem? Build(List<string> files, Dictionary<string, float> scales, Dictionary<string, byte[]> read, out ScaledFontLoader loader)
+    {
+        loader = new ScaledFontLoader();
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader, TextureWidth = ATLAS_SIZE, TextureHeight = ATLAS_SIZE });
         int added = 0;
         foreach (var file in files)
         {
@@ -200,6 +278,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
     public float MeasureWidth(string text, float size, bool useBold)
     {
         if (string.IsNullOrEmpty(text)) return 0;
+        MakeReady(text, useBold);
         var font = Font(size, useBold, out float scale);
         return font == null ? 0 : font.MeasureString(text).X * scale;
     }
@@ -213,6 +292,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
     /// <summary>The width and height of a run's line box in pixels.</summary>
     public System.Numerics.Vector2 Measure(in TextRun run)
     {
+        MakeReady(run.text, run.bold);
         var font = Font(run.size, run.bold, out float scale);
         if (font == null || string.IsNullOrEmpty(run.text)) return default;
         var size = font.MeasureString(run.text) * scale;
@@ -228,6 +308,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
     /// <summary>Draws one run; <paramref name="screenHeight"/> turns the y-up position into the batch's y-down.</summary>
     public void Draw(SpriteBatch batch, in TextRun run, int screenHeight)
     {
+        MakeReady(run.text, run.bold);
         var font = Font(run.size, run.bold, out float scale);
         if (font == null) return;
         var pos = new XnaVector2(run.position.X, screenHeight - run.position.Y);
@@ -246,5 +327,7 @@ public sealed class FontLibrary : ITextMeasurer, ITextBounds, IDisposable
         if (bold != null && !ReferenceEquals(bold, regular)) bold.Dispose();
         regular?.Dispose();
         regular = bold = null;
+        // its fonts went with the lists: a library measured after this measures nothing, as without fonts
+        boldLater = null;
     }
 }

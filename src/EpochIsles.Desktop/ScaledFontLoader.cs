@@ -21,15 +21,23 @@ public sealed class ScaledFontLoader : IFontLoader
     /// <summary>Gives the font of these bytes (the very array passed to AddFont) a size factor.</summary>
     public void Scale(byte[] data, float factor) => scales.AddOrUpdate(data, new Box(factor));
 
+    readonly List<IFontSource> loaded = new();
+
+    /// <summary>The fonts loaded so far, in the order of the list.</summary>
+    public IReadOnlyList<IFontSource> Loaded => loaded;
+
     public IFontSource Load(byte[] data)
     {
         var source = inner.Load(data);
         if (first == null)
         {
             first = source;
+            loaded.Add(source);
             return source;
         }
-        return scales.TryGetValue(data, out var box) && box.Value != 1f ? new ScaledFontSource(source, box.Value, first) : source;
+        var result = scales.TryGetValue(data, out var box) && box.Value != 1f ? new ScaledFontSource(source, box.Value, first) : source;
+        loaded.Add(result);
+        return result;
     }
 
     /// <summary>A font drawn at a multiple of the asked size, with the line metrics of another.</summary>

@@ -6,7 +6,8 @@ public sealed class AudioClip
     public string name { get; }
     public int frequency { get; }
     public int channels { get; }
-    public byte[] pcm16 { get; }
+    /// <summary>The samples; empty once the sound device holds its own copy (see <see cref="ReleaseSamples"/>).</summary>
+    public byte[] pcm16 { get; private set; }
 
     /// <summary>The sound device's object for this clip; null until first played.</summary>
     public object? NativeHandle { get; set; }
@@ -17,9 +18,13 @@ public sealed class AudioClip
         this.frequency = frequency;
         this.channels = channels;
         this.pcm16 = pcm16;
+        samples = pcm16.Length / (2 * Math.Max(1, channels));
     }
 
-    public int samples => pcm16.Length / (2 * Math.Max(1, channels));
+    public int samples { get; }
+
+    /// <summary>The sound device made its own copy: this one is let go (the clip keeps its length).</summary>
+    public void ReleaseSamples() => pcm16 = Array.Empty<byte>();
     public float length => frequency == 0 ? 0 : (float)samples / frequency;
 
     /// <summary>Reads a RIFF/WAVE file with 16-bit PCM data; throws <see cref="FormatException"/> otherwise.</summary>
