@@ -36,42 +36,15 @@ for tool in Xvfb xdotool xmessage; do
   command -v "$tool" >/dev/null || { echo "idle-window: $tool is missing (apt-get install xvfb xdotool x11-utils)" >&2; exit 2; }
 done
 
-build_root="${EI_BUILD_ROOT:-}"
-bin() { # bin PROJECT DLL
-  if [[ -n "$build_root" ]]; then echo "$build_root/bin/$1/Release/net10.0/$2"; else echo "$root/$3/bin/Release/net10.0/$2"; fi
-}
-game_dll="$(bin EpochIsles.Desktop EpochIsles.Desktop.dll src/EpochIsles.Desktop)"
-bench_dll="$(bin Benchmarks Benchmarks.dll tools/Benchmarks)"
-if [[ $build == 1 ]]; then
-  dotnet build -c Release "$root/src/EpochIsles.Desktop" -v q -nologo >/dev/null
-  dotnet build -c Release "$root/tools/Benchmarks" -v q -nologo >/dev/null
-fi
-
-work="${keep:-$(mktemp -d /tmp/idle-window.XXXXXX)}"
-mkdir -p "$work"
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
-  wait 2>/dev/null || true
-  [[ -n "$keep" ]] || rm -rf "$work"
-}
-trap cleanup EXIT
+name=idle-window
+source "$root/tools/late-window.sh"
 
 # the late-game save, crafted once by the field benchmark
 if [[ ! -f "$work/late/save" ]]; then
   dotnet "$bench_dll" field --frames 1 --warmup 1 --save-to "$work/late" >"$work/field.log"
 fi
 mkdir -p "$work/data"
-# today's daily gift counts as taken (day ids are year, month, day of the year run together)
-python3 - "$work/late/save" "$work/data/save" <<'EOF'
-import json, sys, datetime
-s = json.load(open(sys.argv[1]))
-days = []
-for d in (datetime.datetime.utcnow(), datetime.datetime.utcnow() + datetime.timedelta(days=1)):
-    days.append(int(f"{d.year}{d.month}{d.timetuple().tm_yday}"))
-s["Timers"]["vipDailyRewards"] = days
-json.dump(s, open(sys.argv[2], "w"), separators=(",", ":"))
-EOF
+late_save "$work/late/save" "$work/data/save"
 creatures=$(python3 -c 'import json,sys; print(len(json.load(open(sys.argv[1]))["PlanetsSave"]["planets"][0]["creatures"]))' "$work/data/save")
 echo "{\"gdpr\": {\"t\":\"i\",\"v\":1}, \"window_w\": {\"t\":\"i\",\"v\":$width}, \"window_h\": {\"t\":\"i\",\"v\":$height}}" >"$work/data/prefs.json"
 

@@ -29,38 +29,13 @@ for tool in Xvfb xdotool python3; do
   command -v "$tool" >/dev/null || { echo "island-memory: $tool is missing" >&2; exit 2; }
 done
 
-build_root="${EI_BUILD_ROOT:-}"
-bin() { # bin PROJECT DLL DIR
-  if [[ -n "$build_root" ]]; then echo "$build_root/bin/$1/Release/net10.0/$2"; else echo "$root/$3/bin/Release/net10.0/$2"; fi
-}
-game_dll="$(bin EpochIsles.Desktop EpochIsles.Desktop.dll src/EpochIsles.Desktop)"
-bench_dll="$(bin Benchmarks Benchmarks.dll tools/Benchmarks)"
-if [[ $build == 1 ]]; then
-  dotnet build -c Release "$root/src/EpochIsles.Desktop" -v q -nologo >/dev/null
-  dotnet build -c Release "$root/tools/Benchmarks" -v q -nologo >/dev/null
-fi
-
-work="${keep:-$(mktemp -d /tmp/island-memory.XXXXXX)}"
-mkdir -p "$work/data"
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
-  wait 2>/dev/null || true
-  [[ -n "$keep" ]] || rm -rf "$work"
-}
-trap cleanup EXIT
+name=island-memory
+source "$root/tools/late-window.sh"
 
 # a late-game save crafted now (its clock is now: no welcome back), today's gift taken, the consent answered
 dotnet "$bench_dll" field --frames 1 --warmup 1 --save-to "$work/late" >"$work/field.log"
-python3 - "$work/late/save" "$work/data/save" <<'PY'
-import json, sys, datetime
-s = json.load(open(sys.argv[1]))
-days = []
-for d in (datetime.datetime.utcnow(), datetime.datetime.utcnow() + datetime.timedelta(days=1)):
-    days.append(int(f"{d.year}{d.month}{d.timetuple().tm_yday}"))
-s["Timers"]["vipDailyRewards"] = days
-json.dump(s, open(sys.argv[2], "w"), separators=(",", ":"))
-PY
+mkdir -p "$work/data"
+late_save "$work/late/save" "$work/data/save"
 islands=$(python3 -c 'import json,sys; print(len(json.load(open(sys.argv[1]))["PlanetsSave"]["planets"][0]["epochs"]))' "$work/data/save")
 echo "{\"gdpr\": {\"t\":\"i\",\"v\":1}, \"window_w\": {\"t\":\"i\",\"v\":$width}, \"window_h\": {\"t\":\"i\",\"v\":$height}}" >"$work/data/prefs.json"
 
