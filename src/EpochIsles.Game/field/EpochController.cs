@@ -65,10 +65,44 @@ public class EpochController
 
     public BigNum GetMoneySoftSpeed()
     {
+        RefreshMoneySoftSpeed();
+        return speed;
+    }
+
+    /// <summary>Sums the income of the epoch's creatures again if they changed; true when it did.</summary>
+    public bool RefreshMoneySoftSpeed()
+    {
+        // Every change the player makes asks for the income: a bubble or a reward leaves the creatures as they
+        // were, and then the sum of big numbers is not made again. The creatures are told apart by a sum of
+        // well-mixed values of their data (id and bonus), which two different sets do not share in practice.
+        ulong print = 0;
+        foreach (var c in Creatures)
+            if (c.CreatureData is { } d) print += Mix(((ulong)(uint)d.Id << 32) | (uint)d.IncomeBonus);
+        var data = Core.GameData;
+        if (speedKnown && print == speedPrint && Creatures.Count == speedCount && ReferenceEquals(data, speedData)) return false;
         var sum = BigNum.Zero;
         foreach (var c in Creatures)
             if (c.CreatureData != null) sum += c.CreatureData.GetSoftPerSecond();
-        return sum;
+        speed = sum;
+        speedPrint = print;
+        speedCount = Creatures.Count;
+        speedData = data;
+        speedKnown = true;
+        return true;
+    }
+
+    BigNum speed = BigNum.Zero;
+    ulong speedPrint;
+    int speedCount;
+    GameData? speedData;
+    bool speedKnown;
+
+    static ulong Mix(ulong x)
+    {
+        x += 0x9E3779B97F4A7C15UL;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return x ^ (x >> 31);
     }
 
     public void ClearAll()

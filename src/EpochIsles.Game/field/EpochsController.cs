@@ -58,16 +58,26 @@ public class EpochsController
 
     internal void UpdateMoneySoftSpeed()
     {
+        bool changed = !speedKnown || EpochsList.Count != speedEpochs;
+        foreach (var e in EpochsList) changed |= e.RefreshMoneySoftSpeed();
+        var boosters = Core.Boosters;
+        bool income = boosters?.IsIncomeActive ?? false, income2 = boosters?.IsIncome2Active ?? false;
+        // the same creatures and boosters: the same income, nothing to tell
+        if (!changed && income == speedWithIncome && income2 == speedWithIncome2) return;
         var speed = BigNum.Zero;
         foreach (var e in EpochsList) speed += e.GetMoneySoftSpeed();
-        var boosters = Core.Boosters;
-        speedWithIncome = boosters?.IsIncomeActive ?? false;
-        speedWithIncome2 = boosters?.IsIncome2Active ?? false;
+        speedWithIncome = income;
+        speedWithIncome2 = income2;
         if (speedWithIncome) speed *= 2;
         if (speedWithIncome2) speed *= 2;
+        speedEpochs = EpochsList.Count;
+        speedKnown = true;
         MoneySoftSpeed = speed;
         OnMoneySoftSpeedUpdated?.Invoke();
     }
+
+    int speedEpochs;
+    bool speedKnown;
 
     /// <summary>The epoch model of a creature, or null for an unknown creature.</summary>
     public EpochController? EpochOfCreature(int creatureId)

@@ -79,6 +79,42 @@ public class FieldModelTests
     }
 
     [Fact]
+    public void The_income_follows_every_change_of_the_creatures_and_is_not_summed_again_when_they_stay()
+    {
+        using var w = new FieldWorld();
+        var data = EpochIsles.Game.Core.GameData!.Creatures;
+        BigNum Of(params int[] ids) => ids.Aggregate(BigNum.Zero, (s, id) => s + data.Get(id)!.GetSoftPerSecond());
+        var a = w.Spawn(1, new Vector2(-1, 0));
+        var b = w.Spawn(3, new Vector2(1, 0));
+        Assert.Equal(Of(1, 3), FieldWorld.Model.MoneySoftSpeed);
+
+        // the same count of creatures, one of them another: a new sum
+        b.CreatureController!.RemoveCreature();
+        var c = w.Spawn(2, new Vector2(1, 0));
+        Assert.Equal(Of(1, 2), FieldWorld.Model.MoneySoftSpeed);
+
+        // a change that leaves the creatures as they are (a bubble, a reward) adds no big numbers up
+        int told = 0;
+        FieldWorld.Model.OnMoneySoftSpeedUpdated += () => told++;
+        FieldWorld.Model.UpdateMoneySoftSpeed();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) FieldWorld.Model.UpdateMoneySoftSpeed();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, told);
+
+        // a booster that starts is told at once
+        EpochIsles.Game.Core.Boosters!.IsIncomeActive = true;
+        FieldWorld.Model.UpdateMoneySoftSpeed();
+        Assert.Equal(1, told);
+        Assert.Equal(Of(1, 2) * 2, FieldWorld.Model.MoneySoftSpeed);
+        EpochIsles.Game.Core.Boosters!.IsIncomeActive = false;
+
+        a.CreatureController!.RemoveCreature();
+        c.CreatureController!.RemoveCreature();
+        Assert.Equal(BigNum.Zero, FieldWorld.Model.MoneySoftSpeed);
+    }
+
+    [Fact]
     public void A_step_of_a_fraction_of_a_second_credits_a_whole_second_and_an_empty_field_credits_nothing()
     {
         using var w = new FieldWorld();
