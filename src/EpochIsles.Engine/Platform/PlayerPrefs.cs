@@ -323,7 +323,9 @@ public static class PlayerPrefs
             AtomicFile.WriteAllBytes(path, bytes);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // any failure: on the writer thread an exception let through would end the game and leave the write
+        // handed over for ever, so that quitting waited for it without end
+        catch (Exception e)
         {
             return e;
         }
