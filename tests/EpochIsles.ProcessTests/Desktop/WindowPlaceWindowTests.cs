@@ -37,24 +37,39 @@ public class WindowPlaceWindowTests
         (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':')
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 
-    /// <summary>Openbox on the display, returned once it has announced itself on the root window.</summary>
+    /// <summary>
+    /// Openbox on the display, returned once it has announced itself on the root window. One that stops at once
+    /// (the manager of a test before still letting go of the display, on a busy machine) is started again.
+    /// </summary>
     static Process StartOpenbox(string display)
     {
-        var psi = new ProcessStartInfo(Which("openbox")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = display;
-        var p = Process.Start(psi)!;
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < patience)
+        var said = new System.Text.StringBuilder();
+        for (int attempt = 1; ; attempt++)
         {
-            Assert.False(p.HasExited, "openbox stopped at once");
-            var (_, text) = Tool(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK");
-            if (text.Contains("window id", StringComparison.Ordinal)) return p;
-            Thread.Sleep(100);
+            var psi = new ProcessStartInfo(Which("openbox")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.Environment["DISPLAY"] = display;
+            var p = Process.Start(psi)!;
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (said) said.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (said) said.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < patience && !p.HasExited)
+            {
+                var (_, text) = Tool(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK");
+                if (text.Contains("window id", StringComparison.Ordinal) && !p.HasExited) return p;
+                Thread.Sleep(100);
+            }
+            if (!p.HasExited)
+            {
+                p.Kill();
+                throw new TimeoutException("openbox did not take the display");
+            }
+            p.WaitForExit();
+            lock (said)
+                if (attempt == 5) Assert.Fail($"openbox stopped at once, five times (exit code {p.ExitCode}): {said}");
+            Thread.Sleep(500);
         }
-        p.Kill();
-        throw new TimeoutException("openbox did not take the display");
     }
 
     static (int code, string output) Tool(string display, string tool, params string[] args)
