@@ -116,7 +116,7 @@ public sealed class SaveWriter
     void WriteMoney(Utf8JsonWriter w, JsonEncodedText name, BigNum value)
     {
         int written;
-        while (!value.Value.TryFormat(digits, out written, default, CultureInfo.InvariantCulture))
+        while (!value.TryFormat(digits, out written))
             digits = new char[digits.Length * 2];
         w.WriteString(name, digits.AsSpan(0, written));
     }

@@ -12,15 +12,15 @@ public static class NUtils
     };
 
     /// <summary>Lower bound of each row: 10^(3 + 3i).</summary>
-    static readonly BigInteger[] compare = BuildPowers(3);
+    static readonly BigNum[] compare = BuildPowers(3);
 
     /// <summary>Divider of each row: 10^(2 + 3i), which leaves one decimal place.</summary>
-    static readonly BigInteger[] divider = BuildPowers(2);
+    static readonly BigNum[] divider = BuildPowers(2);
 
-    static BigInteger[] BuildPowers(int firstExponent)
+    static BigNum[] BuildPowers(int firstExponent)
     {
-        var result = new BigInteger[letters.Length];
-        for (var i = 0; i < result.Length; i++) result[i] = BigInteger.Pow(10, firstExponent + 3 * i);
+        var result = new BigNum[letters.Length];
+        for (var i = 0; i < result.Length; i++) result[i] = new BigNum(BigInteger.Pow(10, firstExponent + 3 * i));
         return result;
     }
 
@@ -56,15 +56,21 @@ public static class NUtils
 
     static string FormatSuffix(BigNum number)
     {
-        var n = number.Value;
-        if (n < compare[0]) return number.ToString();
+        if (number < compare[0]) return number.ToString();
         for (var i = 0; i < letters.Length - 1; i++)
         {
-            if (n >= compare[i + 1]) continue;
-            var q = BigInteger.Divide(n, divider[i]).ToString(CultureInfo.InvariantCulture);
-            var last = q[^1];
-            var head = q[..^1];
-            return last == '0' ? head + letters[i] : head + "." + last + letters[i];
+            if (number >= compare[i + 1]) continue;
+            // one decimal kept: the quotient's last digit; "1.5B", or "1B" when it is 0 (one string made)
+            Span<char> q = stackalloc char[48];
+            (number / divider[i]).TryFormat(q, out int n);
+            char last = q[n - 1];
+            string letter = letters[i];
+            Span<char> text = stackalloc char[n + 1 + letter.Length];
+            q[..(n - 1)].CopyTo(text);
+            int at = n - 1;
+            if (last != '0') { text[at++] = '.'; text[at++] = last; }
+            letter.AsSpan().CopyTo(text[at..]);
+            return new string(text[..(at + letter.Length)]);
         }
         return "Inf.";
     }

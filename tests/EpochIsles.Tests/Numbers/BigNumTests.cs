@@ -110,4 +110,147 @@ public class BigNumTests
         Assert.Equal(0, large.CompareTo(BigNum.Parse("1" + new string('0', 30))));
         Assert.Equal(new BigNum(new BigInteger(42)), (BigNum)42L);
     }
+
+    // Values around the edges of the 128-bit fast range and far beyond it, with their negatives.
+    static readonly BigInteger[] edges = BuildEdges();
+
+    static BigInteger[] BuildEdges()
+    {
+        var list = new List<BigInteger> { 0, 1, 2, 3, 7, 1000, int.MaxValue, long.MaxValue, ulong.MaxValue };
+        foreach (int bits in new[] { 62, 63, 64, 100, 125, 126, 127, 128, 200 })
+        {
+            var p = BigInteger.One << bits;
+            list.Add(p - 1);
+            list.Add(p);
+            list.Add(p + 1);
+        }
+        list.Add(BigInteger.Pow(10, 38));
+        list.Add(BigInteger.Pow(10, 38) - 1);
+        list.Add(BigInteger.Pow(10, 57));
+        var rng = new Random(20270102);
+        for (int i = 0; i < 24; i++)
+        {
+            var bytes = new byte[1 + rng.Next(24)];
+            rng.NextBytes(bytes);
+            list.Add(new BigInteger(bytes, isUnsigned: true));
+        }
+        var all = new List<BigInteger>(list);
+        foreach (var v in list) all.Add(-v);
+        return all.Distinct().ToArray();
+    }
+
+    static void AssertSame(BigInteger expected, BigNum actual, string what)
+    {
+        Assert.True(expected == actual.Value, $"{what}: expected {expected}, got {actual}");
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), actual.ToString());
+        // one value, one form: the same number made another way is equal and hashes alike
+        var again = BigNum.Parse(expected.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(again == actual && again.Equals(actual), $"{what}: {actual} differs from the parsed {again}");
+        Assert.Equal(again.GetHashCode(), actual.GetHashCode());
+        Assert.Equal(expected.Sign, actual.Sign);
+        Assert.Equal(expected.IsZero, actual.IsZero);
+    }
+
+    [Fact]
+    public void Arithmetic_and_order_agree_with_big_integers_on_both_sides_of_128_bits()
+    {
+        foreach (var x in edges)
+            foreach (var y in edges)
+            {
+                BigNum a = x, b = y;
+                AssertSame(x + y, a + b, $"{x} + {y}");
+                AssertSame(x - y, a - b, $"{x} - {y}");
+                AssertSame(x * y, a * b, $"{x} * {y}");
+                if (!y.IsZero)
+                {
+                    AssertSame(BigInteger.Divide(x, y), a / b, $"{x} / {y}");
+                    AssertSame(BigInteger.Remainder(x, y), a % b, $"{x} % {y}");
+                }
+                Assert.Equal(Math.Sign(x.CompareTo(y)), a.CompareTo(b));
+                Assert.Equal(x == y, a == b);
+                Assert.Equal(x < y, a < b);
+                Assert.Equal(x >= y, a >= b);
+            }
+        foreach (var x in edges)
+        {
+            BigNum a = x;
+            AssertSame(-x, -a, $"-{x}");
+            // within one step of the nearest double (the wide type rounds, the narrow one may too)
+            double d = (double)a, r = (double)x;
+            Assert.True(Math.Abs(d - r) <= Math.BitIncrement(Math.Abs(r)) - Math.Abs(r), $"(double){x}: {d} against {r}");
+        }
+    }
+
+    [Fact]
+    public void The_edges_of_the_fast_range_convert_exactly()
+    {
+        var max = (BigInteger)Int128.MaxValue;
+        var min = (BigInteger)Int128.MinValue;
+        AssertSame(max + 1, new BigNum(Int128.MaxValue) + 1, "max + 1");
+        AssertSame(min - 1, new BigNum(Int128.MinValue) - 1, "min - 1");
+        AssertSame(-min, -new BigNum(Int128.MinValue), "-min");
+        AssertSame(BigInteger.Divide(min, -1), new BigNum(Int128.MinValue) / -1, "min / -1");
+        AssertSame(BigInteger.Zero, new BigNum(Int128.MinValue) % -1, "min % -1");
+        AssertSame(min * 2, new BigNum(Int128.MinValue) * 2, "min * 2");
+        // a big intermediate that comes back into range is small again
+        var back = (new BigNum(Int128.MaxValue) + 5) - 10;
+        AssertSame(max - 5, back, "back into range");
+        Assert.Throws<DivideByZeroException>(() => BigNum.Pow(10, 50) / BigNum.Zero);
+        Assert.Throws<DivideByZeroException>(() => new BigNum(5) % BigNum.Zero);
+        Assert.Throws<OverflowException>(() => (long)BigNum.Pow(10, 19));
+        Assert.Throws<OverflowException>(() => (int)BigNum.Pow(10, 40));
+        Assert.Equal(long.MinValue, (long)BigNum.Parse("-9223372036854775808"));
+    }
+
+    [Theory]
+    [InlineData(1e20, "100000000000000000000")]
+    [InlineData(-2.5e30, "-2499999999999999908974073741312")]
+    [InlineData(1e40, "10000000000000000303786028427003666890752")]
+    [InlineData(-1e40, "-10000000000000000303786028427003666890752")]
+    public void Large_doubles_convert_exactly_to_their_integer(double value, string expected)
+    {
+        Assert.Equal(expected, ((BigNum)value).ToString());
+        Assert.Equal(new BigInteger(value), ((BigNum)value).Value);
+    }
+
+    [Fact]
+    public void Text_is_formatted_into_a_span_without_allocating_and_too_short_a_span_is_refused()
+    {
+        var value = BigNum.Parse("123456789012345678901234567890");
+        var huge = BigNum.Pow(10, 60);
+        var buffer = new char[80];
+        Assert.True(value.TryFormat(buffer, out int n));
+        Assert.Equal(value.ToString(), new string(buffer, 0, n));
+        Assert.True(huge.TryFormat(buffer, out n));
+        Assert.Equal(huge.ToString(), new string(buffer, 0, n));
+        Assert.False(value.TryFormat(new char[10], out _));
+        value.TryFormat(buffer, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        value.TryFormat(buffer, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Money_arithmetic_within_128_bits_allocates_nothing()
+    {
+        // a late game's amounts: prices and incomes of 30 digits, a few seconds of income at a time
+        var money = BigNum.Parse("987654321098765432109876543210");
+        var income = BigNum.Parse("123456789012345678901234567");
+        var price = BigNum.Parse("500000000000000000000000000000");
+        BigNum sum = default;
+        bool affordable = false;
+        for (int warm = 0; warm < 2; warm++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                money += income * 3;
+                affordable ^= money >= price;
+                sum = (money - price) / 7 + money % 1000;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (warm == 1) Assert.Equal(0, bytes);
+        }
+        Assert.True(sum > BigNum.Zero);
+    }
 }
