@@ -21,14 +21,13 @@ public static class PlayerPrefs
     static readonly byte[] utf8Bom = { 0xEF, 0xBB, 0xBF };
     static readonly System.Text.UTF8Encoding strictUtf8 = new(false, true);
     static bool loaded, dirty;
-    static string? folder;
     static string? lastWriteError;
 
     /// <summary>Points the store at a folder and reads it (done by the host at start).</summary>
     public static void Open(string dataFolder)
     {
         Close();
-        folder = dataFolder;
+        filePath = Path.Combine(dataFolder, FileName);
         values.Clear();
         loaded = true;
         dirty = false;
@@ -156,14 +155,17 @@ public static class PlayerPrefs
     public static void OpenInMemory()
     {
         Close();
-        folder = null;
+        filePath = null;
         values.Clear();
         loaded = true;
         dirty = false;
     }
 
     /// <summary>The file the store reads and writes, null before it is opened.</summary>
-    public static string? FilePath => folder == null ? null : Path.Combine(folder, FileName);
+    public static string? FilePath => filePath;
+
+    // made once when opened: the end of every frame that changed a value asks for it
+    static string? filePath;
 
     static void EnsureLoaded()
     {
@@ -187,7 +189,42 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return v is string s ? s : v is NumberText n ? n.ToString() : defaultValue;
+    }
+
+    /// <summary>
+    /// A whole number kept as text (as <see cref="SetString"/> would keep its digits): false when the key is
+    /// missing or its value is not such a number.
+    /// </summary>
+    public static bool TryGetLong(string key, out long value)
+    {
+        EnsureLoaded();
+        value = 0;
+        if (!values.TryGetValue(key, out var v)) return false;
+        if (v is NumberText n) { value = n.Value; return true; }
+        return v is string s && s.Length > 0
+            && long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>Keeps a whole number as its text (the file holds the digits as a string); allocates nothing once set.</summary>
+    public static void SetLong(string key, long value)
+    {
+        EnsureLoaded();
+        if (values.TryGetValue(key, out var old) && old is NumberText n)
+        {
+            if (n.Value == value) return;
+            n.Value = value;
+        }
+        else values[key] = new NumberText { Value = value };
+        dirty = true;
+    }
+
+    // changed in place by SetLong: a number that changes often (a time) needs no new string each time
+    sealed class NumberText
+    {
+        public long Value;
+        public override string ToString() => Value.ToString(CultureInfo.InvariantCulture);
     }
 
     public static void SetInt(string key, int value) => Set(key, value);
@@ -368,6 +405,7 @@ public static class PlayerPrefs
         if (json == null) json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         else json.Reset(buffer);
         var w = json;
+        Span<char> digits = stackalloc char[24];
         {
             w.WriteStartObject();
             foreach (var (k, v) in values)
@@ -378,6 +416,11 @@ public static class PlayerPrefs
                     case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
                     case float f when float.IsFinite(f): w.WriteString("t", "f"); w.WriteNumber("v", f); break;
                     case float f: w.WriteString("t", "f"); w.WriteString("v", f.ToString(CultureInfo.InvariantCulture)); break;
+                    case NumberText n:
+                        n.Value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+                        w.WriteString("t", "s");
+                        w.WriteString("v", digits[..length]);
+                        break;
                     default: w.WriteString("t", "s"); w.WriteString("v", (string)v); break;
                 }
                 w.WriteEndObject();

@@ -49,12 +49,12 @@ public class GameManager : MonoBehaviour
     {
         get
         {
+            if (PlayerPrefs.TryGetLong(BUBBLE_SPAWN_KEY, out var ms)) return ms;
             var s = PlayerPrefs.GetString(BUBBLE_SPAWN_KEY, "");
-            if (s.Length > 0 && long.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var ms)) return ms;
             if (s.Length > 0) Log.Warning($"The preference {BUBBLE_SPAWN_KEY} holds '{s}', not a number; a bubble is due now");
             return NowMilliseconds - 1000L * (long)BubbleSpawnPeriod;
         }
-        set => PlayerPrefs.SetString(BUBBLE_SPAWN_KEY, (value / TICKS_IN_MILLISECOND).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        set => PlayerPrefs.SetLong(BUBBLE_SPAWN_KEY, value / TICKS_IN_MILLISECOND);
     }
 
     public float TimeFromLastBubbleSpawn => (NowMilliseconds - TimeOfLastBubbleSpawn) / 1000f;

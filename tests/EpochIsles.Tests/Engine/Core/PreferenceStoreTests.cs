@@ -38,6 +38,42 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
+    public void A_whole_number_is_kept_as_its_digits_as_a_string_of_them_was_and_changes_without_allocating()
+    {
+        PlayerPrefs.Open(Folder);
+        PlayerPrefs.SetString("old", " 1767312000123 ");
+        PlayerPrefs.SetString("word", "soon");
+        PlayerPrefs.SetLong("time", 1767312000000);
+        PlayerPrefs.SetLong("time", -42);
+        host.Step();
+        PlayerPrefs.WaitForPendingWrite();
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath)))
+        {
+            var entry = doc.RootElement.GetProperty("time");
+            Assert.Equal("s", entry.GetProperty("t").GetString());
+            Assert.Equal("-42", entry.GetProperty("v").GetString());
+        }
+
+        PlayerPrefs.Open(Folder);
+        Assert.True(PlayerPrefs.TryGetLong("time", out long time));
+        Assert.Equal(-42, time);
+        Assert.Equal("-42", PlayerPrefs.GetString("time"));
+        Assert.True(PlayerPrefs.TryGetLong("old", out long old)); // written by SetString
+        Assert.Equal(1767312000123, old);
+        Assert.False(PlayerPrefs.TryGetLong("word", out _));
+        Assert.False(PlayerPrefs.TryGetLong("missing", out _));
+
+        PlayerPrefs.SetLong("time", 1);
+        PlayerPrefs.SetLong("time", 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 3; i < 100; i++) PlayerPrefs.SetLong("time", i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        PlayerPrefs.SetString("time", "later"); // a string replaces the number
+        Assert.False(PlayerPrefs.TryGetLong("time", out _));
+        Assert.Equal("later", PlayerPrefs.GetString("time"));
+    }
+
+    [Fact]
     public void Changes_made_while_a_write_is_on_its_way_reach_the_file_with_the_latest_values()
     {
         PlayerPrefs.Open(Folder);
