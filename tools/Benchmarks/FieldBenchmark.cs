@@ -54,9 +54,24 @@ public sealed class FieldBenchmark : IBenchmark
             var host = boot.Host;
             var list = host.DrawList;
 
-            for (int i = 0; i < options.Warmup; i++) { host.Step(); DrawHooks.Build(list); }
+            var field = Core.Current.Field ?? throw new InvalidOperationException("no field after the boot");
+            // A session in progress has seen many bubbles fall: the warm-up lets WARMUP_BUBBLES fall (one every
+            // few frames) and takes each away again, as a player opening them would, so their code runs warm.
+            int warmBubbles = 0;
+            for (int i = 0; i < options.Warmup; i++)
+            {
+                if (warmBubbles < WARMUP_BUBBLES && i % 8 == 0)
+                {
+                    field.TimeOfLastBubbleSpawn = Clock.Now.Ticks - (long)(field.BubbleSpawnPeriod * TimeSpan.TicksPerSecond) - TimeSpan.TicksPerSecond;
+                    warmBubbles++;
+                }
+                host.Step();
+                DrawHooks.Build(list);
+                TakeAwayLandedBubbles();
+            }
 
             var saving = new FrameClass();
+            var bubbleFrames = new FrameClass();
             var gathered = new FrameClass();
             var quiet = new FrameClass();
             var auth = Core.Auth ?? throw new InvalidOperationException("no save manager after the boot");
@@ -86,21 +101,33 @@ public sealed class FieldBenchmark : IBenchmark
                 c.UpdateBytes.Add(bu - b0);
                 if (b1 != b0) c.AllocatingFrames++;
                 all.Add(Ms(t0, t2));
-                if (planet.Bubbles > bubbles) bubblesFallen += planet.Bubbles - bubbles;
+                if (planet.Bubbles > bubbles)
+                {
+                    bubblesFallen += planet.Bubbles - bubbles;
+                    bubbleFrames.Ms.Add(Ms(t0, t2));
+                    bubbleFrames.UpdateMs.Add(Ms(t0, t1));
+                    bubbleFrames.DrawMs.Add(Ms(t1, t2));
+                    bubbleFrames.Bytes.Add(b1 - b0);
+                    bubbleFrames.UpdateBytes.Add(bu - b0);
+                    if (b1 != b0) bubbleFrames.AllocatingFrames++;
+                }
                 maxCommands = Math.Max(maxCommands, list.Count);
+                // the bubble taken away once it has landed (outside the measured frame), so more keep falling
+                TakeAwayLandedBubbles();
             }
             if (Core.Auth?.Store.FailedWritesInARow > 0) Console.Error.WriteLine("field: save writes failed during the run: " + GameBoot.FailureReason());
 
             var view = GameManager.GameView;
-            Console.WriteLine(Samples.F("field: {0} creatures placed over {1} epochs (room {2} each, {3} kept free for bubbles on epoch {4}); {5} creature views, {6} bubbles fell while measured; up to {7} draw commands a frame; window showing: {8}",
+            Console.WriteLine(Samples.F("field: {0} creatures placed over {1} epochs (room {2} each, {3} kept free for bubbles on epoch {4}); {5} creature views; {6} bubbles fell in the warm-up and {7} while measured, each taken away once landed; up to {8} draw commands a frame; window showing: {9}",
                 placed, GameManager.GameController.EpochsList.Count, EpochController.MAX_CREATURES, BubblePlaces, bubbleEpoch,
-                view?.CreatureViews.Count ?? 0, bubblesFallen, maxCommands, Core.UI?.IsSomethingShowing() ?? false));
+                view?.CreatureViews.Count ?? 0, warmBubbles, bubblesFallen, maxCommands, Core.UI?.IsSomethingShowing() ?? false));
             Console.WriteLine(Samples.F("field: {0} frames after {1} warm-up frames: p50 {2:0.0000} ms = {3:0.00} x budget, p99 {4:0.0000} ms = {5:0.00} x budget (budget p99 <= {6} ms) {7}",
                 all.Count, options.Warmup, all.Percentile(50), all.Percentile(50) / FrameBudgetMs, all.Percentile(99), all.Percentile(99) / FrameBudgetMs,
                 FrameBudgetMs, Samples.Verdict(all.Percentile(99), FrameBudgetMs)));
             Report("frames where nothing saved changed", quiet);
             Report("frames where saved state changed, its write gathered", gathered);
             Report("frames that write the save", saving);
+            Report("frames where a bubble fell (among those that write the save)", bubbleFrames);
 
             // The write alone: the late-game save serialised and handed to the writer, as a saving frame does it.
             var writeMs = new Samples();
@@ -264,6 +291,26 @@ public sealed class FieldBenchmark : IBenchmark
         Report("wheel spinning, the save written or the prize granted", saving);
         screen.Hide();
         host.RunFrames(5);
+    }
+
+    /// <summary>Bubbles the warm-up lets fall before the measured frames.</summary>
+    public const int WARMUP_BUBBLES = 40;
+
+    /// <summary>Takes away the bubbles that have landed, as opening them and merging the creature away would.</summary>
+    static void TakeAwayLandedBubbles()
+    {
+        var view = GameManager.GameView;
+        if (view == null) return;
+        for (int i = view.BubbleViews.Count - 1; i >= 0; i--)
+        {
+            var b = view.BubbleViews[i];
+            if (b.State < 2) continue;
+            var planet = Core.Player.PlanetsSave.CurrentPlanet;
+            if (planet == null) return;
+            int epochId = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble()).Id;
+            GameManager.GameController.EpochsList[epochId - 1].DespawnBubble();
+            b.RemoveView();
+        }
     }
 
     static void Report(string label, FrameClass c)

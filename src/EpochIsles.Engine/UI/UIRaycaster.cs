@@ -83,6 +83,8 @@ internal static class UIRaycaster
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 var c = children[i];
+                // most of a built interface is switched off: passed over before any other look
+                if (!c.gameObject.activeSelf || c.gameObject.destroyed) continue;
                 if (UIGeometry.IsSeparateCanvas(c.gameObject, owner)) continue;
                 var hit = RaycastNode(c, c.LocalMatrix * m, screen, owner);
                 if (hit != null) return hit;

@@ -4,7 +4,7 @@ using EpochIsles.Engine;
 namespace EpochIsles.Game.Field;
 
 /// <summary>Common base of creature and bubble views: transform, sprite, resting height, drawing order.</summary>
-public abstract class EntityView : MonoBehaviour, IComparable<EntityView>
+public abstract class EntityView : MonoBehaviour
 {
     public Transform? T;
     public bool OffsetStartInited;
@@ -34,14 +34,6 @@ public abstract class EntityView : MonoBehaviour, IComparable<EntityView>
         if (!OffsetStartInited) OffsetStartX = transform.position.Y;
     }
 
-    /// <summary>The one higher on screen sorts first.</summary>
-    public int CompareTo(EntityView? other)
-    {
-        if (other == null || T == null || other.T == null) return 0;
-        return other.T.position.Y.CompareTo(T.position.Y);
-    }
-
-    /// <summary>Is this view drawn (its renderer on)?</summary>
     /// <summary>Views of epochs not on screen are switched off: not drawn, not touched, not running.</summary>
     public bool Shown => gameObject.activeSelf;
 

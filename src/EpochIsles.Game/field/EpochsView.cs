@@ -29,15 +29,6 @@ public class EpochsView : MonoBehaviour
 
     int fittedW, fittedH, keepInsideFrames;
 
-    sealed class ByHeight : IComparer<EntityView>
-    {
-        public int Compare(EntityView? a, EntityView? b) => a == null ? 0 : a.CompareTo(b);
-    }
-
-    static readonly ByHeight byHeight = new();
-    // List.Sort with an IComparer wraps it in a new delegate each call; a cached one sorts without allocating
-    static readonly Comparison<EntityView> byHeightOrder = byHeight.Compare;
-
     /// <summary>False until the tint and slide have been applied once since the field last changed.</summary>
     bool colourSettled;
 
@@ -124,7 +115,10 @@ public class EpochsView : MonoBehaviour
         BubbleViews.Add(view);
         AllEntities.Add(view);
         SortingTimer = 0;
-        UpdateCreaturesVisibility(false);
+        // the creatures are as they were: only the new bubble needs its visibility and tint
+        bool shown = SelectedEpochId == BubbleEpochId;
+        view.SetShown(shown);
+        if (shown && colourSettled) tint(view);
     }
 
     public void ClearBubbles()
@@ -308,9 +302,7 @@ public class EpochsView : MonoBehaviour
             if (e.Sr == null) continue;
             if (e.Shown)
             {
-                var c = e.Sr.color;
-                e.Sr.color = new Color(c.r, c.g, c.b, BackgroundAlpha);
-                if (e is BubbleView { Inner: { } inner }) inner.color = new Color(1, 1, 1, BackgroundAlpha * 0.55f);
+                tint(e);
                 if (BackgroundOffset != 0)
                 {
                     if (!e.OffsetStartInited)
@@ -329,6 +321,49 @@ public class EpochsView : MonoBehaviour
                 e.transform.position = new Vector3(p.X, e.OffsetStartX, p.Z);
             }
         }
+    }
+
+    // the fade of the island's picture, on a shown entity
+    void tint(EntityView e)
+    {
+        if (e.Sr == null) return;
+        var c = e.Sr.color;
+        e.Sr.color = new Color(c.r, c.g, c.b, BackgroundAlpha);
+        if (e is BubbleView { Inner: { } inner }) inner.color = new Color(1, 1, 1, BackgroundAlpha * 0.55f);
+    }
+
+    EntityView[] sortedViews = new EntityView[32];
+    float[] sortKeys = new float[32];
+
+    // Shown entities drawn from the top of the screen down: the lower one in front. Only the shown ones are
+    // sorted (those of the other islands are off), each height read once.
+    void sortShownEntities()
+    {
+        int count = 0;
+        foreach (var e in AllEntities)
+        {
+            if (!e.Shown || e.Sr == null) continue;
+            if (count == sortedViews.Length)
+            {
+                Array.Resize(ref sortedViews, count * 2);
+                Array.Resize(ref sortKeys, count * 2);
+            }
+            sortedViews[count] = e;
+            sortKeys[count] = -e.transform.position.Y;
+            count++;
+        }
+        Array.Sort(sortKeys, sortedViews, 0, count);
+        int n = 10;
+        for (int i = 0; i < count; i++)
+        {
+            var e = sortedViews[i];
+            e.Sr!.sortingOrder = n;
+            if (e is BubbleView { Inner: { } inner }) inner.sortingOrder = n;
+            var p = e.transform.position;
+            e.transform.position = new Vector3(p.X, p.Y, 50f - 0.5f * n);
+            n++;
+        }
+        Array.Clear(sortedViews, 0, count);
     }
 
     protected override void Update()
@@ -350,17 +385,7 @@ public class EpochsView : MonoBehaviour
         if (SortingTimer <= 0)
         {
             SortingTimer = SortingPeriod;
-            AllEntities.Sort(byHeightOrder);
-            int n = 10;
-            foreach (var e in AllEntities)
-            {
-                if (!e.Shown || e.Sr == null) continue;
-                e.Sr.sortingOrder = n;
-                if (e is BubbleView { Inner: { } inner }) inner.sortingOrder = n;
-                var p = e.transform.position;
-                e.transform.position = new Vector3(p.X, p.Y, 50f - 0.5f * n);
-                n++;
-            }
+            sortShownEntities();
         }
         if (BackgroundAlpha < 1f) BackgroundAlpha = MathF.Min(1f, BackgroundAlpha + dt * 3f);
         BackgroundOffset = Mathf.MoveTowards(BackgroundOffset, 0f, dt * 10f);
