@@ -28,6 +28,43 @@ public class GameLoopTests
         Assert.InRange(GameManager.Instance!.TimeFromLastBubbleSpawn, 0f, 0.1f);
     }
 
+    // one bubble due at the next frame
+    static void DueBubble()
+    {
+        var m = GameManager.Instance!;
+        m.TimeOfLastBubbleSpawn = Clock.Now.Ticks - (long)(1.5 * m.BubbleSpawnPeriod * TimeSpan.TicksPerSecond);
+    }
+
+    [Fact]
+    public void Shown_creatures_and_bubbles_are_drawn_the_lower_in_front_and_a_bubble_shows_only_on_its_island()
+    {
+        using var w = new FieldWorld();
+        w.Clear();
+        var high = w.Spawn(1, new Vector2(0.5f, 2f));
+        var low = w.Spawn(1, new Vector2(-0.5f, -2f));
+        var middle = w.Spawn(2, new Vector2(0f, 0f));
+        DueBubble();
+        w.Host.Step();
+        var bubble = Assert.Single(FieldWorld.View.BubbleViews);
+        Assert.True(bubble.Shown);
+        Assert.Equal(1f, bubble.Sr!.color.a);
+        w.Host.RunFrames(2);
+        // the bubble enters from above everything: the farthest back
+        int Order(EntityView v) => v.Sr!.sortingOrder;
+        Assert.True(Order(bubble) < Order(high) && Order(high) < Order(middle) && Order(middle) < Order(low),
+            $"orders bubble {Order(bubble)}, high {Order(high)}, middle {Order(middle)}, low {Order(low)}");
+
+        // on another island the next bubble is there but not shown
+        FieldWorld.Planet.AddEpoch(2);
+        FieldWorld.View.SelectEpoch(2, false, 0);
+        w.Host.Step();
+        Assert.False(bubble.Shown);
+        DueBubble();
+        w.Host.Step();
+        Assert.Equal(2, FieldWorld.View.BubbleViews.Count);
+        Assert.All(FieldWorld.View.BubbleViews, b => Assert.False(b.Shown));
+    }
+
     [Fact]
     public void A_clock_set_back_resets_the_stamp_and_the_next_bubble_comes_a_full_period_later()
     {
