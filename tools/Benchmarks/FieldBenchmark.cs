@@ -127,7 +127,7 @@ public sealed class FieldBenchmark : IBenchmark
             Report("frames where nothing saved changed", quiet);
             Report("frames where saved state changed, its write gathered", gathered);
             Report("frames that write the save", saving);
-            Report("frames where a bubble fell (among those that write the save)", bubbleFrames);
+            Report("frames where a bubble fell (counted above as well)", bubbleFrames);
 
             // The write alone: the late-game save serialised and handed to the writer, as a saving frame does it.
             var writeMs = new Samples();
@@ -321,8 +321,9 @@ public sealed class FieldBenchmark : IBenchmark
             return;
         }
         double p99 = c.Ms.Percentile(99);
-        Console.WriteLine(Samples.F("field [{0}]: {1} frames; CPU p50 {2:0.0000} ms = {3:0.00} x budget, p99 {4:0.0000} ms = {5:0.00} x budget {6}",
-            label, c.Ms.Count, c.Ms.Percentile(50), c.Ms.Percentile(50) / FrameBudgetMs, p99, p99 / FrameBudgetMs, Samples.Verdict(p99, FrameBudgetMs)));
+        // with few frames of a kind the p99 is their slowest one; the slowest is given as well
+        Console.WriteLine(Samples.F("field [{0}]: {1} frames; CPU p50 {2:0.0000} ms = {3:0.00} x budget, p99 {4:0.0000} ms = {5:0.00} x budget {6}; slowest {7:0.0000} ms",
+            label, c.Ms.Count, c.Ms.Percentile(50), c.Ms.Percentile(50) / FrameBudgetMs, p99, p99 / FrameBudgetMs, Samples.Verdict(p99, FrameBudgetMs), c.Ms.Max));
         Console.WriteLine(Samples.F("field [{0}]:   update p50 {1:0.0000} ms, p99 {2:0.0000} ms; draw list p50 {3:0.0000} ms, p99 {4:0.0000} ms",
             label, c.UpdateMs.Percentile(50), c.UpdateMs.Percentile(99), c.DrawMs.Percentile(50), c.DrawMs.Percentile(99)));
         // the budget is zero bytes, so the ratio is taken against one byte

@@ -282,7 +282,8 @@ public class CreatureView : EntityView
         TimeFromPreviousClick = 0;
         if (periods > 1) return;
         float half = Sr?.sprite != null ? Sr.sprite.size.Y * transform.lossyScale.Y / 2f : 0.5f;
-        Core.Current.FieldLinks.ShowTapIncome(NUtils.FormatMoney(amount), transform.position + new Vector3(0, half * 0.7f, 0));
+        string text = GameManager.Instance?.TapText(amount) ?? NUtils.FormatMoney(amount);
+        Core.Current.FieldLinks.ShowTapIncome(text, transform.position + new Vector3(0, half * 0.7f, 0));
         bool fullScreen = Core.Current.FieldLinks.Windows?.IsSomethingFullScreenOpened ?? false;
         if (!fullScreen)
             Core.Audio?.PlayUI(autoClick ? Services.UISoundType.CreaturePassiveClick : Services.UISoundType.CreatureClick);

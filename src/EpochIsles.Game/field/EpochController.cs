@@ -48,11 +48,12 @@ public class EpochController
         if (!GameManager.GameController.Prespawn) Planets.RemoveCreature(creature.CreatureId);
     }
 
-    public bool SpawnBubble()
+    /// <summary>A bubble on this epoch if there is room; <paramref name="urgent"/> false for one that came with time.</summary>
+    public bool SpawnBubble(bool urgent = true)
     {
         if (!EnoughSpaceForSpawn) return false;
         BubblesNumber++;
-        if (!GameManager.GameController.Prespawn) Planets.AddBubble();
+        if (!GameManager.GameController.Prespawn) Planets.AddBubble(urgent);
         return true;
     }
 

@@ -49,13 +49,40 @@ public class GameManager : MonoBehaviour
     {
         get
         {
+            if (stampAfterSave >= 0) return stampAfterSave;
             if (PlayerPrefs.TryGetLong(BUBBLE_SPAWN_KEY, out var ms)) return ms;
             var s = PlayerPrefs.GetString(BUBBLE_SPAWN_KEY, "");
             if (s.Length > 0) Log.Warning($"The preference {BUBBLE_SPAWN_KEY} holds '{s}', not a number; a bubble is due now");
             return NowMilliseconds - 1000L * (long)BubbleSpawnPeriod;
         }
-        set => PlayerPrefs.SetLong(BUBBLE_SPAWN_KEY, value / TICKS_IN_MILLISECOND);
+        set
+        {
+            stampAfterSave = -1;
+            PlayerPrefs.SetLong(BUBBLE_SPAWN_KEY, value / TICKS_IN_MILLISECOND);
+        }
     }
+
+    // A bubble is saved with the gathered changes (within two seconds). Its time stays here until that save is
+    // written: a game stopped before it finds the old time and the bubble falls again, instead of being lost.
+    long stampAfterSave = -1;
+
+    void stampBubble()
+    {
+        long ms = Clock.Now.Ticks / TICKS_IN_MILLISECOND;
+        if (Core.Auth is { HasPendingSave: true }) stampAfterSave = ms;
+        else TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+    }
+
+    void keepBubbleStampOnceSaved(bool evenUnsaved)
+    {
+        if (stampAfterSave < 0 || (!evenUnsaved && Core.Auth is { HasPendingSave: true })) return;
+        long ms = stampAfterSave;
+        stampAfterSave = -1;
+        PlayerPrefs.SetLong(BUBBLE_SPAWN_KEY, ms);
+    }
+
+    // the save is written when the game quits or the field goes: its bubbles' time goes with it
+    protected override void OnApplicationQuit() => keepBubbleStampOnceSaved(evenUnsaved: true);
 
     public float TimeFromLastBubbleSpawn => (NowMilliseconds - TimeOfLastBubbleSpawn) / 1000f;
 
@@ -101,6 +128,7 @@ public class GameManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        keepBubbleStampOnceSaved(evenUnsaved: true);
         creditAutoTaps();
         Core.Player.OnChanged -= onPlayerChanged;
         if (Core.Current.Field == this) Core.Current.Field = null;
@@ -112,6 +140,7 @@ public class GameManager : MonoBehaviour
         updateGame();
         if (TutorialState != 0) updateTutorial();
         else updateBubbles();
+        keepBubbleStampOnceSaved(evenUnsaved: false);
         updateSpinsTimer();
     }
 
@@ -130,6 +159,26 @@ public class GameManager : MonoBehaviour
     bool hasAutoTapIncome;
 
     /// <summary>Adds an automatic tap's coins to the sum credited at the end of the frame.</summary>
+    // A creature's tap pays one of a few amounts (its income, now and then a little more): their texts are
+    // made once, in the notation they were made in.
+    readonly Dictionary<BigNum, string> tapTexts = new();
+    NumberNotation tapTextsNotation;
+
+    /// <summary>The short text of a tap's amount, as <see cref="NUtils.FormatMoney(BigNum)"/> gives it.</summary>
+    public string TapText(BigNum amount)
+    {
+        var notation = MoneyNotation.Current;
+        if (notation != tapTextsNotation || tapTexts.Count >= MAX_TAP_TEXTS)
+        {
+            tapTexts.Clear();
+            tapTextsNotation = notation;
+        }
+        if (!tapTexts.TryGetValue(amount, out var text)) tapTexts[amount] = text = NUtils.FormatMoney(amount, notation);
+        return text;
+    }
+
+    const int MAX_TAP_TEXTS = 512;
+
     public void AddAutoTapIncome(BigNum amount)
     {
         autoTapIncome += amount;
@@ -231,18 +280,18 @@ public class GameManager : MonoBehaviour
         int count = (int)MathF.Floor(TimeFromLastBubbleSpawn / BubbleSpawnPeriod);
         for (int i = 0; i < count; i++)
         {
-            if (!spawnBubble()) break;
-            TimeOfLastBubbleSpawn = Clock.Now.Ticks;
+            if (!spawnBubble(urgent: false)) break;
+            stampBubble();
         }
     }
 
-    bool spawnBubble()
+    bool spawnBubble(bool urgent = true)
     {
         var planet = CurrentPlanet;
         if (planet == null) return false;
         var epoch = Core.GameData!.Epochs.GetByCreatureId(planet.GetCreatureFromBubble());
         moveAllBubblesToCurrentEpoch(epoch.Id);
-        if (!GameController.EpochsList[epoch.Id - 1].SpawnBubble()) return false;
+        if (!GameController.EpochsList[epoch.Id - 1].SpawnBubble(urgent)) return false;
         GameView?.SpawnBubble();
         UpdateTimers();
         return true;

@@ -106,12 +106,16 @@ public class PlanetsSave : IJsonOnDeserialized
         if (callEvent) player.CallOnChanged();
     }
 
-    public void AddBubble()
+    /// <summary>
+    /// One more bubble. One that came with time (<paramref name="urgent"/> false) is saved with the gathered
+    /// changes, like income: the field keeps its time until then, so a game stopped before finds it due again.
+    /// </summary>
+    public void AddBubble(bool urgent = true)
     {
         PlanetSave? p = CurrentPlanet;
         if (p == null) return;
         p.Bubbles += 1;
-        Player.CallOnChanged();
+        Player.CallOnChanged(urgent);
     }
 
     public void RemoveBubble()

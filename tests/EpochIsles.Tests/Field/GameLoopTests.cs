@@ -66,6 +66,37 @@ public class GameLoopTests
     }
 
     [Fact]
+    public void A_bubble_is_saved_with_the_gathered_changes_and_its_time_is_kept_only_once_that_save_is_written()
+    {
+        using var w = new FieldWorld();
+        w.Clear();
+        var auth = EpochIsles.Game.Core.Auth!;
+        auth.SaveLocal(); // a write just now: the next changes that may wait are gathered
+        DueBubble();
+        Assert.True(PlayerPrefs.TryGetLong(GameManager.BUBBLE_SPAWN_KEY, out long due));
+        int writes = auth.SavesHandedOver;
+        w.Host.Step();
+        Assert.Single(FieldWorld.View.BubbleViews);
+        Assert.Equal(writes, auth.SavesHandedOver);
+        Assert.True(auth.HasPendingSave);
+        auth.WaitForPendingWrite();
+        Assert.Contains("\"bubbles\":0", File.ReadAllText(auth.SavePath));
+        // stopped now, the game would find neither the bubble in the save nor its time: it falls again
+        Assert.True(PlayerPrefs.TryGetLong(GameManager.BUBBLE_SPAWN_KEY, out long stored));
+        Assert.Equal(due, stored);
+        Assert.InRange(GameManager.Instance!.TimeFromLastBubbleSpawn, 0f, 0.1f);
+
+        w.Host.RunSeconds(AuthManager.GATHER_SECONDS + 0.5f);
+        Assert.False(auth.HasPendingSave);
+        Assert.True(auth.SavesHandedOver > writes);
+        auth.WaitForPendingWrite();
+        Assert.Contains("\"bubbles\":1", File.ReadAllText(auth.SavePath));
+        Assert.True(PlayerPrefs.TryGetLong(GameManager.BUBBLE_SPAWN_KEY, out stored));
+        Assert.True(stored > due, "the bubble's time is kept once its save is written");
+        Assert.InRange(GameManager.Instance!.TimeFromLastBubbleSpawn, AuthManager.GATHER_SECONDS, AuthManager.GATHER_SECONDS + 1f);
+    }
+
+    [Fact]
     public void A_clock_set_back_resets_the_stamp_and_the_next_bubble_comes_a_full_period_later()
     {
         using var w = new FieldWorld();

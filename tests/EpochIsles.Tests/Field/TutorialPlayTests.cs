@@ -54,8 +54,11 @@ public class TutorialPlayTests
         Assert.False(EpochIsles.Game.Core.UI.Tutorial.HandObject.gameObject.activeSelf);
         var afterMerge = ReadSave(w);
         Assert.Equal("2", afterMerge.Creatures);
-        // state 7 drops one more, and from state 8 the timed bubbles join: with no stamp yet, one is due at once
-        Assert.Equal(2, afterMerge.Bubbles);
+        // state 7 drops one more (saved at once), and from state 8 the timed bubbles join: with no stamp yet,
+        // one is due at once, saved with the changes gathered over the next seconds
+        Assert.Equal(1, afterMerge.Bubbles);
+        w.Host.RunSeconds(EpochIsles.Game.AuthManager.GATHER_SECONDS);
+        Assert.Equal(2, ReadSave(w).Bubbles);
 
         Assert.True(w.Host.RunUntil(() => GameManager.TutorialState == 0, 2000));
         var end = ReadSave(w);

@@ -12,6 +12,33 @@ public sealed class TapTextTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
+    public void A_tap_amount_has_the_text_of_its_notation_made_once()
+    {
+        var field = GameManager.Instance!;
+        var amount = EpochIsles.Game.Shared.BigNum.Parse("1234567890123456789012345");
+        Assert.Equal(EpochIsles.Game.Shared.NUtils.FormatMoney(amount), field.TapText(amount));
+        string first = field.TapText(amount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = field.TapText(amount);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        var old = EpochIsles.Game.Shared.MoneyNotation.Current;
+        try
+        {
+            EpochIsles.Game.Shared.MoneyNotation.Current = EpochIsles.Game.Shared.NumberNotation.Scientific;
+            Assert.Equal("1.23e24", field.TapText(amount));
+        }
+        finally { EpochIsles.Game.Shared.MoneyNotation.Current = old; }
+        Assert.Equal(first, field.TapText(amount));
+        // many amounts: the texts stay right as the cache starts again
+        for (int i = 0; i < 2000; i++)
+        {
+            var a = amount + i * 1000000000000000000L;
+            Assert.Equal(EpochIsles.Game.Shared.NUtils.FormatMoney(a), field.TapText(a));
+        }
+    }
+
+    [Fact]
     public void The_twenty_first_text_is_dropped_without_evicting_a_live_one_and_all_expire_after_two_seconds()
     {
         ClickBonusUI overlay = ClickBonusUI.Instance!;
