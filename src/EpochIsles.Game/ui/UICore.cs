@@ -106,9 +106,7 @@ public class UICore : MonoBehaviour, IFieldWindows
         Apply(MoneyButtons, state_ != UIState.Loading);
         Apply(this.Bank, bank);
         Apply(Map, state_ == UIState.Map);
-        // the island's income per second is the field's: on the map it would lie over the islands' names
-        if (MoneyButtons?.SoftSpeedField is { } income && income.gameObject.activeSelf != (state_ != UIState.Map))
-            income.gameObject.SetActive(state_ != UIState.Map);
+        MoneyButtons?.ShowFieldPieces(state_ != UIState.Map);
     }
 
     static void Apply(UIBase? w, bool visible)
