@@ -131,7 +131,9 @@ public class UICore : MonoBehaviour, IFieldWindows
         // the mission windows are popups over the field as well
         || On(MissionEmpty) || On(MissionsList) || On(MissionActive) || On(MissionRewards)
         || On(Options) || On(Languages) || On(Shortcuts) || On(Statistics)
-        || On(AdsLoading) || On(AdsIntermission) || On(AdsEvolve) || On(PrivacyNote);
+        || On(AdsLoading) || On(AdsIntermission) || On(AdsEvolve) || On(PrivacyNote)
+        // the collection and the small popups over the field too: a raised hint button would stand over them
+        || On(Collection) || On(NotEnoughHardMoney) || On(SocialReward);
 
     public bool IsSomethingFullScreenOpened => On(FortuneWheel) || On(Map) || On(AdsIntermission);
 
