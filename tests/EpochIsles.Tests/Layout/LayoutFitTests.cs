@@ -123,6 +123,7 @@ public sealed class LayoutFitTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1366, 768)]
+    [InlineData(1024, 600)]
     public void Text_is_at_least_14_pixels_high_on_a_landscape_window(int width, int height)
     {
         using var world = new LayoutWorld(width, height);

@@ -59,7 +59,7 @@ public class UISettings : UIBase
     {
         w.OptionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(230, 90), 40);
         HudKit.At(w.OptionsBtn.gameObject, new Vector2(0, 1), new Vector2(155, -78), new Vector2(230, 90));
-        w.VersionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleLeft, false);
+        w.VersionField = UiKit.Label(p, "versionField", null, "", 34, BankKit.SubColor, TextAnchor.MiddleLeft, false);
         UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(40, 14), new Vector2(-40, 44));
     }
 
