@@ -71,7 +71,7 @@ public sealed class MapBandTests
     {
         // width, height, the field's epoch, whole islands the band holds around it
         { 540, 960, 3, 3 }, { 720, 1280, 1, 3 }, { 1080, 1920, 6, 3 },
-        { 1280, 720, 3, 2 }, { 1920, 1080, 3, 2 }, { 1366, 768, 2, 2 }, { 1024, 600, 3, 2 }, { 1024, 600, 1, 2 },
+        { 1280, 720, 3, 3 }, { 1920, 1080, 3, 3 }, { 1366, 768, 2, 3 }, { 1024, 600, 3, 2 }, { 1024, 600, 1, 2 },
         { 800, 800, 4, 3 }, { 2520, 1080, 13, 2 },
     };
 
@@ -87,6 +87,7 @@ public sealed class MapBandTests
         var problems = new List<string>();
         int shownWhole = 0;
         bool openedWhole = false;
+        var partial = new List<string>();
         foreach (var island in map.IslandItems)
         {
             var full = LayoutWorld.ScreenRect(island.gameObject);
@@ -95,12 +96,13 @@ public sealed class MapBandTests
             if (v.yMax > hudBottom + 1) problems.Add($"{island.name} {LayoutWorld.Show(v)} is under the money bar (bottom at {hudBottom:0})");
             foreach (var (name, r) in row)
                 if (Overlap(v, r)) problems.Add($"{island.name} {LayoutWorld.Show(v)} is under {name} {LayoutWorld.Show(r)}");
-            if (!Same(v, full)) continue;
+            if (!Same(v, full)) { partial.Add(island.name); continue; }
             shownWhole++;
             if (island.IslandId == epoch) openedWhole = true;
         }
         Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
         Assert.True(openedWhole, $"{width}x{height}: island {epoch}, where the map opened, is not whole in view");
+        Assert.True(partial.Count == 0, $"{width}x{height}: cut by the band: " + string.Join(", ", partial));
         Assert.True(shownWhole >= whole, $"{width}x{height}: {shownWhole} whole islands in view, the band holds {whole}: "
             + $"band {LayoutWorld.Show(LayoutWorld.ScreenRect(map.ScrollRect!.viewport!.gameObject))}, islands "
             + string.Join(", ", map.IslandItems.Where(i => LayoutWorld.Visible(i.gameObject) != null).Select(i => i.IslandId + " " + LayoutWorld.Show(LayoutWorld.ScreenRect(i.gameObject)))));
@@ -186,5 +188,22 @@ public sealed class MapBandTests
         if (whole > 1 && selected > 0 && selected + whole <= rows) Assert.True(islands[selected + whole - 1].high <= at + view + 0.5f, $"the view at {at} does not reach up to island {selected + whole - 1}");
         // alone in view, it is in the middle
         if (whole == 1) Assert.Equal((low + high - view) / 2, at, 1);
+    }
+
+    [Theory]
+    // band width free for the islands, band height, row step, islands' half width, zoom
+    [InlineData(2400, 1280, 470, 485, 1280 / 1388f)]   // 16:9: three rows, a little smaller
+    [InlineData(2000, 1040, 470, 485, 1040 / 918f)]    // a low window: two rows, a little larger
+    [InlineData(1040, 1500, 470, 485, 1040 / 970f)]    // portrait: as wide as the band allows, three rows and no more in view
+    [InlineData(920, 1440, 470, 485, 1440 / 1858f)]    // too narrow for three rows this high: four
+    [InlineData(300, 1440, 470, 485, UIMap.MIN_ZOOM)]  // never smaller than the least zoom
+    [InlineData(4000, 400, 470, 485, 400 / 448f)]      // not even one row: the one, smaller
+    [InlineData(2400, 1280, 0, 485, 1f)]               // a single row of islands: no zoom
+    [InlineData(0, 1280, 470, 485, 1f)]                // no band yet
+    public void The_zoom_fills_the_band_with_whole_rows(float width, float height, float step, float halfWidth, float zoom)
+    {
+        float z = UIMap.ZoomFor(width, height, step, halfWidth);
+        Assert.Equal(zoom, z, 3);
+        Assert.InRange(z, UIMap.MIN_ZOOM, UIMap.MAX_ZOOM);
     }
 }

@@ -20,6 +20,13 @@ public class UIMap : UIBase
     public const float BOTTOM_BAR_HEIGHT = 260f;
     /// <summary>Sea kept below the first island and above the last one at the ends of the scroll.</summary>
     public const float END_MARGIN = 24f;
+    /// <summary>Kept free beside the islands: at the window's sides, and on a landscape window for the corner buttons.</summary>
+    public const float SIDE_MARGIN = 20f, CORNER_BUTTONS_WIDTH = 320f;
+    /// <summary>The islands are never shown smaller or larger than this for the rows to fit.</summary>
+    public const float MIN_ZOOM = 0.75f, MAX_ZOOM = 1.5f;
+
+    /// <summary>The scale of the islands in the band now.</summary>
+    public float Zoom { get; private set; } = 1f;
 
     public Button? MissionsBtn, CloseBtn, InstagramButton;
     public Text? MissionsTimer;
@@ -41,7 +48,11 @@ public class UIMap : UIBase
 
     public bool HasMissionsWindows => OnMissionsButton != null;
 
-    RectTransform? content;
+    RectTransform? content, band, viewport;
+    InfiniteScrollRectBackground? seaFollow;
+    Vector2 zoomedFor;
+    float rowStep;
+    float islandsHalfWidth;
     bool subscribed;
     bool picturesLoaded;
     int shownTimerSeconds = -1;
@@ -70,13 +81,18 @@ public class UIMap : UIBase
         var view = UiKit.Image(t, "Scroll View", null, new Color(1, 1, 1, 0));
         view.raycastTarget = true;
         UiKit.Fill(view.gameObject);
-        var port = UiKit.Node("Viewport", view.transform);
-        var prt = UiKit.Fill(port);
-        prt.offsetMin = new Vector2(0, BOTTOM_BAR_HEIGHT);
-        prt.offsetMax = new Vector2(0, -UIMoneyButtons.ROW_HEIGHT);
-        port.AddComponent<RectMask2D>();
+        var bandGo = UiKit.Node("Band", view.transform);
+        var band = UiKit.Fill(bandGo);
+        band.offsetMin = new Vector2(0, BOTTOM_BAR_HEIGHT);
+        band.offsetMax = new Vector2(0, -UIMoneyButtons.ROW_HEIGHT);
+        bandGo.AddComponent<RectMask2D>();
         // a landscape window has the buttons in its lower corners, beside the islands: the band reaches down
-        LandscapePlace.Set(port, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(0, -UIMoneyButtons.ROW_HEIGHT / 2f), new Vector2(0, -UIMoneyButtons.ROW_HEIGHT));
+        LandscapePlace.Set(bandGo, Vector2.Zero, Vector2.One, HudKit.Middle, new Vector2(0, -UIMoneyButtons.ROW_HEIGHT / 2f), new Vector2(0, -UIMoneyButtons.ROW_HEIGHT));
+        w.band = band;
+        // the islands are zoomed so that a whole number of rows fills the band (see ZoomFor)
+        var port = UiKit.Node("Viewport", bandGo.transform);
+        var prt = UiKit.Fill(port);
+        w.viewport = prt;
         var contentGo = UiKit.Node("Content", port.transform);
         UiKit.Place(contentGo, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 2000));
         var sr = view.gameObject.AddComponent<ScrollRect>();
@@ -91,6 +107,7 @@ public class UIMap : UIBase
         var follow = water.gameObject.AddComponent<InfiniteScrollRectBackground>();
         follow.Content = contentGo.rectTransform;
         follow.Height = SEA_TILE;
+        w.seaFollow = follow;
 
         // the bottom row: back to the field, and the missions
         var bottom = UiKit.Node("BottomColumn", t);
@@ -158,6 +175,12 @@ public class UIMap : UIBase
             high = MathF.Max(high, p.Y + IslandMapBtn.HEIGHT / 2f);
         }
         float shift = map.Islands.Count > 0 ? low - END_MARGIN : 0;
+        var rows = map.Islands.Select(p => p.Y).Distinct().OrderBy(y => y).ToList();
+        rowStep = 0;
+        for (int r = 1; r < rows.Count; r++)
+            if (rows[r] - rows[r - 1] > 1 && (rowStep == 0 || rows[r] - rows[r - 1] < rowStep)) rowStep = rows[r] - rows[r - 1];
+        islandsHalfWidth = map.Islands.Count > 0 ? map.Islands.Max(p => Math.Abs(p.X)) + IslandMapBtn.WIDTH / 2f : IslandMapBtn.WIDTH / 2f;
+        zoomedFor = Vector2.Zero;
         content.sizeDelta = new Vector2(0, map.Islands.Count > 0 ? high - low + 2 * END_MARGIN : map.Height);
         var epochs = data.Epochs.Epochs;
         int slots = Math.Max(1, epochs.Max(e => e.Creatures.Count));
@@ -252,6 +275,59 @@ public class UIMap : UIBase
     }
 
     /// <summary>
+    /// Zooms the islands for the band's present size (once per size): the scroll position is kept and the
+    /// islands' open positions are worked out again.
+    /// </summary>
+    public void ApplyZoom()
+    {
+        if (band == null || viewport == null || ScrollRect == null) return;
+        var size = band.rect.size;
+        if (size == zoomedFor || size.X <= 0 || size.Y <= 0) return;
+        zoomedFor = size;
+        bool wide = Core.UI?.Layout?.Landscape ?? false;
+        float usable = size.X - 2 * SIDE_MARGIN - (wide ? 2 * CORNER_BUTTONS_WIDTH : 0);
+        float at = ScrollRect.verticalNormalizedPosition;
+        Zoom = ZoomFor(usable, size.Y, rowStep, islandsHalfWidth);
+        viewport.localScale = new Vector3(Zoom, Zoom, 1);
+        viewport.sizeDelta = size / Zoom - size;
+        if (seaFollow != null) seaFollow.Zoom = Zoom;
+        updateScrollValues();
+        ScrollRect.StopMovement();
+        ScrollRect.verticalNormalizedPosition = at;
+    }
+
+    /// <summary>
+    /// The zoom of the islands in a band <paramref name="width"/> (free for them) by <paramref name="height"/>
+    /// canvas units, rows <paramref name="rowStep"/> apart: the whole number of rows whose height is nearest to
+    /// the band's, so a view fitted to them shows whole islands, as far as the islands' width
+    /// (<paramref name="halfWidth"/> each side of the middle) and the limits allow.
+    /// </summary>
+    public static float ZoomFor(float width, float height, float rowStep, float halfWidth)
+    {
+        if (!(height > 0) || !(width > 0)) return 1f;
+        float cap = halfWidth > 0 ? width / 2f / halfWidth : MAX_ZOOM;
+        if (!(rowStep > 0)) return Math.Clamp(MathF.Min(1f, cap), MIN_ZOOM, MAX_ZOOM);
+        float Rows(int n) => (n - 1) * rowStep + IslandMapBtn.HEIGHT + 2 * END_MARGIN;
+        float best = height / Rows(1);
+        for (int n = 2; n < 100; n++)
+        {
+            float z = height / Rows(n);
+            if (MathF.Abs(MathF.Log(z)) < MathF.Abs(MathF.Log(best))) best = z;
+            if (z < MIN_ZOOM) break;
+        }
+        if (best > cap)
+        {
+            // too wide for the band: as wide as it allows, when the rows then still fill the band so that
+            // nothing of the next one shows, else one row more as long as the islands stay large enough
+            float view = height / cap;
+            int fit = Math.Max(1, (int)MathF.Floor((view - Rows(1)) / rowStep) + 1);
+            float z = height / Rows(fit + 1);
+            best = view - Rows(fit) < rowStep - IslandMapBtn.HEIGHT - END_MARGIN || z < MIN_ZOOM ? cap : z;
+        }
+        return Math.Clamp(best, MIN_ZOOM, MAX_ZOOM);
+    }
+
+    /// <summary>
     /// Where the bottom of a <paramref name="view"/> high window onto a <paramref name="total"/> high map
     /// goes (0 … total - view) to show island <paramref name="selected"/> of <paramref name="islands"/>
     /// (their low and high edges): of the places that show it whole, the one with the most whole islands in
@@ -340,6 +416,7 @@ public class UIMap : UIBase
         var item = Island(epochId);
         if (item == null || ScrollRect == null) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(gameObject.rectTransform);
+        ApplyZoom();
         updateScrollValues();
         ScrollRect.StopMovement();
         ScrollRect.verticalNormalizedPosition = item.ScrollValue;
@@ -488,6 +565,8 @@ public class UIMap : UIBase
         shownTimerSeconds = -1;
         UpdateUI();
     }
+
+    protected override void LateUpdate() => ApplyZoom();
 
     protected override void Update()
     {
