@@ -12,7 +12,7 @@ public sealed class LayoutFitTests
 {
     public static readonly TheoryData<int, int> Shapes = new()
     {
-        { 1920, 1080 }, { 1080, 1920 }, { 2520, 1080 }, { 1280, 720 }, { 540, 960 }, { 800, 800 },
+        { 1920, 1080 }, { 1080, 1920 }, { 2520, 1080 }, { 1280, 720 }, { 540, 960 }, { 800, 800 }, { 1024, 600 }, { 720, 1280 },
     };
 
     /// <summary>The HUD layers; every other window opens over them.</summary>
