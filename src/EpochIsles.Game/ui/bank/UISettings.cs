@@ -19,23 +19,27 @@ public class UISettings : UIBase
     public Text? LanguageField;
     public GameObject? VibroRow;
     bool vibroShown;
+    /// <summary>The panel's size with the vibration row; without it the panel is <see cref="ROW_STEP"/> lower.</summary>
+    public const float PANEL_W = 920, PANEL_H = 1290, ROW_STEP = 170;
+    RectTransform? panel;
 
     public static UISettings Build(Transform root)
     {
-        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(920, 1290), out var w);
+        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(PANEL_W, PANEL_H), out var w);
+        w.panel = panel;
         BankKit.Close(panel.transform);
         var p = panel.transform;
         float y = -200;
         (w.SoundOn, w.SoundOff) = Pair(p, "Sound", "settings_sound", "Sound", y);
-        (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - 170);
+        (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - ROW_STEP);
 
-        RowLabel(p, "Language", "settings_language", "Language", y - 340);
+        RowLabel(p, "Language", "settings_language", "Language", y - 2 * ROW_STEP);
         w.LanguageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
-        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 340), new Vector2(420, 130));
+        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 2 * ROW_STEP), new Vector2(420, 130));
         w.LanguageField = languageLabel;
-        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 510);
-        // last, so the rows above keep their places when it is not there
-        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 680, out var vibroRow);
+        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 3 * ROW_STEP);
+        // last, so the rows above keep their places when it is not there (the panel is a row lower then)
+        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 4 * ROW_STEP, out var vibroRow);
         w.VibroRow = vibroRow;
 
         w.ResetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
@@ -137,6 +141,16 @@ public class UISettings : UIBase
         MusicOn?.gameObject.SetActive(music);
         vibroShown = Application.Platform.CanVibrate;
         VibroRow?.SetActive(vibroShown);
+        if (panel != null)
+        {
+            // without the vibration row the reset button moves up to the rows: no empty row in between
+            var size = new Vector2(PANEL_W, vibroShown ? PANEL_H : PANEL_H - ROW_STEP);
+            if (panel.sizeDelta != size)
+            {
+                panel.sizeDelta = size;
+                GetComponent<FitScreen>()?.Refit();
+            }
+        }
         VibroOff?.gameObject.SetActive(vibroShown && !vibro);
         VibroOn?.gameObject.SetActive(vibroShown && vibro);
         NotificationsOff?.gameObject.SetActive(!notifications);
