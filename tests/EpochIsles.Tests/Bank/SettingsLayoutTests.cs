@@ -35,6 +35,9 @@ public sealed class SettingsLayoutTests : IDisposable
         Assert.Equal(canVibrate, s.VibroRow!.activeInHierarchy);
         var (gap, step) = GapAboveReset(s);
         Assert.True(gap > 0 && gap < step, $"{gap:0} px between the last row and the reset button, a row is {step:0} px");
+        // the title keeps clear of the first row
+        var title = LayoutWorld.ScreenRect(s.transform.Find("Panel/Title")!.gameObject);
+        Assert.True(title.yMin >= LayoutWorld.ScreenRect(s.transform.Find("Panel/SoundRow")!.gameObject).yMax - 1, "the title lies over the first row");
         var panel = LayoutWorld.ScreenRect(s.transform.Find("Panel")!.gameObject);
         Assert.True(LayoutWorld.Inside(LayoutWorld.ScreenRect(s.ResetBtn!.gameObject), panel), "the reset button leaves the panel");
     }

@@ -29,7 +29,8 @@ public class UISettings : UIBase
         w.panel = panel;
         BankKit.Close(panel.transform);
         var p = panel.transform;
-        float y = -200;
+        // the first row starts below the title, clear of it
+        float y = -230;
         (w.SoundOn, w.SoundOff) = Pair(p, "Sound", "settings_sound", "Sound", y);
         (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - ROW_STEP);
 
