@@ -25,8 +25,9 @@ public class UISettings : UIBase
 
     public static UISettings Build(Transform root)
     {
-        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(PANEL_W, PANEL_H), out var w);
+        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(PANEL_W, PANEL_H), out var w, out var title);
         w.panel = panel;
+        w.TitleField = title;
         BankKit.Close(panel.transform);
         var p = panel.transform;
         // the first row starts below the title, clear of it
@@ -57,13 +58,20 @@ public class UISettings : UIBase
     }
 
     public Button? OptionsBtn;
-    public Text? VersionField;
+    public Text? VersionField, TitleField;
+    const float OPTIONS_X = 155, OPTIONS_W = 230;
 
     /// <summary>The button to the further options (upper left of the panel) and the game's version (lower left).</summary>
     static void BuildOptionsEntry(UISettings w, Transform p)
     {
-        w.OptionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(230, 90), 40);
-        HudKit.At(w.OptionsBtn.gameObject, new Vector2(0, 1), new Vector2(155, -78), new Vector2(230, 90));
+        w.OptionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(OPTIONS_W, 90), 40);
+        HudKit.At(w.OptionsBtn.gameObject, new Vector2(0, 1), new Vector2(OPTIONS_X, -78), new Vector2(OPTIONS_W, 90));
+        // the title keeps to the middle between the button and the close button (a long one is made smaller)
+        if (w.TitleField != null)
+        {
+            var rt = w.TitleField.rectTransform;
+            rt.sizeDelta = new Vector2(-2 * (OPTIONS_X + OPTIONS_W / 2f + 20), rt.sizeDelta.Y);
+        }
         w.VersionField = UiKit.Label(p, "versionField", null, "", 34, BankKit.SubColor, TextAnchor.MiddleLeft, false);
         UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(40, 14), new Vector2(-40, 44));
     }
