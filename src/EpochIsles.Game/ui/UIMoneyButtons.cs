@@ -53,6 +53,8 @@ public class UIMoneyButtons : UIBase
         var shade = UiKit.Image(t, "TopShade", "Sprites/UI/vignette", new Color(0, 0, 0, 0.35f));
         UiKit.Place(shade.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BAR_HEIGHT));
         w.shade = shade.rectTransform;
+        // the bar keeps to the HUD's column; its shade reaches the window's sides
+        shade.gameObject.AddComponent<SpanCanvasWidth>();
 
         // clear of the collection button in the corner of a portrait column
         w.SoftBalanceField = HudKit.Pill(t, "softBtn", "soft_small", top, new Vector2(-185, -90), new Vector2(430, 112), out var softBack);
@@ -144,7 +146,7 @@ public class UIMoneyButtons : UIBase
         fieldPieces = on;
         if (SoftSpeedField != null && SoftSpeedField.gameObject.activeSelf != on) SoftSpeedField.gameObject.SetActive(on);
         if (ProgressContainer != null && ProgressContainer.activeSelf != on) ProgressContainer.SetActive(on);
-        if (shade != null) shade.sizeDelta = new Vector2(0, on ? BAR_HEIGHT : ROW_HEIGHT);
+        if (shade != null) shade.sizeDelta = new Vector2(shade.sizeDelta.X, on ? BAR_HEIGHT : ROW_HEIGHT);
         onPlayerDataChanged();
     }
 
