@@ -6,6 +6,11 @@ namespace EpochIsles.Game.Ui;
 /// <summary>The parts every full-height screen shares: the dimmed backdrop, the panel with its ribbon, a round close button and a scrolling column.</summary>
 public static class ScreenKit
 {
+    /// <summary>A screen's panel keeps this far below the window's top (its ribbon stands out above it) and above its bottom (the HUD's bottom bar).</summary>
+    public const float PANEL_TOP_INSET = 70, PANEL_BOTTOM_INSET = 290;
+    /// <summary>The bottom margin of a portrait column's panel on a landscape window.</summary>
+    public const float WIDE_BOTTOM_INSET = 40;
+
     /// <summary>
     /// A dimmed backdrop that takes the touches and a panel from below the money bar to near the bottom, with
     /// a coloured ribbon carrying the icon and the title. Returns the backdrop and the panel.
@@ -43,8 +48,8 @@ public static class ScreenKit
         prt.anchorMin = new Vector2(0.5f, 0);
         prt.anchorMax = new Vector2(0.5f, 1);
         prt.pivot = HudKit.Middle;
-        prt.sizeDelta = new Vector2(ScreenLayout.PORTRAIT_W - 72, -(70 + 290));
-        prt.anchoredPosition = new Vector2(0, (70 - 290) / 2f);
+        prt.sizeDelta = new Vector2(ScreenLayout.PORTRAIT_W - 72, -(PANEL_TOP_INSET + PANEL_BOTTOM_INSET));
+        prt.anchoredPosition = new Vector2(0, (PANEL_TOP_INSET - PANEL_BOTTOM_INSET) / 2f);
 
         var ribbon = UiKit.Image(prt, "Header", "Sprites/UI/tab_on", ribbonColour);
         UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), HudKit.Middle, Vector2.Zero, new Vector2(640, 140));
@@ -64,7 +69,13 @@ public static class ScreenKit
     {
         var column = panel.transform.parent;
         if (column == null || column.name != "Column") return;
-        column.gameObject.AddComponent<FitHeight>().DesignHeight = 1920;
+        var fit = column.gameObject.AddComponent<FitHeight>();
+        fit.DesignHeight = ScreenLayout.PORTRAIT_H;
+        // a landscape HUD keeps its buttons in the middle of the bottom, under the screen's backdrop: the
+        // panel may reach down to the bottom margin, so the column needs less height and is shown larger
+        LandscapePlace.Set(panel.gameObject, panel.anchorMin, panel.anchorMax, panel.pivot,
+            new Vector2(0, (WIDE_BOTTOM_INSET - PANEL_TOP_INSET) / 2f), new Vector2(panel.sizeDelta.X, -(PANEL_TOP_INSET + WIDE_BOTTOM_INSET)));
+        fit.WideDesignHeight = ScreenLayout.PORTRAIT_H - PANEL_BOTTOM_INSET + WIDE_BOTTOM_INSET;
     }
 
     /// <summary>

@@ -106,9 +106,7 @@ public class UICore : MonoBehaviour, IFieldWindows
         Apply(MoneyButtons, state_ != UIState.Loading);
         Apply(this.Bank, bank);
         Apply(Map, state_ == UIState.Map);
-        // the island's income per second is the field's: on the map it would lie over the islands' names
-        if (MoneyButtons?.SoftSpeedField is { } income && income.gameObject.activeSelf != (state_ != UIState.Map))
-            income.gameObject.SetActive(state_ != UIState.Map);
+        MoneyButtons?.ShowFieldPieces(state_ != UIState.Map);
     }
 
     static void Apply(UIBase? w, bool visible)
@@ -133,7 +131,9 @@ public class UICore : MonoBehaviour, IFieldWindows
         // the mission windows are popups over the field as well
         || On(MissionEmpty) || On(MissionsList) || On(MissionActive) || On(MissionRewards)
         || On(Options) || On(Languages) || On(Shortcuts) || On(Statistics)
-        || On(AdsLoading) || On(AdsIntermission) || On(AdsEvolve) || On(PrivacyNote);
+        || On(AdsLoading) || On(AdsIntermission) || On(AdsEvolve) || On(PrivacyNote)
+        // the collection and the small popups over the field too: a raised hint button would stand over them
+        || On(Collection) || On(NotEnoughHardMoney) || On(SocialReward);
 
     public bool IsSomethingFullScreenOpened => On(FortuneWheel) || On(Map) || On(AdsIntermission);
 

@@ -13,6 +13,10 @@ namespace EpochIsles.Game.Ui;
 public class UIMoneyButtons : UIBase
 {
     public const string MERGE_BONUS_ITEM = "merge_booster_reward";
+    /// <summary>The strip the money bar takes at the top of the window over the field, in canvas units (its shade).</summary>
+    public const float BAR_HEIGHT = 260;
+    /// <summary>The row of the balances and the corner buttons at the very top: all the bar shows over the map.</summary>
+    public const float ROW_HEIGHT = 160;
 
     public Button? SoftBtn, HardBtn, CollectionBtn, SettingsBtn;
     public Text? SoftBalanceField, HardBalanceField, SoftSpeedField, IncomeBonusTimerField;
@@ -33,6 +37,8 @@ public class UIMoneyButtons : UIBase
 
     int shownSeconds = -1;
     bool shownX4;
+    bool fieldPieces = true;
+    RectTransform? shade;
     bool subscribed;
     string perSecond = "{0}/s";
 
@@ -45,7 +51,10 @@ public class UIMoneyButtons : UIBase
         var top = new Vector2(0.5f, 1);
 
         var shade = UiKit.Image(t, "TopShade", "Sprites/UI/vignette", new Color(0, 0, 0, 0.35f));
-        UiKit.Place(shade.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 260));
+        UiKit.Place(shade.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BAR_HEIGHT));
+        w.shade = shade.rectTransform;
+        // the bar keeps to the HUD's column; its shade reaches the window's sides
+        shade.gameObject.AddComponent<SpanCanvasWidth>();
 
         // clear of the collection button in the corner of a portrait column
         w.SoftBalanceField = HudKit.Pill(t, "softBtn", "soft_small", top, new Vector2(-185, -90), new Vector2(430, 112), out var softBack);
@@ -128,6 +137,19 @@ public class UIMoneyButtons : UIBase
         CollectionBtn?.gameObject.SetActive(OpenCollection != null);
     }
 
+    /// <summary>
+    /// The income per second, the income booster's countdown and the merge chest belong to the field: on the
+    /// map they would lie over the islands, so there the bar keeps to its top row (<see cref="ROW_HEIGHT"/>).
+    /// </summary>
+    public void ShowFieldPieces(bool on)
+    {
+        fieldPieces = on;
+        if (SoftSpeedField != null && SoftSpeedField.gameObject.activeSelf != on) SoftSpeedField.gameObject.SetActive(on);
+        if (ProgressContainer != null && ProgressContainer.activeSelf != on) ProgressContainer.SetActive(on);
+        if (shade != null) shade.sizeDelta = new Vector2(shade.sizeDelta.X, on ? BAR_HEIGHT : ROW_HEIGHT);
+        onPlayerDataChanged();
+    }
+
     void onLanguageChanged()
     {
         perSecond = HudKit.Tr("hud_per_second", "{0}/s");
@@ -182,7 +204,7 @@ public class UIMoneyButtons : UIBase
         IncomeX4BonustTimer = TimerOf(p.Timers.IncomeX4BoosterTimerId);
         IncomeX2Active = IncomeBonusTimer != null && !IncomeBonusTimer.IsFinished;
         IncomeX4Active = IncomeX4BonustTimer != null && !IncomeX4BonustTimer.IsFinished;
-        bool on = IncomeX2Active || IncomeX4Active;
+        bool on = (IncomeX2Active || IncomeX4Active) && fieldPieces;
         if (IncomeBonusObject != null && IncomeBonusObject.activeSelf != on) IncomeBonusObject.SetActive(on);
     }
 

@@ -28,14 +28,14 @@ public class UIShortcuts : UIBase
             UiKit.Place(row.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (ROW_HEIGHT + 6)), new Vector2(0, ROW_HEIGHT));
             var keyBack = UiKit.Image(row.transform, "KeyCap", "Sprites/UI/button_gray", Color.white);
             UiKit.Place(keyBack.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(170, ROW_HEIGHT - 12));
-            var key = UiKit.Label(keyBack.transform, "Key", null, "", 38, UiKit.TextLight);
+            var key = UiKit.Label(keyBack.transform, "Key", null, "", 40, UiKit.TextLight);
             UiKit.Fill(key.gameObject, 6);
             var label = UiKit.Label(row.transform, "Label", null, "", 40, UiKit.TextDark, TextAnchor.MiddleLeft);
             UiKit.Place(label.gameObject, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(210, 0), new Vector2(-230, -8));
             row.gameObject.SetActive(false);
             w.Rows.Add((key, label));
         }
-        w.HintField = UiKit.Label(panel.transform, "hintField", "shortcuts_hint", "Press F1 to show or hide this list", 34, BankKit.SubColor, TextAnchor.MiddleCenter, false);
+        w.HintField = UiKit.Label(panel.transform, "hintField", "shortcuts_hint", "Press F1 to show or hide this list", 40, BankKit.SubColor, TextAnchor.MiddleCenter, false);
         UiKit.Place(w.HintField.gameObject, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-120, 70));
         // the keys are read on the interface root, which is active while this overlay is hidden
         root.gameObject.AddComponent<ShortcutKeys>().Overlay = w;

@@ -105,7 +105,11 @@ public static class UiKit
     /// A popup window: a dimmed full-screen backdrop that takes the touches, and a panel in the middle with
     /// a title. Returns the panel; the window component goes on <paramref name="window"/>.
     /// </summary>
-    public static RectTransform PopupFrame(GameObject window, string titleKey, string titleFallback, Vector2 panelSize)
+    public static RectTransform PopupFrame(GameObject window, string titleKey, string titleFallback, Vector2 panelSize) =>
+        PopupFrame(window, titleKey, titleFallback, panelSize, out _);
+
+    /// <summary>The same popup; <paramref name="title"/> is its title.</summary>
+    public static RectTransform PopupFrame(GameObject window, string titleKey, string titleFallback, Vector2 panelSize, out Text title)
     {
         var dim = Image(window.transform, "Dim", null, Dim);
         dim.raycastTarget = true;
@@ -115,7 +119,7 @@ public static class UiKit
         Center(panel.gameObject, Vector2.Zero, panelSize);
         // a popup taller than a landscape window is shown smaller, whole
         window.AddComponent<FitScreen>().Panel = panel.rectTransform;
-        var title = Label(panel.transform, "Title", titleKey, titleFallback, 72, TextDark);
+        title = Label(panel.transform, "Title", titleKey, titleFallback, 72, TextDark);
         Place(title.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-80, 110));
         return panel.rectTransform;
     }

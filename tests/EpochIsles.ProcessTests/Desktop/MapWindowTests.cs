@@ -6,8 +6,8 @@ namespace EpochIsles.Tests.Desktop;
 
 /// <summary>
 /// The island map in the real window: the merge that opens epoch 2 brings the map button, the new epoch's
-/// OK opens the map at the new island, a drag scrolls it, a locked island keeps it open, an opened one takes
-/// the field there, and Back closes it.
+/// OK opens the map at the new island with the locked ones above it in view, a locked island keeps it open,
+/// a drag scrolls it, an opened one takes the field there, and Back closes it.
 /// </summary>
 public class MapWindowTests
 {
@@ -55,11 +55,11 @@ public class MapWindowTests
             waitfor "Island 2/TutorialHand" 0 5
             wait 0.5
             screenshot {Shot("1-map")}
-            drag 540 700 540 1300 20
-            wait 1
-            screenshot {Shot("2-dragged")}
             tap "Island 3"
             wait 0.5
+            drag 540 1300 540 1000 20
+            wait 1
+            screenshot {Shot("2-dragged")}
             waitfor "Island 2" 0 1
             tap "Island 2"
             waitfor mapBtn 0 5

@@ -12,7 +12,7 @@ public sealed class LayoutFitTests
 {
     public static readonly TheoryData<int, int> Shapes = new()
     {
-        { 1920, 1080 }, { 1080, 1920 }, { 2520, 1080 }, { 1280, 720 }, { 540, 960 }, { 800, 800 },
+        { 1920, 1080 }, { 1080, 1920 }, { 2520, 1080 }, { 1280, 720 }, { 540, 960 }, { 800, 800 }, { 1024, 600 }, { 720, 1280 },
     };
 
     /// <summary>The HUD layers; every other window opens over them.</summary>
@@ -123,6 +123,7 @@ public sealed class LayoutFitTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1366, 768)]
+    [InlineData(1024, 600)]
     public void Text_is_at_least_14_pixels_high_on_a_landscape_window(int width, int height)
     {
         using var world = new LayoutWorld(width, height);

@@ -21,6 +21,7 @@ public sealed class ScreenShapeTests
     [InlineData(2520, 1080, 0, true, 1440, 100)]      // 21:9
     [InlineData(1280, 720, 0, true, 1440, 100)]       // half a pixel per unit: 30-unit text is 15 px
     [InlineData(1024, 576, 0, true, 1152, 125)]       // smaller: automatically larger, half a pixel per unit kept
+    [InlineData(1024, 600, 0, true, 1200, 120)]       // exactly half a pixel per unit at 120 %: not a step more
     [InlineData(1920, 1080, 150, true, 960, 150)]     // the largest interface
     [InlineData(1920, 1080, 75, true, 1920, 75)]      // the smallest
     [InlineData(1920, 1080, 500, true, 1440, 100)]    // a value out of range is automatic

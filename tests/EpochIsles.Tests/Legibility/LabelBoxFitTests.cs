@@ -12,7 +12,20 @@ public sealed class LabelBoxFitTests : RealFontsTest
 {
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_label_keeps_inside_its_box(Language language)
+    public void Every_label_keeps_inside_its_box(Language language) => CheckLabels(language);
+
+    /// <summary>A landscape window gives some labels other boxes (the map's buttons in its corners, the HUD across the width).</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_keeps_inside_its_box_on_a_landscape_window(Language language)
+    {
+        Screen.SetSize(1280, 720);
+        w.Host.RunFrames(3);
+        Assert.True(w.UI.Layout!.Landscape);
+        CheckLabels(language);
+    }
+
+    void CheckLabels(Language language)
     {
         InLanguage(language);
         w.Hud.CreaturesBonusTimerField!.text = TimeTexts.Countdown(3599);

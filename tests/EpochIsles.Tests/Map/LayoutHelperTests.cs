@@ -72,3 +72,23 @@ public sealed class LayoutHelperTests
     [InlineData(float.NaN, "-- ms (-- fps)")]
     public void Frame_time_text(float seconds, string expected) => Assert.Equal(expected, FPSDisplay.Format(seconds));
 }
+
+/// <summary>The money bar's shade reaches the window's sides on every shape, though the bar keeps to the HUD's column.</summary>
+public sealed class TopShadeTests
+{
+    [Theory]
+    [InlineData(600, 1000)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1000)]
+    public void The_shade_spans_the_window(int width, int height)
+    {
+        using var world = new EpochIsles.Tests.Layout.LayoutWorld(width, height);
+        var shade = world.UI.MoneyButtons!.transform.Find("TopShade")!.gameObject;
+        var r = EpochIsles.Tests.Layout.LayoutWorld.ScreenRect(shade);
+        Assert.True(r.xMin <= 0.5f && r.xMax >= width - 0.5f, $"{width}x{height}: shade at {EpochIsles.Tests.Layout.LayoutWorld.Show(r)}");
+        // the rest of the bar keeps to the column in portrait: the settings button is inside the window
+        var settings = EpochIsles.Tests.Layout.LayoutWorld.ScreenRect(world.UI.MoneyButtons.SettingsBtn!.gameObject);
+        Assert.True(settings.xMax <= width + 0.5f);
+    }
+}

@@ -267,11 +267,11 @@ public sealed class MapTests : IDisposable
         w.Host.RunFrames(150);
         float dragged = w.ScrollY;
         Assert.True(dragged < bottom - 300, $"drag: {bottom} -> {dragged}");
-        // the near sea moves with the islands, wrapped by its tile
+        // the near sea moves with the islands on the screen (they are zoomed to fit the band), wrapped by its tile
         var water = w.Map.GetComponentInChildren<InfiniteScrollRectBackground>()!;
         w.Map.ScrollRect.StopMovement();
         w.Host.RunFrames(2);
-        Assert.Equal(WaterCamera.Wrap(w.ScrollY, water.Height), water.gameObject.rectTransform.anchoredPosition.Y, 2);
+        Assert.Equal(WaterCamera.Wrap(w.ScrollY * w.Map.Zoom, water.Height), water.gameObject.rectTransform.anchoredPosition.Y, 2);
 
         float before = w.ScrollY;
         w.Host.KeyPress(KeyCode.UpArrow);

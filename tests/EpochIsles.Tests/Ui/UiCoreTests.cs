@@ -162,3 +162,45 @@ public sealed class UiCoreTests : IDisposable
         Assert.True(w.UI.IsSomethingShowing());
     }
 }
+
+/// <summary>Every window opened over the field counts as showing, so the field and the guiding hints keep out of its way.</summary>
+public sealed class ShowingWindowsTests : IDisposable
+{
+    readonly HudWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    /// <summary>The layers (the HUD, the money bar, the map) and the frame counter are not windows over the field.</summary>
+    static bool NotOverTheField(UIBase x, UICore ui) =>
+        x == ui.Game || x == ui.MoneyButtons || x == ui.Map || x.gameObject == ui.FpsDisplay?.gameObject;
+
+    [Fact]
+    public void Each_window_over_the_field_counts_as_showing_and_the_raised_map_button_goes_down_under_it()
+    {
+        var ui = w.UI;
+        ui.Loader?.Hide();
+        var data = EpochIsles.Game.Core.GameData!;
+        // the missions hint raises the map button
+        w.Collect(data.Gameplay.MapCreatureLock, data.Gameplay.MissionsCreatureLock);
+        w.Host.RunFrames(2);
+        var mapBtn = ui.Game!.MapBtn!.gameObject;
+        Assert.True(GuidingTutorials.IsRaised(mapBtn));
+        var missed = new List<string>();
+        int opened = 0;
+        foreach (var window in ui.AllUI!.Where(x => !NotOverTheField(x, ui)))
+        {
+            window.Show();
+            w.Host.RunFrames(2);
+            if (window.Active)
+            {
+                opened++;
+                if (!ui.IsSomethingShowingBesidesMap()) missed.Add(window.name + " does not count as showing");
+                if (GuidingTutorials.IsRaised(mapBtn)) missed.Add(window.name + " has the raised map button over it");
+            }
+            window.Hide();
+            w.Host.RunSeconds(0.5f);
+        }
+        Assert.True(opened >= 30, $"only {opened} windows opened");
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+    }
+}

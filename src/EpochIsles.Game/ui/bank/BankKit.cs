@@ -80,10 +80,14 @@ internal static class BankKit
         UiKit.Place(b.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, y), size);
 
     /// <summary>A popup window root with its component, frame, clip and sounds; returns the panel.</summary>
-    public static RectTransform Popup<T>(Transform root, string name, string titleKey, string titleFallback, Vector2 panelSize, out T window) where T : UIBase, new()
+    public static RectTransform Popup<T>(Transform root, string name, string titleKey, string titleFallback, Vector2 panelSize, out T window) where T : UIBase, new() =>
+        Popup(root, name, titleKey, titleFallback, panelSize, out window, out _);
+
+    /// <summary>The same popup; <paramref name="title"/> is its title.</summary>
+    public static RectTransform Popup<T>(Transform root, string name, string titleKey, string titleFallback, Vector2 panelSize, out T window, out Text title) where T : UIBase, new()
     {
         var go = UiKit.WindowRoot(root, name);
-        var panel = UiKit.PopupFrame(go, titleKey, titleFallback, panelSize);
+        var panel = UiKit.PopupFrame(go, titleKey, titleFallback, panelSize, out title);
         window = go.AddComponent<T>();
         window.AnimType = UIBase.AnimationType.Popup;
         window.HideWithBackButton = true;

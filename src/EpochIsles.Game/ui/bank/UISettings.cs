@@ -19,23 +19,29 @@ public class UISettings : UIBase
     public Text? LanguageField;
     public GameObject? VibroRow;
     bool vibroShown;
+    /// <summary>The panel's size with the vibration row; without it the panel is <see cref="ROW_STEP"/> lower.</summary>
+    public const float PANEL_W = 920, PANEL_H = 1290, ROW_STEP = 170;
+    RectTransform? panel;
 
     public static UISettings Build(Transform root)
     {
-        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(920, 1290), out var w);
+        var panel = BankKit.Popup<UISettings>(root, "UISettings", "settings_title", "Settings", new Vector2(PANEL_W, PANEL_H), out var w, out var title);
+        w.panel = panel;
+        w.TitleField = title;
         BankKit.Close(panel.transform);
         var p = panel.transform;
-        float y = -200;
+        // the first row starts below the title, clear of it
+        float y = -230;
         (w.SoundOn, w.SoundOff) = Pair(p, "Sound", "settings_sound", "Sound", y);
-        (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - 170);
+        (w.MusicOn, w.MusicOff) = Pair(p, "Music", "settings_music", "Music", y - ROW_STEP);
 
-        RowLabel(p, "Language", "settings_language", "Language", y - 340);
+        RowLabel(p, "Language", "settings_language", "Language", y - 2 * ROW_STEP);
         w.LanguageBtn = UiKit.Button(p, "languageBtn", "button_blue", null, "English", new Vector2(420, 130), out var languageLabel, 44);
-        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 340), new Vector2(420, 130));
+        HudKit.At(w.LanguageBtn.gameObject, new Vector2(1, 1), new Vector2(-250, y - 2 * ROW_STEP), new Vector2(420, 130));
         w.LanguageField = languageLabel;
-        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 510);
-        // last, so the rows above keep their places when it is not there
-        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 680, out var vibroRow);
+        (w.NotificationsOn, w.NotificationsOff) = Pair(p, "Notifications", "settings_notifications", "Notifications", y - 3 * ROW_STEP);
+        // last, so the rows above keep their places when it is not there (the panel is a row lower then)
+        (w.VibroOn, w.VibroOff) = Pair(p, "Vibro", "settings_vibration", "Vibration", y - 4 * ROW_STEP, out var vibroRow);
         w.VibroRow = vibroRow;
 
         w.ResetBtn = UiKit.Button(p, "resetBtn", "button_red", "settings_reset", "Start over", new Vector2(520, 140), 50);
@@ -52,14 +58,21 @@ public class UISettings : UIBase
     }
 
     public Button? OptionsBtn;
-    public Text? VersionField;
+    public Text? VersionField, TitleField;
+    const float OPTIONS_X = 155, OPTIONS_W = 230;
 
     /// <summary>The button to the further options (upper left of the panel) and the game's version (lower left).</summary>
     static void BuildOptionsEntry(UISettings w, Transform p)
     {
-        w.OptionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(230, 90), 40);
-        HudKit.At(w.OptionsBtn.gameObject, new Vector2(0, 1), new Vector2(155, -78), new Vector2(230, 90));
-        w.VersionField = UiKit.Label(p, "versionField", null, "", 30, BankKit.SubColor, TextAnchor.MiddleLeft, false);
+        w.OptionsBtn = UiKit.Button(p, "optionsBtn", "button_blue", "options_open", "More…", new Vector2(OPTIONS_W, 90), 40);
+        HudKit.At(w.OptionsBtn.gameObject, new Vector2(0, 1), new Vector2(OPTIONS_X, -78), new Vector2(OPTIONS_W, 90));
+        // the title keeps to the middle between the button and the close button (a long one is made smaller)
+        if (w.TitleField != null)
+        {
+            var rt = w.TitleField.rectTransform;
+            rt.sizeDelta = new Vector2(-2 * (OPTIONS_X + OPTIONS_W / 2f + 20), rt.sizeDelta.Y);
+        }
+        w.VersionField = UiKit.Label(p, "versionField", null, "", 34, BankKit.SubColor, TextAnchor.MiddleLeft, false);
         UiKit.Place(w.VersionField.gameObject, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(40, 14), new Vector2(-40, 44));
     }
 
@@ -137,6 +150,16 @@ public class UISettings : UIBase
         MusicOn?.gameObject.SetActive(music);
         vibroShown = Application.Platform.CanVibrate;
         VibroRow?.SetActive(vibroShown);
+        if (panel != null)
+        {
+            // without the vibration row the reset button moves up to the rows: no empty row in between
+            var size = new Vector2(PANEL_W, vibroShown ? PANEL_H : PANEL_H - ROW_STEP);
+            if (panel.sizeDelta != size)
+            {
+                panel.sizeDelta = size;
+                GetComponent<FitScreen>()?.Refit();
+            }
+        }
         VibroOff?.gameObject.SetActive(vibroShown && !vibro);
         VibroOn?.gameObject.SetActive(vibroShown && vibro);
         NotificationsOff?.gameObject.SetActive(!notifications);

@@ -11,7 +11,10 @@ namespace EpochIsles.Game.Ui;
 public class FitHeight : MonoBehaviour
 {
     public float DesignHeight = 1920;
+    /// <summary>The design height on a landscape window, when the column needs less there (0: the same).</summary>
+    public float WideDesignHeight;
     float fittedFor = -1;
+    bool fittedWide;
 
     protected override void OnEnable() => Fit();
 
@@ -20,11 +23,15 @@ public class FitHeight : MonoBehaviour
     public void Fit()
     {
         var parent = transform.parent as RectTransform;
-        if (parent == null || DesignHeight <= 0) return;
+        if (parent == null) return;
         float h = parent.rect.height;
-        if (h == fittedFor || h <= 0) return;
+        bool wide = WideDesignHeight > 0 && (Core.UI?.Layout?.Landscape ?? false);
+        if (h == fittedFor && wide == fittedWide || h <= 0) return;
         fittedFor = h;
-        float s = MathF.Min(1f, h / DesignHeight);
+        fittedWide = wide;
+        float design = wide ? WideDesignHeight : DesignHeight;
+        if (design <= 0) return;
+        float s = MathF.Min(1f, h / design);
         var rt = gameObject.rectTransform;
         rt.anchorMin = new Vector2(rt.anchorMin.X, 0);
         rt.anchorMax = new Vector2(rt.anchorMax.X, 1);

@@ -21,6 +21,13 @@ public class FitScreen : MonoBehaviour
 
     protected override void LateUpdate() => Fit();
 
+    /// <summary>Fits again at once, for a panel whose size changed.</summary>
+    public void Refit()
+    {
+        fittedFor = default;
+        Fit();
+    }
+
     public void Fit()
     {
         var parent = transform.parent as RectTransform;

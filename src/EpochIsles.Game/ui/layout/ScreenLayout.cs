@@ -37,7 +37,8 @@ public class ScreenLayout : MonoBehaviour
         if (w < h * LANDSCAPE_ASPECT || h <= 0) return 100;
         // a small landscape window keeps its smallest texts readable: at least half a pixel per unit
         float p = MIN_AUTO_PIXELS_PER_UNIT * LANDSCAPE_H / h * 100f;
-        return (int)Math.Clamp(MathF.Ceiling(p / 5f) * 5f, 100f, MAX_PERCENT);
+        // up to the next 5 %; a step the division only misses by its rounding (600 px: 120 %) is kept
+        return (int)Math.Clamp(MathF.Ceiling(p / 5f - 1e-4f) * 5f, 100f, MAX_PERCENT);
     }
 
     /// <summary>The layout of a <paramref name="w"/> × <paramref name="h"/> window; <paramref name="option"/> is the player's percent, 0 for automatic.</summary>

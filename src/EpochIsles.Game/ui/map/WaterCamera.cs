@@ -69,6 +69,8 @@ public class InfiniteScrollRectBackground : MonoBehaviour
     public RectTransform? Content;
     /// <summary>The repeat period; the rectangle's own height when 0.</summary>
     public float Height;
+    /// <summary>The content's scale against the background: the background moves as far as the content does on the screen.</summary>
+    public float Zoom = 1f;
     Vector2 start;
     RectTransform? me;
 
@@ -84,6 +86,6 @@ public class InfiniteScrollRectBackground : MonoBehaviour
     public void Follow()
     {
         if (me == null || Content == null || Height <= 0) return;
-        me.anchoredPosition = start + new Vector2(0, WaterCamera.Wrap(Content.anchoredPosition.Y, Height));
+        me.anchoredPosition = start + new Vector2(0, WaterCamera.Wrap(Content.anchoredPosition.Y * Zoom, Height));
     }
 }

@@ -8,6 +8,7 @@ namespace EpochIsles.Game.Ui;
 public class MissionListItem : MonoBehaviour
 {
     public const float HEIGHT = 300;
+    const float TEXT_LEFT = 270, START_W = 230, START_H = 120, START_MARGIN = 24;
 
     public int MissionId;
     public Button? StartBtn;
@@ -33,16 +34,17 @@ public class MissionListItem : MonoBehaviour
         item.IconImage.preserveAspect = true;
         UiKit.Fill(item.IconImage.gameObject, 16);
 
+        // the title ends before the start button in the top right corner (a long one is made smaller)
         item.NameField = UiKit.Label(t, "Name", null, "", 48, UiKit.TextLight, TextAnchor.MiddleLeft);
-        UiKit.Place(item.NameField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(270, -22), new Vector2(-300, 70));
+        UiKit.Place(item.NameField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(TEXT_LEFT, -22), new Vector2(-(TEXT_LEFT + START_W + START_MARGIN + 16), 70));
         item.TimeField = UiKit.Label(t, "Time", null, "", 38, Theme.Sand, TextAnchor.MiddleLeft, false);
         UiKit.Place(item.TimeField.gameObject, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(270, -96), new Vector2(-560, 56));
 
         item.Badges = RewardBadges.Build(t, "Rewards", 84, out var row);
         UiKit.Place(row, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(270, 30), new Vector2(-300, 90));
 
-        item.StartBtn = UiKit.Button(t, "startBtn", "button_green", "btn_start", "Start", new Vector2(230, 120), 48);
-        UiKit.Place(item.StartBtn.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(230, 120));
+        item.StartBtn = UiKit.Button(t, "startBtn", "button_green", "btn_start", "Start", new Vector2(START_W, START_H), 48);
+        UiKit.Place(item.StartBtn.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-START_MARGIN, -START_MARGIN), new Vector2(START_W, START_H));
         return item;
     }
 
