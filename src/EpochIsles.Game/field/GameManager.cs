@@ -161,7 +161,7 @@ public class GameManager : MonoBehaviour
     /// <summary>Adds an automatic tap's coins to the sum credited at the end of the frame.</summary>
     // A creature's tap pays one of a few amounts (its income, now and then a little more): their texts are
     // made once, in the notation they were made in.
-    readonly Dictionary<BigNum, string> tapTexts = new();
+    readonly Dictionary<BigNum, string> tapTexts = new(MAX_TAP_TEXTS); // sized once: adding never grows it
     NumberNotation tapTextsNotation;
 
     /// <summary>The short text of a tap's amount, as <see cref="NUtils.FormatMoney(BigNum)"/> gives it.</summary>
