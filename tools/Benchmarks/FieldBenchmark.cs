@@ -33,6 +33,17 @@ public sealed class FieldBenchmark : IBenchmark
         public readonly Samples Bytes = new();
         public readonly Samples UpdateBytes = new();
         public int AllocatingFrames;
+
+        /// <summary>One frame: its update from t0 to t1 (bytes b0 to bu), its draw list from t1 to t2 (to b1).</summary>
+        public void Add(long t0, long t1, long t2, long b0, long bu, long b1)
+        {
+            Ms.Add(FieldBenchmark.Ms(t0, t2));
+            UpdateMs.Add(FieldBenchmark.Ms(t0, t1));
+            DrawMs.Add(FieldBenchmark.Ms(t1, t2));
+            Bytes.Add(b1 - b0);
+            UpdateBytes.Add(bu - b0);
+            if (b1 != b0) AllocatingFrames++;
+        }
     }
 
     public int Run(BenchmarkOptions options)
@@ -94,22 +105,12 @@ public sealed class FieldBenchmark : IBenchmark
                 long t2 = Stopwatch.GetTimestamp();
                 long b1 = GC.GetAllocatedBytesForCurrentThread();
                 var c = auth.SavesHandedOver != writes ? saving : Core.Player.Version != version ? gathered : quiet;
-                c.Ms.Add(Ms(t0, t2));
-                c.UpdateMs.Add(Ms(t0, t1));
-                c.DrawMs.Add(Ms(t1, t2));
-                c.Bytes.Add(b1 - b0);
-                c.UpdateBytes.Add(bu - b0);
-                if (b1 != b0) c.AllocatingFrames++;
+                c.Add(t0, t1, t2, b0, bu, b1);
                 all.Add(Ms(t0, t2));
                 if (planet.Bubbles > bubbles)
                 {
                     bubblesFallen += planet.Bubbles - bubbles;
-                    bubbleFrames.Ms.Add(Ms(t0, t2));
-                    bubbleFrames.UpdateMs.Add(Ms(t0, t1));
-                    bubbleFrames.DrawMs.Add(Ms(t1, t2));
-                    bubbleFrames.Bytes.Add(b1 - b0);
-                    bubbleFrames.UpdateBytes.Add(bu - b0);
-                    if (b1 != b0) bubbleFrames.AllocatingFrames++;
+                    bubbleFrames.Add(t0, t1, t2, b0, bu, b1);
                 }
                 maxCommands = Math.Max(maxCommands, list.Count);
                 // the bubble taken away once it has landed (outside the measured frame), so more keep falling
@@ -278,12 +279,7 @@ public sealed class FieldBenchmark : IBenchmark
             // the frame that ends a spin grants the prize and shows its sign: it is counted with the saving ones
             bool still = disc.IsSpinning;
             var c = Core.Player.Version != version || !still ? saving : quiet;
-            c.Ms.Add(Ms(t0, t2));
-            c.UpdateMs.Add(Ms(t0, t1));
-            c.DrawMs.Add(Ms(t1, t2));
-            c.Bytes.Add(b1 - b0);
-            c.UpdateBytes.Add(bu - b0);
-            if (b1 != b0) c.AllocatingFrames++;
+            c.Add(t0, t1, t2, b0, bu, b1);
             measured++;
         }
         Console.WriteLine(Samples.F("field [wheel]: {0} frames of the wheel turning over the field, {1} prize spins", measured, spins));
