@@ -65,17 +65,23 @@ public class GameManager : MonoBehaviour
     // A bubble is saved with the gathered changes (within two seconds). Its time stays here until that save is
     // written: a game stopped before it finds the old time and the bubble falls again, instead of being lost.
     long stampAfterSave = -1;
+    // saves handed over when the time was kept here: the next one holds the bubble
+    int stampSaves;
 
     void stampBubble()
     {
         long ms = Clock.Now.Ticks / TICKS_IN_MILLISECOND;
-        if (Core.Auth is { HasPendingSave: true }) stampAfterSave = ms;
+        if (Core.Auth is { HasPendingSave: true } auth)
+        {
+            stampAfterSave = ms;
+            stampSaves = auth.SavesHandedOver;
+        }
         else TimeOfLastBubbleSpawn = Clock.Now.Ticks;
     }
 
     void keepBubbleStampOnceSaved(bool evenUnsaved)
     {
-        if (stampAfterSave < 0 || (!evenUnsaved && Core.Auth is { HasPendingSave: true })) return;
+        if (stampAfterSave < 0 || (!evenUnsaved && Core.Auth is { } auth && auth.SavesHandedOver == stampSaves)) return;
         long ms = stampAfterSave;
         stampAfterSave = -1;
         PlayerPrefs.SetLong(BUBBLE_SPAWN_KEY, ms);

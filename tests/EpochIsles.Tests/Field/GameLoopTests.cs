@@ -86,8 +86,15 @@ public class GameLoopTests
         Assert.Equal(due, stored);
         Assert.InRange(GameManager.Instance!.TimeFromLastBubbleSpawn, 0f, 0.1f);
 
-        w.Host.RunSeconds(AuthManager.GATHER_SECONDS + 0.5f);
-        Assert.False(auth.HasPendingSave);
+        // income keeps coming on every frame (a busy field), so a change always waits: the bubble's time is
+        // kept by the first save written after it all the same
+        int frames = (int)((AuthManager.GATHER_SECONDS + 0.5f) / w.Host.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            w.Host.Step();
+            EpochIsles.Game.Core.Player.AddIncome(1);
+        }
+        Assert.True(auth.HasPendingSave);
         Assert.True(auth.SavesHandedOver > writes);
         auth.WaitForPendingWrite();
         Assert.Contains("\"bubbles\":1", File.ReadAllText(auth.SavePath));
