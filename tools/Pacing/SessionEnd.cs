@@ -9,7 +9,7 @@ namespace EpochIsles.Tools.Pacing;
 /// creature the shop sells, or islands without room.
 /// </summary>
 public sealed record SessionEnd(double At, int Newest, string Ready, int ShopTop, double ShopPrice, double Money,
-    double Income, string Full, int InBox)
+    double Income, string Full, int InBox, int Shown)
 {
     public static SessionEnd Of(double at)
     {
@@ -38,6 +38,6 @@ public sealed record SessionEnd(double At, int Newest, string Ready, int ShopTop
         }
         return new SessionEnd(at / 86400, planet.Collection.Count > 0 ? planet.Collection[^1] : 0, string.Join(" ", ready), top,
             price, Core.Player.MoneySoft.ToDouble(), GameManager.GameController.MoneySoftSpeed.ToDouble(), string.Join(" ", full),
-            planet.CreaturesInBox?.Count ?? 0);
+            planet.CreaturesInBox?.Count ?? 0, GameManager.GameView?.SelectedEpochId ?? 0);
     }
 }
