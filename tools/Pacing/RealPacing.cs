@@ -52,6 +52,7 @@ public static class RealPacing
             creatureFoundAtDays = run.CreatureFoundAt.ToDictionary(p => p.Key.ToString(), p => p.Value / 86400),
             epochFoundAtDays = run.EpochFoundAt.ToDictionary(p => p.Key.ToString(), p => p.Value / 86400),
             samples = run.Samples.Select(s => new { days = s.at / 86400, s.money, incomePerSecond = s.income, s.epochs, s.creatures }),
+            sessionEnds = run.SessionEnds,
             uses = run.Uses,
             analyticsEvents = run.Events,
             errors = run.Errors,

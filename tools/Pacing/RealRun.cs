@@ -37,6 +37,8 @@ public sealed class RealRun
     /// <summary>Seconds of play (sessions only) at which each creature was found.</summary>
     public SortedDictionary<int, double> CreaturePlayedAt { get; } = new();
     public List<(double at, double money, double income, int epochs, int creatures)> Samples { get; } = new();
+    /// <summary>What held the player back, seen as each session ends.</summary>
+    public List<SessionEnd> SessionEnds { get; } = new();
     public IReadOnlyDictionary<string, int> Uses => uses;
     public Dictionary<string, int> Events { get; } = new(StringComparer.Ordinal);
     public IReadOnlyList<string> Errors => errors;
@@ -80,6 +82,7 @@ public sealed class RealRun
             player.Release();
             host.RunFrames(2);
             Look((Clock.UtcNow - Start).TotalSeconds);
+            if (Core.Initialized) SessionEnds.Add(SessionEnd.Of((Clock.UtcNow - Start).TotalSeconds));
             foreach (var (k, v) in player.Uses) uses[k] = uses.GetValueOrDefault(k) + v;
             PlayedSeconds += Engine.Time.timeAsDouble;
             PlayerPrefs.Save();

@@ -39,8 +39,11 @@ public static class RewardGrant
             {
                 var planet = player.PlanetsSave.Planets.Count > 0 ? player.PlanetsSave.LastPlanet : null;
                 if (planet == null || planet.Collection.Count == 0) { reward.Skip("there is no collected creature"); break; }
-                planet.AddCreature(planet.Collection[^1], true);
+                int newest = planet.Collection[^1];
+                planet.AddCreature(newest, true);
                 GameManager.Instance?.UpdateCurrentPlanet();
+                // the field shows the island where the gift landed, not the first one
+                if (Core.GameData?.Epochs.FindByCreatureId(newest) is { } home) GameManager.GameView?.SelectEpoch(home.Id, false, 0);
                 break;
             }
             case RewardType.RandomCreatureFromCurrentEpoch:

@@ -127,6 +127,16 @@ public class ContentDataTests
     }
 
     [Fact]
+    public void Every_mission_of_several_hours_brings_the_newest_creature()
+    {
+        var longOnes = Data.Missions.Missions.Where(m => m.DurationSeconds >= 4 * 3600).ToList();
+        Assert.NotEmpty(longOnes);
+        Assert.All(longOnes, m => Assert.Contains(m.Rewards, r => r.Type == RewardType.MaxCreature));
+        Assert.All(Data.Missions.Missions.Where(m => m.DurationSeconds < 3600),
+            m => Assert.DoesNotContain(m.Rewards, r => r.Type == RewardType.MaxCreature));
+    }
+
+    [Fact]
     public void The_wheel_has_eight_slots_of_the_kinds_of_its_screen()
     {
         var rewards = Data.FortuneWheel.Rewards;

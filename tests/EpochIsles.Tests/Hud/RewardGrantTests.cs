@@ -85,6 +85,23 @@ public sealed class RewardGrantTests : IDisposable
         Assert.Equal(before + 1, OnField(3));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Max_creature_shows_the_island_where_it_landed(int shownBefore)
+    {
+        // the newest creature lives on the second island; the field was on another one
+        int newest = GameCore.GameData!.Epochs.GetById(2).Creatures[1];
+        w.Collect(2, 3, GameCore.GameData.Epochs.GetById(2).FirstCreature, newest);
+        w.Planet.Epochs.Add(2);
+        w.Planet.Epochs.Add(3);
+        GameManager.GameView!.SelectEpoch(shownBefore, false, 0);
+        R(RewardType.MaxCreature).Take("mission_reward");
+        Assert.Equal(2, GameManager.GameView.SelectedEpochId);
+        Assert.Equal(1, OnField(newest));
+        Assert.Contains(newest, w.Planet.CreaturesInBox!);
+    }
+
     [Fact]
     public void Creature_rewards_place_the_creature_they_name()
     {

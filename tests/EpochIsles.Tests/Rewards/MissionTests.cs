@@ -144,19 +144,19 @@ public sealed class MissionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(300, 600)]      // closed for five minutes: ten of fifteen still to go
-    [InlineData(899, 1)]
-    [InlineData(3600, 0)]       // finished while the game was closed
+    [InlineData(3600, 25200)]   // closed for an hour: seven of eight still to go
+    [InlineData(28799, 1)]
+    [InlineData(36000, 0)]      // finished while the game was closed
     public void A_mission_is_as_far_along_after_a_closed_game_as_the_clock_says(int awaySeconds, int left)
     {
         CompleteTutorial();
-        StartFromTheList(2);
-        Assert.Equal(900, w.Missions.ActiveTimer()!.SecondsLeft);
+        StartFromTheList(6);
+        Assert.Equal(28800, w.Missions.ActiveTimer()!.SecondsLeft);
         w.SaveFile();
 
         w.Start(away: TimeSpan.FromSeconds(awaySeconds));
         Assert.True(w.Missions.HasActiveMission());
-        Assert.Equal(2, w.Missions.MissionInProgress!.MissionId);
+        Assert.Equal(6, w.Missions.MissionInProgress!.MissionId);
         var timer = w.Missions.ActiveTimer();
         Assert.NotNull(timer);
         Assert.InRange(Math.Max(0, timer!.SecondsLeft), Math.Max(0, left - 2), left);
@@ -178,9 +178,9 @@ public sealed class MissionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 0)]        // 15 minutes: the video finishes it at once
-    [InlineData(3, 600)]      // 30 minutes, 10 run: 20 left, finished at once
-    [InlineData(4, 0)]        // an hour: half an hour left
+    [InlineData(2, 0)]        // 5 minutes: the video finishes it at once
+    [InlineData(3, 240)]      // 8 minutes, 4 run: 4 left, finished at once
+    [InlineData(4, 0)]        // hours: still under way
     public void A_video_takes_half_an_hour_off_the_running_mission(int missionId, int runSeconds)
     {
         CompleteTutorial();
