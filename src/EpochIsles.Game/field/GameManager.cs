@@ -164,7 +164,6 @@ public class GameManager : MonoBehaviour
     BigNum autoTapIncome = 0;
     bool hasAutoTapIncome;
 
-    /// <summary>Adds an automatic tap's coins to the sum credited at the end of the frame.</summary>
     // A creature's tap pays one of a few amounts (its income, now and then a little more): their texts are
     // made once, in the notation they were made in.
     readonly Dictionary<BigNum, string> tapTexts = new(MAX_TAP_TEXTS); // sized once: adding never grows it
@@ -185,6 +184,7 @@ public class GameManager : MonoBehaviour
 
     const int MAX_TAP_TEXTS = 512;
 
+    /// <summary>Adds an automatic tap's coins to the sum credited at the end of the frame.</summary>
     public void AddAutoTapIncome(BigNum amount)
     {
         autoTapIncome += amount;
