@@ -57,22 +57,49 @@ public static class NUtils
     static string FormatSuffix(BigNum number)
     {
         if (number < compare[0]) return number.ToString();
+        Span<char> text = stackalloc char[SUFFIX_CHARS];
+        int n = WriteSuffix(number, text);
+        return n < 0 ? "Inf." : new string(text[..n]);
+    }
+
+    // room for the quotient's digits (at most 4 and its decimal), a dot and a two-letter suffix
+    const int SUFFIX_CHARS = 48;
+
+    /// <summary>The suffix form of an amount of 1000 or more into <paramref name="text"/>: its length, -1 beyond the suffixes.</summary>
+    static int WriteSuffix(BigNum number, Span<char> text)
+    {
         for (var i = 0; i < letters.Length - 1; i++)
         {
             if (number >= compare[i + 1]) continue;
-            // one decimal kept: the quotient's last digit; "1.5B", or "1B" when it is 0 (one string made)
-            Span<char> q = stackalloc char[48];
+            // one decimal kept: the quotient's last digit; "1.5B", or "1B" when it is 0
+            Span<char> q = stackalloc char[SUFFIX_CHARS];
             (number / divider[i]).TryFormat(q, out int n);
             char last = q[n - 1];
             string letter = letters[i];
-            Span<char> text = stackalloc char[n + 1 + letter.Length];
             q[..(n - 1)].CopyTo(text);
             int at = n - 1;
             if (last != '0') { text[at++] = '.'; text[at++] = last; }
             letter.AsSpan().CopyTo(text[at..]);
-            return new string(text[..(at + letter.Length)]);
+            return at + letter.Length;
         }
-        return "Inf.";
+        return -1;
+    }
+
+    /// <summary>
+    /// Puts <see cref="FormatMoney(BigNum)"/>'s text of <paramref name="number"/> on a label, making a new string
+    /// only when the text shown changes (an income that moves the amount by less than its last digit makes none).
+    /// </summary>
+    public static string FormatMoneyOver(string current, BigNum number)
+    {
+        if (MoneyNotation.Current != NumberNotation.Suffixes || number < compare[0])
+        {
+            string made = FormatMoney(number);
+            return string.Equals(made, current, StringComparison.Ordinal) ? current : made;
+        }
+        Span<char> text = stackalloc char[SUFFIX_CHARS];
+        int n = WriteSuffix(number, text);
+        if (n < 0) return "Inf.";
+        return current.AsSpan().SequenceEqual(text[..n]) ? current : new string(text[..n]);
     }
 
     /// <summary>"1h 2m 3s", " 2m 5s", "1h 0m " (hours of the day only; no unit for days).</summary>

@@ -72,6 +72,14 @@ public static class HudKit
         return NUtils.FormatMoney(value);
     }
 
+    /// <summary>Shows an amount on a label in the money format; a new string is made only when the text shown changes.</summary>
+    public static void SetMoney(Text? field, BigNum value)
+    {
+        if (field == null) return;
+        if (value >= 0 && value < StringsCache.NUMBERS_COUNT && value < 1000) field.text = StringsCache.GetNumber((int)value);
+        else field.text = NUtils.FormatMoneyOver(field.text, value);
+    }
+
     /// <summary>The localized text of a key, or <paramref name="fallback"/> while the service is missing.</summary>
     public static string Tr(string key, string fallback)
     {

@@ -192,12 +192,12 @@ public class UIMoneyButtons : UIBase
         if (!p.Initialized) return;
         if (p.MoneySoft != UiSoft)
         {
-            if (SoftBalanceField != null) SoftBalanceField.text = HudKit.Money(p.MoneySoft);
+            HudKit.SetMoney(SoftBalanceField, p.MoneySoft);
             UiSoft = p.MoneySoft;
         }
         if (p.MoneyHard != UiHard)
         {
-            if (HardBalanceField != null) HardBalanceField.text = HudKit.Money(p.MoneyHard);
+            HudKit.SetMoney(HardBalanceField, p.MoneyHard);
             UiHard = p.MoneyHard;
         }
         IncomeBonusTimer = TimerOf(p.Timers.IncomeBoosterTimerId);

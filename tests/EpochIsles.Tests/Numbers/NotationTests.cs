@@ -27,6 +27,41 @@ public class NotationTests
     }
 
     [Theory]
+    [InlineData(NumberNotation.Suffixes)]
+    [InlineData(NumberNotation.Scientific)]
+    [InlineData(NumberNotation.Engineering)]
+    public void A_money_label_keeps_its_string_while_the_text_shown_stays_the_same(NumberNotation notation)
+    {
+        PlayerPrefs.OpenInMemory();
+        EpochIsles.Game.Core.Current.Options.Notation = notation;
+        try
+        {
+            foreach (var amount in new[] { "5", "999", "1000", "68400000000000000000000000", "68449999999999999999999999", "1" + new string('0', 60) })
+            {
+                var n = BigNum.Parse(amount);
+                string shown = NUtils.FormatMoneyOver("?", n);
+                Assert.Equal(NUtils.FormatMoney(n), shown);
+                Assert.Same(shown, NUtils.FormatMoneyOver(shown, n));
+            }
+            // an income below the last digit shown: the label's string stays and nothing is made
+            var money = BigNum.Parse("68400000000000000000000000");
+            string label = NUtils.FormatMoneyOver("", money);
+            NUtils.FormatMoneyOver(label, money + 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            string after = NUtils.FormatMoneyOver(label, money + 1000);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (notation == NumberNotation.Suffixes)
+            {
+                Assert.Same(label, after);
+                Assert.Equal(0, bytes);
+            }
+            Assert.Equal(NUtils.FormatMoney(money + 1000), after);
+            Assert.NotEqual(label, NUtils.FormatMoneyOver(label, money * 2));
+        }
+        finally { PlayerPrefs.OpenInMemory(); }
+    }
+
+    [Theory]
     [InlineData(NumberNotation.Scientific, "1.23e14")]
     [InlineData(NumberNotation.Engineering, "123.4e12")]
     [InlineData(NumberNotation.Suffixes, "123.4T")]
