@@ -56,9 +56,15 @@ public sealed class AnimationClip
     internal Transform?[] ResolveTargets(GameObject root)
     {
         var targets = new Transform?[tracks.Count];
-        for (int i = 0; i < tracks.Count; i++)
-            targets[i] = tracks[i].path.Length == 0 ? root.transform : root.transform.Find(tracks[i].path);
+        ResolveTargets(root, targets);
         return targets;
+    }
+
+    /// <summary>Finds the targets again into an array of <see cref="trackCount"/> places (no new array).</summary>
+    internal void ResolveTargets(GameObject root, Transform?[] into)
+    {
+        for (int i = 0; i < tracks.Count; i++)
+            into[i] = tracks[i].path.Length == 0 ? root.transform : root.transform.Find(tracks[i].path);
     }
 
     /// <summary>Samples onto targets found before (the animator keeps them, so a frame allocates nothing).</summary>

@@ -23,6 +23,8 @@ public sealed class Animator : MonoBehaviour
     readonly List<string> triggerScratch = new();
     AnimationClip? clip;
     Transform?[] targets = Array.Empty<Transform?>();
+    // the clip the targets were found for
+    AnimationClip? resolvedFor;
     bool ended;
 
     /// <summary>The state played when the animator is first enabled.</summary>
@@ -77,8 +79,11 @@ public sealed class Animator : MonoBehaviour
             Log.Warning($"Animator on '{gameObject.name}' has no state '{stateName}'");
             return;
         }
+        // the same clip again (a tap's coin, a pulse): its targets are found again into the array it had
+        if (targets.Length == next.trackCount && ReferenceEquals(resolvedFor, next)) next.ResolveTargets(gameObject, targets);
+        else targets = next.ResolveTargets(gameObject);
+        resolvedFor = next;
         clip = next;
-        targets = next.ResolveTargets(gameObject);
         currentState = stateName;
         ended = false;
         stateTime = Mathf.Clamp01(normalizedTime) * next.length;
@@ -89,8 +94,8 @@ public sealed class Animator : MonoBehaviour
     /// <summary>Stops playing; properties keep their current values.</summary>
     public void Stop()
     {
+        // the targets stay for a later play of the same clip; with no clip nothing samples them
         clip = null;
-        targets = Array.Empty<Transform?>();
         currentState = null;
         ended = false;
     }

@@ -49,6 +49,36 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Playing_a_clip_again_allocates_nothing_and_finds_a_replaced_target()
+    {
+        var (host, window, anim) = Setup();
+        anim.Play("PopupShow");
+        host.RunFrames(20);
+        anim.Play("PopupShow");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            anim.Play("PopupShow");
+            anim.Stop(); // a pooled effect is stopped between its plays
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // the panel replaced by another of the same name: the next play drives the new one
+        var old = window.transform.Find("Panel")!.gameObject;
+        old.name = "OldPanel";
+        var panel = GameObject.CreateUI("Panel", window.transform);
+        anim.Play("PopupShow");
+        host.RunFrames(5);
+        Assert.Equal(0.75f, panel.rectTransform.localScale.X, 3);
+        // another clip and back: each finds its own targets
+        anim.Play("Idle");
+        host.RunFrames(5);
+        Assert.NotEqual(0f, panel.transform.localEulerZ);
+        anim.Play("PopupShow");
+        Assert.Equal(0.5f, panel.rectTransform.localScale.X, 3);
+    }
+
+    [Fact]
     public void Clip_end_is_announced_once_and_the_exit_transition_follows()
     {
         var (host, _, anim) = Setup();
