@@ -68,16 +68,16 @@ public static class HudKit
     /// <summary>An amount in the money format; small amounts come from the number cache and build no string.</summary>
     public static string Money(BigNum value)
     {
-        if (value >= 0 && value < StringsCache.NUMBERS_COUNT && value < 1000) return StringsCache.GetNumber((int)value);
-        return NUtils.FormatMoney(value);
+        return Cached(value) ? StringsCache.GetNumber((int)value) : NUtils.FormatMoney(value);
     }
+
+    static bool Cached(BigNum value) => value >= 0 && value < StringsCache.NUMBERS_COUNT && value < 1000;
 
     /// <summary>Shows an amount on a label in the money format; a new string is made only when the text shown changes.</summary>
     public static void SetMoney(Text? field, BigNum value)
     {
         if (field == null) return;
-        if (value >= 0 && value < StringsCache.NUMBERS_COUNT && value < 1000) field.text = StringsCache.GetNumber((int)value);
-        else field.text = NUtils.FormatMoneyOver(field.text, value);
+        field.text = Cached(value) ? StringsCache.GetNumber((int)value) : NUtils.FormatMoneyOver(field.text, value);
     }
 
     /// <summary>The localized text of a key, or <paramref name="fallback"/> while the service is missing.</summary>
